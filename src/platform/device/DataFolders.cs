@@ -1,0 +1,75 @@
+namespace Flipside.Platform;
+
+/// <summary>Where the game keeps its files: the data folder (XDG data home or --data-dir), its application
+/// subfolder <c>data/</c>, the log folder and a temporary cache.</summary>
+public static class DataFolders
+{
+    static string? root;
+
+    public static string Root => root ??= DefaultRoot();
+
+    public static void Use(string folder)
+    {
+        root = Path.GetFullPath(folder);
+        Directory.CreateDirectory(root);
+    }
+
+    public static string DefaultRoot()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(baseDir, "Flipside");
+    }
+
+    public static string ApplicationData => Ensure(Path.Combine(Root, "data"));
+    public static string Logs => Ensure(Path.Combine(Root, "logs"));
+    public static string Cache => Ensure(Path.Combine(Path.GetTempPath(), "Flipside-" + Environment.UserName));
+
+    static string Ensure(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
+
+/// <summary>Writes files whole: the new text goes to a temporary file beside the target and is renamed over it.</summary>
+public static class AtomicFile
+{
+    public static void WriteAllText(string path, string text)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        string tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
+        {
+            w.Write(text);
+            w.Flush();
+            fs.Flush(true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    public static void WriteAllBytes(string path, byte[] bytes)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        string tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        File.WriteAllBytes(tmp, bytes);
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>Moves a damaged file aside under a dated name so nothing is lost; returns the new path.</summary>
+    public static string? MoveAside(string path, string reason)
+    {
+        if (!File.Exists(path)) return null;
+        string aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+        File.Copy(path, aside);
+        File.Delete(path);
+        Debug.LogWarning($"{Path.GetFileName(path)} was damaged ({reason}); kept as {Path.GetFileName(aside)}");
+        return aside;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Net.NetworkInformation;
+
+namespace Flipside.Platform;
+
+/// <summary>Network reachability: any non-loopback interface that is up counts as a local network.
+/// A setting (FLIPSIDE_NETWORK=online|offline, or <see cref="Override"/>) can force the answer.</summary>
+public static class Reachability
+{
+    public static NetworkReachability? Override { get; set; } = FromEnvironment();
+
+    public static NetworkReachability Current => Override ?? Probe();
+
+    static NetworkReachability? FromEnvironment() => Environment.GetEnvironmentVariable("FLIPSIDE_NETWORK")?.ToLowerInvariant() switch
+    {
+        "online" => NetworkReachability.ReachableViaLocalAreaNetwork,
+        "offline" => NetworkReachability.NotReachable,
+        _ => null,
+    };
+
+    static NetworkReachability Probe()
+    {
+        try
+        {
+            foreach (NetworkInterface ni in NetworkInterface.GetAllNetworkInterfaces())
+                if (ni.OperationalStatus == OperationalStatus.Up && ni.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                    return NetworkReachability.ReachableViaLocalAreaNetwork;
+        }
+        catch (NetworkInformationException ex) { Debug.LogWarning($"network probe failed: {ex.Message}"); }
+        return NetworkReachability.NotReachable;
+    }
+}
+
+/// <summary>Hands http and https addresses to the desktop's opener; everything else is refused and logged.</summary>
+public static class UrlOpener
+{
+    /// <summary>Tests and headless runs replace this to watch what would be opened.</summary>
+    public static Action<string> Launcher { get; set; } = Launch;
+
+    public static bool IsAllowed(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+
+    public static void Open(string? url)
+    {
+        if (!IsAllowed(url))
+        {
+            Debug.LogWarning($"refused to open address '{url}': only http and https are opened");
+            return;
+        }
+        Launcher(url!);
+    }
+
+    static void Launch(string url)
+    {
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            psi.ArgumentList.Add(url); // passed as one argument, never through a shell
+            System.Diagnostics.Process.Start(psi)?.Dispose();
+            Debug.Log($"opened {url}");
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Debug.LogWarning($"could not open {url}: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Flipside.Platform;
+
+/// <summary>Key-value preferences (int, float, string) written through to <c>prefs.json</c> in the data folder
+/// on every change. Each value keeps its type. A damaged file is moved aside and the store starts empty.</summary>
+public static class PlayerPrefs
+{
+    enum Kind { Int, Float, String }
+    readonly record struct Entry(Kind Kind, int I, float F, string? S);
+
+    static Dictionary<string, Entry>? store;
+    static string? path;
+
+    public static string FilePath => path ??= Path.Combine(DataFolders.Root, "prefs.json");
+
+    static Dictionary<string, Entry> Store => store ??= Load(FilePath);
+
+    /// <summary>Forgets the loaded values so the next access reads the file again (after a data folder change).</summary>
+    public static void Reload()
+    {
+        store = null;
+        path = null;
+    }
+
+    public static void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null));
+    public static void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null));
+    public static void SetString(string key, string value) => Put(key, new Entry(Kind.String, 0, 0, value ?? ""));
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        Store.TryGetValue(key, out Entry e) && e.Kind == Kind.Int ? e.I : defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        Store.TryGetValue(key, out Entry e) && e.Kind == Kind.Float ? e.F : defaultValue;
+    public static string GetString(string key, string defaultValue = "") =>
+        Store.TryGetValue(key, out Entry e) && e.Kind == Kind.String ? e.S! : defaultValue;
+
+    public static bool HasKey(string key) => Store.ContainsKey(key);
+
+    public static void DeleteKey(string key)
+    {
+        if (Store.Remove(key)) Persist();
+    }
+
+    public static void DeleteAll()
+    {
+        Store.Clear();
+        Persist();
+    }
+
+    /// <summary>Values are already on disk after every change; kept for callers that ask for it.</summary>
+    public static void Save() { }
+
+    static void Put(string key, Entry e)
+    {
+        if (Store.TryGetValue(key, out Entry old) && old == e) return;
+        Store[key] = e;
+        Persist();
+    }
+
+    static void Persist()
+    {
+        var root = new JsonObject();
+        foreach (var (key, e) in Store.OrderBy(p => p.Key, StringComparer.Ordinal))
+            root[key] = e.Kind switch
+            {
+                Kind.Int => new JsonObject { ["int"] = e.I },
+                Kind.Float => new JsonObject { ["float"] = e.F },
+                _ => new JsonObject { ["string"] = e.S },
+            };
+        try { AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"preferences not saved to {FilePath}: {ex.Message}");
+        }
+    }
+
+    static Dictionary<string, Entry> Load(string file)
+    {
+        var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (!File.Exists(file)) return result;
+        try
+        {
+            JsonObject root = JsonNode.Parse(File.ReadAllText(file))?.AsObject() ?? throw new FormatException("empty document");
+            foreach (var (key, node) in root)
+            {
+                if (node is not JsonObject v || v.Count != 1) throw new FormatException($"value of '{key}' has no single type");
+                var (type, value) = v.First();
+                result[key] = type switch
+                {
+                    "int" => new Entry(Kind.Int, value!.GetValue<int>(), 0, null),
+                    "float" => new Entry(Kind.Float, 0, value!.GetValue<float>(), null),
+                    "string" => new Entry(Kind.String, 0, 0, value!.GetValue<string>()),
+                    _ => throw new FormatException($"unknown type '{type}' for '{key}'"),
+                };
+            }
+            return result;
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or NullReferenceException or IOException)
+        {
+            AtomicFile.MoveAside(file, ex.Message);
+            return new Dictionary<string, Entry>(StringComparer.Ordinal);
+        }
+    }
+}

@@ -1,0 +1,159 @@
+namespace Flipside.Platform;
+
+/// <summary>Owns the scene, the clock and the systems, and runs one frame in a fixed order:
+/// input; fixed steps (FixedUpdate, physics, fixed-step routines); Start, Update, routines, invocations,
+/// LateUpdate; drawing; end-of-frame routines, destruction and scene change.</summary>
+public sealed class Engine : IDisposable
+{
+    static Engine? current;
+
+    /// <summary>The running engine. Static engine calls (Time, SceneManager...) go to it.</summary>
+    public static Engine Current => current ??= new Engine();
+
+    internal readonly Clock Clock = new();
+    internal readonly Lifecycle Lifecycle;
+    internal readonly RoutineScheduler Routines;
+    internal readonly InvokeScheduler Invokes;
+    internal readonly Destroyer Destroyer;
+    internal readonly SceneRegistry Scenes;
+    readonly List<EngineSystem> systems = new();
+
+    /// <summary>Uncaught exceptions of behaviour callbacks, logged and counted.</summary>
+    public int ExceptionCount { get; private set; }
+    public bool QuitRequested { get; internal set; }
+    public event Action<Behaviour?, string, Exception>? ExceptionRaised;
+
+    public Engine()
+    {
+        current?.Dispose();
+        current = this;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Destroyer = new Destroyer(this);
+        Scenes = new SceneRegistry(this);
+    }
+
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        foreach (EngineSystem s in systems)
+            if (s is T t) return t;
+        var created = new T();
+        AddSystem(created);
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem
+    {
+        foreach (EngineSystem s in systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    public void AddSystem(EngineSystem system)
+    {
+        int i = 0;
+        while (i < systems.Count && systems[i].Order <= system.Order) i++;
+        systems.Insert(i, system);
+    }
+
+    internal void ForEachSystem(Action<EngineSystem> call)
+    {
+        for (int i = 0; i < systems.Count; i++) call(systems[i]);
+    }
+
+    public void RegisterScene(int buildIndex, string name, Action build) => Scenes.Register(buildIndex, name, build);
+
+    /// <summary>Loads a scene at once (start-up and tests); inside a frame use SceneManager.LoadScene.</summary>
+    public void LoadScene(int buildIndex) => Scenes.LoadNow(buildIndex);
+
+    public Scene ActiveScene => Scenes.ActiveScene;
+    public int RunningRoutines => Routines.RunningCount;
+
+    /// <summary>Advances one frame by the given real time in seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        Clock c = Clock;
+        realDelta = MathF.Max(0f, realDelta);
+        c.FrameCount++;
+        c.UnscaledDeltaTime = realDelta;
+        c.RealTime += realDelta;
+        c.DeltaTime = MathF.Min(realDelta, c.MaximumDeltaTime) * c.TimeScale;
+        c.Time += c.DeltaTime;
+
+        for (int i = 0; i < systems.Count; i++) systems[i].PollInput();
+
+        Lifecycle.RunStarts();
+        RunFixedSteps(c);
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates(Lifecycle.Updates, FrameCallback.Update);
+        Routines.ResumeFrame();
+        Invokes.RunDue();
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
+        Lifecycle.RunUpdates(Lifecycle.LateUpdates, FrameCallback.LateUpdate);
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
+
+        for (int i = 0; i < systems.Count; i++) systems[i].Draw();
+
+        Routines.ResumeEndOfFrame();
+        Destroyer.Flush();
+        Scenes.ApplyPending();
+    }
+
+    void RunFixedSteps(Clock c)
+    {
+        if (c.TimeScale <= 0f) return;
+        c.Accumulator += c.DeltaTime;
+        float step = c.FixedDeltaTime;
+        while (c.Accumulator >= step - 1e-7)
+        {
+            c.Accumulator -= step;
+            c.InFixedStep = true;
+            c.FixedTime += step;
+            Lifecycle.RunUpdates(Lifecycle.FixedUpdates, FrameCallback.FixedUpdate);
+            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(step);
+            Routines.ResumeFixed();
+            c.InFixedStep = false;
+        }
+    }
+
+    /// <summary>Runs frames of equal length (headless hosts and tests).</summary>
+    public void Step(int frames, float realDelta = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Frame(realDelta);
+    }
+
+    /// <summary>Runs frames until the given real time has passed.</summary>
+    public void RunFor(float seconds, float realDelta = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / realDelta - 1e-4f);
+        Step(frames, realDelta);
+    }
+
+    public void Pause(bool paused) => Lifecycle.Broadcast(b => b.OnApplicationPause(paused), nameof(Behaviour.OnApplicationPause));
+    public void Focus(bool focused) => Lifecycle.Broadcast(b => b.OnApplicationFocus(focused), nameof(Behaviour.OnApplicationFocus));
+
+    /// <summary>Tells every behaviour the application is quitting; the host then disposes the engine.</summary>
+    public void NotifyQuit() => Lifecycle.Broadcast(static b => b.OnApplicationQuit(), nameof(Behaviour.OnApplicationQuit));
+
+    internal void ReportException(Behaviour? b, string callback, Exception ex)
+    {
+        ExceptionCount++;
+        string where = b == null ? callback : $"{b.GetType().Name}.{callback} on '{(b.owner?.name ?? "?")}'";
+        Debug.Log($"uncaught exception in {where}");
+        Debug.LogException(ex);
+        ExceptionRaised?.Invoke(b, callback, ex);
+    }
+
+    public void Dispose()
+    {
+        if (current != this) return;
+        foreach (EngineSystem s in systems)
+        {
+            try { s.Shutdown(); }
+            catch (Exception ex) { Debug.LogException(ex); }
+        }
+        current = null;
+    }
+}

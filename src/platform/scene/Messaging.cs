@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Flipside.Platform;
+
+/// <summary>Calls behaviour operations by name, as scene wiring and timed invocation do.</summary>
+internal static class Messaging
+{
+    const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
+
+    public static MethodInfo? Find(Type type, string name) => cache.GetOrAdd((type, name), static key =>
+    {
+        for (Type? t = key.Item1; t != null && t != typeof(Behaviour); t = t.BaseType)
+            foreach (MethodInfo m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                if (m.Name == key.Item2 && m.GetParameters().Length <= 1) return m;
+        return null;
+    });
+
+    static object?[] Args(MethodInfo m, object? value) => m.GetParameters().Length == 0 ? Array.Empty<object?>() : new[] { value };
+
+    /// <summary>True when at least one behaviour of the object had the operation.</summary>
+    public static bool Send(GameObject go, string method, object? value)
+    {
+        bool any = false;
+        List<Component> comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.destroyed) continue;
+            MethodInfo? m = Find(b.GetType(), method);
+            if (m == null) continue;
+            any = true;
+            try { m.Invoke(b, Args(m, value)); }
+            catch (TargetInvocationException ex) { Engine.Current.ReportException(b, method, ex.InnerException ?? ex); }
+        }
+        return any;
+    }
+
+    public static IEnumerator? CreateRoutine(Behaviour b, string method, object? value)
+    {
+        MethodInfo? m = Find(b.GetType(), method);
+        if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) return null;
+        return (IEnumerator?)m.Invoke(b, Args(m, value));
+    }
+
+    /// <summary>A parameterless operation bound to its behaviour, so repeated calls do not allocate.</summary>
+    public static Action? Bind(Behaviour b, string method)
+    {
+        MethodInfo? m = Find(b.GetType(), method);
+        if (m == null || m.GetParameters().Length != 0) return null;
+        return (Action)Delegate.CreateDelegate(typeof(Action), b, m);
+    }
+}
+
+/// <summary>Operations called by name after a delay of game time, once or repeatedly.</summary>
+internal sealed class InvokeScheduler
+{
+    sealed class Entry
+    {
+        public required Behaviour Owner;
+        public required string Name;
+        public required Action Call;
+        public double Due;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    readonly Engine engine;
+    readonly List<Entry> entries = new();
+
+    public InvokeScheduler(Engine engine) { this.engine = engine; }
+
+    public void Add(Behaviour owner, string name, float delay, float rate)
+    {
+        Action? call = Messaging.Bind(owner, name);
+        if (call == null)
+        {
+            Debug.LogWarning($"Invoke: {owner.GetType().Name} has no operation {name}");
+            return;
+        }
+        entries.Add(new Entry { Owner = owner, Name = name, Call = call, Due = engine.Clock.Time + Math.Max(0f, delay), Rate = rate });
+    }
+
+    public void Cancel(Behaviour owner, string? name)
+    {
+        foreach (Entry e in entries)
+            if (e.Owner == owner && (name == null || e.Name == name)) e.Cancelled = true;
+    }
+
+    public bool IsInvoking(Behaviour owner, string? name)
+    {
+        foreach (Entry e in entries)
+            if (!e.Cancelled && e.Owner == owner && (name == null || e.Name == name)) return true;
+        return false;
+    }
+
+    public void RunDue()
+    {
+        if (entries.Count == 0) return;
+        double now = engine.Clock.Time;
+        int count = entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Entry e = entries[i];
+            if (e.Cancelled || e.Owner.destroyed || now < e.Due - 1e-9) continue;
+            if (e.Rate > 0f) e.Due += e.Rate; else e.Cancelled = true;
+            try { e.Call(); }
+            catch (Exception ex) { engine.ReportException(e.Owner, e.Name, ex); }
+        }
+        entries.RemoveAll(static e => e.Cancelled || e.Owner.destroyed);
+    }
+}

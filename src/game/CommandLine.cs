@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Flipside;
+
+/// <summary>The game's options, parsed by hand: a handful of flags needs no framework.</summary>
+public sealed class GameOptions
+{
+    public bool Headless { get; private set; }
+    public bool Help { get; private set; }
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public double? Seconds { get; private set; }
+    public int? PlayLevel { get; private set; }
+    public string? Mode { get; private set; }
+    public string? InputFile { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public double ScreenshotAt { get; private set; } = 1.0;
+    public string? ReportPath { get; private set; }
+
+    public static readonly string[] Modes = { "simple", "challange", "multiplayer", "bonus" };
+
+    public const string Usage = """
+        Usage: Flipside [options]
+
+          --headless             run without a window or audio device (fixed 1/60 s frames)
+          --data-dir DIR         keep the save file, preferences and logs in DIR
+          --seed N               seed the game's random source
+          --seconds N            quit after N seconds of real time
+          --play LEVEL           start straight in level LEVEL (1 to 30; bonus tracks 1 to 5)
+          --mode MODE            mode of --play: simple, challange, multiplayer or bonus (default simple)
+          --input FILE           scripted input: lines of "START END CONTROL"
+          --screenshot FILE      write a PNG of the window (needs a window)
+          --at SECONDS           when to take the screenshot (default 1)
+          --report FILE          write a JSON summary of the run at exit
+          --help                 show this text
+        """;
+
+    /// <summary>Parses the arguments or throws <see cref="FormatException"/> with a message for the player.</summary>
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"option {a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--seed": o.Seed = Int(a, Value()); break;
+                case "--seconds": o.Seconds = Positive(a, Value()); break;
+                case "--play": o.PlayLevel = Int(a, Value()); break;
+                case "--mode":
+                    string m = Value().ToLowerInvariant();
+                    if (Array.IndexOf(Modes, m) < 0) throw new FormatException($"unknown mode '{m}' (simple, challange, multiplayer or bonus)");
+                    o.Mode = m;
+                    break;
+                case "--input": o.InputFile = Value(); break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--at": o.ScreenshotAt = Positive(a, Value()); break;
+                case "--report": o.ReportPath = Value(); break;
+                default: throw new FormatException($"unknown option '{a}'");
+            }
+        }
+        if (o.Mode != null && o.PlayLevel == null) throw new FormatException("--mode needs --play LEVEL");
+        if (o.PlayLevel is int level && (level < 1 || level > 30)) throw new FormatException("--play takes a level from 1 to 30");
+        if (o.InputFile != null && !File.Exists(o.InputFile)) throw new FormatException($"input file '{o.InputFile}' not found");
+        return o;
+    }
+
+    static int Int(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"{option} takes a whole number, not '{text}'");
+
+    static double Positive(string option, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v > 0 && double.IsFinite(v)
+            ? v : throw new FormatException($"{option} takes a positive number of seconds, not '{text}'");
+}

@@ -1,0 +1,31 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Flipside;
+
+/// <summary>The JSON summary written at exit by --report.</summary>
+public static class RunReport
+{
+    /// <summary>Adds the game's own facts (open panels, the level's state) to the report.</summary>
+    public static event Action<JsonObject>? Extend;
+
+    public static JsonObject Build(RunSummary s)
+    {
+        var o = new JsonObject
+        {
+            ["frames"] = s.Frames,
+            ["gameTime"] = Math.Round(s.GameTime, 4),
+            ["realTime"] = Math.Round(s.RealTime, 4),
+            ["scene"] = s.Scene,
+            ["exceptions"] = s.Exceptions,
+            ["frameMs"] = new JsonObject { ["median"] = Math.Round(s.FrameMsMedian, 4), ["p95"] = Math.Round(s.FrameMsP95, 4) },
+            ["timeScale"] = s.TimeScale,
+            ["panels"] = new JsonArray(),
+        };
+        Extend?.Invoke(o);
+        return o;
+    }
+
+    public static void Write(string path, RunSummary s) =>
+        AtomicFile.WriteAllText(path, Build(s).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+}

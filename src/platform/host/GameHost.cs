@@ -1,0 +1,87 @@
+using System.Diagnostics;
+
+namespace Flipside.Platform;
+
+/// <summary>Drives the engine frame by frame, in a window or headless. The same game code runs in both.</summary>
+public abstract class GameHost
+{
+    protected readonly HostOptions Options;
+    readonly List<double> frameMs = new(1 << 16);
+
+    protected GameHost(HostOptions options) { Options = options; }
+
+    public static GameHost Create(HostOptions options) =>
+        options.Headless ? new HeadlessHost(options) : new WindowHost(options);
+
+    /// <summary>Opens the device (window or not) and returns the renderer to draw with.</summary>
+    protected abstract IRenderer Open();
+    /// <summary>Real seconds since the previous frame.</summary>
+    protected abstract float NextFrameTime();
+    protected abstract bool CloseRequested { get; }
+    protected virtual void AfterFrame(Engine engine) { }
+    protected virtual void Close() { }
+    protected bool ScreenshotWritten { get; set; }
+
+    /// <summary>Runs until quit, window close or the time limit. <paramref name="boot"/> registers the scenes
+    /// and loads the first one once the device is open.</summary>
+    public RunSummary Run(Engine engine, Action<Engine> boot)
+    {
+        IRenderer renderer = Open();
+        engine.GetSystem<RenderSystem>().Renderer = renderer;
+        Screen.SetSize(renderer.Width, renderer.Height);
+        boot(engine);
+        var watch = new Stopwatch();
+        try
+        {
+            while (!engine.QuitRequested && !CloseRequested)
+            {
+                if (Options.Seconds is double limit && Time.realtimeSinceStartup >= limit - 1e-6) break;
+                float dt = NextFrameTime();
+                watch.Restart();
+                engine.Frame(dt);
+                frameMs.Add(watch.Elapsed.TotalMilliseconds);
+                AfterFrame(engine);
+            }
+            engine.NotifyQuit();
+        }
+        finally
+        {
+            engine.Dispose();
+            Close();
+        }
+        return Summarise(engine);
+    }
+
+    RunSummary Summarise(Engine engine)
+    {
+        double[] sorted = frameMs.ToArray();
+        Array.Sort(sorted);
+        double Pick(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * (sorted.Length - 1) + 0.5))];
+        Clock c = engine.Clock;
+        return new RunSummary
+        {
+            Frames = c.FrameCount,
+            GameTime = c.Time,
+            RealTime = c.RealTime,
+            Scene = engine.ActiveScene.buildIndex,
+            Exceptions = engine.ExceptionCount,
+            FrameMsMedian = Pick(0.5),
+            FrameMsP95 = Pick(0.95),
+            TimeScale = c.TimeScale,
+            ScreenshotWritten = ScreenshotWritten,
+        };
+    }
+}
+
+/// <summary>No window, no GL, no audio device; every frame advances a fixed simulated real time.</summary>
+public sealed class HeadlessHost(HostOptions options) : GameHost(options)
+{
+    protected override IRenderer Open()
+    {
+        if (Options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; ignored in a headless run");
+        return new NullRenderer(Options.Width, Options.Height);
+    }
+
+    protected override float NextFrameTime() => Options.HeadlessFrameTime;
+    protected override bool CloseRequested => false;
+}

@@ -1,0 +1,27 @@
+namespace Flipside.Platform;
+
+/// <summary>What the host needs to know to run: window or not, how long, and what to record.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+    public double? Seconds { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public double ScreenshotAt { get; set; } = 1.0;
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public float HeadlessFrameTime { get; set; } = 1f / 60f;
+}
+
+/// <summary>What a run did: frames, clocks and frame times, for the exit report.</summary>
+public sealed class RunSummary
+{
+    public int Frames { get; init; }
+    public double GameTime { get; init; }
+    public double RealTime { get; init; }
+    public int Scene { get; init; }
+    public int Exceptions { get; init; }
+    public double FrameMsMedian { get; init; }
+    public double FrameMsP95 { get; init; }
+    public float TimeScale { get; init; }
+    public bool ScreenshotWritten { get; init; }
+}

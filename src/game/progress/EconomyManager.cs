@@ -163,7 +163,10 @@ public sealed partial class EconomyManager : Behaviour
 
     static XmlElement? Find(XmlElement root, string parentNodeTag, string nodeTag, int? id)
     {
-        if (root.GetElementsByTagName(parentNodeTag)[0] is not XmlElement section) return null;
+        // The section is looked for where the load reads it, among the root's children, so that a store can
+        // never land in a same-named element nested elsewhere.
+        XmlElement? section = Children(root, parentNodeTag).FirstOrDefault();
+        if (section == null) return null;
         foreach (XmlNode child in section.ChildNodes)
         {
             if (child is not XmlElement e || e.LocalName != nodeTag) continue;

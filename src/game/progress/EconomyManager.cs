@@ -21,6 +21,9 @@ public sealed partial class EconomyManager : Behaviour
     // While set, neither a store nor a full save touches the file: during loading, and for the rest of the
     // process when the file could not be loaded, so that an unreadable file is never overwritten.
     bool inLoading;
+    // The new file while the first-run values are stored into it: the stores work on it in memory and it is
+    // written once at the end, instead of several hundred whole-file rewrites of a file that holds nothing yet.
+    XmlDocument? creating;
 
     static readonly XmlReaderSettings ReadSettings = new()
     {
@@ -82,9 +85,11 @@ public sealed partial class EconomyManager : Behaviour
             Save();
             firstRun = true;
             // A folder that cannot be written: the first-run values still apply, in memory.
-            if (!File.Exists(path)) inLoading = true;
+            if (File.Exists(path)) creating = Build();
+            else inLoading = true;
             LoadDataFirstTime();
-            Save();
+            if (creating != null) Write(path, creating);
+            creating = null;
         }
         inLoading = true;
         try
@@ -102,6 +107,11 @@ public sealed partial class EconomyManager : Behaviour
     public void Save()
     {
         if (inLoading) return;
+        Write(PathForDocumentsFile(saveFileName), Build());
+    }
+
+    XmlDocument Build()
+    {
         var doc = new XmlDocument();
         XmlElement root = doc.CreateElement("root");
         doc.AppendChild(root);
@@ -128,8 +138,7 @@ public sealed partial class EconomyManager : Behaviour
         Levels(Element(root, LevelsRoot), eco.level_details);
         Levels(Element(root, LevelsRootChallange), eco.level_detailsChallange);
         Levels(Element(root, LevelsRootMultiplayer), eco.level_detailsMultiplayer);
-
-        Write(PathForDocumentsFile(saveFileName), doc);
+        return doc;
     }
 
     /// <summary>Stores one attribute of the first element named <paramref name="nodeTag"/> in the section.</summary>
@@ -145,7 +154,7 @@ public sealed partial class EconomyManager : Behaviour
         if (inLoading) return;
         string path = PathForDocumentsFile(saveFileName);
         XmlDocument doc;
-        try { doc = Read(path); }
+        try { doc = creating ?? Read(path); }
         catch (Exception ex) when (IsFileFault(ex))
         {
             Rebuild(path, ex.Message);
@@ -158,7 +167,7 @@ public sealed partial class EconomyManager : Behaviour
             return;
         }
         node.SetAttribute(attributeName, attributeValue);
-        Write(path, doc);
+        if (doc != creating) Write(path, doc);
     }
 
     static XmlElement? Find(XmlElement root, string parentNodeTag, string nodeTag, int? id)

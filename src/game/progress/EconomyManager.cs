@@ -215,7 +215,7 @@ public sealed partial class EconomyManager : Behaviour
                     foreach (XmlElement e in Children(section, Character))
                     {
                         int n = SaveText.Int(e.GetAttribute(id));
-                        GameEconomy.Character c = eco.characters[n - 1];
+                        GameEconomy.Character c = Record(eco.characters, n, Character);
                         c.id = n;
                         c.Unlocked = SaveText.Bool(e.GetAttribute(unlocked));
                         c.Equipped = SaveText.Bool(e.GetAttribute(equipped));
@@ -225,7 +225,7 @@ public sealed partial class EconomyManager : Behaviour
                     foreach (XmlElement e in Children(section, Vehicle))
                     {
                         int n = SaveText.Int(e.GetAttribute(id));
-                        GameEconomy.Vehicles v = eco.vehicles[n - 1];
+                        GameEconomy.Vehicles v = Record(eco.vehicles, n, Vehicle);
                         v.id = n;
                         v.Unlocked = SaveText.Bool(e.GetAttribute(unlocked));
                         v.Equipped = SaveText.Bool(e.GetAttribute(equipped));
@@ -269,7 +269,7 @@ public sealed partial class EconomyManager : Behaviour
         foreach (XmlElement e in Children(section, Level))
         {
             int n = SaveText.Int(e.GetAttribute(id));
-            T l = list[n - 1];
+            T l = Record(list, n, $"{section.LocalName} {Level}");
             l.id = n;
             l.Completed = SaveText.Bool(e.GetAttribute(completed));
             l.Highscore = SaveText.Int(e.GetAttribute(highScore));
@@ -278,6 +278,9 @@ public sealed partial class EconomyManager : Behaviour
             l.BailoutDistance = SaveText.Float(e.GetAttribute(bailOutDistance));
         }
     }
+
+    static T Record<T>(List<T> list, int n, string what) =>
+        n >= 1 && n <= list.Count ? list[n - 1] : throw new FormatException($"{what} {n} has no record (there are {list.Count})");
 
     static IEnumerable<XmlElement> Children(XmlElement section, string name)
     {
@@ -339,8 +342,7 @@ public sealed partial class EconomyManager : Behaviour
     }
 
     static bool IsFileFault(Exception ex) =>
-        ex is XmlException or IOException or UnauthorizedAccessException or FormatException or OverflowException
-            or ArgumentOutOfRangeException;
+        ex is XmlException or IOException or UnauthorizedAccessException or FormatException or OverflowException;
 
     // The file stays exactly as it is and nothing is written to it for the rest of the process: whatever could
     // not be read is still in it, and a fixed or restored file brings it all back at the next start.

@@ -123,7 +123,7 @@ public class TrackGenerator : Behaviour
             GameObject copy = Instantiate(trackSegments[seg.segmentID - 1], t.position, t.rotation, t.parent);
             copy.name = old.name;
             TrackSegment fresh = SegmentOf(copy);
-            fresh.isCheckpointEnabled = seg.isCheckpointEnabled;
+            if (seg.isCheckpointEnabled) fresh.isCheckpointEnabled = true;
             // Follow the gate itself, not the cadence flag: the level keeps its one checkpoint and no other.
             if (seg.checkPointObject is { activeSelf: true }) fresh.checkPointObject?.SetActive(true);
             Destroy(old);

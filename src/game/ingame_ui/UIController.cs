@@ -1,0 +1,241 @@
+using System.Collections;
+using Flipside.LevelPlay;
+using Flipside.Progress;
+using static Flipside.Progress.GameEconomy;
+using Flipside.Ride;
+
+namespace Flipside.IngameUi;
+
+/// <summary>The level scene's interface: the heads-up display while riding (clock, stunts, coins, info
+/// line, tutorial prompts, challenge briefing, checkpoint button). Panels live in the other part.</summary>
+public sealed partial class UIController : Behaviour
+{
+    public static UIController? instance;
+
+    public GameObject? inGameUIPanel, startCountdownPanel, FailedTimesUp, pauseButton_InGame;
+    public Text? gameplayTimerText, gameplayStuntsText, gameplayCoinsText;
+    public GameObject? playerBailoutDistanceObject;
+    public Text? playerBailoutDistanceText, playerBailoutMaxtDistanceText;
+    public GameObject? bailoutDistanceNewRecordObject;
+    public GameObject? checkpointButton, checkpointButtonGlow;
+    public ButtonHandler[] inGameUIButtonHandlers = Array.Empty<ButtonHandler>();
+    public Text? infoText;
+    public GameObject? fuelSlider;
+    public Slider? playerProgressSlider;
+    public Transform? checkpointsProgressSliderVal;
+    bool checkpointDown;
+    public Text? frontFlipText, backFlipText, coinsCollectedText, TotalCoinsText, scoreText;
+    public int frontflipScore, FinshedStunt, backflipScore;
+    public int RequiredStunts, RequiredStuntsFront, RequiredStuntsBack;
+    public AudioSource? audioSource;
+    public AudioClip? tickSound;
+    public GameObject? raceTutorial, brakeTutorial, reverseTutorial, leftTutorial, rightTutorial;
+    public GameObject? accelerate, reverse, brake, left, right;
+    public Text? totalTimeText, totalStuntText, frontFlipTextChallange, backFlipTextChallange;
+    public GameObject? challangeInfoPanel;
+    bool limitStart, limitStartRight;
+    public bool leftfalse, rightfalse;
+    float tempCoins;
+    public Text? currentOpenedLevel;
+    public Text? inGameLeveltext;
+    public CanvasScaler? hudScaler;
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public override void Start()
+    {
+        GameManager? gm = GameManager.instance;
+        LevelDetails? record = LevelRecord(gm?.currentLevel ?? 1);
+        if (record != null && record.isTutorial)
+        {
+            if (gm!.currentLevel == 1)
+            {
+                StartTutorial("race");
+                gm.Level1Triggers?.SetActive(true);
+            }
+            else if (gm.currentLevel == 2)
+            {
+                left?.SetActive(false);
+                right?.SetActive(false);
+                gm.Level2Triggers?.SetActive(true);
+            }
+        }
+        if (hudScaler != null) hudScaler.matchWidthOrHeight = SystemInfo.deviceModel.Contains("iPad") ? 0f : 1f;
+        HideBanners();
+    }
+
+    static LevelDetails? LevelRecord(int level)
+    {
+        List<LevelDetails>? list = EconomyManager.instance?.Game_Eco.level_details;
+        return list != null && level >= 1 && level <= list.Count ? list[level - 1] : null;
+    }
+
+    /// <summary>Ad banners are hidden while riding; the hook is filled once ads exist.</summary>
+    void HideBanners() => BannerHider?.Invoke();
+    public static Action? BannerHider;
+
+    public override void Update()
+    {
+        GameManager? gm = GameManager.instance;
+        if (gm == null) return;
+        switch (gm.levelModes)
+        {
+            case GameManager.LevelType.Simple or GameManager.LevelType.Multiplayer:
+                SetText(gameplayTimerText, ClockFormat.Format(gm.gameplayTimer, 2));
+                SetText(gameplayStuntsText, Num(Motorcycle_Controller.score));
+                break;
+            case GameManager.LevelType.Challange:
+                SetText(gameplayTimerText, ClockFormat.Format(gm.Reverse_Time, 2));
+                SetText(gameplayStuntsText, Num(FinshedStunt) + "/" + Num(RequiredStunts));
+                break;
+        }
+        tempCoins = gm.gameplayCoinsCollected + frontflipScore + backflipScore;
+        SetText(gameplayCoinsText, Num((int)tempCoins));
+    }
+
+    // Labels are rewritten only when their text changes, so steady frames make no garbage.
+    static void SetText(Text? label, string value)
+    {
+        if (label != null && label.text != value) label.text = value;
+    }
+
+    static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void SetInfoChallange()
+    {
+        GameManager? gm = GameManager.instance;
+        List<LevelDetailsChallange>? list = EconomyManager.instance?.Game_Eco.level_detailsChallange;
+        int level = gm?.currentLevel ?? 1;
+        if (list != null && level >= 1 && level <= list.Count)
+        {
+            LevelDetailsChallange c = list[level - 1];
+            RequiredStunts = c.requiredStunts;
+            RequiredStuntsFront = c.requiredStuntsFront;
+            RequiredStuntsBack = c.requiredStuntsBack;
+        }
+        challangeInfoPanel?.SetActive(true);
+        SetText(totalTimeText, ClockFormat.Format(gm?.Reverse_Time ?? 0f, 2));
+        SetText(totalStuntText, Num(RequiredStunts));
+        SetText(frontFlipTextChallange, Num(RequiredStuntsFront));
+        SetText(backFlipTextChallange, Num(RequiredStuntsBack));
+        HideBanners();
+    }
+
+    public void Discleinfo() => StartCoroutine(disableinfo());
+
+    IEnumerator disableinfo()
+    {
+        yield return null;
+        challangeInfoPanel?.SetActive(false);
+        startCountdownPanel?.SetActive(true);
+        GameManager? gm = GameManager.instance;
+        gm?.StartCoroutine(gm.StartRace(2));
+    }
+
+    public void EnableInfo(string st)
+    {
+        if (infoText == null) return;
+        infoText.text = st;
+        infoText.gameObject.SetActive(true);
+    }
+
+    public void StartTutorial(string tutorialType)
+    {
+        (GameObject? control, GameObject? prompt) = tutorialType switch
+        {
+            "race" => (accelerate, raceTutorial),
+            "brake" => (brake, brakeTutorial),
+            "reverse" => (reverse, reverseTutorial),
+            "leftTilt" => (left, leftTutorial),
+            "RightTilt" => (right, rightTutorial),
+            _ => ((GameObject?)null, (GameObject?)null),
+        };
+        if (control != null || prompt != null)
+        {
+            foreach (GameObject? c in new[] { accelerate, brake, reverse, left, right }) c?.SetActive(c == control);
+            foreach (GameObject? p in new[] { raceTutorial, brakeTutorial, reverseTutorial, leftTutorial, rightTutorial }) p?.SetActive(p == prompt);
+        }
+        GameManager.instance?.playerBike?.SpeedDecerese();
+        HideBanners();
+    }
+
+    public void BikeBunnyHop(float direction) => GameManager.instance?.Hop(direction);
+
+    public void PlayerEject() => GameManager.instance?.playerBike?.PlayerEject();
+
+    public void CheckpointButtonDown()
+    {
+        checkpointDown = true;
+        StartCoroutine(CheckpointCheckCoroutine());
+    }
+
+    IEnumerator CheckpointCheckCoroutine()
+    {
+        yield return new WaitForSecondsRealtime(1f);
+        if (!checkpointDown) yield break;
+        checkpointDown = false;
+        GameManager.instance?.playerBike?.ResetLevel();
+    }
+
+    public void CheckpointButtonUp()
+    {
+        if (!checkpointDown) return;
+        checkpointDown = false;
+        foreach (ButtonHandler h in inGameUIButtonHandlers)
+            if (h.callButtonUpOnDisable) h.ResetState();
+        GameManager.instance?.playerBike?.ResetToCheckpoint();
+    }
+
+    public void LerpScoreText(int start, int end, float totalTime, Text? textComponent, string textPrefix, string textSuffix, bool soundplay) =>
+        StartCoroutine(LerpScoreTextCoroutine(start, end, totalTime, textComponent, textPrefix, textSuffix, soundplay));
+
+    /// <summary>Counts a number up on a label in steps of 10 every 0.01 s of real time.</summary>
+    IEnumerator LerpScoreTextCoroutine(int start, int end, float totalTime, Text? label, string prefix, string suffix, bool soundplay)
+    {
+        yield return null;
+        if (start < end)
+        {
+            int current = start;
+            while (current < end)
+            {
+                yield return new WaitForSecondsRealtime(0.01f);
+                current += 10;
+                if (label != null) label.text = prefix + Num(Math.Min(current, end)) + suffix;
+                if (soundplay && audioSource != null && tickSound != null && !audioSource.isPlaying) audioSource.PlayOneShot(tickSound);
+            }
+        }
+        if (label != null) label.text = prefix + Num(end) + suffix;
+    }
+
+    IEnumerator limitTimer()
+    {
+        limitStart = true;
+        yield return new WaitForSeconds(0.2f);
+        leftfalse = true;
+        yield return new WaitForSeconds(3f);
+        leftfalse = false;
+        limitStart = false;
+    }
+
+    IEnumerator limitTimerRight()
+    {
+        limitStartRight = true;
+        yield return new WaitForSeconds(0.2f);
+        rightfalse = true;
+        yield return new WaitForSeconds(3f);
+        rightfalse = false;
+        limitStartRight = false;
+    }
+
+    /// <summary>Starts a lean lock unless one is already running (scene bindings call these).</summary>
+    public void StartLeanLock(bool back)
+    {
+        if (back && !limitStart) StartCoroutine(limitTimer());
+        else if (!back && !limitStartRight) StartCoroutine(limitTimerRight());
+    }
+}

@@ -1,0 +1,297 @@
+using System.Collections;
+using Flipside.Frontend;
+using Flipside.IngameUi;
+using Flipside.Progress;
+using static Flipside.Progress.GameEconomy;
+using Flipside.Ride;
+using Flipside.Services;
+using Flipside.Track;
+
+namespace Flipside.LevelPlay;
+
+/// <summary>Runs one level inside a level scene: fixes mode, level, rider and bike, has the track built,
+/// puts the bike on the spawn point, counts down, keeps the clocks, moves the progress bar and runs the
+/// ambience with rain and thunder.</summary>
+public sealed partial class GameManager : Behaviour
+{
+    public enum LevelType { Simple = 0, Challange = 1, Multiplayer = 2, BonusLevel = 3 }
+
+    public static GameManager? instance;
+    public static int LevelsPlayed;
+    public static int NumberOfRevivals;
+
+    public int BonusLoad = 3;
+    public int bonudRewardGive = 1000;
+    public LevelType levelModes = LevelType.Simple;
+    public bool generateTrackAtStart = true;
+    public int currentLevel = 1;
+    public int currentCharacter;
+    public int currentVehicle;
+    public bool ended;
+    public bool timerEnabled;
+    public TrackGenerator trackGenerator = null!;
+    public Motorcycle_Controller? playerBike;
+    public Prefab? playerBikePrefab;
+    public StateDrivenCamera? bikeVirtualCamAnimator;
+    public AudioSource? AmbianceAudioSource;
+    public AudioClip[] AmbianceAudioClips = Array.Empty<AudioClip>();
+    public float gameplayTimer;
+    public int gameplayCoinsCollected;
+    public int rewardedStars;
+    public int rewardedCoins;
+    public int timeCompleteCoins;
+    public bool showBestTimeNewRecord;
+    float trackDistance;
+    public bool useRain = true;
+    public GameObject[] rainParticles = Array.Empty<GameObject>();
+    public AudioSource? rainAudioSource;
+    public Light? thunderLight;
+    public AudioSource? thunderAudioSource;
+    public AudioClip[] thunderAudios = Array.Empty<AudioClip>();
+    public GameObject? Level1Triggers, Level2Triggers;
+    public List<GameObject> checkList = new();
+    public Prefab? checkpointSliderPrefab;
+    public GameObject? frontParticles, backParticles;
+    public GameObject? completeCamera;
+    public float Reverse_Time;
+    public EngineObject[] deletethese = Array.Empty<EngineObject>();
+    float TotalDistanceCovered;
+    float ratio;
+    Coroutine? thunder;
+
+    /// <summary>Share of the track still to ride (1 at the start, 0 at the end point).</summary>
+    public float ProgressRatio => ratio;
+    public float TrackDistance => trackDistance;
+
+    public override void Awake()
+    {
+        Resources.UnloadUnusedAssets();
+        Time.timeScale = 1f;
+        instance = this;
+        AudioListener.volume = 1f;
+
+        currentLevel = PlayerPrefs.GetInt("CurrentLevel", 1);
+        if (PlayerPrefs.HasKey("TrialLevel")) currentLevel = PlayerPrefs.GetInt("TrialLevel");
+
+        if (EconomyManager.instance != null)
+        {
+            UserStats stats = EconomyManager.instance.Game_Eco.userstats;
+            currentCharacter = stats.User_Current_Character;
+            currentVehicle = stats.User_Current_Vehicle;
+            if (PlayerPrefs.HasKey("TrialCharacter")) currentCharacter = PlayerPrefs.GetInt("TrialCharacter");
+            if (PlayerPrefs.HasKey("TrialVehicle")) currentVehicle = PlayerPrefs.GetInt("TrialVehicle");
+        }
+
+        if (LevelsPlayed < BonusLoad)
+        {
+            levelModes = MainMenuController.modeType switch
+            {
+                0 => LevelType.Simple,
+                1 => LevelType.Challange,
+                _ => LevelType.Multiplayer,
+            };
+        }
+        else
+        {
+            levelModes = LevelType.BonusLevel;
+            LevelsPlayed = 0;
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    string LevelName => "Level" + currentLevel;
+
+    public override void Start()
+    {
+        if (levelModes == LevelType.BonusLevel) trackGenerator.GenerateBonusTrackPredefinedAtRuntime(Random.Range(1, 6));
+        else if (generateTrackAtStart) trackGenerator.GenerateTrackPredefinedAtRuntime(currentLevel);
+
+        TrackSegment? start = trackGenerator.currentStartSegment;
+        if (playerBike != null && start?.startSegmentPlayerSpawnPoint != null)
+            playerBike.transform.position = start.startSegmentPlayerSpawnPoint.position;
+
+        switch (levelModes)
+        {
+            case LevelType.Simple:
+                AppEventsManager.LevelEvent("Level", currentLevel, "Start");
+                Analytics.LogEvent("LevelProgression", "Started", LevelName);
+                StartCoroutine(StartRace(3));
+                break;
+            case LevelType.Challange:
+                SetReverseTimer();
+                AppEventsManager.LevelEvent("LevelProgression_Challenge", currentLevel, "Start");
+                Analytics.LogEvent("LevelProgression_Challenge", "Started", LevelName);
+                UIController.instance?.SetInfoChallange();
+                break;
+            case LevelType.Multiplayer:
+                StartCoroutine(StartRace(2));
+                AppEventsManager.LevelEvent("LevelProgression_Multiplayer", currentLevel, "Start");
+                Analytics.LogEvent("LevelProgression_Multiplayer", "Started", LevelName);
+                break;
+            case LevelType.BonusLevel:
+                Analytics.LogEvent("LevelDesignEvents", "BonusLevel", "Started");
+                break;
+        }
+
+        UIController? ui = UIController.instance;
+        if (ui != null)
+        {
+            if (ui.currentOpenedLevel != null) ui.currentOpenedLevel.text = currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (ui.inGameLeveltext != null) ui.inGameLeveltext.text = "LEVEL " + currentLevel;
+        }
+
+        Motorcycle_Controller.hasEnteredCheckpoint = false;
+        Motorcycle_Controller.score = 0;
+
+        if (AmbianceAudioSource != null && AmbianceAudioClips.Length > 0)
+        {
+            AmbianceAudioSource.clip = AmbianceAudioClips[Random.Range(0, AmbianceAudioClips.Length)];
+            AmbianceAudioSource.Play();
+        }
+
+        SetUpRain();
+        trackDistance = MeasureTrack();
+        if (levelModes != LevelType.BonusLevel) trackGenerator.CheckIfHasCheckPoint();
+
+        Analytics.LogEvent("GameDesign", "Level " + currentLevel, "Character" + (currentCharacter + 1));
+        Analytics.LogEvent("GameDesign", "Level " + currentLevel, "Vehicle" + (currentVehicle + 1));
+    }
+
+    void SetUpRain()
+    {
+        foreach (GameObject rain in rainParticles) rain.SetActive(useRain);
+        rainAudioSource?.gameObject.SetActive(useRain);
+        thunderAudioSource?.gameObject.SetActive(useRain);
+        thunderLight?.gameObject.SetActive(false);
+        if (useRain) thunder = StartCoroutine(Thunder());
+        else if (thunder != null) StopCoroutine(thunder);
+    }
+
+    float MeasureTrack()
+    {
+        TrackSegment? start = trackGenerator.currentStartSegment, end = trackGenerator.currentEndSegment;
+        if (start == null || end?.segmentEndPoint == null) return 0f;
+        return Vector3.Distance(start.transform.position, end.segmentEndPoint.position);
+    }
+
+    public IEnumerator StartRace(int time)
+    {
+        yield return new WaitForEndOfFrame();
+        yield return new WaitForEndOfFrame();
+        Motorcycle_Controller.isControllable = false;
+        yield return new WaitForSeconds(time);
+        UIController.instance?.pauseButton_InGame?.SetActive(true);
+        if (Motorcycle_Controller.crashed) yield break;
+        Motorcycle_Controller.isControllable = true;
+        LevelDetails? record = SimpleRecord();
+        if (record != null && !record.isTutorial) timerEnabled = true;
+    }
+
+    LevelDetails? SimpleRecord()
+    {
+        List<LevelDetails>? list = EconomyManager.instance?.Game_Eco.level_details;
+        return list != null && currentLevel >= 1 && currentLevel <= list.Count ? list[currentLevel - 1] : null;
+    }
+
+    public void StartRaceChallange() => StartCoroutine(StartRace(3));
+
+    public void SetReverseTimer()
+    {
+        trackDistance = MeasureTrack();
+        int multiplier = 15;
+        List<LevelDetailsChallange>? list = EconomyManager.instance?.Game_Eco.level_detailsChallange;
+        if (list != null && currentLevel >= 1 && currentLevel <= list.Count) multiplier = list[currentLevel - 1].TimeOffsetMultiplier;
+        Reverse_Time = trackDistance / 5f * multiplier * 0.5f;
+    }
+
+    public override void Update()
+    {
+        if (timerEnabled)
+        {
+            float dt = Time.deltaTime; // already scaled by the global time scale
+            gameplayTimer += dt;
+            if (levelModes == LevelType.Challange)
+            {
+                Reverse_Time -= dt;
+                if (Reverse_Time < 0.01f) TimeUp();
+            }
+        }
+        if (!ended) UpdateProgress();
+    }
+
+    void TimeUp()
+    {
+        timerEnabled = false;
+        if (playerBike != null) playerBike.brakingAfterFinish = true;
+        UIController? ui = UIController.instance;
+        if (ui == null) return;
+        if (Motorcycle_Controller.hasEnteredCheckpoint) ui.goToCheckpoint_RewardedVideoPanel?.SetActive(true);
+        else ui.inGameUI_RestartLevelButton?.SetActive(true);
+        ui.FailedTimesUp?.SetActive(true);
+    }
+
+    void UpdateProgress()
+    {
+        Transform? end = trackGenerator.currentEndSegment?.segmentEndPoint;
+        if (end == null || playerBike == null || trackDistance <= 0f) return;
+        TotalDistanceCovered = Vector3.Distance(end.position, playerBike.body.transform.position);
+        ratio = TotalDistanceCovered / trackDistance;
+        if (UIController.instance?.playerProgressSlider != null) UIController.instance.playerProgressSlider.value = ratio;
+    }
+
+    public void enableCheckpoint()
+    {
+        foreach (Checkpoint c in FindObjectsOfType<Checkpoint>()) checkList.Add(c.gameObject);
+        Transform? end = trackGenerator.currentEndSegment?.segmentEndPoint;
+        Transform? bar = UIController.instance?.checkpointsProgressSliderVal;
+        if (end == null || bar == null || checkpointSliderPrefab == null || trackDistance <= 0f) return;
+        foreach (GameObject c in checkList)
+        {
+            GameObject marker = Instantiate(checkpointSliderPrefab, bar);
+            Slider? s = marker.GetComponent<Slider>();
+            if (s != null) s.value = Vector3.Distance(end.position, c.transform.position) / trackDistance;
+        }
+    }
+
+    public void Hop(float direction) => playerBike?.Hop(direction);
+
+    IEnumerator Thunder()
+    {
+        yield return new WaitForSeconds(Random.Range(6f, 15f));
+        if (thunderAudioSource != null && thunderAudios.Length > 0)
+            thunderAudioSource.PlayOneShot(thunderAudios[Random.Range(0, thunderAudios.Length)]);
+        GameObject? light = thunderLight?.gameObject;
+        light?.SetActive(true);
+        yield return new WaitForSeconds(0.1f);
+        light?.SetActive(false);
+        yield return new WaitForSeconds(0.1f);
+        light?.SetActive(true);
+        yield return new WaitForSeconds(0.1f);
+        light?.SetActive(false);
+        thunder = StartCoroutine(Thunder());
+    }
+
+    /// <summary>Keeps the screen's shape at the given height (the graphics setting's resolution choice).</summary>
+    public static void SetScreenResolution(int newHeight)
+    {
+        int width = (int)((float)Screen.width / Screen.height * newHeight);
+        Screen.SetResolution(width, newHeight, true);
+    }
+
+    public void UnloadKaradoSub()
+    {
+        foreach (EngineObject o in deletethese) Destroy(o);
+        Resources.UnloadUnusedAssets();
+    }
+
+    public void Kaamkabunloadkardo()
+    {
+        // Assets are built in code and owned by the objects that use them; unloading them one by one
+        // is the same as letting their owners go.
+        foreach (EngineObject o in deletethese) Destroy(o);
+    }
+}

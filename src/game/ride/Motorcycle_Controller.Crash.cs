@@ -1,0 +1,14 @@
+namespace Flipside.Ride;
+
+public sealed partial class Motorcycle_Controller
+{
+    void CrashHandOver()
+    {
+        isControllable = false;
+        crashed = true;
+    }
+
+    public void PlayerEject() { }
+    public void ResetLevel() { }
+    public void ResetToCheckpoint() { }
+}

@@ -1,0 +1,341 @@
+using System.Collections;
+using Flipside.IngameUi;
+using Flipside.LevelPlay;
+using Flipside.Progress;
+using static Flipside.Progress.GameEconomy;
+using Flipside.Track;
+
+namespace Flipside.Ride;
+
+/// <summary>The player's bike: its set-up, the controls read each frame, the rider's lean, flip scoring,
+/// the engine sound, the restart keys and the bail-out distance. The physics half is in the other file.</summary>
+public sealed partial class Motorcycle_Controller : Behaviour
+{
+    // One set for the process: they belong to whichever bike is current.
+    public static bool crash;
+    public static bool crashed;
+    public static bool isControllable = true;
+    public static int score;
+    public static bool hasEnteredCheckpoint;
+
+    public const int FlipPoints = 200;
+
+    // Tuning; the player set-up copies the chosen bike's values over these.
+    public float speed = 60f;
+    public float groundedWeightFactor = 20f;
+    public float groundedWeightFactorFrontWheel = 40f;
+    public float inAirRotationSpeedBack = 10f;
+    public float inAirRotationSpeed = 10f;
+    public float wheelieStrength = 15f;
+    public float hopVerticalMultiplier = 50f;
+    public float hopHorizontalMultiplier = 30f;
+    public float leanSpeed = 2f;
+    public Vector2 engineAudioPitchMinMax = new(0.5f, 1.8f);
+
+    // Options and references set on the bike template.
+    public bool forMobile = true, is2D, use2dCam, usingAccelerometer;
+    public Rigidbody body = null!, frontFork = null!, rearFork = null!, frontWheel = null!, rearWheel = null!;
+    public BodyTrigger? bodyTrigger;
+    public HingeJoint? leftHand, rightHand, leftFoot, rightFoot;
+    public ConfigurableJoint? hips;
+    public Vector3 leanBackwardTargetPosition, leanBackwardTargetPositionInAir, leanForwardTargetPosition, bunnyHopTargetPosition;
+    public Transform? cameraTarget, cameraTarget2, crashCamTarget;
+    public ParticleSystem? dirt, fireParticles, cloudParticle;
+    public GameObject? exhaust;
+    public AudioSource? audioSource;
+    public AudioClip? ignitionSound;
+    public HitGround[] hitGround = Array.Empty<HitGround>();
+
+    // Filled at run time.
+    public IK_Snap1? characterIKSnap;
+    public Animator? characterAnimator;
+    public PlayerScript? playerScript;
+    public ParticleSystem? backflipParticle, frontflipParticle;
+    GameObject? mobileButtons, throttleButton, brakeButton, leftButton, rightButton;
+
+    // Per-run state.
+    public bool accelerate, brake, reverse, left, right, leftORright;
+    public bool flip;
+    public bool justHopped, jumpdelay, inReverse;
+    public bool onGround, inAir, inAirFrontWheel;
+    public int inAirMeter;
+    public RaycastHit hit;
+    public float pitch;
+    public bool acceleratingAfterFinish, brakingAfterFinish, brakingAfterFinishDone;
+    public bool freezrotation;
+    public bool hasEjected;
+    public Vector3 ejectionPosition;
+    public GameObject? onDestroyedRagdoll;
+    public Transform? onDestroyedRagdollHips;
+    public GameObject? Particle;
+    public float playerBailoutDistanceTemp;
+
+    public override void Start()
+    {
+        playerScript = GetComponent<PlayerScript>();
+        hasEjected = false;
+        ejectionPosition = Vector3.Zero;
+
+        UIController? ui = UIController.instance;
+        if (ui != null)
+        {
+            ui.playerBailoutDistanceObject?.SetActive(false);
+            ui.bailoutDistanceNewRecordObject?.SetActive(false);
+            if (ui.playerBailoutDistanceText != null) ui.playerBailoutDistanceText.text = "";
+            ui.checkpointButton?.SetActive(false);
+            ui.checkpointButtonGlow?.SetActive(false);
+            ui.inGameUIPanel?.SetActive(true);
+        }
+
+        Input.multiTouchEnabled = true;
+        crash = false;
+        crashed = false;
+        isControllable = true;
+
+        mobileButtons = GameObject.Find("mobile buttons");
+        if (mobileButtons != null)
+        {
+            throttleButton = mobileButtons.transform.Find("throttle")?.gameObject;
+            brakeButton = mobileButtons.transform.Find("brake")?.gameObject;
+            leftButton = mobileButtons.transform.Find("left")?.gameObject;
+            rightButton = mobileButtons.transform.Find("right")?.gameObject;
+        }
+
+        GameManager? gm = GameManager.instance;
+        if (gm != null)
+        {
+            backflipParticle = gm.backParticles?.GetComponent<ParticleSystem>();
+            frontflipParticle = gm.frontParticles?.GetComponent<ParticleSystem>();
+        }
+
+        StartCoroutine(InitializeCamera());
+
+        IgnorePair(frontWheel, body);
+        IgnorePair(rearWheel, body);
+        Physics.IgnoreLayerCollision(LayerMask.Motorcycle, LayerMask.Ragdoll, true);
+        Physics.IgnoreLayerCollision(LayerMask.Motorcycle, LayerMask.Motorcycle, true);
+        Physics.IgnoreLayerCollision(LayerMask.Motorcycle, LayerMask.Environment, true);
+        Physics.IgnoreLayerCollision(LayerMask.Ragdoll, LayerMask.Environment, true);
+
+        rearWheel.maxAngularVelocity = speed;
+        frontWheel.maxAngularVelocity = speed;
+
+        StateDrivenCamera? cams = gm?.bikeVirtualCamAnimator;
+        if (cams != null)
+        {
+            cams.SetBool("Crash", false);
+            cams.SetBool("InAir", false);
+            cams.SetBool("Far1", false);
+            cams.SetBool("Far2", false);
+        }
+    }
+
+    static void IgnorePair(Rigidbody? a, Rigidbody? b)
+    {
+        Collider? ca = a?.GetComponent<Collider>(), cb = b?.GetComponent<Collider>();
+        if (ca != null && cb != null) Physics.IgnoreCollision(ca, cb, true);
+    }
+
+    IEnumerator InitializeCamera()
+    {
+        yield return new WaitForEndOfFrame();
+        Camera? main = Camera.main;
+        Transform? target = use2dCam ? cameraTarget2 : cameraTarget;
+        if (is2D)
+        {
+            CameraFollow2D? follow = main?.GetComponent<CameraFollow2D>();
+            if (follow != null && follow.enabled) follow.target = body.transform;
+            else HookRigCamera(main, target);
+        }
+        else
+        {
+            SmoothFollow? follow = main?.GetComponent<SmoothFollow>();
+            if (follow != null && follow.enabled) follow.target = target;
+            else HookRigCamera(main, target);
+        }
+        if (GameManager.instance != null) GameManager.instance.playerBike = this;
+    }
+
+    static void HookRigCamera(Camera? main, Transform? target)
+    {
+        VirtualCamera? vc = main?.GetComponent<CameraBrain>()?.ActiveVirtualCamera;
+        if (vc == null) return;
+        vc.Follow = target;
+        vc.LookAt = target;
+    }
+
+    public override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (isControllable)
+        {
+            ReadControls();
+            ScoreFlips(BodyAngle());
+            LeanRider(dt);
+            UpdateEnginePitch(dt);
+        }
+        if (crash && !crashed) CrashHandOver();
+        pitch = ClampPitch(pitch - 2f * dt);
+        UpdateEngineSound(dt);
+        HandleRestartKeys();
+        if (hasEjected) ShowBailoutDistance();
+    }
+
+    void ReadControls()
+    {
+        if (forMobile)
+        {
+            accelerate = brake = reverse = left = right = leftORright = false;
+            if (usingAccelerometer) ReadTilt();
+            accelerate = VirtualInput.GetButton("Accelerate");
+            brake = VirtualInput.GetButton("Brake");
+            reverse = VirtualInput.GetButton("Reverse");
+            bool l = VirtualInput.GetButton("Left"), r = VirtualInput.GetButton("Right");
+            if (!usingAccelerometer || l || r)
+            {
+                left = l;
+                right = r;
+            }
+            leftORright = left || right;
+        }
+        else
+        {
+            float h = Input.GetAxisRaw("Horizontal"), v = Input.GetAxisRaw("Vertical");
+            leftORright = h != 0f;
+            right = h > 0f;
+            left = h < 0f;
+            accelerate = v > 0f || Input.GetKey(KeyCode.Joystick1Button2);
+            brake = v < 0f || Input.GetKey(KeyCode.Joystick1Button1);
+        }
+    }
+
+    /// <summary>Tilt steering, only in landscape: the buttons read after it take over while held.</summary>
+    void ReadTilt()
+    {
+        if (Screen.orientation is not (ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight)) return;
+        float x = Input.acceleration.X;
+        left = x > 0.07f;
+        right = x < -0.07f;
+    }
+
+    /// <summary>The body's pitch about the world z axis in [0, 360).</summary>
+    float BodyAngle() => body.transform.eulerAngles.Z;
+
+    /// <summary>Arms in (210, 220); a back flip completes above 320, a front flip below 30.</summary>
+    internal void ScoreFlips(float z)
+    {
+        if (z > 210f && z < 220f) flip = true;
+        if (z > 320f && flip)
+        {
+            flip = false;
+            CelebrateFlip(backflipParticle, back: true);
+        }
+        if (z < 30f && flip)
+        {
+            flip = false;
+            CelebrateFlip(frontflipParticle, back: false);
+        }
+    }
+
+    void CelebrateFlip(ParticleSystem? effect, bool back)
+    {
+        Camera? cam = Camera.main;
+        if (effect != null && cam != null)
+        {
+            ParticleSystem copy = Instantiate(effect, cam.transform);
+            copy.Play();
+        }
+        UIController? ui = UIController.instance;
+        if (ui != null)
+        {
+            if (back) ui.backflipScore += FlipPoints;
+            else ui.frontflipScore += FlipPoints;
+        }
+        score += FlipPoints;
+        bodyTrigger?.PlayWoohooSound();
+    }
+
+    internal void LeanRider(float dt)
+    {
+        if (hips == null) return;
+        Vector3 target = hips.targetPosition;
+        if (leftORright)
+        {
+            if (left) target = Vector3.Lerp(target, inAir ? leanBackwardTargetPositionInAir : leanBackwardTargetPosition, Mathf.Clamp01(leanSpeed * dt));
+            if (right) target = Vector3.Lerp(target, leanForwardTargetPosition, Mathf.Clamp01(leanSpeed * dt));
+        }
+        if (justHopped) target = Vector3.Lerp(target, bunnyHopTargetPosition, Mathf.Clamp01(leanSpeed * 10f * dt));
+        hips.targetPosition = target;
+    }
+
+    internal void UpdateEnginePitch(float dt)
+    {
+        if (acceleratingAfterFinish) accelerate = true;
+        float p;
+        if (brakingAfterFinish)
+        {
+            accelerate = false;
+            p = pitch - 2f * dt;
+        }
+        else if (accelerate)
+        {
+            float w = rearWheel.angularVelocity.LengthSquared();
+            p = 1f + 2f * dt * w / speed;
+        }
+        else p = pitch - 2f * dt;
+        pitch = ClampPitch(p);
+    }
+
+    float ClampPitch(float p) => Mathf.Clamp(p, engineAudioPitchMinMax.X, engineAudioPitchMinMax.Y);
+
+    void UpdateEngineSound(float dt)
+    {
+        if (audioSource == null) return;
+        if ((audioSource.clip != null && accelerate) || (reverse && !crashed))
+        {
+            audioSource.pitch = pitch;
+            audioSource.volume = Mathf.Lerp(audioSource.volume, 1f, 10f * dt);
+        }
+        else if (!crashed) audioSource.volume = Mathf.Lerp(audioSource.volume, 0f, 10f * dt);
+    }
+
+    void HandleRestartKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.R) || VirtualInput.GetButtonDown("ResetLevel"))
+        {
+            score = 0;
+            SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+        }
+        if (Checkpoint.lastPoint != null && (Input.GetKeyDown(KeyCode.C) || VirtualInput.GetButtonDown("ResetToCheckpoint")))
+        {
+            Checkpoint.Reset();
+            Destroy(gameObject);
+        }
+    }
+
+    void ShowBailoutDistance()
+    {
+        if (onDestroyedRagdollHips == null) return;
+        float d = Vector3.Distance(ejectionPosition, onDestroyedRagdollHips.position);
+        playerBailoutDistanceTemp = d;
+        UIController? ui = UIController.instance;
+        if (ui?.playerBailoutDistanceText != null) ui.playerBailoutDistanceText.text = FormatMetres(d);
+        LevelDetails? record = CurrentLevelRecord();
+        if (record == null) return;
+        if (d > record.BailoutDistance)
+        {
+            record.BailoutDistance = d;
+            ui?.bailoutDistanceNewRecordObject?.SetActive(true);
+        }
+        if (ui?.playerBailoutMaxtDistanceText != null) ui.playerBailoutMaxtDistanceText.text = FormatMetres(record.BailoutDistance);
+    }
+
+    internal static string FormatMetres(float d) => d.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "m";
+
+    static LevelDetails? CurrentLevelRecord()
+    {
+        GameEconomy? eco = EconomyManager.instance?.Game_Eco;
+        int level = GameManager.instance?.currentLevel ?? 1;
+        return eco != null && level >= 1 && level <= eco.level_details.Count ? eco.level_details[level - 1] : null;
+    }
+}

@@ -8,4 +8,8 @@ public sealed partial class PlayerScript : Behaviour
     public Motorcycle_Controller? motorcycleController;
 
     public override void Awake() => motorcycleController = GetComponent<Motorcycle_Controller>();
+
+    // Placeholders until the outcomes land.
+    public void OnFinishLineReached() { }
+    public void OnCrashed() { }
 }

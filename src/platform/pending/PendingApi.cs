@@ -7,8 +7,10 @@ public sealed class AudioClip { public string name = ""; public float length; }
 public sealed class AudioSource : Behaviour
 {
     public AudioClip? clip; public float volume = 1f, pitch = 1f; public bool loop, playOnAwake = true, isPlaying;
+    public AudioRolloffMode rolloffMode;
     public void Play() => isPlaying = true; public void Stop() => isPlaying = false; public void PlayOneShot(AudioClip c, float v = 1f) { }
 }
+public enum AudioRolloffMode { Logarithmic, Linear, Custom }
 public static class AudioListener { public static float volume = 1f; }
 public sealed class Light : Behaviour { public Color color = Color.white; public float intensity = 1f; }
 public sealed class ParticleSystem : Behaviour
@@ -25,7 +27,7 @@ public sealed class CameraBrain : Behaviour { public VirtualCamera? ActiveVirtua
 public sealed class CameraFollow2D : Behaviour { public Transform? target; }
 public sealed class SmoothFollow : Behaviour { public Transform? target; }
 public sealed class Text : Behaviour { public string text = ""; }
-public sealed class Slider : Behaviour { public float value; }
+public sealed class Slider : Behaviour { public float value, minValue, maxValue = 1f; }
 public sealed class CanvasScaler : Behaviour { public float matchWidthOrHeight; }
 public sealed class ButtonHandler : Behaviour { public string Name = ""; public bool callButtonUpOnDisable; public void ResetState() { } }
 public static class VirtualInput { public static bool GetButton(string n) => false; public static bool GetButtonDown(string n) => false; }
@@ -44,8 +46,23 @@ public static class Physics
     public static bool Raycast(Vector3 o, Vector3 d, out RaycastHit hit, float max) { hit = default; return false; }
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) { }
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) { }
+    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = LayerMask.AllLayers) => Array.Empty<Collider>();
 }
 public abstract class Joint : Behaviour { public Rigidbody? connectedBody; }
 public sealed class HingeJoint : Joint { }
 public sealed class ConfigurableJoint : Joint { public Vector3 targetPosition; }
-public static class PendingRigidbody { }
+public static class PendingRigidbody
+{
+    extension(Rigidbody rb)
+    {
+        public bool isKinematic { get => false; set { } }
+        public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force) { }
+    }
+}
+public sealed class BoxCollider : Collider { public Vector3 center, size = Vector3.One; }
+public sealed class Material { public Color color = Color.white; }
+public sealed class MeshRenderer : Behaviour { public Material material = new(); }
+public abstract class UITweener : Behaviour { public float duration = 1f; public void PlayForward() { } }
+public sealed class TweenPosition : UITweener { public Vector3 from, to; }
+public sealed class TweenRotation : UITweener { public Vector3 from, to; }
+public sealed class TweenScale : UITweener { public Vector3 from, to = Vector3.One; }

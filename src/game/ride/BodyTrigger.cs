@@ -67,7 +67,8 @@ public sealed partial class BodyTrigger : Behaviour
         Motorcycle_Controller.crash = true;
         GameManager.instance?.bikeVirtualCamAnimator?.SetBool("Crash", true);
         // Under the bike's root the trigger outlives the animated rider when that is hidden.
-        transform.SetParent(transform.root, true);
+        Transform root = transform.root;
+        if (root != transform) transform.SetParent(root, true);
         if (bonesCrackSC != null && bonesCrackSound.Length > 0)
         {
             bonesCrackSC.clip = bonesCrackSound[Random.Range(0, bonesCrackSound.Length)];

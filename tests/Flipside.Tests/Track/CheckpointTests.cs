@@ -59,6 +59,11 @@ public class CheckpointTests
         start.OnTriggerEnter(bike);
         Assert.Same(start.transform, Checkpoint.lastPoint);
         Assert.False(Motorcycle_Controller.hasEnteredCheckpoint);
+
+        // Gone with its scene, the gate no longer counts.
+        EngineObject.Destroy(start.gameObject);
+        f.Engine.Step(1, LevelFixture.Dt);
+        Assert.Null(Checkpoint.lastPoint);
     }
 
     [Fact]

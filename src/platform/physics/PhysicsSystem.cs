@@ -335,13 +335,16 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         stepDt = dt;
         SyncFromTransforms();
         Flush();
-        for (int i = 0; i < toWake.Count; i++) toWake[i].WakeUp();
-        toWake.Clear();
+        // Removing a joint of a sleeping island marks it awake with its sleep timer still full, so it dozes off again
+        // in the next step without moving; waking it from that sleep resets the timer. Watch freed bodies two steps.
+        for (int i = 0; i < toWake.Count; i++)
+            if (toWake[i].body is RigidBody freed && !freed.IsActive) freed.SetActivationState(true);
 
         for (int i = 0; i < bodies.Count; i++) PrepareBody(bodies[i], dt);
         contacts.BeginStep();
         world.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++) FinishBody(bodies[i]);
+        if (toWake.Count > 0 && --wakeWatch <= 0) toWake.Clear();
         for (int i = joints.Count - 1; i >= 0; i--) if (i < joints.Count) joints[i].CheckBreak(dt);
         contacts.Dispatch();
     }
@@ -463,10 +466,13 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
     internal float StepDt => stepDt;
 
     readonly List<Rigidbody> toWake = new();
+    int wakeWatch;
 
     internal void WakeNextStep(Rigidbody? rb)
     {
-        if (rb != null && !toWake.Contains(rb)) toWake.Add(rb);
+        if (rb == null) return;
+        if (!toWake.Contains(rb)) toWake.Add(rb);
+        wakeWatch = 2;
     }
 
     // ---------------------------------------------------------------- lifetime

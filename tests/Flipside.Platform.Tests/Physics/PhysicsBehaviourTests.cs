@@ -51,7 +51,8 @@ public sealed class PhysicsBehaviourTests
     static void RayBelowWheelHits(Engine engine)
     {
         MeshCollider ground = Ground(Slab(5f, 2f));
-        var wheel = Ball(new Vector3(0f, 0.36f, 0f), 0.35f, 10f);
+        // z = 0 is a seam between two triangles of the slab: the ray runs down their shared edge.
+        var wheel = Ball(new Vector3(0.3f, 0.36f, 0f), 0.35f, 10f);
         engine.Step(50, Step);
         Assert.True(Physics.Raycast(wheel.position, -Vector3.UnitY, out RaycastHit hit, 0.4f));
         Assert.Same(ground, hit.collider);

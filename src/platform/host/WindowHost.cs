@@ -47,7 +47,23 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override bool CloseRequested => Raylib.WindowShouldClose();
 
+    bool focused = true, minimised;
+
     protected override void AfterFrame(Engine engine)
+    {
+        TrackWindowState(engine);
+        TakeScreenshotWhenDue();
+    }
+
+    /// <summary>Minimising the window pauses the application, as a phone's home button does; focus is reported too.</summary>
+    void TrackWindowState(Engine engine)
+    {
+        bool f = Raylib.IsWindowFocused(), m = Raylib.IsWindowMinimized();
+        if (m != minimised) { minimised = m; engine.Pause(m); }
+        if (f != focused) { focused = f; engine.Focus(f); }
+    }
+
+    void TakeScreenshotWhenDue()
     {
         if (Options.ScreenshotPath is not string path || ScreenshotWritten) return;
         if (Time.realtimeSinceStartup < Options.ScreenshotAt) return;

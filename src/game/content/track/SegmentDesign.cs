@@ -1,0 +1,21 @@
+namespace Flipside.Content.Track;
+
+public enum PropKind { Log, Crate, Rock, Tree, Bush, Sign, Barrel, Fence, House, Tower }
+
+/// <summary>A thing placed on or beside a segment: obstacles stand on the ride line (z = 0),
+/// scenery stands behind it (negative z).</summary>
+public readonly record struct Prop(PropKind Kind, float X, float Z = 0f, float Scale = 1f);
+
+/// <summary>Everything a segment template is made from: its ground, its items and its scenery.</summary>
+public sealed record SegmentDesign(string Name, Profile Ground)
+{
+    /// <summary>Where along the segment the coins sit (each a short arc of coins).</summary>
+    public float[] CoinRuns { get; init; } = Array.Empty<float>();
+    /// <summary>The checkpoint gate's x; the fuel can stands 5 m after it.</summary>
+    public float CheckpointX { get; init; } = -1f;
+    public string GroundTag { get; init; } = "street";
+    public Prop[] Props { get; init; } = Array.Empty<Prop>();
+    public bool ResetOnCheckpoint { get; init; }
+    public float Length => Ground.Length;
+    public Vector2 EndPoint => Ground.End;
+}

@@ -1,0 +1,27 @@
+using System.Text.Json.Nodes;
+
+namespace Flipside.Tests.Host;
+
+/// <summary>Runs the game in-process, headless, in a fresh data folder, and reads its report.</summary>
+public sealed class GameRun : IDisposable
+{
+    public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "flipside-run-" + Guid.NewGuid().ToString("N"));
+    public string ReportPath => Path.Combine(DataDir, "report.json");
+
+    public GameRun() => Directory.CreateDirectory(DataDir);
+
+    public JsonObject Run(params string[] extra)
+    {
+        var args = new List<string> { "--headless", "--data-dir", DataDir, "--report", ReportPath };
+        args.AddRange(extra);
+        int code = Program.Main(args.ToArray());
+        Assert.Equal(0, code);
+        return JsonNode.Parse(File.ReadAllText(ReportPath))!.AsObject();
+    }
+
+    public void Dispose()
+    {
+        PlayerPrefs.Reload();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}

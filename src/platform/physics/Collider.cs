@@ -2,7 +2,8 @@ using Jitter2.Collision.Shapes;
 
 namespace Flipside.Platform;
 
-/// <summary>Surface properties of a collider. Contacts use the rougher friction and the bouncier surface of the two.</summary>
+/// <summary>Surface properties of a collider. Jitter2 keeps one friction and restitution per body: a static collider
+/// gets its own values, a rigid body those of its first solid collider (friction = mean of the two frictions).</summary>
 public sealed class PhysicMaterial
 {
     public string name { get; set; } = "Material";

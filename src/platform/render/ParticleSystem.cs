@@ -82,9 +82,12 @@ public sealed class ParticleSystem : Behaviour
         randomSeed = h ^ (uint)(++RenderSystem.Instance.ParticleSystemsCreated * 2654435761u);
     }
 
-    public override void OnEnable()
+    public override void OnEnable() => RenderSystem.Instance.Particles.Add(this);
+
+    // At Start rather than OnEnable, so a system built in code is fully set up before it plays;
+    // an explicit Play or Stop before then wins.
+    public override void Start()
     {
-        RenderSystem.Instance.Particles.Add(this);
         if (playOnAwake && !played) Play();
     }
 
@@ -103,6 +106,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Stops emitting; living particles play out unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {
+        played = true;
         if (playing) finishing = true;
         playing = false;
         emittingCycle = false;

@@ -109,6 +109,9 @@ public sealed partial class RaylibRenderer : IRenderer
         }
     }
 
+    /// <summary>Width of a line as the rasteriser's own glyph advances give it, to check the shared metrics against.</summary>
+    internal float RasterWidth(string text, float size, bool bold) => Raylib.MeasureTextEx((bold ? this.bold : regular).For(size), text, size, 0f).X;
+
     public Vector2 MeasureText(string text, float size) => FontMetrics.Regular.Measure(text, size);
     public Vector2 MeasureText(string text, float size, bool bold) => (bold ? FontMetrics.Bold : FontMetrics.Regular).Measure(text, size);
 

@@ -9,6 +9,7 @@ namespace Flipside.Platform.Tests.Render;
 public static class ShowcaseProgram
 {
     public const int DefaultFrames = 90;
+    public const string MeasureSample = "Level 3 complete: 1,250 coins in 01:15:456!";
 
     public static int Main(string[] args)
     {
@@ -36,6 +37,8 @@ public static class ShowcaseProgram
                 {
                     if (!renderer.SaveScreenshot(args[1])) return 1;
                     Console.WriteLine("stats: " + renderer.Stats);
+                    foreach (bool bold in new[] { false, true })
+                        Console.WriteLine($"measure {(bold ? "bold" : "regular")}: {renderer.RasterWidth(MeasureSample, 40, bold)} {renderer.MeasureText(MeasureSample, 40, bold).X}");
                 }
                 renderer.Present();
             }

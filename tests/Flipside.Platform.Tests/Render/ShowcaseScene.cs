@@ -94,7 +94,7 @@ public static class ShowcaseScene
         {
             ps.startColor = new Color(1f, 1f, 1f, 0.8f); ps.endColor = new Color(1f, 1f, 1f, 0.6f);
             ps.startSize = 9f; ps.endSizeMultiplier = 1.2f; ps.startSpeed = 0.4f; ps.startLifetime = 60f;
-            ps.emission.enabled = false; ps.shapeRadius = 30f; ps.spreadAngle = 90f; ps.rotationSpeed = 2f; ps.burstCount = 40;
+            ps.emission.rateOverTime = 0f; ps.looping = false; ps.duration = 1f; ps.shapeRadius = 30f; ps.spreadAngle = 90f; ps.rotationSpeed = 2f; ps.burstCount = 40;
         });
         Effect("Sparks", new Vector3(3.5f, 2.6f, -0.5f), ps =>
         {

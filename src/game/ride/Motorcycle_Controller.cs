@@ -158,7 +158,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
 
     static void HookRigCamera(Camera? main, Transform? target)
     {
-        VirtualCamera? vc = main?.GetComponent<CameraBrain>()?.ActiveVirtualCamera;
+        VirtualCameraBase? vc = main?.GetComponent<CameraBrain>()?.ActiveVirtualCamera;
         if (vc == null) return;
         vc.Follow = target;
         vc.LookAt = target;

@@ -177,7 +177,7 @@ public sealed class EventSystem : EngineSystem
 
     /// <summary>Clicks an object as a finger would: pressed and released at the centre of its rectangle, so
     /// a control that is covered or not interactable does not respond. An object that is not on a drawn canvas
-    /// or lies off screen is sent the press, release and click directly. Returns false when nothing took the click.</summary>
+    /// or lies off screen is sent the press, release and click directly. Returns whether the object itself took it.</summary>
     public bool Click(GameObject target, string label)
     {
         if (!target.activeInHierarchy)
@@ -202,6 +202,8 @@ public sealed class EventSystem : EngineSystem
         GameObject? hit = canvases.Raycast(centre)?.gameObject;
         GameObject? taker = Handler<IPointerClickHandler>(hit) ?? Handler<IPointerDownHandler>(hit);
         if (taker != target) Debug.LogWarning($"{label}: '{target.name}' is covered at its centre by '{hit?.name ?? "nothing"}'");
+        else if (target.GetComponent<Selectable>() is { } control && !control.IsInteractable())
+            Debug.LogWarning($"{label}: '{target.name}' is not interactable");
         scripted.held = false;
         scripted.position = centre;
         Press(scripted, hit);

@@ -38,7 +38,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (content == null) return;
         dragging = true;
-        pointerStart = Space().ScreenToLayout(e.position);
+        pointerStart = Space().ScreenToLayout(e.pressPosition); // the content keeps to the finger from where it went down
         contentStart = content.anchoredPosition;
     }
 

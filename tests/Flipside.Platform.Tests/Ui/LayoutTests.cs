@@ -88,3 +88,25 @@ public class LayoutTests
         Assert.Equal(expected, image.fillAmount);
     }
 }
+
+public class TextLayoutTests
+{
+    // The null renderer measures 0.55 of the size per character.
+    [Theory]
+    [InlineData(false, HorizontalWrapMode.Wrap, 40f, 2)]     // "one two three" fits 300 units, "four five" goes below
+    [InlineData(false, HorizontalWrapMode.Overflow, 40f, 1)]
+    [InlineData(true, HorizontalWrapMode.Overflow, 23f, 1)]  // shrunk until one line fits 300 units
+    public void TextWrapsOrShrinksToItsRectangle(bool bestFit, HorizontalWrapMode wrap, float size, int lines)
+    {
+        using var ui = new UiScene(1920, 1080);
+        Text t = UiScene.Node("Label", ui.Canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 200)).AddComponent<Text>();
+        t.text = "one two three four five";
+        t.fontSize = 40;
+        t.horizontalOverflow = wrap;
+        t.resizeTextForBestFit = bestFit;
+        t.resizeTextMaxSize = 40;
+        ui.Engine.Frame(1f / 60f);
+        Assert.Equal(size, t.renderedSize);
+        Assert.Equal(lines, t.renderedLineCount);
+    }
+}

@@ -54,12 +54,12 @@ public sealed class RaylibInput : IInputBackend
         keys[(int)KeyCode.Mouse1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         keys[(int)KeyCode.Mouse2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
 
-        // On the desktop Raylib mirrors the held mouse as touch point 0; that one is the mouse, not a finger.
+        // On the desktop Raylib mirrors the mouse as touch point 0; a point at the cursor is the mouse, not a finger.
         int count = Math.Min(Raylib.GetTouchPointCount(), DeviceState.MaxTouches);
         for (int i = 0; i < count; i++)
         {
             Vector2 p = Raylib.GetTouchPosition(i);
-            if (keys[(int)KeyCode.Mouse0] && Vector2.DistanceSquared(p, into.mousePosition) < 1f) continue;
+            if (Vector2.DistanceSquared(p, into.mousePosition) < 1f) continue;
             into.touchIds[into.touchCount] = Raylib.GetTouchPointId(i);
             into.touchPositions[into.touchCount++] = p;
         }

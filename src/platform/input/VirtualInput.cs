@@ -55,7 +55,6 @@ public static class CrossPlatformInputManager
     static InputSystem Sys => InputSystem.Instance;
 
     public static bool ButtonExists(string name) => Sys.FindButton(name) != null;
-    public static VirtualButton VirtualButtonFor(string name) => Sys.Button(name);
     public static bool GetButton(string name) => Sys.Button(name).GetButton;
     public static bool GetButtonDown(string name) => Sys.Button(name).GetButtonDown;
     public static bool GetButtonUp(string name) => Sys.Button(name).GetButtonUp;

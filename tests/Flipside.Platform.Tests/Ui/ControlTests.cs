@@ -170,3 +170,40 @@ public class ControlTests
         Assert.Equal(new[] { true, false }, seen);
     }
 }
+
+public class GridLayoutTests
+{
+    [Fact]
+    public void HorizontallyScrollingGridPlacesCellsDownColumnsAndSizesItsContent()
+    {
+        using var ui = new UiScene(1920, 1080);
+        GameObject view = UiScene.Node("Levels", ui.Canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 500));
+        view.AddComponent<Image>();
+        GameObject content = UiScene.Node("Content", view.transform, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
+        for (int i = 0; i < 30; i++) ui.Button("Level" + (i + 1), Vector2.Zero, Vector2.One, content.transform);
+        content.transform.GetChild(4).gameObject.SetActive(false); // hidden cells leave no gap: the sixth button takes the fifth cell
+        GridLayoutGroup grid = content.AddComponent<GridLayoutGroup>();
+        grid.startAxis = GridLayoutGroup.Axis.Vertical;
+        grid.constraintCount = 2;
+        grid.cellSize = new Vector2(200, 200);
+        grid.spacing = new Vector2(20, 20);
+        grid.padding = new Vector2(10, 10);
+        grid.resizeContainer = true;
+        ScrollRect scroll = view.AddComponent<ScrollRect>();
+        scroll.content = content.GetComponent<RectTransform>();
+        scroll.vertical = false;
+        ui.Engine.Frame(1f / 60f);
+
+        Assert.Equal(new Vector2(10 + 15 * 220 - 20 + 10, 10 + 2 * 220 - 20 + 10), content.GetComponent<RectTransform>()!.sizeDelta);
+        Rect view0 = view.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(new Rect(view0.x + 10, view0.y + 10, 200, 200), content.transform.GetChild(0).GetComponent<RectTransform>()!.GetScreenRect());
+        Assert.Equal(new Rect(view0.x + 10, view0.y + 230, 200, 200), content.transform.GetChild(1).GetComponent<RectTransform>()!.GetScreenRect());
+        Assert.Equal(new Rect(view0.x + 450, view0.y + 10, 200, 200), content.transform.GetChild(5).GetComponent<RectTransform>()!.GetScreenRect());
+
+        scroll.horizontalNormalizedPosition = 1f;
+        ui.Engine.Frame(1f / 60f);
+        Rect last = content.transform.GetChild(29).GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(view0.xMax - 10, last.xMax, 2);
+        Assert.Equal(1f, scroll.horizontalNormalizedPosition, 3);
+    }
+}

@@ -6,7 +6,7 @@ namespace Flipside.Platform.UI;
 public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
-    public sealed class ScrollRectEvent : UnityEvent<Vector2> { }
+    public sealed class ScrollRectEvent : UiEvent<Vector2> { }
 
     public RectTransform? content { get; set; }
     public RectTransform? viewport { get; set; }

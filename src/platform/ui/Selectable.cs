@@ -100,11 +100,11 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 /// Held controls listen to <see cref="onPointerDown"/> and <see cref="onPointerUp"/>.</summary>
 public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
-    public sealed class ButtonClickedEvent : UnityEvent { }
+    public sealed class ButtonClickedEvent : UiEvent { }
 
     public ButtonClickedEvent onClick { get; } = new();
-    public UnityEvent onPointerDown { get; } = new();
-    public UnityEvent onPointerUp { get; } = new();
+    public UiEvent onPointerDown { get; } = new();
+    public UiEvent onPointerUp { get; } = new();
 
     public override void OnPointerDown(PointerEventData e)
     {
@@ -135,7 +135,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     bool on;
 
-    public UnityEvent<bool> onValueChanged { get; } = new();
+    public UiEvent<bool> onValueChanged { get; } = new();
     public Graphic? graphic { get; set; }
 
     public bool isOn

@@ -5,7 +5,7 @@ namespace Flipside.Platform.UI;
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
     public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
-    public sealed class SliderEvent : UnityEvent<float> { }
+    public sealed class SliderEvent : UiEvent<float> { }
 
     float min, max = 1f, current;
     bool whole;

@@ -2,7 +2,7 @@ namespace Flipside.Platform.UI;
 
 /// <summary>A list of listeners that scene wiring and code attach to a widget. Invoking does not allocate;
 /// a listener that throws is logged and the others still run.</summary>
-public class UnityEventBase<TAction> where TAction : Delegate
+public class UiEventBase<TAction> where TAction : Delegate
 {
     TAction[] listeners = [];
 
@@ -34,7 +34,7 @@ public class UnityEventBase<TAction> where TAction : Delegate
     protected static void Report(Exception ex, string what) => Engine.Current.ReportException(null, what, ex);
 }
 
-public class UnityEvent : UnityEventBase<Action>
+public class UiEvent : UiEventBase<Action>
 {
     public void Invoke()
     {
@@ -46,7 +46,7 @@ public class UnityEvent : UnityEventBase<Action>
     }
 }
 
-public class UnityEvent<T> : UnityEventBase<Action<T>>
+public class UiEvent<T> : UiEventBase<Action<T>>
 {
     public void Invoke(T value)
     {

@@ -13,15 +13,6 @@ public static class ClipSynth
     public readonly record struct Envelope(float attack, float decay, float release = 0.005f)
     {
         public static readonly Envelope Hold = new(0.005f, 0f);
-
-        public float At(float t, float duration)
-        {
-            if (t < 0f || t > duration) return 0f;
-            float a = attack > 0f ? MathF.Min(1f, t / attack) : 1f;
-            float d = decay > 0f ? MathF.Exp(-MathF.Max(0f, t - attack) / decay) : 1f;
-            float r = release > 0f ? MathF.Min(1f, (duration - t) / release) : 1f;
-            return a * d * r;
-        }
     }
 
     /// <summary>A small deterministic generator for noise and jitter.</summary>
@@ -63,16 +54,32 @@ public static class ClipSynth
     {
         if (freqEnd <= 0f) freqEnd = freq;
         int s0 = Index(start), n = Index(duration);
-        double phase = 0;
+        double phase = 0, f = freq, sweep = Math.Pow(freqEnd / (double)freq, 1.0 / Math.Max(1, n));
+        var shape = new EnvelopeRun(env, duration);
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Rate, u = t / duration;
-            float f = freq * MathF.Pow(freqEnd / freq, u);
-            if (vibratoHz > 0f) f *= 1f + vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * t);
-            phase += f / Rate;
+            float t = i / (float)Rate;
+            double fi = vibratoHz > 0f ? f * (1f + vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * t)) : f;
+            phase += fi / Rate;
+            f *= sweep;
             int k = s0 + i;
             if (wrap) k %= buf.Length; else if (k >= buf.Length) break;
-            buf[k] += Osc(wave, phase) * amp * env.At(t, duration);
+            buf[k] += Osc(wave, phase) * amp * shape.Next(t);
+        }
+    }
+
+    /// <summary>An envelope walked sample by sample, the decay kept as a running product instead of an exponential each time.</summary>
+    struct EnvelopeRun(Envelope env, float duration)
+    {
+        readonly float fall = env.decay > 0f ? MathF.Exp(-1f / (env.decay * Rate)) : 1f;
+        float level = 1f;
+
+        public float Next(float t)
+        {
+            float a = env.attack > 0f ? MathF.Min(1f, t / env.attack) : 1f;
+            if (t >= env.attack) level *= fall;
+            float r = env.release > 0f ? MathF.Min(1f, (duration - t) / env.release) : 1f;
+            return a * level * MathF.Max(0f, r);
         }
     }
 
@@ -81,12 +88,13 @@ public static class ClipSynth
     {
         int s0 = Index(start), n = Index(duration);
         float k = cutoff > 0f ? OnePole(cutoff) : 1f, y = 0f;
+        var shape = new EnvelopeRun(env, duration);
         for (int i = 0; i < n; i++)
         {
             y += k * (rng.Next() - y);
             int at = s0 + i;
             if (wrap) at %= buf.Length; else if (at >= buf.Length) break;
-            buf[at] += y * amp * env.At(i / (float)Rate, duration);
+            buf[at] += y * amp * shape.Next(i / (float)Rate);
         }
     }
 

@@ -6,6 +6,7 @@ public static class PlaceholderMenuScene
     public static void Build()
     {
         new GameObject("Title").AddComponent<TitleCard>();
+        new GameObject("EconomyManager").AddComponent<Progress.EconomyManager>();
     }
 
     sealed class TitleCard : Behaviour, IRenderPass

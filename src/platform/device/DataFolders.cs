@@ -64,11 +64,19 @@ public static class AtomicFile
     /// <summary>Moves a damaged file aside under a dated name so nothing is lost; returns the new path.</summary>
     public static string? MoveAside(string path, string reason)
     {
+        string? aside = CopyAside(path, reason);
+        if (aside != null) File.Delete(path);
+        return aside;
+    }
+
+    /// <summary>Keeps a byte-for-byte copy of a damaged file under a dated name and leaves the file in place;
+    /// returns the copy's path.</summary>
+    public static string? CopyAside(string path, string reason)
+    {
         if (!File.Exists(path)) return null;
         string aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
         for (int n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
         File.Copy(path, aside);
-        File.Delete(path);
         Debug.LogWarning($"{Path.GetFileName(path)} was damaged ({reason}); kept as {Path.GetFileName(aside)}");
         return aside;
     }

@@ -34,6 +34,20 @@ public abstract class EngineObject
     public static GameObject Instantiate(Prefab template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         template.Instantiate(parent, position, rotation, true);
 
+    /// <summary>A copy of an object that was built from a template: the template builds it afresh.</summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
+    {
+        Prefab template = original.template
+            ?? throw new InvalidOperationException($"{original.name} was not built from a template and cannot be copied");
+        return template.Instantiate(parent, null, null, worldPositionStays);
+    }
+
+    public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : Component
+    {
+        GameObject copy = Instantiate(original.gameObject, parent, worldPositionStays);
+        return copy.GetComponent<T>() ?? throw new InvalidOperationException($"the copy of {original.name} has no {typeof(T).Name}");
+    }
+
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (GameObject root in Engine.Current.Scenes.AllRoots())

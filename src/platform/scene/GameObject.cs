@@ -8,6 +8,8 @@ public sealed class GameObject : EngineObject
     internal bool hierarchyActive;
     internal readonly List<Component> components = new();
     internal Scene? ownerScene;
+    /// <summary>The template this object was built from, so a copy of it can be made.</summary>
+    internal Prefab? template;
 
     public GameObject(string name = "GameObject")
     {

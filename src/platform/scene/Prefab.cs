@@ -27,6 +27,7 @@ public sealed class Prefab
         try
         {
             GameObject go = build();
+            go.template = this;
             if (parent != null) go.transform.SetParent(parent, worldPositionStays);
             if (position is Vector3 p) go.transform.position = p;
             if (rotation is Quaternion r) go.transform.rotation = r;

@@ -253,3 +253,24 @@ public class LifecycleTests : IDisposable
         Assert.Equal(2, parent.childCount);
     }
 }
+
+public class TemplateCopyTests : IDisposable
+{
+    readonly Engine engine = new();
+    public void Dispose() => engine.Dispose();
+
+    sealed class Sparkle : Behaviour { public int Seen; }
+
+    [Fact]
+    public void AnObjectBuiltFromATemplateCanBeCopiedAndOthersCannot()
+    {
+        var template = new Prefab("Flip", root => root.AddComponent<Sparkle>().Seen = 1);
+        GameObject original = EngineObject.Instantiate(template);
+        original.GetComponent<Sparkle>()!.Seen = 5;
+        var parent = new GameObject("camera").transform;
+        Sparkle copy = EngineObject.Instantiate(original.GetComponent<Sparkle>()!, parent);
+        Assert.Equal(1, copy.Seen);
+        Assert.Same(parent, copy.transform.parent);
+        Assert.Throws<InvalidOperationException>(() => EngineObject.Instantiate(new GameObject("plain")));
+    }
+}

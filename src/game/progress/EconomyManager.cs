@@ -1,0 +1,365 @@
+using System.Text;
+using System.Xml;
+using static Flipside.Progress.PlayerPrefsManager;
+
+namespace Flipside.Progress;
+
+/// <summary>Owns the economy data and keeps the player's progress in one XML file. The first one created lives
+/// for the whole process; a copy that a later scene brings along removes itself. Each store reads the file,
+/// changes one attribute and writes it back whole; every write goes to a temporary file that is renamed into place.</summary>
+public sealed partial class EconomyManager : Behaviour
+{
+    /// <summary>The one live economy manager.</summary>
+    public static EconomyManager instance = null!;
+
+    /// <summary>The economy data; the authored asset unless the scene sets another before creation.</summary>
+    public GameEconomy Game_Eco = null!;
+
+    string saveFileName = "GameSave01.dat";
+    int saveFileVersion = 1;
+    bool firstRun;
+    // While set, neither a store nor a full save touches the file: during loading, and for the rest of the
+    // process when the file could not be loaded, so that an unreadable file is never overwritten.
+    bool inLoading;
+    // The new file while the first-run values are stored into it: the stores work on it in memory and it is
+    // written once at the end, instead of several hundred whole-file rewrites of a file that holds nothing yet.
+    XmlDocument? creating;
+
+    static readonly XmlReaderSettings ReadSettings = new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+        IgnoreWhitespace = true,
+    };
+
+    static readonly XmlWriterSettings WriteSettings = new()
+    {
+        Indent = true,
+        IndentChars = "  ",
+        NewLineChars = "\n",
+        OmitXmlDeclaration = true,
+    };
+
+    /// <summary>True when this process created the save file.</summary>
+    public bool FirstRun => firstRun;
+
+    /// <summary>A message for the player about the save file, waiting to be shown; null when there is none.</summary>
+    public static string? PendingPlayerNotice { get; private set; }
+
+    /// <summary>Hands the waiting message to the interface that shows it, once.</summary>
+    public static string? TakePlayerNotice()
+    {
+        string? notice = PendingPlayerNotice;
+        PendingPlayerNotice = null;
+        return notice;
+    }
+
+    public override void Awake()
+    {
+        if (IsLive(instance))
+        {
+            DestroyImmediate(gameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        Game_Eco ??= GameEconomy.LoadAsset();
+        Load();
+    }
+
+    public static string PathForDocumentsFile(string filename)
+    {
+        string dataFolder = Application.persistentDataPath;
+        return Path.Combine(Path.GetDirectoryName(dataFolder) ?? dataFolder, filename);
+    }
+
+    /// <summary>Reads the save file into the economy data, creating it with first-run values when it is missing.</summary>
+    public void Load()
+    {
+        string path = PathForDocumentsFile(saveFileName);
+        if (File.Exists(path)) firstRun = false;
+        else
+        {
+            Save();
+            firstRun = true;
+            // A folder that cannot be written: the first-run values still apply, in memory.
+            if (File.Exists(path)) creating = Build();
+            else inLoading = true;
+            LoadDataFirstTime();
+            if (creating != null) Write(path, creating);
+            creating = null;
+        }
+        inLoading = true;
+        try
+        {
+            Apply(Read(path).DocumentElement!);
+            inLoading = false;
+        }
+        catch (Exception ex) when (IsFileFault(ex))
+        {
+            KeepUnreadableFile(path, ex.Message);
+        }
+    }
+
+    /// <summary>Writes the whole file from the economy data.</summary>
+    public void Save()
+    {
+        if (inLoading) return;
+        Write(PathForDocumentsFile(saveFileName), Build());
+    }
+
+    XmlDocument Build()
+    {
+        var doc = new XmlDocument();
+        XmlElement root = doc.CreateElement("root");
+        doc.AppendChild(root);
+        GameEconomy eco = Game_Eco;
+
+        Element(root, xmlConfigVersion).SetAttribute(value, SaveText.Of(saveFileVersion));
+        XmlElement stats = Element(root, UserStatsRoot);
+        GameEconomy.UserStats u = eco.userstats;
+        Stat(stats, Exp, u.User_Expericence);
+        Stat(stats, Level, u.User_Level);
+        Stat(stats, SoftCurrency, u.User_Coins);
+        Stat(stats, HardCurrency, u.User_Gems);
+        Stat(stats, Stars, u.User_Stars);
+        Stat(stats, CurrentCharacter, u.User_Current_Character);
+        Stat(stats, CurrentVehicle, u.User_Current_Vehicle);
+
+        XmlElement riders = Element(root, CharactersRoot);
+        for (int i = 0; i < eco.characters.Count; i++)
+            Owned(riders, Character, i + 1, eco.characters[i].Unlocked, eco.characters[i].Equipped);
+        XmlElement bikes = Element(root, VehiclesRoot);
+        for (int i = 0; i < eco.vehicles.Count; i++)
+            Owned(bikes, Vehicle, i + 1, eco.vehicles[i].Unlocked, eco.vehicles[i].Equipped);
+
+        Levels(Element(root, LevelsRoot), eco.level_details);
+        Levels(Element(root, LevelsRootChallange), eco.level_detailsChallange);
+        Levels(Element(root, LevelsRootMultiplayer), eco.level_detailsMultiplayer);
+        return doc;
+    }
+
+    /// <summary>Stores one attribute of the first element named <paramref name="nodeTag"/> in the section.</summary>
+    public void SaveAttributeValue(string parentNodeTag, string nodeTag, string attributeName, string attributeValue) =>
+        Store(parentNodeTag, nodeTag, null, attributeName, attributeValue);
+
+    /// <summary>Stores one attribute of the section's element named <paramref name="nodeTag"/> whose "id" is <paramref name="id"/>.</summary>
+    public void SaveAttributeValueById(string parentNodeTag, string nodeTag, int id, string attributeName, string attributeValue) =>
+        Store(parentNodeTag, nodeTag, id, attributeName, attributeValue);
+
+    void Store(string parentNodeTag, string nodeTag, int? id, string attributeName, string attributeValue)
+    {
+        if (inLoading) return;
+        string path = PathForDocumentsFile(saveFileName);
+        XmlDocument doc;
+        try { doc = creating ?? Read(path); }
+        catch (Exception ex) when (IsFileFault(ex))
+        {
+            Rebuild(path, ex.Message);
+            return;
+        }
+        XmlElement? node = Find(doc.DocumentElement!, parentNodeTag, nodeTag, id);
+        if (node == null)
+        {
+            Rebuild(path, $"it has no {nodeTag}{(id is int n ? " " + n : "")} in {parentNodeTag}");
+            return;
+        }
+        node.SetAttribute(attributeName, attributeValue);
+        if (doc != creating) Write(path, doc);
+    }
+
+    static XmlElement? Find(XmlElement root, string parentNodeTag, string nodeTag, int? id)
+    {
+        // The section is looked for where the load reads it, among the root's children, so that a store can
+        // never land in a same-named element nested elsewhere.
+        XmlElement? section = Children(root, parentNodeTag).FirstOrDefault();
+        if (section == null) return null;
+        foreach (XmlNode child in section.ChildNodes)
+        {
+            if (child is not XmlElement e || e.LocalName != nodeTag) continue;
+            if (id is not int wanted || (int.TryParse(e.GetAttribute(PlayerPrefsManager.id), out int n) && n == wanted)) return e;
+        }
+        return null;
+    }
+
+    // The file loaded at start no longer holds the place for a value (removed, spoilt or cut down from outside).
+    // Memory holds everything the file held, so it is written whole again, keeping a copy of what was there.
+    void Rebuild(string path, string reason)
+    {
+        try { AtomicFile.CopyAside(path, reason); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"could not keep a copy of {path}: {ex.Message}");
+        }
+        Debug.LogWarning($"save file rewritten from the game's data ({reason})");
+        Save();
+    }
+
+    void Apply(XmlElement root)
+    {
+        GameEconomy eco = Game_Eco;
+        foreach (XmlNode node in root.ChildNodes)
+        {
+            if (node is not XmlElement section) continue;
+            switch (section.LocalName)
+            {
+                case xmlConfigVersion:
+                    saveFileVersion = SaveText.Int(section.GetAttribute(value));
+                    break;
+                case UserStatsRoot:
+                    ApplyStats(section, eco.userstats);
+                    break;
+                case CharactersRoot:
+                    foreach (XmlElement e in Children(section, Character))
+                    {
+                        int n = SaveText.Int(e.GetAttribute(id));
+                        GameEconomy.Character c = Record(eco.characters, n, Character);
+                        c.id = n;
+                        c.Unlocked = SaveText.Bool(e.GetAttribute(unlocked));
+                        c.Equipped = SaveText.Bool(e.GetAttribute(equipped));
+                    }
+                    break;
+                case VehiclesRoot:
+                    foreach (XmlElement e in Children(section, Vehicle))
+                    {
+                        int n = SaveText.Int(e.GetAttribute(id));
+                        GameEconomy.Vehicles v = Record(eco.vehicles, n, Vehicle);
+                        v.id = n;
+                        v.Unlocked = SaveText.Bool(e.GetAttribute(unlocked));
+                        v.Equipped = SaveText.Bool(e.GetAttribute(equipped));
+                    }
+                    break;
+                case LevelsRoot:
+                    ApplyLevels(section, eco.level_details);
+                    break;
+                case LevelsRootChallange:
+                    ApplyLevels(section, eco.level_detailsChallange);
+                    break;
+                case LevelsRootMultiplayer:
+                    ApplyLevels(section, eco.level_detailsMultiplayer);
+                    break;
+            }
+        }
+    }
+
+    static void ApplyStats(XmlElement section, GameEconomy.UserStats u)
+    {
+        foreach (XmlNode node in section.ChildNodes)
+        {
+            if (node is not XmlElement e) continue;
+            switch (e.LocalName)
+            {
+                case Exp: u.User_Expericence = StatValue(e); break;
+                case Level: u.User_Level = StatValue(e); break;
+                case SoftCurrency: u.User_Coins = StatValue(e); break;
+                case HardCurrency: u.User_Gems = StatValue(e); break;
+                case Stars: u.User_Stars = StatValue(e); break;
+                case CurrentCharacter: u.User_Current_Character = StatValue(e); break;
+                case CurrentVehicle: u.User_Current_Vehicle = StatValue(e); break;
+            }
+        }
+    }
+
+    static int StatValue(XmlElement e) => SaveText.Int(e.GetAttribute(value));
+
+    static void ApplyLevels<T>(XmlElement section, List<T> list) where T : GameEconomy.LevelDetails
+    {
+        foreach (XmlElement e in Children(section, Level))
+        {
+            int n = SaveText.Int(e.GetAttribute(id));
+            T l = Record(list, n, $"{section.LocalName} {Level}");
+            l.id = n;
+            l.Completed = SaveText.Bool(e.GetAttribute(completed));
+            l.Highscore = SaveText.Int(e.GetAttribute(highScore));
+            l.Most_Stars = SaveText.Int(e.GetAttribute(mostStars));
+            l.Best_time = SaveText.Float(e.GetAttribute(bestTime));
+            l.BailoutDistance = SaveText.Float(e.GetAttribute(bailOutDistance));
+        }
+    }
+
+    static T Record<T>(List<T> list, int n, string what) =>
+        n >= 1 && n <= list.Count ? list[n - 1] : throw new FormatException($"{what} {n} has no record (there are {list.Count})");
+
+    static IEnumerable<XmlElement> Children(XmlElement section, string name)
+    {
+        foreach (XmlNode node in section.ChildNodes)
+            if (node is XmlElement e && e.LocalName == name) yield return e;
+    }
+
+    static XmlElement Element(XmlElement parent, string name)
+    {
+        XmlElement e = parent.OwnerDocument.CreateElement(name);
+        parent.AppendChild(e);
+        return e;
+    }
+
+    static void Stat(XmlElement stats, string name, int v) => Element(stats, name).SetAttribute(value, SaveText.Of(v));
+
+    static void Owned(XmlElement section, string name, int n, bool isUnlocked, bool isEquipped)
+    {
+        XmlElement e = Element(section, name);
+        e.SetAttribute(id, SaveText.Of(n));
+        e.SetAttribute(unlocked, SaveText.Of(isUnlocked));
+        e.SetAttribute(equipped, SaveText.Of(isEquipped));
+    }
+
+    static void Levels<T>(XmlElement section, List<T> list) where T : GameEconomy.LevelDetails
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            T l = list[i];
+            XmlElement e = Element(section, Level);
+            e.SetAttribute(id, SaveText.Of(i + 1));
+            e.SetAttribute(completed, SaveText.Of(l.Completed));
+            e.SetAttribute(highScore, SaveText.Of(l.Highscore));
+            e.SetAttribute(mostStars, SaveText.Of(l.Most_Stars));
+            e.SetAttribute(bestTime, SaveText.Of(l.Best_time));
+            e.SetAttribute(bailOutDistance, SaveText.Of(l.BailoutDistance));
+        }
+    }
+
+    static XmlDocument Read(string path)
+    {
+        var doc = new XmlDocument();
+        using XmlReader reader = XmlReader.Create(path, ReadSettings);
+        doc.Load(reader);
+        return doc;
+    }
+
+    static void Write(string path, XmlDocument doc)
+    {
+        XmlElement root = doc.DocumentElement!;
+        if (!root.HasChildNodes) return;
+        var text = new StringBuilder(16384);
+        using (XmlWriter w = XmlWriter.Create(text, WriteSettings)) root.WriteTo(w);
+        try { AtomicFile.WriteAllText(path, text.Append('\n').ToString()); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"progress not saved to {path}: {ex.Message}");
+        }
+    }
+
+    static bool IsFileFault(Exception ex) =>
+        ex is XmlException or IOException or UnauthorizedAccessException or FormatException or OverflowException;
+
+    // The file stays exactly as it is and nothing is written to it for the rest of the process: whatever could
+    // not be read is still in it, and a fixed or restored file brings it all back at the next start.
+    void KeepUnreadableFile(string path, string reason)
+    {
+        string? copy = null;
+        try { copy = AtomicFile.CopyAside(path, reason); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"could not keep a copy of {path}: {ex.Message}");
+        }
+        Debug.LogError($"save file {path} could not be loaded ({reason}); progress of this session stays in memory only");
+        PendingPlayerNotice = File.Exists(path)
+            ? "Your saved progress could not be read. You can keep playing, but what you win now will not be saved. " +
+              $"Your save file has been left untouched, and a copy of it was kept as {Path.GetFileName(copy ?? path)}."
+            : "Your progress cannot be saved on this computer, because the game's data folder cannot be written. " +
+              "You can keep playing, but what you win now will not be kept.";
+        Debug.LogWarning($"player notice: {PendingPlayerNotice}");
+    }
+}

@@ -1,0 +1,127 @@
+using Flipside.Progress;
+
+namespace Flipside.Tests.Progress;
+
+public sealed class DamagedSaveTests : IDisposable
+{
+    readonly SaveFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    const string Level3 = "<Level id=\"3\" completed=\"False\" highScore=\"0\" mostStars=\"0\" bestTime=\"0\" bailOutDistance=\"0\" />";
+
+    public static TheoryData<string, Func<string, string>> Damages => new()
+    {
+        { "a level numbered beyond the list", x => x.Replace(Level3, Level3.Replace("id=\"3\"", "id=\"31\"")) },
+        { "a level numbered 0", x => x.Replace(Level3, Level3.Replace("id=\"3\"", "id=\"0\"")) },
+        { "a word for a number", x => x.Replace(Level3, Level3.Replace("mostStars=\"0\"", "mostStars=\"three\"")) },
+        { "a missing attribute", x => x.Replace(Level3, Level3.Replace("bestTime=\"0\" ", "")) },
+        { "a number too big", x => x.Replace(Level3, Level3.Replace("highScore=\"0\"", "highScore=\"99999999999\"")) },
+        { "a flag that is not True or False", x => x.Replace(Level3, Level3.Replace("completed=\"False\"", "completed=\"yes\"")) },
+        { "cut off in the middle", x => x[..(x.IndexOf(Level3) + 20)] },
+        { "an empty file", _ => "" },
+        { "not XML", _ => "{ \"coins\": 5 }" },
+        { "an entity declaration", x => "<!DOCTYPE root [<!ENTITY a \"aaaa\">]>" + x.Replace("value=\"0\"", "value=\"&a;\"") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileIsKeptAsItIsAndThePlayerIsToldOnce(string damage, Func<string, string> spoil)
+    {
+        GameEconomy first = fx.Start().Game_Eco;
+        first.userstats.User_Coins = 777;
+        fx.SaveText = spoil(fx.SaveText);
+        byte[] damaged = fx.SaveBytes;
+
+        EconomyManager m = fx.Start();
+        GameEconomy eco = m.Game_Eco;
+        // play goes on and changes progress: nothing of it may reach the file
+        eco.userstats.User_Coins = 5;
+        eco.level_detailsChallange[3].Most_Stars = 3;
+        eco.characters[1].Unlocked = true;
+        m.SaveAttributeValue("UserStats", "Gems", "value", "9");
+        fx.Engine.Step(3);
+
+        Assert.True(damaged.AsSpan().SequenceEqual(fx.SaveBytes), damage);
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(fx.CopiesAside)));
+        Assert.Equal(0, fx.Engine.ExceptionCount);
+        Assert.Equal(5, eco.userstats.User_Coins);
+        string? notice = EconomyManager.TakePlayerNotice();
+        Assert.NotNull(notice);
+        Assert.Contains("could not be read", notice);
+        Assert.Null(EconomyManager.TakePlayerNotice());
+    }
+
+    [Fact]
+    public void ValuesBeforeTheFaultStayLoaded()
+    {
+        GameEconomy first = fx.Start().Game_Eco;
+        first.userstats.User_Coins = 777;
+        first.level_details[1].Completed = true;
+        first.level_details[5].Completed = true;
+        fx.SaveText = fx.SaveText.Replace(Level3, Level3.Replace("id=\"3\"", "id=\"31\""));
+
+        GameEconomy eco = fx.Start().Game_Eco;
+
+        Assert.Equal(777, eco.userstats.User_Coins);
+        Assert.True(eco.level_details[1].Completed);
+        Assert.False(eco.level_details[5].Completed);
+    }
+
+    [Fact]
+    public void AFileRemovedDuringPlayIsWrittenAgainFromTheGame()
+    {
+        GameEconomy eco = fx.Start().Game_Eco;
+        eco.userstats.User_Gems = 40;
+        File.Delete(fx.SavePath);
+
+        eco.level_details[0].Completed = true;
+
+        GameEconomy next = fx.Start().Game_Eco;
+        Assert.Equal(40, next.userstats.User_Gems);
+        Assert.True(next.level_details[0].Completed);
+    }
+
+    public static TheoryData<string, Func<string, string>, Action<GameEconomy>, Func<GameEconomy, bool>> Gaps => new()
+    {
+        { "the last challenge level",
+            x => x.Replace("    <Level id=\"30\" completed=\"False\" highScore=\"0\" mostStars=\"0\" bestTime=\"0\" bailOutDistance=\"0\" />\n  </LevelsChallange>", "  </LevelsChallange>"),
+            e => e.level_detailsChallange[29].Most_Stars = 2, e => e.level_detailsChallange[29].Most_Stars == 2 },
+        { "the whole rider section",
+            x => x[..(x.IndexOf("  <Characters>"))] + x[(x.IndexOf("</Characters>\n") + "</Characters>\n".Length)..],
+            e => e.characters[4].Unlocked = true, e => e.characters[4].Unlocked },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gaps))]
+    public void AStoreWithNoPlaceInTheFileRewritesItWholeAndKeepsTheOldOne(
+        string missing, Func<string, string> cut, Action<GameEconomy> store, Func<GameEconomy, bool> stored)
+    {
+        fx.Start().Game_Eco.userstats.User_Coins = 31;
+        fx.SaveText = cut(fx.SaveText);
+        string before = fx.SaveText;
+        GameEconomy eco = fx.Start().Game_Eco;
+        Assert.Null(EconomyManager.PendingPlayerNotice);
+
+        store(eco);
+
+        GameEconomy next = fx.Start().Game_Eco;
+        Assert.True(stored(next), missing);
+        Assert.Equal(31, next.userstats.User_Coins);
+        Assert.Equal(before, File.ReadAllText(Assert.Single(fx.CopiesAside)));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenStillGivesAFirstRunInMemory()
+    {
+        // the save file's place is taken by a folder: nothing can be written there
+        Directory.CreateDirectory(fx.SavePath);
+        GameEconomy eco = fx.Start().Game_Eco;
+        eco.userstats.User_Coins = 10;
+
+        Assert.True(eco.characters[0].Unlocked);
+        Assert.Equal(10, eco.userstats.User_Coins);
+        Assert.Equal(0, fx.Engine.ExceptionCount);
+        Assert.Contains("cannot be saved", EconomyManager.TakePlayerNotice());
+    }
+}

@@ -1,0 +1,182 @@
+using Flipside.Services;
+using E = Flipside.Services.AnalyticsEvents;
+
+namespace Flipside.Tests.Services;
+
+/// <summary>Watches what reaches the two services.</summary>
+sealed class RecordingAnalytics : IEventLogService, IAppEventsService, IDisposable
+{
+    readonly IEventLogService eventLogBefore = Analytics.EventLog;
+    readonly IAppEventsService appEventsBefore = Analytics.AppEvents;
+    public readonly List<(string name, string parameter, string value)> Events = new();
+    public readonly List<(string name, double value, IReadOnlyDictionary<string, object>? parameters)> AppEvents = new();
+
+    public RecordingAnalytics()
+    {
+        Analytics.EventLog = this;
+        Analytics.AppEvents = this;
+    }
+
+    public void LogEvent(string name, string parameterName, string parameterValue) => Events.Add((name, parameterName, parameterValue));
+    public void LogAppEvent(string name, double valueToSum, IReadOnlyDictionary<string, object>? parameters) => AppEvents.Add((name, valueToSum, parameters));
+
+    public void Dispose()
+    {
+        Analytics.EventLog = eventLogBefore;
+        Analytics.AppEvents = appEventsBefore;
+    }
+}
+
+public class AnalyticsEventsTests
+{
+    public static TheoryData<string, string, string> Texts => new()
+    {
+        { "LevelProgression", E.LevelProgression, "LevelProgression" },
+        { "LevelProgressionChallenge", E.LevelProgressionChallenge, "LevelProgression_Challenge" },
+        { "LevelProgressionMultiplayer", E.LevelProgressionMultiplayer, "LevelProgression_Multiplayer" },
+        { "LevelProgressionBonus", E.LevelProgressionBonus, "LevelProgression_Bonus" },
+        { "LevelDesignEvents", E.LevelDesignEvents, "LevelDesignEvents" },
+        { "GameDesign", E.GameDesign, "GameDesign" },
+        { "MainMenuEvents", E.MainMenuEvents, "MainMenuEvents" },
+        { "PurchaseEvents", E.PurchaseEvents, "PurchaseEvents" },
+        { "SystemStateEvents", E.SystemStateEvents, "SystemStateEvents" },
+        { "MainMenu", E.MainMenu, "MainMenu" },
+        { "MainMenuIOS", E.MainMenuIOS, "MainMenu_IOS" },
+        { "Started", E.Started, "Started" },
+        { "FuelFailed", E.FuelFailed, "FuelFailed" },
+        { "Completed", E.Completed, "Completed" },
+        { "Revive", E.Revive, "Revive" },
+        { "Failed", E.Failed, "Failed" },
+        { "BonusLevel", E.BonusLevel, "BonusLevel" },
+        { "BailoutClicked", E.BailoutClicked, "BailoutClicked" },
+        { "RestartClicked", E.RestartClicked, "RestartClicked" },
+        { "ReviveAdShown", E.ReviveAdShown, "ReviveAdShown" },
+        { "ReviveAdFailed", E.ReviveAdFailed, "ReviveAdFailed" },
+        { "ReviveNoThanks", E.ReviveNoThanks, "ReviveNoThanks" },
+        { "Refuel", E.Refuel, "Refuel" },
+        { "Coins2xAdShown", E.Coins2xAdShown, "Coins2xAdShown" },
+        { "Coins2xAdFailed", E.Coins2xAdFailed, "Coins2xAdFailed" },
+        { "RateUsPanel", E.RateUsPanel, "RateUsPanel" },
+        { "RateUsClicked", E.RateUsClicked, "RateUsClicked" },
+        { "NotNowClicked", E.NotNowClicked, "NotNowClicked" },
+        { "ShareScreenShot", E.ShareScreenShot, "ShareScreenShot" },
+        { "RewardOnComplete", E.RewardOnComplete, "RewardOnComplete" },
+        { "Clicked", E.Clicked, "Clicked" },
+        { "DesignEvent", E.DesignEvent, "DesignEvent" },
+        { "MainScreenFirst", E.MainScreenFirst, "MainScreen-First" },
+        { "ButtonClicked", E.ButtonClicked, "ButtonClicked" },
+        { "PlayButton", E.PlayButton, "PlayButton" },
+        { "Store", E.Store, "Store" },
+        { "RateUs", E.RateUs, "RateUs" },
+        { "ShareClicked", E.ShareClicked, "ShareClicked" },
+        { "MoreApps", E.MoreApps, "MoreApps" },
+        { "ClaimDailyReward", E.ClaimDailyReward, "ClaimDailyReward" },
+        { "BannerAd", E.BannerAd, "BannerAd" },
+        { "AllCoins2xClicked", E.AllCoins2xClicked, "AllCoins2xClicked" },
+        { "AdShown", E.AdShown, "AdShown" },
+        { "AdFailed", E.AdFailed, "AdFailed" },
+        { "PurchaseSuccessful", E.PurchaseSuccessful, "PurchaseSuccessful" },
+        { "InternetState", E.InternetState, "InternetState" },
+        { "MainMenuPanel", E.MainMenuPanel, "MainMenuPanel" },
+        { "MainMenuPanelIOS", E.MainMenuPanelIOS, "MainMenuPanel_IOS" },
+        { "Start", E.Start, "Start" },
+        { "StartIOS", E.StartIOS, "Start_IOS" },
+        { "AppLevel", E.AppLevel, "Level" },
+        { "LevelNo", E.LevelNo, "LevelNo" },
+        { "State", E.State, "State" },
+        { "StateStart", E.StateStart, "Start" },
+        { "StateFuelFailed", E.StateFuelFailed, "FuelFailed" },
+        { "StateRevive", E.StateRevive, "Revive" },
+        { "StateFailed", E.StateFailed, "Failed" },
+        { "StateComplete", E.StateComplete, "Complete" },
+        // Built from numbers: decimal, no leading zeros; riders and bikes counted from 1.
+        { "Level(7)", E.Level(7), "Level7" },
+        { "Level(120)", E.Level(120), "Level120" },
+        { "GameDesignLevel(7)", E.GameDesignLevel(7), "Level 7" },
+        { "Character(0)", E.Character(0), "Character1" },
+        { "Vehicle(4)", E.Vehicle(4), "Vehicle5" },
+        { "StoreItem(3)", E.StoreItem(3), "StoreItem3" },
+        { "LevelCompleted(7)", E.LevelCompleted(7), "7Completed" },
+        { "LevelBailoutClicked(7)", E.LevelBailoutClicked(7), "7-BailoutClicked" },
+        { "LevelPauseClicked(7)", E.LevelPauseClicked(7), "7-PauseClicked" },
+        { "NetworkState(NetworkReachability.NotReachable)", E.NetworkState(NetworkReachability.NotReachable), "NotReachable" },
+        { "NetworkState(NetworkReachability.ReachableViaCarrierDataNetwork)", E.NetworkState(NetworkReachability.ReachableViaCarrierDataNetwork), "ReachableViaCarrierDataNetwork" },
+        { "NetworkState(NetworkReachability.ReachableViaLocalAreaNetwork)", E.NetworkState(NetworkReachability.ReachableViaLocalAreaNetwork), "ReachableViaLocalAreaNetwork" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void Every_text_is_sent_as_it_stands(string text, string actual, string expected) => Assert.True(expected == actual, $"{text} is \"{actual}\"");
+
+    [Theory]
+    // mode: simple, challenge, multiplayer, bonus level; "-" sends nothing
+    [InlineData(0, "LevelProgression", "LevelProgression", "Level", "Level", "PauseClicked", "ResumeClicked", "NextLevelClicked", "MainMenuClicked", "ReviveClicked")]
+    [InlineData(1, "LevelProgression_Challenge", "LevelProgression_Challenge", "LevelProgression_Challenge", "LevelProgression_Challenge",
+        "PauseClickedChallange", "ResumeClickedChallange", "NextLevelClickedChallange", "MainMenuClickedChallange", "ReviveClickedChallange")]
+    [InlineData(2, "LevelProgression_Multiplayer", "LevelProgression_Multiplayer", "LevelProgression_Multiplayer", "LevelProgression_Multiplayer",
+        "PauseClickedMultiplayer", "ResumeClickedMultiplayer", "NextLevelClickedMultiplayer", "MainMenuClickedMultiplayer", "-")]
+    [InlineData(3, "-", "LevelProgression_Bonus", "-", "LevelProgression_Bonus", "-", "-", "-", "-", "-")]
+    [InlineData(4, "-", "-", "-", "-", "-", "-", "-", "-", "-")]
+    public void Names_by_mode(int mode, string progression, string progressionWithBonus, string appLevel, string appLevelWithBonus,
+        string pause, string resume, string next, string menu, string revive)
+    {
+        static string Or(string? s) => s ?? "-";
+        Assert.Equal(progression, Or(E.LevelProgressionFor(mode)));
+        Assert.Equal(progressionWithBonus, Or(E.LevelProgressionFor(mode, withBonus: true)));
+        Assert.Equal(appLevel, Or(E.AppLevelEventFor(mode)));
+        Assert.Equal(appLevelWithBonus, Or(E.AppLevelEventFor(mode, withBonus: true)));
+        Assert.Equal(pause, Or(E.PauseClickedFor(mode)));
+        Assert.Equal(resume, Or(E.ResumeClickedFor(mode)));
+        Assert.Equal(next, Or(E.NextLevelClickedFor(mode)));
+        Assert.Equal(menu, Or(E.MainMenuClickedFor(mode)));
+        Assert.Equal(revive, Or(E.ReviveClickedFor(mode)));
+    }
+
+    [Fact]
+    public void Level_event_carries_level_number_and_state_and_counts_once()
+    {
+        using var sent = new RecordingAnalytics();
+
+        AppEventsManager.LevelEvent(E.AppLevelEventFor(1)!, 7, E.StateStart);
+
+        var (name, value, parameters) = Assert.Single(sent.AppEvents);
+        Assert.Equal("LevelProgression_Challenge", name);
+        Assert.Equal(1, value);
+        Assert.Equal(2, parameters!.Count);
+        Assert.Equal(7, Assert.IsType<int>(parameters["LevelNo"]));
+        Assert.Equal("Start", parameters["State"]);
+    }
+
+    [Fact]
+    public void Completing_a_simple_level_sends_the_number_and_Completed_without_parameters()
+    {
+        using var sent = new RecordingAnalytics();
+
+        AppEventsManager.AppEvent(E.LevelCompleted(7));
+        AppEventsManager.LevelEvent(E.AppLevelEventFor(3, withBonus: true)!, 7, E.StateComplete);
+
+        Assert.Equal(("7Completed", 1d, (IReadOnlyDictionary<string, object>?)null), sent.AppEvents[0]);
+        Assert.Equal("LevelProgression_Bonus", sent.AppEvents[1].name);
+        Assert.Equal("Complete", sent.AppEvents[1].parameters!["State"]);
+        Assert.Empty(sent.Events);
+    }
+
+    [Fact]
+    public async Task Menu_buttons_of_the_first_scene_send_their_events()
+    {
+        using var engine = new Engine();
+        using var sent = new RecordingAnalytics();
+        var platformBefore = Analytics.Platform;
+        Analytics.Platform = new FakePlatform(DependencyStatus.Unavailable);
+        try
+        {
+            checkdepedency check = new GameObject("Analytics").AddComponent<checkdepedency>();
+            check.Call2();
+            check.Call1();
+            await check.dependencyCheck!; // its log line must not land in another test
+        }
+        finally { Analytics.Platform = platformBefore; }
+
+        Assert.Equal([("MainMenu", "MainMenuPanel", "Start"), ("MainMenu_IOS", "MainMenuPanel_IOS", "Start_IOS")], sent.Events);
+    }
+}

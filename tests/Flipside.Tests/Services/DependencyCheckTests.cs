@@ -1,0 +1,78 @@
+using Flipside.Services;
+
+namespace Flipside.Tests.Services;
+
+/// <summary>An analytics platform whose check answers a given status, or fails, on a worker thread.</summary>
+sealed class FakePlatform(DependencyStatus status, bool fails = false) : IAnalyticsPlatform
+{
+    public int CreatedOnThread = -1;
+    volatile bool created;
+    public bool HasDefaultInstance => created;
+    public AnalyticsLogLevel LogLevel { get; set; } = AnalyticsLogLevel.Warning;
+
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() =>
+        Task.Run(() => fails ? throw new IOException("disk gone") : status);
+
+    public void CreateDefaultInstance()
+    {
+        CreatedOnThread = Environment.CurrentManagedThreadId;
+        created = true;
+    }
+}
+
+public sealed class DependencyCheckTests : IDisposable
+{
+    readonly IAnalyticsPlatform before = Analytics.Platform;
+    readonly List<(LogType type, string message)> log = new();
+
+    public DependencyCheckTests() { Debug.Logged += Watch; }
+
+    void Watch(LogType type, string message) { lock (log) log.Add((type, message)); }
+
+    public void Dispose()
+    {
+        Debug.Logged -= Watch;
+        Analytics.Platform = before;
+    }
+
+    async Task<FakePlatform> RunCheck(DependencyStatus status, bool fails = false)
+    {
+        using var engine = new Engine();
+        var platform = new FakePlatform(status, fails);
+        Analytics.Platform = platform;
+        checkdepedency check = new GameObject("Analytics").AddComponent<checkdepedency>();
+        await check.dependencyCheck!;
+        return platform;
+    }
+
+    [Fact]
+    public async Task An_available_platform_is_started_from_the_worker_thread_at_debug_level()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+
+        FakePlatform platform = await RunCheck(DependencyStatus.Available);
+
+        Assert.True(platform.HasDefaultInstance);
+        Assert.NotEqual(mainThread, platform.CreatedOnThread);
+        Assert.Equal(AnalyticsLogLevel.Debug, platform.LogLevel);
+        lock (log) Assert.Contains((LogType.Error, "DepdencySolved"), log);
+    }
+
+    [Theory]
+    [InlineData(false, "Unavailable")]
+    [InlineData(true, "disk gone")]
+    public async Task A_failed_check_only_logs_and_leaves_the_platform_unstarted(bool fails, string reason)
+    {
+        FakePlatform platform = await RunCheck(DependencyStatus.Unavailable, fails);
+
+        Assert.False(platform.HasDefaultInstance);
+        Assert.Equal(AnalyticsLogLevel.Warning, platform.LogLevel);
+        lock (log)
+        {
+            (LogType type, string message) = Assert.Single(log, l => l.message.Contains("Could not resolve all analytics dependencies"));
+            Assert.Equal(LogType.Error, type);
+            Assert.Contains(reason, message);
+            Assert.DoesNotContain(log, l => l.message == "DepdencySolved");
+        }
+    }
+}

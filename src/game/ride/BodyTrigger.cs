@@ -51,7 +51,7 @@ public sealed partial class BodyTrigger : Behaviour
             Motorcycle_Controller? bike = Bike;
             if (bike == null) return;
             // The next physics step decides the lock again while the bike is still controllable.
-            if (bike.rearWheel != null) bike.rearWheel.freezeRotation = true;
+            bike.LockRearWheel();
             bike.playerScript?.OnFinishLineReached();
             return;
         }

@@ -35,6 +35,9 @@ public sealed partial class Motorcycle_Controller
         playerScript?.OnCrashed();
     }
 
+    /// <summary>The rider reached the finish: the rear wheel stops turning.</summary>
+    internal void LockRearWheel() => LockRotation(rearWheel, true);
+
     /// <summary>The bail-out button: only while riding.</summary>
     public void PlayerEject()
     {

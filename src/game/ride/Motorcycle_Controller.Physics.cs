@@ -56,10 +56,23 @@ public sealed partial class Motorcycle_Controller
         return true;
     }
 
+    static void SetEmission(ParticleSystem? ps, bool on)
+    {
+        if (ps != null) ps.emission.enabled = on;
+    }
+
+    /// <summary>The brake holds both wheels still in the world; the bike can still pitch about the axles.</summary>
     void SetWheelLocks(bool locked)
     {
-        rearWheel.freezeRotation = locked;
-        frontWheel.freezeRotation = locked;
+        LockRotation(rearWheel, locked);
+        LockRotation(frontWheel, locked);
+    }
+
+    static void LockRotation(Rigidbody wheel, bool locked)
+    {
+        RigidbodyConstraints c = wheel.constraints;
+        RigidbodyConstraints wanted = locked ? c | RigidbodyConstraints.FreezeRotation : c & ~RigidbodyConstraints.FreezeRotationZ;
+        if (wanted != c) wheel.constraints = wanted;
     }
 
     void UpdateDust()
@@ -125,7 +138,7 @@ public sealed partial class Motorcycle_Controller
             cloudActive(inAirMeter >= 20 ? 1 : 0);
             if (Particle != null)
             {
-                Particle.GetComponent<ParticleSystem>()?.SetEmission(false);
+                SetEmission(Particle.GetComponent<ParticleSystem>(), false);
                 AudioSource? a = Particle.GetComponent<AudioSource>();
                 if (a != null && a.isPlaying) a.Stop();
             }
@@ -164,7 +177,7 @@ public sealed partial class Motorcycle_Controller
             AudioSource? audio = Particle.GetComponent<AudioSource>();
             if (audio != null && g.groundSound != null && audio.clip != g.groundSound && !audio.isPlaying) audio.clip = g.groundSound;
             bool rolling = s > 0.5f && !crash && onGround && !inAir;
-            ps?.SetEmission(rolling);
+            SetEmission(ps, rolling);
             if (audio == null) continue;
             if (rolling && !audio.isPlaying) audio.Play();
             else if (!rolling && audio.isPlaying) audio.Stop();

@@ -2,6 +2,7 @@ using System.Collections;
 using Flipside.IngameUi;
 using Flipside.LevelPlay;
 using Flipside.Progress;
+using Flipside.Platform.UI;
 using Flipside.Services;
 
 namespace Flipside.Track;
@@ -25,9 +26,8 @@ public sealed class FuelSystem : Behaviour
     const float BeyondRangeTick = 0.75f;
     const float PanelDelay = 2f;
 
-    // The gauge's glide from one unit to the next.
-    float gaugeFrom, gaugeTo, gaugeElapsed, gaugeDuration;
-    bool gaugeMoving;
+    /// <summary>The gauge's glide from one unit to the next.</summary>
+    Tween? glide;
 
     public override void Start()
     {
@@ -68,7 +68,8 @@ public sealed class FuelSystem : Behaviour
             if (gm != null && !gm.ended && gm.timerEnabled && _fuelSlider != null)
             {
                 float left = SettleGauge();
-                MoveGauge(left, left - 1f, corutine_Multiplier);
+                Slider gauge = _fuelSlider;
+                glide = Tween.Float(left, left - 1f, corutine_Multiplier, v => gauge.value = v).SetLink(gameObject);
                 if (left <= 0f)
                 {
                     _fuel_finished = true;
@@ -95,7 +96,7 @@ public sealed class FuelSystem : Behaviour
     {
         PanelForRefillFuel?.SetActive(false);
         Time.timeScale = 1f;
-        gaugeMoving = false;
+        glide?.Stop();
         if (_fuelSlider != null) _fuelSlider.value = Fuel_time;
         _fuel_finished = false;
         if (_gm?.playerBike != null) _gm.playerBike.brakingAfterFinish = false;
@@ -111,32 +112,11 @@ public sealed class FuelSystem : Behaviour
         if (!ads.ShowRewardedVideo(1)) UIController.instance?.rewardedVideoNotAvailablePanel?.SetActive(true);
     }
 
-    public override void Update()
-    {
-        if (!gaugeMoving || _fuelSlider == null) return;
-        gaugeElapsed += Time.deltaTime;
-        if (gaugeElapsed >= gaugeDuration) gaugeMoving = false;
-        _fuelSlider.value = gaugeMoving ? Mathf.Lerp(gaugeFrom, gaugeTo, gaugeElapsed / gaugeDuration) : gaugeTo;
-    }
-
     /// <summary>Ends a glide still under way at its target, so every tick burns exactly one unit whatever the
     /// frame timing; returns the fuel left.</summary>
     float SettleGauge()
     {
-        if (gaugeMoving)
-        {
-            gaugeMoving = false;
-            _fuelSlider!.value = gaugeTo;
-        }
+        if (glide is { isComplete: false, isPlaying: true }) glide.Complete();
         return _fuelSlider!.value;
-    }
-
-    void MoveGauge(float from, float to, float duration)
-    {
-        gaugeFrom = from;
-        gaugeTo = to;
-        gaugeElapsed = 0f;
-        gaugeDuration = duration;
-        gaugeMoving = true;
     }
 }

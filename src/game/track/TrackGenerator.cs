@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flipside.IngameUi;
 using Flipside.LevelPlay;
+using Flipside.Platform.UI;
 
 namespace Flipside.Track;
 

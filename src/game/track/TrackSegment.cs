@@ -1,3 +1,5 @@
+using Flipside.Platform.UI;
+
 namespace Flipside.Track;
 
 /// <summary>Sits on the root of every segment template: where the segment ends, what it carries, and how the

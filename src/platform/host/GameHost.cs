@@ -41,6 +41,8 @@ public abstract class GameHost
                 engine.Frame(dt);
                 frameMs.Add(watch.Elapsed.TotalMilliseconds);
                 AfterFrame(engine);
+                // Shown only now, so end-of-frame routines and the host's screenshot read the finished frame.
+                renderer.Present();
             }
             engine.NotifyQuit();
         }

@@ -6,6 +6,7 @@ namespace Flipside.Platform;
 public sealed class WindowHost(HostOptions options) : GameHost(options)
 {
     bool open;
+    RaylibRenderer? renderer;
 
     protected override IRenderer Open()
     {
@@ -18,7 +19,8 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Raylib.SetWindowMinSize(640, 360);
         Screen.ResolutionChanged += OnResolutionRequest;
         ApplyFrameRate();
-        return new RaylibRenderer();
+        renderer = new RaylibRenderer();
+        return renderer;
     }
 
     int appliedRate = int.MinValue;
@@ -67,16 +69,10 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     {
         if (Options.ScreenshotPath is not string path || ScreenshotWritten) return;
         if (Time.realtimeSinceStartup < Options.ScreenshotAt) return;
-        Image img = Raylib.LoadImageFromScreen();
-        try
-        {
-            string full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            ScreenshotWritten = Raylib.ExportImage(img, full);
-            if (ScreenshotWritten) Debug.Log($"screenshot written to {full}");
-            else Debug.LogError($"screenshot could not be written to {full}");
-        }
-        finally { Raylib.UnloadImage(img); }
+        string full = Path.GetFullPath(path);
+        ScreenshotWritten = renderer != null && renderer.SaveScreenshot(full);
+        if (ScreenshotWritten) Debug.Log($"screenshot written to {full}");
+        else Debug.LogError($"screenshot could not be written to {full}");
     }
 
     protected override void Close()

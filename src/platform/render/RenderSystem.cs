@@ -8,17 +8,29 @@ public interface IRenderPass
     void Render(IRenderer renderer);
 }
 
-/// <summary>Draws the frame (step 4) through the host's renderer by running the registered passes in order.</summary>
+/// <summary>Draws the frame (step 4) through the host's renderer by running the registered passes in order,
+/// and keeps the scene's drawable things: cameras, mesh renderers, lights and particle systems
+/// (particles are simulated after Update).</summary>
 public sealed class RenderSystem : EngineSystem
 {
     readonly List<IRenderPass> passes = new();
     bool sorted = true;
+    Billboard[] billboards = new Billboard[256];
 
     public IRenderer Renderer { get; set; } = new NullRenderer();
     public Color ClearColor { get; set; } = new(0.45f, 0.62f, 0.85f);
     public override int Order => 1000;
 
     public static RenderSystem Instance => Engine.Current.GetSystem<RenderSystem>();
+
+    internal readonly List<Camera> Cameras = new();
+    internal readonly List<MeshRenderer> MeshRenderers = new();
+    internal readonly List<Light> Lights = new();
+    internal readonly List<ParticleSystem> Particles = new();
+    internal readonly List<MeshRenderer> TransparentScratch = new();
+    internal readonly RenderSettings.Environment Environment = new();
+    internal Vector3 SortOrigin;
+    internal uint ParticleSystemsCreated;
 
     public void Add(IRenderPass pass)
     {
@@ -28,11 +40,32 @@ public sealed class RenderSystem : EngineSystem
 
     public void Remove(IRenderPass pass) => passes.Remove(pass);
 
+    internal Billboard[] BillboardScratch(int atLeast)
+    {
+        if (billboards.Length < atLeast) billboards = new Billboard[Math.Max(atLeast, billboards.Length * 2)];
+        return billboards;
+    }
+
+    public override void AfterUpdate()
+    {
+        float dt = Time.deltaTime;
+        // Backwards: a finished system may switch itself off and leave the list.
+        for (int i = Particles.Count - 1; i >= 0; i--)
+            if (i < Particles.Count) Particles[i].Simulate(dt);
+    }
+
     public override void Draw()
     {
         if (!sorted)
         {
-            passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+            // A stable sort keeps passes of equal order in the order they were added.
+            for (int i = 1; i < passes.Count; i++)
+            {
+                IRenderPass p = passes[i];
+                int j = i - 1;
+                while (j >= 0 && passes[j].Order > p.Order) { passes[j + 1] = passes[j]; j--; }
+                passes[j + 1] = p;
+            }
             sorted = true;
         }
         IRenderer r = Renderer;
@@ -40,6 +73,10 @@ public sealed class RenderSystem : EngineSystem
         for (int i = 0; i < passes.Count; i++) passes[i].Render(r);
         r.EndFrame();
     }
+
+    public override void OnSceneUnloaded() => Environment.Reset();
+
+    public override void ReleaseUnusedAssets() => (Renderer as RaylibRenderer)?.ReleaseUnused();
 
     public override void Shutdown() => Renderer.Dispose();
 }

@@ -1,4 +1,5 @@
 using Flipside.IngameUi;
+using Flipside.Platform.UI;
 using Flipside.LevelPlay;
 using Flipside.Ride;
 using Flipside.Track;
@@ -53,10 +54,11 @@ public sealed class LevelFixture : IDisposable
 
     public void Run(float seconds) => Engine.Step((int)MathF.Round(seconds / Dt), Dt);
 
-    /// <summary>A bike whose set-up has run and which the level knows as its current bike.</summary>
-    public Motorcycle_Controller SpawnBike(Vector3 at = default)
+    /// <summary>A bike whose set-up has run and which the level knows as its current bike. It stands well away
+    /// from the objects the tests touch by hand, so the physics adds no contacts of its own.</summary>
+    public Motorcycle_Controller SpawnBike()
     {
-        GameObject go = EngineObject.Instantiate(BikeTemplate, at, Quaternion.Identity);
+        GameObject go = EngineObject.Instantiate(BikeTemplate, new Vector3(-100f, 0f, 0f), Quaternion.Identity);
         Engine.Step(1, Dt);
         return go.GetComponent<Motorcycle_Controller>()!;
     }
@@ -92,10 +94,12 @@ public sealed class LevelFixture : IDisposable
         GameObject chest = Child(rider, "Chest", LayerMask.Ragdoll);
         chest.AddComponent<BoxCollider>().isTrigger = true;
         BodyTrigger trigger = chest.AddComponent<BodyTrigger>();
-        trigger.bonesCrackSound = [new AudioClip { name = "crack1" }, new AudioClip { name = "crack2" }];
-        trigger.hitSound = new AudioClip { name = "hit" };
+        trigger.bonesCrackSound = [Clip("crack1"), Clip("crack2")];
+        trigger.hitSound = Clip("hit");
         bike.bodyTrigger = trigger;
     });
+
+    static AudioClip Clip(string name) => AudioClip.Create(name, 44100, 1, 44100);
 
     static Rigidbody Part(GameObject root, string name)
     {

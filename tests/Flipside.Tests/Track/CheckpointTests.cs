@@ -34,13 +34,14 @@ public class CheckpointTests
         Motorcycle_Controller.crashed = crashed;
         Checkpoint gate = Gate(new Vector3(40f, 2f, 0f));
         f.Engine.Step(1, LevelFixture.Dt);
+        Color before = gate.objectToChangeColor!.material.color;
 
         gate.OnTriggerEnter(LevelFixture.Toucher(layer: layer));
 
         Assert.Equal(taken, Checkpoint.lastPoint == gate.transform);
         Assert.Equal(taken, Motorcycle_Controller.hasEnteredCheckpoint);
         Assert.Equal(taken, f.Info.gameObject.activeSelf && f.Info.text == "Checkpoint!");
-        Assert.Equal(taken ? new Color(0f, 1f, 0f, 1f) : Color.white, gate.objectToChangeColor!.material.color);
+        Assert.Equal(taken ? new Color(0f, 1f, 0f, 1f) : before, gate.objectToChangeColor.material.color);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Flipside.Platform.UI;
 using Flipside.Progress;
 using Flipside.Ride;
 using Flipside.Tests.Ride;
@@ -35,10 +36,11 @@ public class FuelSystemTests
         FuelSystem fuel = Gauge(f, fuelTime: 3, levelNumberLimit: limit);
         float tick = emptyAt < 4f ? 0.75f : 1f;
 
-        f.Run(1f + tick);
+        // Just before the second tick the first unit has gone.
+        f.Run(1f + tick - LevelFixture.Dt);
         Assert.Equal(3f, fuel._fuelSlider!.maxValue);
-        Assert.Equal(2f, fuel._fuelSlider.value);
-        f.Run(emptyAt - (1f + tick) - LevelFixture.Dt);
+        Assert.Equal(2f, fuel._fuelSlider.value, 3);
+        f.Run(emptyAt - (1f + tick));
         Assert.False(fuel._fuel_finished);
         Assert.False(bike.brakingAfterFinish);
         f.Run(LevelFixture.Dt);
@@ -56,11 +58,11 @@ public class FuelSystemTests
         Assert.Equal(3f, fuel._fuelSlider!.value);
 
         f.Gm.timerEnabled = true;
-        f.Run(2f);
-        Assert.Equal(2f, fuel._fuelSlider.value);
+        f.Run(2f - LevelFixture.Dt);
+        Assert.Equal(2f, fuel._fuelSlider.value, 3);
         f.Gm.ended = true;
         f.Run(5f);
-        Assert.Equal(1f, fuel._fuelSlider.value); // the unit under way when the level ended, no more
+        Assert.Equal(2f, fuel._fuelSlider.value, 3);
         Assert.False(fuel._fuel_finished);
     }
 

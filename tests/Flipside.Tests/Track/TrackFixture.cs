@@ -1,3 +1,4 @@
+using Flipside.Platform.UI;
 using Flipside.IngameUi;
 using Flipside.LevelPlay;
 using Flipside.Track;

@@ -1,4 +1,5 @@
 using Flipside.IngameUi;
+using Flipside.Platform.UI;
 using Flipside.LevelPlay;
 using Flipside.Track;
 

@@ -1,0 +1,154 @@
+using Raylib_cs;
+using RMesh = Raylib_cs.Mesh;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Flipside.Platform;
+
+/// <summary>GPU copies of meshes and textures, uploaded on first use and again when their version changes.
+/// Copies not used since the last release are freed by <see cref="ReleaseUnused"/>.</summary>
+internal sealed unsafe class RaylibAssets : IDisposable
+{
+    sealed class GpuMesh { public RMesh Mesh; public int Version; public bool Used; }
+    sealed class GpuTexture { public RTexture Texture; public int Version; public bool Used; }
+
+    readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> deadMeshes = new();
+    readonly List<Texture2D> deadTextures = new();
+
+    public int MeshUploads { get; private set; }
+    public int TextureUploads { get; private set; }
+
+    public RMesh Get(Mesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh, out GpuMesh? g))
+        {
+            g = new GpuMesh { Version = mesh.version - 1 };
+            meshes.Add(mesh, g);
+        }
+        if (g.Version != mesh.version)
+        {
+            if (g.Mesh.VaoId != 0) Raylib.UnloadMesh(g.Mesh);
+            g.Mesh = Upload(mesh);
+            g.Version = mesh.version;
+            MeshUploads++;
+        }
+        g.Used = true;
+        return g.Mesh;
+    }
+
+    public RTexture Get(Texture2D tex)
+    {
+        if (!textures.TryGetValue(tex, out GpuTexture? g))
+        {
+            g = new GpuTexture { Version = tex.version - 1 };
+            textures.Add(tex, g);
+        }
+        if (g.Version != tex.version)
+        {
+            fixed (Color32* px = tex.pixels)
+            {
+                if (g.Texture.Id != 0 && g.Texture.Width == tex.width && g.Texture.Height == tex.height)
+                    Raylib.UpdateTexture(g.Texture, px);
+                else
+                {
+                    if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
+                    var img = new Image { Data = px, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    g.Texture = Raylib.LoadTextureFromImage(img);
+                }
+            }
+            if (tex.smooth)
+            {
+                Raylib.GenTextureMipmaps(ref g.Texture);
+                Raylib.SetTextureFilter(g.Texture, TextureFilter.Trilinear);
+            }
+            else Raylib.SetTextureFilter(g.Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(g.Texture, TextureWrap.Repeat);
+            g.Version = tex.version;
+            TextureUploads++;
+        }
+        g.Used = true;
+        return g.Texture;
+    }
+
+    static RMesh Upload(Mesh src)
+    {
+        Vector3[] v = src.vertices;
+        int[] tris = src.triangles;
+        Vector3[] n = src.normals.Length == v.Length ? src.normals : SmoothNormals(v, tris);
+        Vector2[] uv = src.uv;
+        Color[] col = src.colors;
+        // 16-bit indices reach 65535 vertices; bigger meshes go up as plain triangle lists.
+        bool indexed = v.Length <= ushort.MaxValue;
+        int count = indexed ? v.Length : tris.Length;
+        var m = new RMesh { VertexCount = count, TriangleCount = tris.Length / 3 };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
+        m.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        for (int k = 0; k < count; k++)
+        {
+            int i = indexed ? k : tris[k];
+            m.Vertices[k * 3] = v[i].X; m.Vertices[k * 3 + 1] = v[i].Y; m.Vertices[k * 3 + 2] = v[i].Z;
+            m.Normals[k * 3] = n[i].X; m.Normals[k * 3 + 1] = n[i].Y; m.Normals[k * 3 + 2] = n[i].Z;
+            Vector2 t = i < uv.Length ? uv[i] : Vector2.Zero;
+            m.TexCoords[k * 2] = t.X; m.TexCoords[k * 2 + 1] = t.Y;
+            Color32 c = i < col.Length ? (Color32)col[i] : new Color32(255, 255, 255, 255);
+            m.Colors[k * 4] = c.r; m.Colors[k * 4 + 1] = c.g; m.Colors[k * 4 + 2] = c.b; m.Colors[k * 4 + 3] = c.a;
+        }
+        if (indexed)
+        {
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Length * sizeof(ushort)));
+            for (int k = 0; k < tris.Length; k++) m.Indices[k] = (ushort)tris[k];
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    static Vector3[] SmoothNormals(Vector3[] v, int[] tris)
+    {
+        var n = new Vector3[v.Length];
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            Vector3 face = Vector3.Cross(v[tris[i + 1]] - v[tris[i]], v[tris[i + 2]] - v[tris[i]]);
+            n[tris[i]] += face; n[tris[i + 1]] += face; n[tris[i + 2]] += face;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].normalized;
+        return n;
+    }
+
+    /// <summary>Frees GPU copies not drawn since the previous release.</summary>
+    public void ReleaseUnused()
+    {
+        foreach (var (mesh, g) in meshes)
+        {
+            if (!g.Used) deadMeshes.Add(mesh);
+            g.Used = false;
+        }
+        foreach (Mesh m in deadMeshes)
+        {
+            if (meshes[m].Mesh.VaoId != 0) Raylib.UnloadMesh(meshes[m].Mesh);
+            meshes.Remove(m);
+        }
+        deadMeshes.Clear();
+        foreach (var (tex, g) in textures)
+        {
+            if (!g.Used) deadTextures.Add(tex);
+            g.Used = false;
+        }
+        foreach (Texture2D t in deadTextures)
+        {
+            if (textures[t].Texture.Id != 0) Raylib.UnloadTexture(textures[t].Texture);
+            textures.Remove(t);
+        }
+        deadTextures.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuMesh g in meshes.Values) if (g.Mesh.VaoId != 0) Raylib.UnloadMesh(g.Mesh);
+        foreach (GpuTexture g in textures.Values) if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
+        meshes.Clear();
+        textures.Clear();
+    }
+}

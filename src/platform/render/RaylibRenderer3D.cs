@@ -1,0 +1,246 @@
+using Raylib_cs;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Flipside.Platform;
+
+public sealed partial class RaylibRenderer
+{
+    Shader lit, sky;
+    RTexture white;
+    RenderView? passView;
+    Matrix4x4 viewProjection;
+    bool meshShaderBound;
+    int locMvp, locModel, locNormal, locDiffuse;
+    int locViewPos, locSunDir, locSunColor, locAmbientSky, locAmbientGround, locEmission, locSmoothness, locUnlit,
+        locFogMode, locFogColor, locFogParams, locLightCount, locLightPos, locLightDir, locLightColor, locUvTransform;
+    int locSkyScreen, locSkyForward, locSkyRight, locSkyUp, locSkyTan, locSkyTop, locSkyHorizon, locSkyGround, locSkySunDir, locSkySunColor;
+    readonly Vector4[] lightPos = new Vector4[RenderView.MaxLights], lightDir = new Vector4[RenderView.MaxLights];
+    readonly Vector3[] lightColor = new Vector3[RenderView.MaxLights];
+
+    unsafe void LoadShaders()
+    {
+        lit = Raylib.LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
+        sky = Raylib.LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
+        if (!Raylib.IsShaderValid(lit) || !Raylib.IsShaderValid(sky)) throw new InvalidOperationException("the scene shaders did not compile (OpenGL 3.3 needed)");
+        int L(Shader s, string name) => Raylib.GetShaderLocation(s, name);
+        locViewPos = L(lit, "viewPos"); locSunDir = L(lit, "sunDir"); locSunColor = L(lit, "sunColor");
+        locAmbientSky = L(lit, "ambientSky"); locAmbientGround = L(lit, "ambientGround"); locEmission = L(lit, "emission");
+        locSmoothness = L(lit, "smoothness"); locUnlit = L(lit, "unlit"); locFogMode = L(lit, "fogMode");
+        locFogColor = L(lit, "fogColor"); locFogParams = L(lit, "fogParams"); locLightCount = L(lit, "lightCount");
+        locLightPos = L(lit, "lightPos"); locLightDir = L(lit, "lightDir"); locLightColor = L(lit, "lightColor");
+        locUvTransform = L(lit, "uvTransform");
+        locMvp = L(lit, "mvp"); locModel = L(lit, "matModel"); locNormal = L(lit, "matNormal"); locDiffuse = L(lit, "colDiffuse");
+        int unit0 = 0;
+        Rlgl.EnableShader(lit.Id);
+        Rlgl.SetUniform(L(lit, "texture0"), &unit0, (int)ShaderUniformDataType.Sampler2D, 1);
+        Rlgl.DisableShader();
+        locSkyScreen = L(sky, "screenSize"); locSkyForward = L(sky, "camForward"); locSkyRight = L(sky, "camRight");
+        locSkyUp = L(sky, "camUp"); locSkyTan = L(sky, "tanHalf"); locSkyTop = L(sky, "skyTop"); locSkyHorizon = L(sky, "skyHorizon");
+        locSkyGround = L(sky, "skyGround"); locSkySunDir = L(sky, "sunDir"); locSkySunColor = L(sky, "sunColor");
+
+        white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    void UnloadShaders()
+    {
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(sky);
+    }
+
+    static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    void Set(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+    void Set(Shader s, int loc, Vector2 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec2);
+    void Set(Shader s, int loc, Vector4 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4);
+    void Set(Shader s, int loc, float v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Float);
+    void Set(Shader s, int loc, int v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Int);
+
+    public void Begin3D(RenderView view)
+    {
+        current.Passes++;
+        passView = view;
+        viewProjection = view.ViewProjection;
+        Rlgl.DrawRenderBatchActive();
+        switch (view.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                DrawSky(view);
+                ClearDepth();
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRaylib(view.Background));
+                break;
+            case CameraClearFlags.Depth:
+                ClearDepth();
+                break;
+        }
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        Set(lit, locViewPos, view.Position);
+        Set(lit, locSunDir, view.SunDirection);
+        Set(lit, locSunColor, view.HasSun ? Rgb(view.SunColor) : Vector3.Zero);
+        Set(lit, locAmbientSky, Rgb(view.AmbientSky));
+        Set(lit, locAmbientGround, Rgb(view.AmbientGround));
+        Set(lit, locFogMode, (int)view.Fog);
+        Set(lit, locFogColor, Rgb(view.FogColor));
+        Set(lit, locFogParams, new Vector3(view.FogDensity, view.FogStart, view.FogEnd));
+        for (int i = 0; i < view.LightCount; i++)
+        {
+            LightData l = view.Lights[i];
+            lightPos[i] = new Vector4(l.Position, l.Type == LightType.Point ? 1f : 0f);
+            lightDir[i] = new Vector4(l.Direction, l.Range);
+            lightColor[i] = Rgb(l.Color);
+        }
+        Set(lit, locLightCount, view.LightCount);
+        if (view.LightCount > 0)
+        {
+            Raylib.SetShaderValueV(lit, locLightPos, lightPos, ShaderUniformDataType.Vec4, view.LightCount);
+            Raylib.SetShaderValueV(lit, locLightDir, lightDir, ShaderUniformDataType.Vec4, view.LightCount);
+            Raylib.SetShaderValueV(lit, locLightColor, lightColor, ShaderUniformDataType.Vec3, view.LightCount);
+        }
+    }
+
+    static void ClearDepth()
+    {
+        // glClear honours the colour mask, so this clears depth alone.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    void DrawSky(RenderView view)
+    {
+        current.Skies++;
+        int w = Width, h = Height;
+        float aspect = w / (float)Math.Max(1, h);
+        // The view projection's scale gives the half-angle tangents; an orthographic view gets a gentle gradient.
+        Vector2 tan = view.Orthographic ? new Vector2(0.35f * aspect, 0.35f) : new Vector2(1f / view.Projection.M11, 1f / view.Projection.M22);
+        Set(sky, locSkyScreen, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        Set(sky, locSkyForward, view.Forward);
+        Set(sky, locSkyRight, view.Right);
+        Set(sky, locSkyUp, view.Up);
+        Set(sky, locSkyTan, tan);
+        Set(sky, locSkyTop, Rgb(view.SkyTop));
+        Set(sky, locSkyHorizon, Rgb(view.SkyHorizon));
+        Set(sky, locSkyGround, Rgb(view.SkyGround));
+        Set(sky, locSkySunDir, view.HasSun ? view.SunDirection : Vector3.UnitY);
+        Set(sky, locSkySunColor, view.HasSun ? Rgb(view.SunColor) : Vector3.Zero);
+        Raylib.BeginShaderMode(sky);
+        Raylib.DrawRectangle(0, 0, w, h, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public unsafe void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material m)
+    {
+        if (mesh.vertexCount == 0 || mesh.triangles.Length < 3) return;
+        Raylib_cs.Mesh gpu = assets.Get(mesh);
+        uint texture = m.mainTexture != null ? assets.Get(m.mainTexture).Id : white.Id;
+        current.Meshes++;
+        current.Triangles += mesh.triangles.Length / 3;
+        // Straight to the GL layer: one shader bind per pass and only this draw's uniforms, which is
+        // several times cheaper per mesh than the general model path.
+        if (!meshShaderBound)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableShader(lit.Id);
+            meshShaderBound = true;
+        }
+        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(localToWorld * viewProjection));
+        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(localToWorld));
+        Matrix4x4.Invert(localToWorld, out Matrix4x4 inverse);
+        Rlgl.SetUniformMatrix(locNormal, inverse);
+        Uniform(locDiffuse, new Vector4(m.color.r, m.color.g, m.color.b, m.color.a), ShaderUniformDataType.Vec4);
+        Uniform(locEmission, Rgb(m.emission), ShaderUniformDataType.Vec3);
+        Uniform(locSmoothness, Mathf.Clamp01(m.smoothness), ShaderUniformDataType.Float);
+        Uniform(locUnlit, m.unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Uniform(locUvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y), ShaderUniformDataType.Vec4);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        if (m.transparent) Rlgl.DisableDepthMask();
+        if (Rlgl.EnableVertexArray(gpu.VaoId))
+        {
+            if (gpu.Indices != null) Rlgl.DrawVertexArrayElements(0, gpu.TriangleCount * 3, null);
+            else Rlgl.DrawVertexArray(0, gpu.VertexCount);
+            Rlgl.DisableVertexArray();
+        }
+        if (m.transparent) Rlgl.EnableDepthMask();
+    }
+
+    static unsafe void Uniform<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        if (loc >= 0) Rlgl.SetUniform(loc, &value, (int)type, 1);
+    }
+
+    void EndMeshes()
+    {
+        if (!meshShaderBound) return;
+        meshShaderBound = false;
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    public void DrawBillboards(ReadOnlySpan<Billboard> items, Texture2D? texture, bool additive)
+    {
+        if (items.Length == 0) return;
+        EndMeshes();
+        current.Billboards += items.Length;
+        RTexture tex = assets.Get(texture ?? Textures.SoftDot);
+        Vector3 right = passView?.Right ?? Vector3.UnitX, up = passView?.Up ?? Vector3.UnitY;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        const int chunk = 1024;
+        for (int start = 0; start < items.Length; start += chunk)
+        {
+            int end = Math.Min(items.Length, start + chunk);
+            Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = start; i < end; i++)
+            {
+                ref readonly Billboard b = ref items[i];
+                float a = b.Rotation * Mathf.Deg2Rad, half = b.Size * 0.5f;
+                float c = MathF.Cos(a) * half, s = MathF.Sin(a) * half;
+                Vector3 ax = right * c + up * s, ay = up * c - right * s;
+                Raylib_cs.Color col = ToRaylib(b.Color);
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                Vertex(b.Position - ax + ay, 0f, 0f);
+                Vertex(b.Position - ax - ay, 0f, 1f);
+                Vertex(b.Position + ax - ay, 1f, 1f);
+                Vertex(b.Position + ax + ay, 1f, 0f);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        if (additive) Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void End3D()
+    {
+        EndMeshes();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+}

@@ -1,0 +1,219 @@
+namespace Flipside.Platform.Tests.Simulation;
+
+using static PhysicsScene;
+
+/// <summary>One small scene per behaviour the game relies on.</summary>
+public sealed class PhysicsBehaviourTests
+{
+    public static TheoryData<string> Scenes => new(Scenarios.Keys);
+
+    static readonly Dictionary<string, Action<Engine>> Scenarios = new()
+    {
+        ["sphere rolls down a mesh slope and stays on it"] = SphereStaysOnSlope,
+        ["a 0.4 ray below a resting wheel of radius 0.35 hits the mesh"] = RayBelowWheelHits,
+        ["bodies on ignored layers pass through each other"] = IgnoredLayersPass,
+        ["an ignored collider pair passes through"] = IgnoredPairPasses,
+        ["a trigger reports enter, stay and exit once each and pushes nothing"] = TriggerReportsOnce,
+        ["frozen z keeps a body in its plane; lifting it lets it leave"] = FreezeZ,
+        ["impulse and velocity change differ by the mass"] = ImpulseAndVelocityChange,
+        ["maximum angular velocity holds under repeated torque impulses"] = MaxAngularVelocity,
+        ["explosion force falls to zero at the radius"] = ExplosionFalloff,
+        ["a destroyed hinge lets the body fall"] = DestroyedHingeFrees,
+    };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Scene(string name)
+    {
+        using var engine = new Engine();
+        Scenarios[name](engine);
+    }
+
+    static void SphereStaysOnSlope(Engine engine)
+    {
+        const float slope = 15f, r = 0.35f;
+        Ground(Slab(10f, 2f, slope));
+        float tan = MathF.Tan(slope * Mathf.Deg2Rad), cos = MathF.Cos(slope * Mathf.Deg2Rad);
+        var ball = Ball(new Vector3(-8f, 8f * tan + r / cos + 0.01f, 0f), r);
+        float worst = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            engine.Step(1, Step);
+            Vector3 p = ball.position;
+            // Distance of the centre from the slope plane y = -x tan.
+            float height = (p.Y + p.X * tan) * cos;
+            worst = MathF.Max(worst, MathF.Abs(height - r));
+        }
+        Assert.True(worst < 0.05f, $"left the surface by {worst}");
+        Assert.True(ball.position.X > -5f, $"did not roll down: x = {ball.position.X}");
+    }
+
+    static void RayBelowWheelHits(Engine engine)
+    {
+        MeshCollider ground = Ground(Slab(5f, 2f));
+        // z = 0 is a seam between two triangles of the slab: the ray runs down their shared edge.
+        var wheel = Ball(new Vector3(0.3f, 0.36f, 0f), 0.35f, 10f);
+        engine.Step(50, Step);
+        Assert.True(Physics.Raycast(wheel.position, -Vector3.UnitY, out RaycastHit hit, 0.4f));
+        Assert.Same(ground, hit.collider);
+        Assert.InRange(hit.distance, 0.3f, 0.4f);
+        Assert.True(hit.normal.Y > 0.99f);
+        Assert.False(Physics.Raycast(wheel.position + Vector3.UnitY * 0.2f, -Vector3.UnitY, 0.4f, ~(1 << 0)), "the mask is ignored");
+    }
+
+    static void IgnoredLayersPass(Engine engine)
+    {
+        StaticBox(Vector3.Zero, new Vector3(4f, 0.5f, 4f), LayerMask.Environment);
+        var through = Ball(new Vector3(-1f, 1f, 0f), 0.3f, 1f, LayerMask.Motorcycle);
+        var stopped = Ball(new Vector3(1f, 1f, 0f), 0.3f, 1f, LayerMask.Ragdoll);
+        Physics.IgnoreLayerCollision(LayerMask.Environment, LayerMask.Motorcycle);
+        Assert.True(Physics.GetIgnoreLayerCollision(LayerMask.Motorcycle, LayerMask.Environment), "matrix is symmetric");
+        engine.Step(60, Step);
+        Assert.True(through.position.Y < -1f, $"ignored layer was stopped at {through.position.Y}");
+        Assert.True(stopped.position.Y > 0.3f, $"other layer fell through to {stopped.position.Y}");
+
+        // Turning the layers back on takes effect for a new approach.
+        Physics.IgnoreLayerCollision(LayerMask.Environment, LayerMask.Motorcycle, false);
+        through.position = new Vector3(-1f, 1f, 0f);
+        through.velocity = Vector3.Zero;
+        engine.Step(60, Step);
+        Assert.True(through.position.Y > 0.3f, $"re-enabled layer fell through to {through.position.Y}");
+    }
+
+    static void IgnoredPairPasses(Engine engine)
+    {
+        BoxCollider floor = StaticBox(Vector3.Zero, new Vector3(4f, 0.5f, 4f));
+        var through = Ball(new Vector3(-1f, 1f, 0f), 0.3f);
+        var stopped = Ball(new Vector3(1f, 1f, 0f), 0.3f);
+        Physics.IgnoreCollision(through.GetComponent<SphereCollider>()!, floor);
+        engine.Step(60, Step);
+        Assert.True(through.position.Y < -1f);
+        Assert.True(stopped.position.Y > 0.3f);
+    }
+
+    static void TriggerReportsOnce(Engine engine)
+    {
+        BoxCollider zone = StaticBox(Vector3.Zero, new Vector3(1f, 1f, 1f));
+        zone.isTrigger = true;
+        var zoneLog = zone.gameObject.AddComponent<ContactRecorder>();
+        var ball = Ball(new Vector3(-2f, 0f, 0f), 0.25f);
+        ball.useGravity = false;
+        var ballLog = ball.gameObject.AddComponent<ContactRecorder>();
+        ball.velocity = new Vector3(2f, 0f, 0f);
+        engine.Step(120, Step);
+        foreach (ContactRecorder log in new[] { zoneLog, ballLog })
+        {
+            Assert.Equal(1, log.triggerEnter);
+            Assert.Equal(1, log.triggerExit);
+            Assert.InRange(log.triggerStay, 10, 40);
+            Assert.Equal(0, log.collisionEnter);
+        }
+        Assert.Equal(2f, ball.velocity.X, 2);
+        Assert.Equal(0f, ball.velocity.Y, 3);
+    }
+
+    static void FreezeZ(Engine engine)
+    {
+        var body = Box(Vector3.Zero, Vector3.One, 2f);
+        body.useGravity = false;
+        body.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+        for (int i = 0; i < 10; i++)
+        {
+            body.AddForce(new Vector3(1f, 0f, 4f), ForceMode.Impulse);
+            body.AddForceAtPosition(new Vector3(0f, 0f, 3f), body.position + Vector3.UnitX, ForceMode.Impulse);
+            engine.Step(1, Step);
+        }
+        Assert.Equal(0f, body.position.Z, 4);
+        Assert.True(body.position.X > 0.1f);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, body.rotation);
+        Assert.Equal(0f, up.Z, 3);
+
+        body.constraints = RigidbodyConstraints.None;
+        body.AddForce(new Vector3(0f, 0f, 4f), ForceMode.Impulse);
+        engine.Step(10, Step);
+        Assert.True(body.position.Z > 0.3f, $"still held at z = {body.position.Z}");
+    }
+
+    static void ImpulseAndVelocityChange(Engine engine)
+    {
+        var a = Ball(new Vector3(0f, 0f, 0f), 0.5f, 4f);
+        var b = Ball(new Vector3(0f, 0f, 5f), 0.5f, 4f);
+        a.useGravity = b.useGravity = false;
+        a.AddForce(new Vector3(8f, 0f, 0f), ForceMode.Impulse);
+        b.AddForce(new Vector3(8f, 0f, 0f), ForceMode.VelocityChange);
+        engine.Step(5, Step);
+        Assert.Equal(2f, a.velocity.X, 2);
+        Assert.Equal(8f, b.velocity.X, 2);
+
+        // Force over one second equals the same impulse.
+        var c = Ball(new Vector3(0f, 0f, 10f), 0.5f, 4f);
+        c.useGravity = false;
+        c.gameObject.AddComponent<Pusher>().force = new Vector3(8f, 0f, 0f);
+        engine.Step(50, Step);
+        Assert.Equal(2f, c.velocity.X, 1);
+    }
+
+    sealed class Pusher : Behaviour
+    {
+        public Vector3 force;
+        public Vector3 torqueImpulse;
+        public override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            if (force != Vector3.Zero) rb.AddForce(force);
+            if (torqueImpulse != Vector3.Zero) rb.AddTorque(torqueImpulse, ForceMode.Impulse);
+        }
+    }
+
+    static void MaxAngularVelocity(Engine engine)
+    {
+        var wheel = Ball(Vector3.Zero, 0.35f, 5f);
+        wheel.useGravity = false;
+        wheel.gameObject.AddComponent<Pusher>().torqueImpulse = new Vector3(0f, 0f, -3f);
+        for (int i = 0; i < 60; i++)
+        {
+            engine.Step(1, Step);
+            Assert.True(wheel.angularVelocity.Length() <= 7f + 1e-3f, $"step {i}: {wheel.angularVelocity.Length()}");
+        }
+        Assert.True(wheel.angularVelocity.Length() > 6.9f);
+        wheel.maxAngularVelocity = 60f;
+        engine.Step(60, Step);
+        Assert.InRange(wheel.angularVelocity.Length(), 20f, 60f + 1e-3f);
+    }
+
+    static void ExplosionFalloff(Engine engine)
+    {
+        var near = Ball(new Vector3(1f, 0f, 0f), 0.2f);
+        var mid = Ball(new Vector3(0f, 0f, 2.5f), 0.2f);
+        var edge = Ball(new Vector3(-5f, 0f, 0f), 0.2f);
+        var beyond = Ball(new Vector3(0f, 0f, -7f), 0.2f);
+        foreach (var rb in new[] { near, mid, edge, beyond })
+        {
+            rb.useGravity = false;
+            rb.AddExplosionForce(10f, Vector3.Zero, 5f, 0f, ForceMode.Impulse);
+        }
+        Assert.Equal(8f, near.velocity.X, 3);
+        Assert.Equal(5f, mid.velocity.Z, 3);
+        Assert.Equal(Vector3.Zero, edge.velocity);
+        Assert.Equal(Vector3.Zero, beyond.velocity);
+
+        // The upward modifier lowers the centre, so a body level with it is lifted.
+        var lifted = Ball(new Vector3(2f, 0f, 0f), 0.2f);
+        lifted.useGravity = false;
+        lifted.AddExplosionForce(10f, Vector3.Zero, 5f, 3f, ForceMode.Impulse);
+        Assert.True(lifted.velocity.Y > 0f && lifted.velocity.X > 0f);
+    }
+
+    static void DestroyedHingeFrees(Engine engine)
+    {
+        var body = Box(new Vector3(0f, 5f, 0f), new Vector3(0.2f, 1f, 0.2f));
+        var hinge = body.gameObject.AddComponent<HingeJoint>();
+        hinge.anchor = new Vector3(0f, 0.5f, 0f);
+        hinge.axis = Vector3.UnitZ;
+        engine.Step(50, Step);
+        Assert.InRange(body.position.Y, 4.9f, 5.1f);
+        EngineObject.Destroy(hinge);
+        engine.Step(25, Step);
+        Assert.True(body.position.Y < 4f, $"still held at {body.position.Y}");
+    }
+}

@@ -1,0 +1,100 @@
+namespace Flipside.Platform.Tests.Render;
+
+public class ParticleTests
+{
+    static (Engine, NullRenderer, ParticleSystem) Setup(Action<ParticleSystem>? configure = null)
+    {
+        var engine = new Engine();
+        var renderer = new NullRenderer();
+        engine.GetSystem<RenderSystem>().Renderer = renderer;
+        new GameObject("cam").AddComponent<Camera>().transform.position = new Vector3(0, 0, -10);
+        var go = new GameObject("dust");
+        ParticleSystem ps = go.AddComponent<ParticleSystem>();
+        ps.emission.rateOverTime = 30f;
+        ps.startLifetime = 0.5f;
+        ps.variation = 0f;
+        configure?.Invoke(ps);
+        return (engine, renderer, ps);
+    }
+
+    [Fact]
+    public void EmitsOnlyWhileEmissionIsOn()
+    {
+        var (engine, renderer, ps) = Setup();
+        using var _ = engine;
+        engine.RunFor(0.4f);
+        Assert.InRange(ps.particleCount, 10, 13);
+        Assert.Equal(ps.particleCount, renderer.Stats.Billboards);
+
+        ps.emission.enabled = false;
+        engine.RunFor(0.6f);
+        Assert.Equal(0, ps.particleCount);
+        Assert.True(ps.isPlaying, "switching emission off does not stop the system");
+        engine.RunFor(1f);
+        Assert.Equal(0, ps.particleCount);
+        Assert.Equal(0, renderer.Stats.Billboards);
+
+        ps.emission.enabled = true;
+        engine.RunFor(0.2f);
+        Assert.InRange(ps.particleCount, 5, 7);
+    }
+
+    [Fact]
+    public void StopLetsParticlesPlayOutAndPlayStartsAgainWithItsBurst()
+    {
+        var (engine, _, ps) = Setup(p => { p.burstCount = 20; p.playOnAwake = false; });
+        using var _e = engine;
+        engine.RunFor(0.5f);
+        Assert.False(ps.isPlaying);
+        Assert.Equal(0, ps.particleCount);
+
+        ps.Play();
+        Assert.Equal(20, ps.particleCount);
+        engine.RunFor(0.2f);
+        ps.Stop();
+        Assert.False(ps.isPlaying);
+        Assert.True(ps.particleCount > 20);
+        Assert.True(ps.isAlive);
+        engine.RunFor(0.6f);
+        Assert.False(ps.isAlive);
+
+        ps.Play();
+        ps.Stop(clear: true);
+        Assert.Equal(0, ps.particleCount);
+    }
+
+    [Fact]
+    public void AOneShotEffectDestroysItselfWhenDoneAndFreezesWithTheGame()
+    {
+        var (engine, _, ps) = Setup(p =>
+        {
+            p.looping = false; p.duration = 0.3f; p.burstCount = 10; p.stopAction = ParticleSystemStopAction.Destroy;
+        });
+        using var _e = engine;
+        GameObject go = ps.gameObject;
+        Time.timeScale = 0f;
+        engine.RunFor(2f);
+        Assert.Equal(10, ps.particleCount);
+        Time.timeScale = 1f;
+        engine.RunFor(0.2f);
+        Assert.True(ps.isPlaying);
+        engine.RunFor(1f);
+        Assert.True(go.destroyed);
+    }
+
+    [Fact]
+    public void LivingParticlesKeepTheColourTheyWereBornWith()
+    {
+        var (engine, _, ps) = Setup(p => { p.startColor = Color.red; p.startLifetime = 5f; });
+        using var _e = engine;
+        var view = new RenderView();
+        engine.RunFor(0.2f);
+        int reds = ps.particleCount;
+        ps.startColor = Color.blue;
+        engine.RunFor(0.2f);
+        var into = new Billboard[ps.particleCount];
+        ps.Fill(into, view);
+        Assert.Equal(reds, into.Count(b => b.Color.r > 0.5f));
+        Assert.Equal(ps.particleCount - reds, into.Count(b => b.Color.b > 0.5f));
+    }
+}

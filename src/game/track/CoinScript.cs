@@ -37,7 +37,7 @@ public sealed class CoinScript : Behaviour
         }
         if (rotationTween != null)
         {
-            Vector3 e = transform.eulerAngles;
+            Vector3 e = transform.localEulerAngles;
             rotationTween.from = e;
             rotationTween.to = e + new Vector3(0f, -360f, 0f);
             rotationTween.duration = 0.75f;
@@ -47,9 +47,11 @@ public sealed class CoinScript : Behaviour
         TweenPosition? rise = coin?.GetComponent<TweenPosition>();
         if (rise != null)
         {
-            Vector3 p = coin!.localPosition;
+            // Three units along the child's own up, in the space the tween moves it in.
+            Vector3 p = rise.worldSpace ? coin!.position : coin!.localPosition;
+            Vector3 up = rise.worldSpace ? coin.up : Vector3.Transform(Vector3.UnitY, coin.localRotation);
             rise.from = p;
-            rise.to = p + coin.up * 3f;
+            rise.to = p + up * 3f;
             rise.duration = 0.7f;
             rise.PlayForward();
         }

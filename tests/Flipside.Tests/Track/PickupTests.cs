@@ -12,6 +12,11 @@ public class PickupTests
         go.tag = "Coin";
         go.AddComponent<BoxCollider>().isTrigger = true;
         CoinScript coin = go.AddComponent<CoinScript>();
+        go.AddComponent<TweenRotation>().enabled = false;
+        go.AddComponent<TweenScale>().enabled = false;
+        var child = new GameObject("coin");
+        child.transform.SetParent(go.transform, false);
+        child.AddComponent<TweenPosition>().enabled = false;
         go.SetActive(true);
         return coin;
     }
@@ -51,6 +56,8 @@ public class PickupTests
 
         f.Run(0.9f);
         Assert.True(coin.gameObject.IsAlive);
+        Assert.Equal(new Vector3(0f, 3f, 0f), coin.transform.Find("coin")!.localPosition); // risen
+        Assert.Equal(-360f, coin.GetComponent<TweenRotation>()!.to.Y); // one whole turn
         f.Run(0.2f);
         Assert.False(coin.gameObject.IsAlive);
     }

@@ -22,3 +22,5 @@ public static class Input
     public static float GetAxisRaw(string n) => 0f; public static bool GetKey(KeyCode k) => false; public static bool GetKeyDown(KeyCode k) => false;
     public static bool GetButtonDown(string n) => false;
 }
+/// <summary>Haptics: the desktop has no vibration motor, so a pulse is only logged.</summary>
+public static class Handheld { public static void Vibrate() => Debug.Log("haptic pulse"); }

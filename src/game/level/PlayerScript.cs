@@ -1,5 +1,6 @@
 using System.Collections;
 using Flipside.IngameUi;
+using Flipside.Platform.UI;
 using Flipside.Progress;
 using Flipside.Ride;
 using Flipside.Services;

@@ -43,8 +43,8 @@ public sealed class PlayerSetupTests : IDisposable
             v.leftFootIK = Under(t, "LF").transform;
             v.rightFootIK = Under(t, "RF2").transform;
             v.headLookAt = Under(t, "Look").transform;
-            v.engineSound = new AudioClip { name = "engine" + i };
-            v.startengineSound = new AudioClip { name = "start" + i };
+            v.engineSound = AudioClip.FromSamples("engine" + i, new float[100], 22050);
+            v.startengineSound = AudioClip.FromSamples("start" + i, new float[100], 22050);
             v.enginePitch = new Vector2(0.3f + i, 2f + i);
             v.speed = v.groundedWeightFactor = v.groundedWeightFactorFrontWheel = v.inAirRotationSpeedBack = v.inAirRotationSpeed =
                 v.wheelieStrength = v.hopVerticalMultiplier = v.hopHorizontalMultiplier = 100 + i;

@@ -76,7 +76,9 @@ public sealed class LevelFixture : IDisposable
     {
         root.layer = LayerMask.Motorcycle;
         var bike = root.AddComponent<Motorcycle_Controller>();
-        root.AddComponent<PlayerScript>();
+        PlayerScript player = root.AddComponent<PlayerScript>();
+        player.vehiclesSettings.Add(Child(root, "Model", LayerMask.Motorcycle).AddComponent<VehicleSettings_Gameplay>());
+        player.characters.Add(new PlayerScript.Character());
         bike.body = Part(root, "Body");
         bike.frontFork = Part(root, "FrontFork");
         bike.rearFork = Part(root, "RearFork");

@@ -1,3 +1,4 @@
+using Flipside.Platform.UI;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 

@@ -1,11 +1,39 @@
+using Flipside.Content.Level;
+using Flipside.Frontend;
+using Flipside.LevelPlay;
+
 namespace Flipside.Content;
 
-/// <summary>Registers the game's scenes by build index and loads the first one.</summary>
+/// <summary>Registers the game's scenes by build index and loads the first one (or the level asked for).</summary>
 public static class GameContent
 {
+    public const int MenuScene = 0, SimpleScene = 1, ChallengeScene = 2, BonusScene = 3;
+
+    public static void Register(Engine engine)
+    {
+        engine.RegisterScene(MenuScene, "Menu", PlaceholderMenuScene.Build);
+        engine.RegisterScene(SimpleScene, "Level", LevelScene.BuildSimple);
+        engine.RegisterScene(ChallengeScene, "LevelChallange", LevelScene.BuildChallenge);
+        engine.RegisterScene(BonusScene, "BonusLevel", LevelScene.BuildBonus);
+    }
+
     public static void Boot(Engine engine, GameOptions options)
     {
-        engine.RegisterScene(0, "Menu", PlaceholderMenuScene.Build);
-        engine.LoadScene(0);
+        Register(engine);
+        if (options.InputFile != null) InputSystem.Instance.LoadScript(options.InputFile);
+        engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
+    }
+
+    /// <summary>What the menu would have chosen: the level, the mode and, for a bonus run, the cadence.</summary>
+    static int PrepareLevel(int level, string mode)
+    {
+        PlayerPrefs.SetInt("CurrentLevel", level);
+        MainMenuController.modeType = mode switch { "challange" => 1, "multiplayer" => 2, _ => 0 };
+        if (mode == "bonus")
+        {
+            GameManager.LevelsPlayed = int.MaxValue;
+            return BonusScene;
+        }
+        return mode == "simple" ? SimpleScene : ChallengeScene;
     }
 }

@@ -1,3 +1,4 @@
+using Flipside.Platform.UI;
 using System.Collections;
 using Flipside.Frontend;
 using Flipside.IngameUi;

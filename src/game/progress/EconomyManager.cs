@@ -1,3 +1,4 @@
+using Flipside.Platform.UI;
 using System.Text;
 using System.Xml;
 using static Flipside.Progress.PlayerPrefsManager;

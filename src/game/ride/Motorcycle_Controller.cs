@@ -187,10 +187,10 @@ public sealed partial class Motorcycle_Controller : Behaviour
         {
             accelerate = brake = reverse = left = right = leftORright = false;
             if (usingAccelerometer) ReadTilt();
-            accelerate = VirtualInput.GetButton("Accelerate");
-            brake = VirtualInput.GetButton("Brake");
-            reverse = VirtualInput.GetButton("Reverse");
-            bool l = VirtualInput.GetButton("Left"), r = VirtualInput.GetButton("Right");
+            accelerate = CrossPlatformInputManager.GetButton("Accelerate");
+            brake = CrossPlatformInputManager.GetButton("Brake");
+            reverse = CrossPlatformInputManager.GetButton("Reverse");
+            bool l = CrossPlatformInputManager.GetButton("Left"), r = CrossPlatformInputManager.GetButton("Right");
             if (!usingAccelerometer || l || r)
             {
                 left = l;
@@ -204,8 +204,8 @@ public sealed partial class Motorcycle_Controller : Behaviour
             leftORright = h != 0f;
             right = h > 0f;
             left = h < 0f;
-            accelerate = v > 0f || Input.GetKey(KeyCode.Joystick1Button2);
-            brake = v < 0f || Input.GetKey(KeyCode.Joystick1Button1);
+            accelerate = v > 0f || Input.GetKey(KeyCode.JoystickButton2);
+            brake = v < 0f || Input.GetKey(KeyCode.JoystickButton1);
         }
     }
 
@@ -301,12 +301,12 @@ public sealed partial class Motorcycle_Controller : Behaviour
 
     void HandleRestartKeys()
     {
-        if (Input.GetKeyDown(KeyCode.R) || VirtualInput.GetButtonDown("ResetLevel"))
+        if (Input.GetKeyDown(KeyCode.R) || CrossPlatformInputManager.GetButtonDown("ResetLevel"))
         {
             score = 0;
             SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
         }
-        if (Checkpoint.lastPoint != null && (Input.GetKeyDown(KeyCode.C) || VirtualInput.GetButtonDown("ResetToCheckpoint")))
+        if (Checkpoint.lastPoint != null && (Input.GetKeyDown(KeyCode.C) || CrossPlatformInputManager.GetButtonDown("ResetToCheckpoint")))
         {
             Checkpoint.Reset();
             Destroy(gameObject);

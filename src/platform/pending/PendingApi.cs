@@ -10,15 +10,3 @@ public sealed class AudioSource : Behaviour
 }
 public static class AudioListener { public static float volume = 1f; }
 public sealed class Animator : Behaviour { public void SetBool(string n, bool v) { } public void SetFloat(string n, float v) { } public bool GetBool(string n) => false; public void CrossFade(string s, float t) { } }
-public sealed class Text : Behaviour { public string text = ""; }
-public sealed class Slider : Behaviour { public float value; }
-public sealed class CanvasScaler : Behaviour { public float matchWidthOrHeight; }
-public sealed class ButtonHandler : Behaviour { public string Name = ""; public bool callButtonUpOnDisable; public void ResetState() { } }
-public static class VirtualInput { public static bool GetButton(string n) => false; public static bool GetButtonDown(string n) => false; }
-public enum KeyCode { None, R, C, Joystick1Button1, Joystick1Button2, DownArrow, Escape, Return, Space }
-public static class Input
-{
-    public static bool multiTouchEnabled; public static Vector3 acceleration;
-    public static float GetAxisRaw(string n) => 0f; public static bool GetKey(KeyCode k) => false; public static bool GetKeyDown(KeyCode k) => false;
-    public static bool GetButtonDown(string n) => false;
-}

@@ -1,0 +1,36 @@
+namespace Flipside.Content;
+
+/// <summary>Small helpers for building templates: a named child with a mesh and a material.</summary>
+public static class Parts
+{
+    public static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = localPosition;
+        return go;
+    }
+
+    public static GameObject Visual(GameObject parent, string name, Mesh mesh, Material material, Vector3 localPosition, Quaternion? localRotation = null)
+    {
+        GameObject go = Child(parent, name, localPosition);
+        if (localRotation is Quaternion r) go.transform.localRotation = r;
+        go.AddComponent<MeshFilter>().mesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>Meshes and materials are built once and shared by every copy of a template.</summary>
+    public static T Cached<T>(string key, Func<T> make) where T : class
+    {
+        if (cache.TryGetValue(key, out object? v)) return (T)v;
+        T made = make();
+        cache[key] = made;
+        return made;
+    }
+
+    static readonly Dictionary<string, object> cache = new();
+
+    public static Material Lit(string name, Color color, Texture2D? texture = null) =>
+        Cached("mat:" + name, () => new Material(color) { name = name, mainTexture = texture });
+}

@@ -1,0 +1,61 @@
+using Flipside.Content.Scenery;
+
+namespace Flipside.Content.Level;
+
+/// <summary>Light, sky and fog of the level scenes, and the camera rig that follows the bike side-on.</summary>
+public static class LevelEnvironment
+{
+    public static void Lighting(bool stormy)
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.transform.rotation = Rotation.Euler(50, -30, 0);
+        sun.color = stormy ? Color.Hex("#C9D3E0") : Color.Hex("#FFF1DA");
+        sun.intensity = stormy ? 0.8f : 1.1f;
+        RenderSettings.sun = sun;
+        RenderSettings.ambientLight = stormy ? Color.Hex("#7D8A9C") : Color.Hex("#9FB8D6");
+        RenderSettings.ambientGroundColor = Color.Hex("#6E6450");
+        RenderSettings.skyTopColor = stormy ? Color.Hex("#4F5F73") : Color.Hex("#3F86D6");
+        RenderSettings.skyHorizonColor = stormy ? Color.Hex("#9AA6B3") : Color.Hex("#BFE0F5");
+        RenderSettings.skyGroundColor = Palette.HillFar;
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = RenderSettings.skyHorizonColor;
+        RenderSettings.fogStartDistance = 35f;
+        RenderSettings.fogEndDistance = stormy ? 110f : 150f;
+    }
+
+    /// <summary>The main camera with a brain, and a state-driven rig whose states pick a shot:
+    /// riding, in the air, two far shots, the crash and the finish.</summary>
+    public static StateDrivenCamera CameraRig()
+    {
+        var camObj = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camObj.AddComponent<Camera>();
+        cam.fieldOfView = 50f;
+        cam.farClipPlane = 400f;
+        camObj.AddComponent<CameraBrain>();
+        camObj.transform.position = new Vector3(0, 3, 14);
+
+        var rigObj = new GameObject("CM StateDrivenCamera");
+        var rig = rigObj.AddComponent<StateDrivenCamera>();
+        VirtualCamera Shot(string name, Vector3 offset, float fov, Vector3 lookAhead)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(rigObj.transform, false);
+            var vc = go.AddComponent<VirtualCamera>();
+            vc.followOffset = offset;
+            vc.lookAtOffset = lookAhead;
+            vc.fieldOfView = fov;
+            vc.damping = new Vector3(0.25f, 0.45f, 0.6f);
+            return vc;
+        }
+        VirtualCamera riding = Shot("CM Riding", new Vector3(2.5f, 2.2f, 13f), 50f, new Vector3(2.5f, 0.6f, 0));
+        rig.AddState("Finish", Shot("CM Finish", new Vector3(-3.5f, 1.6f, 8f), 45f, new Vector3(0, 0.8f, 0)));
+        rig.AddState("Crash", Shot("CM Crash", new Vector3(0f, 1.8f, 9f), 50f, new Vector3(0, 0.3f, 0)));
+        rig.AddState("Far2", Shot("CM Far2", new Vector3(4f, 4f, 26f), 50f, new Vector3(4f, 1f, 0)));
+        rig.AddState("Far1", Shot("CM Far1", new Vector3(3f, 3f, 19f), 50f, new Vector3(3f, 0.8f, 0)));
+        rig.AddState("InAir", Shot("CM InAir", new Vector3(3f, 2.6f, 16f), 50f, new Vector3(3f, 0.4f, 0)));
+        rig.defaultCamera = riding;
+        return rig;
+    }
+}

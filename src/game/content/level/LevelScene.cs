@@ -1,0 +1,60 @@
+using Flipside.Content.Scenery;
+using Flipside.Content.Track;
+using Flipside.LevelPlay;
+using Flipside.Progress;
+using Flipside.Track;
+
+namespace Flipside.Content.Level;
+
+/// <summary>The level scenes: build index 1 (Simple), 2 (Challange and Multiplayer) and 3 (bonus).
+/// Each holds its own economy manager, the level manager, the track generator, the camera rig, the
+/// bike and the interface.</summary>
+public static class LevelScene
+{
+    public static void BuildSimple() => Build(stormy: false);
+    public static void BuildChallenge() => Build(stormy: true);
+    public static void BuildBonus() => Build(stormy: false);
+
+    static void Build(bool stormy)
+    {
+        new GameObject("EconomyManager").AddComponent<EconomyManager>();
+        LevelEnvironment.Lighting(stormy);
+        StateDrivenCamera rig = LevelEnvironment.CameraRig();
+
+        TrackGenerator generator = Generator();
+        UiRoot.Build();
+
+        Prefab bikeTemplate = BikeTemplate.Prefab;
+        GameObject bike = EngineObject.Instantiate(bikeTemplate);
+
+        var gmObj = new GameObject("GameManager");
+        var gm = gmObj.AddComponent<GameManager>();
+        gm.BonusLoad = 3;
+        gm.trackGenerator = generator;
+        gm.playerBike = bike.GetComponent<Flipside.Ride.Motorcycle_Controller>();
+        gm.playerBikePrefab = bikeTemplate;
+        gm.bikeVirtualCamAnimator = rig;
+        gm.useRain = stormy;
+        gm.frontParticles = EngineObject.Instantiate(Effects.FlipBurst("FrontFlipFx", Palette.Coin), gmObj.transform);
+        gm.backParticles = EngineObject.Instantiate(Effects.FlipBurst("BackFlipFx", Palette.Checkpoint), gmObj.transform);
+        gm.frontParticles.SetActive(false);
+        gm.backParticles.SetActive(false);
+    }
+
+    static TrackGenerator Generator()
+    {
+        var go = new GameObject("TrackGenerator");
+        var g = go.AddComponent<TrackGenerator>();
+        g.predefinedTrackOrders = TrackOrders.Levels;
+        g.predefinedBonusTrackOrders = TrackOrders.Bonus;
+        g.startSegments = SegmentPrefabs.Start();
+        g.trackSegments = SegmentPrefabs.Middle();
+        g.trackSegmentsBonus = SegmentPrefabs.Bonus();
+        g.endSegments = SegmentPrefabs.End();
+        g.backgroundSegments = Backgrounds.All();
+        var anchor = new GameObject("TrackAnchor");
+        anchor.transform.SetParent(go.transform, false);
+        g.trackContainers = new[] { anchor };
+        return g;
+    }
+}

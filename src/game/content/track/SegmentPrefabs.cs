@@ -1,0 +1,97 @@
+using Flipside.Content.Scenery;
+using Flipside.Track;
+
+namespace Flipside.Content.Track;
+
+/// <summary>Turns the segment designs into templates the track generator chains.</summary>
+public static class SegmentPrefabs
+{
+    const float Width = 5f;
+    const float Depth = 10f;
+
+    public static List<Prefab> Start() => SegmentLibrary.Start.Select(d => Make(d, 0, SegmentRole.Start)).ToList();
+    public static List<Prefab> Middle() => SegmentLibrary.Middle.Select((d, i) => Make(d, i + 1, SegmentRole.Middle)).ToList();
+    public static List<Prefab> Bonus() => SegmentLibrary.Bonus.Select((d, i) => Make(d, i + 1, SegmentRole.Middle)).ToList();
+    public static List<Prefab> End() => SegmentLibrary.End.Select(d => Make(d, 0, SegmentRole.End)).ToList();
+
+    enum SegmentRole { Start, Middle, End }
+
+    static Prefab Make(SegmentDesign d, int id, SegmentRole role) => new(d.Name, root =>
+    {
+        var seg = root.AddComponent<TrackSegment>();
+        seg.segmentID = id;
+        seg.segmentLength = d.Length;
+        seg.nextSegmentDistanceMinMax = Vector2.Zero;
+        seg.nextSegmentHeightMinMax = Vector2.Zero;
+        seg.resetOnCheckpoint = d.ResetOnCheckpoint;
+
+        AddGround(root, d);
+        seg.segmentEndPoint = Parts.Child(root, "EndPoint", new Vector3(d.EndPoint, 0f)).transform;
+        float Ground(float x) => d.Ground.HeightAt(x) ?? 0f;
+
+        foreach (Prop p in d.Props) Props.Place(root, p, Ground(p.X));
+
+        if (d.CoinRuns.Length > 0)
+        {
+            GameObject coins = Parts.Child(root, "Coins", Vector3.Zero);
+            foreach (float x in d.CoinRuns) Items.CoinArc(coins, d.Ground, x);
+            coins.SetActive(false);
+            seg.coinsContainer = coins;
+        }
+        if (d.CheckpointX >= 0f)
+        {
+            GameObject gate = Items.CheckpointGate(root, new Vector3(d.CheckpointX, Ground(d.CheckpointX), 0));
+            gate.SetActive(false);
+            seg.checkPointObject = gate;
+            float fx = MathF.Min(d.CheckpointX + seg.xOffsetCheckpoint, d.Length - 1f);
+            GameObject can = Items.FuelCan(root, new Vector3(fx, Ground(fx), 0));
+            can.SetActive(false);
+            seg.fuelContainer = can;
+        }
+
+        switch (role)
+        {
+            case SegmentRole.Start:
+                seg.startSegmentPlayerSpawnPoint = Parts.Child(root, "SpawnPoint", new Vector3(4f, Ground(4f) + 0.05f, 0)).transform;
+                seg.startSegmentBGHeightReference = Parts.Child(root, "BGHeight", new Vector3(0, -1.5f, 0)).transform;
+                Items.StartGate(root, new Vector3(6.5f, Ground(6.5f), 0));
+                break;
+            case SegmentRole.End:
+                Items.FinishGate(root, new Vector3(SegmentLibrary.FinishX, Ground(SegmentLibrary.FinishX), 0));
+                break;
+        }
+    });
+
+    static void AddGround(GameObject root, SegmentDesign d)
+    {
+        (Color top, Color side, string look) = d.GroundTag switch
+        {
+            "dirt" => (Palette.Mud, Palette.EarthDark, "dirt"),
+            "wood" => (Palette.Plank, Palette.PlankDark, "wood"),
+            _ => (Palette.Trail, Palette.Earth, "street"),
+        };
+        Material mat = Parts.Cached("ground:" + look, () => new Material(Color.white)
+        {
+            name = "ground " + look,
+            mainTexture = look == "wood" ? Textures.Stripes(64, 8, new Color(1, 1, 1), new Color(0.82f, 0.82f, 0.82f), vertical: true)
+                                         : Textures.Noise(64, 8, new Color(1, 1, 1), new Color(0.86f, 0.86f, 0.86f), seed: look.Length),
+        });
+        for (int i = 0; i < d.Ground.Pieces.Count; i++)
+        {
+            IReadOnlyList<Vector2> piece = d.Ground.Pieces[i];
+            if (piece.Count < 2) continue;
+            Mesh mesh = Parts.Cached($"ground:{d.Name}:{i}", () => Meshes.TrackStrip(piece, Width, Depth, top, side));
+            GameObject ground = Parts.Visual(root, "Ground", mesh, mat, Vector3.Zero);
+            ground.tag = d.GroundTag;
+            ground.AddComponent<MeshCollider>().sharedMesh = mesh;
+            if (look != "wood") AddGrassLip(root, d.Name, i, piece);
+        }
+    }
+
+    /// <summary>A thin band of grass along the front edge so the trail reads as a path through a meadow.</summary>
+    static void AddGrassLip(GameObject root, string name, int index, IReadOnlyList<Vector2> piece)
+    {
+        Mesh lip = Parts.Cached($"lip:{name}:{index}", () => Meshes.TrackStrip(piece.Select(p => p + new Vector2(0, 0.04f)).ToList(), 1.2f, 0.25f, Palette.Grass, Palette.GrassDark));
+        Parts.Visual(root, "Grass", lip, Parts.Lit("white", Color.white), new Vector3(0, 0, Width / 2f - 0.5f));
+    }
+}

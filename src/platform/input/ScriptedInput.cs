@@ -1,0 +1,145 @@
+using System.Globalization;
+using Flipside.Platform.UI;
+
+namespace Flipside.Platform;
+
+/// <summary>Input played from a text file, one control per line: <c>START END CONTROL</c> with times in seconds
+/// of real time since start. CONTROL is a virtual button name held from START until END, <c>key:NAME</c> (a
+/// <see cref="KeyCode"/> held), or <c>click:OBJECT/PATH</c> (that interface object clicked at START through the
+/// pointer). Blank lines and lines starting with # are ignored; bad lines are logged with their number and skipped.</summary>
+public sealed class ScriptedInput
+{
+    enum Kind { Button, Key, Click }
+
+    sealed class Entry
+    {
+        public float start, end;
+        public Kind kind;
+        public string name = "";
+        public KeyCode key;
+        public VirtualButton? button;
+        public bool fired;
+        public int line;
+    }
+
+    // Frame times accumulate in floats: a control due at 0.5 s is due in the frame whose clock reads 0.49999.
+    const float Slack = 1e-4f;
+
+    readonly List<Entry> entries = new();
+    readonly List<string> problems = new();
+    readonly string source;
+
+    ScriptedInput(string source) { this.source = source; }
+
+    public int Count => entries.Count;
+    /// <summary>One message per skipped line: "source:line: reason: text".</summary>
+    public IReadOnlyList<string> Problems => problems;
+
+    public static ScriptedInput? Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"input script '{path}' cannot be read: {ex.Message}");
+            return null;
+        }
+        ScriptedInput s = Parse(text, path);
+        Debug.Log($"input script '{path}': {s.Count} controls, {s.problems.Count} bad lines skipped");
+        return s;
+    }
+
+    public static ScriptedInput Parse(string text, string source = "input")
+    {
+        var s = new ScriptedInput(source);
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            string? error = s.ParseLine(line, i + 1);
+            if (error == null) continue;
+            string message = $"{source}:{i + 1}: {error}: '{line}'";
+            s.problems.Add(message);
+            Debug.LogWarning($"input script line skipped: {message}");
+        }
+        return s;
+    }
+
+    string? ParseLine(string line, int number)
+    {
+        string[] parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 3) return "expected START END CONTROL";
+        if (!TryTime(parts[0], out float start)) return $"START '{parts[0]}' is not a time in seconds";
+        if (!TryTime(parts[1], out float end)) return $"END '{parts[1]}' is not a time in seconds";
+        if (end < start) return "END is before START";
+        string control = parts[2].Trim();
+        var e = new Entry { start = start, end = end, line = number };
+        if (control.StartsWith("key:", StringComparison.OrdinalIgnoreCase))
+        {
+            string name = control[4..].Trim();
+            if (!Enum.TryParse(name, true, out KeyCode key) || !Enum.IsDefined(key) || key == KeyCode.None || char.IsDigit(name[0]))
+                return $"'{name}' is not a key name";
+            e.kind = Kind.Key;
+            e.key = key;
+            e.name = name;
+        }
+        else if (control.StartsWith("click:", StringComparison.OrdinalIgnoreCase))
+        {
+            string path = control[6..].Trim();
+            if (path.Length == 0) return "click: needs an object path";
+            e.kind = Kind.Click;
+            e.name = path;
+        }
+        else
+        {
+            if (control.Contains(' ') || control.Contains(':')) return $"'{control}' is not a control name";
+            e.kind = Kind.Button;
+            e.name = control;
+        }
+        entries.Add(e);
+        return null;
+    }
+
+    static bool TryTime(string text, out float t) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out t) && float.IsFinite(t) && t >= 0f;
+
+    internal void Bind(InputSystem input)
+    {
+        foreach (Entry e in entries)
+        {
+            if (e.kind != Kind.Button) continue;
+            if (input.FindButton(e.name) == null)
+                Debug.LogWarning($"{source}:{e.line}: '{e.name}' is not one of the game's controls ({string.Join(", ", input.ButtonNames)})");
+            e.button = input.Button(e.name);
+        }
+    }
+
+    static bool Active(Entry e, float t) => t >= e.start - Slack && t < e.end - Slack;
+
+    internal void ApplyKeys(float t, bool[] keys)
+    {
+        foreach (Entry e in entries)
+            if (e.kind == Kind.Key && Active(e, t)) keys[(int)e.key] = true;
+    }
+
+    internal bool Holds(VirtualButton b, float t)
+    {
+        foreach (Entry e in entries)
+            if (e.kind == Kind.Button && ReferenceEquals(e.button, b) && Active(e, t)) return true;
+        return false;
+    }
+
+    internal void RunClicks(float t)
+    {
+        foreach (Entry e in entries)
+        {
+            if (e.kind != Kind.Click || e.fired || t < e.start - Slack) continue;
+            e.fired = true;
+            string label = $"{source}:{e.line} click:{e.name}";
+            GameObject? target = GameObject.Find(e.name);
+            if (target == null) Debug.LogWarning($"{label}: no active object at that path");
+            else EventSystem.current.Click(target, label);
+        }
+    }
+}

@@ -1,0 +1,71 @@
+namespace Flipside.Platform;
+
+/// <summary>A named control (such as "Accelerate") held by any of its sources: on-screen buttons, its keys and
+/// pad buttons, a stick direction, or the input script. Pressed and released are true in the frame the
+/// combined state changed.</summary>
+public sealed class VirtualButton
+{
+    public string name { get; }
+    readonly KeyCode[] keys;
+    readonly int stick;
+    readonly float stickSign;
+    bool uiHeld, deviceHeld, scriptHeld, held;
+    int downFrame = -1, upFrame = -1;
+
+    internal VirtualButton(string name, KeyCode[] keys, int stick = -1, float stickSign = 0f)
+    {
+        this.name = name;
+        this.keys = keys;
+        this.stick = stick;
+        this.stickSign = stickSign;
+    }
+
+    public bool GetButton => held;
+    public bool GetButtonDown => downFrame == Time.frameCount;
+    public bool GetButtonUp => upFrame == Time.frameCount;
+
+    /// <summary>An on-screen control went down.</summary>
+    public void Pressed() { uiHeld = true; Refresh(); }
+    /// <summary>An on-screen control came up.</summary>
+    public void Released() { uiHeld = false; Refresh(); }
+
+    internal void Poll(DeviceState devices, bool script)
+    {
+        bool any = false;
+        for (int i = 0; i < keys.Length; i++) any |= devices.keys[(int)keys[i]];
+        if (stick >= 0) any |= devices.stick[stick] * stickSign > InputSystem.StickPressThreshold;
+        deviceHeld = any;
+        scriptHeld = script;
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        bool now = uiHeld || deviceHeld || scriptHeld;
+        if (now == held) return;
+        held = now;
+        if (now) downFrame = Time.frameCount; else upFrame = Time.frameCount;
+    }
+}
+
+/// <summary>The virtual controls the game reads by name, fed by on-screen controls (<see cref="ButtonHandler"/>),
+/// the keyboard, the gamepad and the input script. The same buttons answer <see cref="Input.GetButton"/>.</summary>
+public static class CrossPlatformInputManager
+{
+    static InputSystem Sys => InputSystem.Instance;
+
+    public static bool ButtonExists(string name) => Sys.FindButton(name) != null;
+    public static bool GetButton(string name) => Sys.Button(name).GetButton;
+    public static bool GetButtonDown(string name) => Sys.Button(name).GetButtonDown;
+    public static bool GetButtonUp(string name) => Sys.Button(name).GetButtonUp;
+    public static void SetButtonDown(string name) => Sys.Button(name).Pressed();
+    public static void SetButtonUp(string name) => Sys.Button(name).Released();
+
+    /// <summary>The on-screen value of the axis plus the devices' axis of that name, within [-1, 1].</summary>
+    public static float GetAxis(string name) => Mathf.Clamp(Sys.VirtualAxisValue(name) + Sys.Axis(name, false), -1f, 1f);
+    public static float GetAxisRaw(string name) => Mathf.Clamp(Sys.VirtualAxisValue(name) + Sys.Axis(name, true), -1f, 1f);
+    public static void SetAxis(string name, float value) => Sys.SetVirtualAxis(name, value);
+    public static void SetAxisPositive(string name) => SetAxis(name, 1f);
+    public static void SetAxisNegative(string name) => SetAxis(name, -1f);
+    public static void SetAxisZero(string name) => SetAxis(name, 0f);
+}

@@ -1,0 +1,115 @@
+using Flipside.Platform.Tests.Ui;
+using Flipside.Platform.UI;
+using Keys = Flipside.Platform.Input;
+
+namespace Flipside.Platform.Tests.Input;
+
+public class ScriptedInputTests
+{
+    [Fact]
+    public void BadLinesAreReportedWithTheirNumberAndSkipped()
+    {
+        ScriptedInput s = ScriptedInput.Parse("""
+            # warm-up
+            0 1 Accelerate
+            1 x Brake
+            2 1 Left
+            0.5 0.7
+            3 4 key:Nope
+            3 4 key:7
+            -1 2 Right
+            5 5 click:
+            1.5 2 key:space
+            6 6 click:Canvas/mobile buttons/throttle
+            """, "run.txt");
+        Assert.Equal(3, s.Count);
+        Assert.Collection(s.Problems,
+            p => Assert.Equal("run.txt:3: END 'x' is not a time in seconds: '1 x Brake'", p),
+            p => Assert.Equal("run.txt:4: END is before START: '2 1 Left'", p),
+            p => Assert.StartsWith("run.txt:5: expected START END CONTROL", p),
+            p => Assert.StartsWith("run.txt:6: 'Nope' is not a key name", p),
+            p => Assert.StartsWith("run.txt:7: '7' is not a key name", p),
+            p => Assert.StartsWith("run.txt:8: START '-1'", p),
+            p => Assert.StartsWith("run.txt:9: click: needs an object path", p));
+    }
+
+    [Fact]
+    public void ButtonsAndKeysAreHeldFromStartUntilEnd()
+    {
+        using var folder = new TempFolder(false);
+        string path = folder.File("input.txt");
+        File.WriteAllText(path, "0.5 1.0 Accelerate\n0.25 0.5 key:Space\n");
+        using var engine = new Engine();
+        InputSystem.Instance.Backend = new HeadlessInput();
+        Assert.True(InputSystem.Instance.LoadScript(path));
+
+        var held = new List<int>();
+        var pressed = new List<int>();
+        var released = new List<int>();
+        var hop = new List<int>();
+        for (int frame = 1; frame <= 70; frame++)
+        {
+            engine.Frame(1f / 60f);
+            if (CrossPlatformInputManager.GetButton("Accelerate")) held.Add(frame);
+            if (CrossPlatformInputManager.GetButtonDown("Accelerate")) pressed.Add(frame);
+            if (CrossPlatformInputManager.GetButtonUp("Accelerate")) released.Add(frame);
+            if (Keys.GetKey(KeyCode.Space) && CrossPlatformInputManager.GetButton("Hop")) hop.Add(frame);
+        }
+        // Frame n reads the clock at n/60 s.
+        Assert.Equal(Enumerable.Range(30, 30), held);
+        Assert.Equal(new[] { 30 }, pressed);
+        Assert.Equal(new[] { 60 }, released);
+        Assert.Equal(Enumerable.Range(15, 15), hop);
+    }
+
+    [Fact]
+    public void ClickPressesTheButtonThroughThePointerAtItsStart()
+    {
+        using var ui = new UiScene();
+        GameObject menu = UiScene.Node("Menu", ui.Canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        Button play = ui.Button("Play", new Vector2(0, 200), new Vector2(300, 120), menu.transform);
+        Button quit = ui.Button("Quit", new Vector2(0, -200), new Vector2(300, 120), menu.transform);
+        Button hidden = ui.Button("Hidden", new Vector2(600, 0), new Vector2(300, 120), menu.transform);
+        ui.Panel("Cover", new Vector2(600, 0), new Vector2(400, 200), menu.transform);
+        Button held = ui.Button("Hop", new Vector2(-600, 0), new Vector2(200, 200), menu.transform);
+        held.gameObject.AddComponent<ButtonHandler>().Name = "Hop";
+        quit.interactable = false;
+        string log = "";
+        play.onClick.AddListener(() => log += $"play@{Time.frameCount} ");
+        quit.onClick.AddListener(() => log += "quit ");
+        hidden.onClick.AddListener(() => log += "hidden ");
+        var warnings = new List<string>();
+        void OnLog(LogType t, string m) { if (t == LogType.Warning) warnings.Add(m); }
+        Debug.Logged += OnLog;
+        try
+        {
+            InputSystem.Instance.UseScript(ScriptedInput.Parse("""
+                0.5 0.5 click:Canvas/Menu/Play
+                0.6 0.6 click:Canvas/Menu/Quit
+                0.6 0.6 click:Canvas/Menu/Hidden
+                0.7 0.7 click:Canvas/Menu/Gone
+                0.8 0.8 click:Hop
+                """, "clicks"));
+            bool hopDown = false;
+            for (int i = 0; i < 60; i++)
+            {
+                ui.Engine.Frame(1f / 60f);
+                hopDown |= CrossPlatformInputManager.GetButtonDown("Hop");
+            }
+            Assert.Equal("play@30 ", log);
+            Assert.True(hopDown);
+            Assert.False(CrossPlatformInputManager.GetButton("Hop"));
+            Assert.Contains(warnings, w => w.Contains("click:Canvas/Menu/Hidden") && w.Contains("covered") && w.Contains("Cover"));
+            Assert.Contains(warnings, w => w.Contains("click:Canvas/Menu/Gone") && w.Contains("no active object"));
+        }
+        finally { Debug.Logged -= OnLog; }
+    }
+
+    [Fact]
+    public void MissingScriptFileIsReportedAndChangesNothing()
+    {
+        using var engine = new Engine();
+        Assert.False(InputSystem.Instance.LoadScript("/nonexistent/flipside-input.txt"));
+        Assert.Null(InputSystem.Instance.Script);
+    }
+}

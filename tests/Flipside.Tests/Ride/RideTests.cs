@@ -66,21 +66,15 @@ public sealed class RideTests
     {
         float Turn(bool lean)
         {
+            // The jump piece starts 30 m in; its lip is 17 m along it and the gap after it is 9 m wide.
             using var s = new RideScene(RideScene.FlatRun(30), SegmentLibrary.Middle[6], RideScene.FlatRun(60));
-            float? takeOff = null;
-            float last = 0f;
-            int down = 0;
-            for (int i = 0; i < 400 && down < 3; i++)
-            {
-                // Off the kicker's lip, 17 m into the jump piece; landed once both rays have hit for three steps.
-                bool flying = s.Bike.inAir && s.Bike.inAirFrontWheel && s.Position.X > 44f;
-                if (flying && takeOff == null) takeOff = s.Pitch;
-                down = takeOff != null && !flying ? down + 1 : 0;
-                s.Ride(1, accelerate: !flying, left: flying && lean && back, right: flying && lean && forward);
-                if (takeOff != null) last = s.Pitch;
-            }
-            Assert.NotNull(takeOff);
-            return last - takeOff.Value;
+            const float lip = 47f, far = 56f;
+            bool Flying() => s.Bike.inAir && s.Bike.inAirFrontWheel && s.Bike.rearWheel.position.X > lip;
+            for (int i = 0; i < 400 && !Flying(); i++) s.Ride(1, accelerate: true);
+            Assert.True(Flying(), $"never took off: {s.Position}");
+            float takeOff = s.Pitch;
+            for (int i = 0; i < 400 && s.Position.X < far; i++) s.Ride(1, left: lean && back, right: lean && forward);
+            return s.Pitch - takeOff;
         }
         float held = Turn(lean: true), free = Turn(lean: false);
         Assert.True(sign * (held - free) > 20f, $"lean turned {held}° against {free}° without it");

@@ -8,6 +8,7 @@ public sealed partial class Motorcycle_Controller
         crashed = true;
     }
 
+    public void SetOnDestroyRagdoll(GameObject g) => onDestroyedRagdoll = g;
     public void PlayerEject() { }
     public void ResetLevel() { }
     public void ResetToCheckpoint() { }

@@ -34,6 +34,7 @@ public sealed class IK_Snap1 : Behaviour
     Motorcycle_Controller? bike;
     GameObject? hipsObject;
     BodyTrigger? bodyTrigger;
+    Coroutine? moving;
 
     public override void Start()
     {
@@ -141,7 +142,7 @@ public sealed class IK_Snap1 : Behaviour
         anim?.SetBool("fly", true);
         flyactive = true;
         if (flypos != null) targetPossss = flypos.localPosition;
-        StartCoroutine(chalo());
+        MoveModel();
         inStunt = true;
     }
 
@@ -150,11 +151,19 @@ public sealed class IK_Snap1 : Behaviour
         anim?.SetBool("fly", false);
         flyactive = true;
         targetPossss = characTempPos;
-        StartCoroutine(chalo());
+        MoveModel();
     }
 
     /// <summary>Sent by the end of the animation back from the fly pose.</summary>
     public void EndAnimationFlyPose() => inStunt = false;
+
+    /// <summary>A release soon after the press must not be cut short by the press's own timer, or the model
+    /// would stay stranded at the fly mark: each move gets its full second.</summary>
+    void MoveModel()
+    {
+        StopCoroutine(moving);
+        moving = StartCoroutine(chalo());
+    }
 
     public IEnumerator chalo()
     {

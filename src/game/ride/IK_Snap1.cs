@@ -73,12 +73,7 @@ public sealed class IK_Snap1 : Behaviour
             return;
         }
         // Landing in the fly pose is a crash.
-        if (bike.onGround && inStunt) KillRider();
-    }
-
-    void KillRider()
-    {
-        if (bodyTrigger != null) bodyTrigger.gameObject.SendMessage("DeadPlayer", null, SendMessageOptions.DontRequireReceiver);
+        if (bike.onGround && inStunt) bodyTrigger?.DeadPlayer();
     }
 
     /// <summary>Hides the held rider and puts a free ragdoll in the same place and pose, carried on at the rider's speed.</summary>

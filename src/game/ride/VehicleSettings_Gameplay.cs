@@ -1,8 +1,8 @@
 namespace Flipside.Ride;
 
-/// <summary>One bike model's tuning, mount points, sounds and parts; the player set-up activates the chosen
-/// model and copies these onto the bike and its rider.</summary>
-public sealed class VehicleSettings_Gameplay : Behaviour
+/// <summary>One bike model under the bike: where it holds the rider and the parts, how it sounds and how it rides.
+/// The player set-up activates the chosen model and copies these values onto the bike controller.</summary>
+public sealed partial class VehicleSettings_Gameplay : Behaviour
 {
     public float speed = 55f;
     public float groundedWeightFactor = 100f;
@@ -12,12 +12,8 @@ public sealed class VehicleSettings_Gameplay : Behaviour
     public float wheelieStrength = 50f;
     public float hopVerticalMultiplier = 70f;
     public float hopHorizontalMultiplier = 50f;
-    /// <summary>Lowest and highest engine pitch.</summary>
     public Vector2 enginePitch = new(0.5f, 1.8f);
-
-    // Where the rider holds on and looks.
     public Transform? leftHandIK, rightHandIK, leftFootIK, rightFootIK, headLookAt;
-    // Where this model puts the bike's moving parts.
     public Transform? frontForkReference, rearForkReference, frontWheelReference, rearWheelReference, exhaustReference;
     public AudioClip? engineSound, startengineSound;
     public GameObject[] objects = Array.Empty<GameObject>();

@@ -3,13 +3,6 @@ using Flipside.Ride;
 
 namespace Flipside.Tests.Ride;
 
-/// <summary>Counts the crash calls that reach the rider's body trigger.</summary>
-public sealed class DeathCounter : Behaviour
-{
-    public int Deaths;
-    public void DeadPlayer() => Deaths++;
-}
-
 /// <summary>A rider on a stand-in bike: the controller is only read (its own steps are off), with a kinematic
 /// body, the physics rider's hips object and a body trigger under the rider's chest.</summary>
 public sealed class RiderFixture : IDisposable
@@ -19,7 +12,7 @@ public sealed class RiderFixture : IDisposable
     public readonly Motorcycle_Controller Bike;
     public readonly IK_Snap1 Rider;
     public readonly GameObject HipsObject;
-    public readonly DeathCounter Trigger;
+    public readonly BodyTrigger Trigger;
 
     public RiderFixture(int look = 0)
     {
@@ -37,8 +30,7 @@ public sealed class RiderFixture : IDisposable
         Transform chest = Rider.transform.Find(string.Join("/", new[] { "Hips", "Spine", "Spine1" }.Select(b => "mixamorig:" + b)))!;
         var trigger = new GameObject("BodyTrigger");
         trigger.transform.SetParent(chest, false);
-        trigger.AddComponent<BodyTrigger>();
-        Trigger = trigger.AddComponent<DeathCounter>();
+        Trigger = trigger.AddComponent<BodyTrigger>();
         Engine.Step(1, Step);
     }
 

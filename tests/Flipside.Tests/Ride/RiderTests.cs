@@ -59,10 +59,10 @@ public class RiderTests
         f.Bike.inAir = true;
         f.Rider.FlyPose_Active();
         f.Steps(10);
-        Assert.Equal(0, f.Trigger.Deaths);
+        Assert.False(Motorcycle_Controller.crash);
         f.Bike.onGround = true;
         f.Steps(1);
-        Assert.Equal(1, f.Trigger.Deaths);
+        Assert.True(Motorcycle_Controller.crash);
 
         using var g = new RiderFixture();
         g.Bike.inAir = true;
@@ -73,7 +73,7 @@ public class RiderTests
         Assert.False(IK_Snap1.inStunt);
         g.Bike.onGround = true;
         g.Steps(1);
-        Assert.Equal(0, g.Trigger.Deaths);
+        Assert.False(Motorcycle_Controller.crash);
         Assert.Equal(g.Rider.characTempPos, g.Rider.transform.localPosition, new Vec3Near(0.01f));
     }
 

@@ -41,7 +41,11 @@ public sealed partial class UIController : Behaviour
     public Text? inGameLeveltext;
     public CanvasScaler? hudScaler;
 
-    public override void Awake() => instance = this;
+    public override void Awake()
+    {
+        instance = this;
+        HookReport();
+    }
 
     public override void OnDestroy()
     {
@@ -143,6 +147,14 @@ public sealed partial class UIController : Behaviour
         if (infoText == null) return;
         infoText.text = st;
         infoText.gameObject.SetActive(true);
+    }
+
+    /// <summary>The fuel system rides on the gauge object; it is reached by name so the interface does not
+    /// depend on it.</summary>
+    public void FuelFill()
+    {
+        fuelSlider?.SendMessage("SuccessRefill");
+        EnableInfo("Tank Refill");
     }
 
     public void StartTutorial(string tutorialType)

@@ -41,6 +41,8 @@ public sealed partial class UIController
     public GameObject? cutSceneObject;
     /// <summary>Full-screen fade; each fade toggle is one call of its open/close tween's Toggle.</summary>
     public GameObject? FadePanel;
+    /// <summary>The fuel system's out-of-fuel panel, listed with the open panels in the run report.</summary>
+    public GameObject? refillFuelPanel;
     /// <summary>The game's store page, opened by the rate-us panel.</summary>
     public string storePageUrl = "";
 
@@ -71,6 +73,7 @@ public sealed partial class UIController
         Add(failedStuntPanelOnComplete, nameof(failedStuntPanelOnComplete));
         Add(inGameUI_RestartLevelButton, nameof(inGameUI_RestartLevelButton));
         Add(goToCheckpoint_RewardedVideoPanel, nameof(goToCheckpoint_RewardedVideoPanel));
+        Add(refillFuelPanel, nameof(refillFuelPanel));
         Add(FailedTimesUp, nameof(FailedTimesUp));
         Add(freeTrialPopup, nameof(freeTrialPopup));
         Add(RateUsPanel, nameof(RateUsPanel));

@@ -148,18 +148,19 @@ public static class HudBuilder
         ui.infoText = info;
 
         Image bail = Box(hud, "playerBailoutDistanceObject", Ink, Radius);
-        bail.gameObject.At(Top, new Vector2(0f, -360f), new Vector2(640f, 180f));
+        bail.gameObject.At(Top, new Vector2(0f, -390f), new Vector2(640f, 190f));
         Label(bail.transform, "Caption", "BAIL-OUT DISTANCE", 30, Accent, TextAnchor.UpperCenter, bold: true)
             .gameObject.At(Top, new Vector2(0f, -14f), new Vector2(600f, 40f));
-        ui.playerBailoutDistanceText = Value(bail.transform, "playerBailoutDistanceText", "0 m", 60, Paper);
+        ui.playerBailoutDistanceText = Value(bail.transform, "playerBailoutDistanceText", "", 60, Paper);
         ui.playerBailoutDistanceText.gameObject.At(Centre, new Vector2(0f, 2f), new Vector2(600f, 70f));
-        ui.playerBailoutMaxtDistanceText = Value(bail.transform, "playerBailoutMaxtDistanceText", "BEST 0 m", 30, Palette.White);
-        ui.playerBailoutMaxtDistanceText.gameObject.At(Bottom, new Vector2(0f, 12f), new Vector2(600f, 40f));
-        Text record = Label(bail.transform, "bailoutDistanceNewRecordObject", "NEW RECORD!", 32, Palette.EarthDark, bold: false);
-        Image recordTag = Box(bail.transform, "NewRecordTag", Accent, 18f);
-        recordTag.gameObject.At(TopRight, new Vector2(40f, 24f), new Vector2(230f, 52f));
-        record.transform.SetParent(recordTag.transform, false);
-        record.gameObject.Fill();
+        Label(bail.transform, "BestCaption", "BEST", 30, Accent, TextAnchor.MiddleRight, bold: true)
+            .gameObject.At(Bottom, new Vector2(-160f, 14f), new Vector2(280f, 40f));
+        ui.playerBailoutMaxtDistanceText = Value(bail.transform, "playerBailoutMaxtDistanceText", "", 30, Paper, TextAnchor.MiddleLeft);
+        ui.playerBailoutMaxtDistanceText.gameObject.At(Bottom, new Vector2(160f, 14f), new Vector2(300f, 40f));
+        // The new-record tag sits on the box's upper edge, clear of the caption.
+        Image recordTag = Box(bail.transform, "bailoutDistanceNewRecordObject", Accent, 18f);
+        recordTag.gameObject.At(TopRight, new Vector2(20f, 56f), new Vector2(230f, 52f));
+        Label(recordTag.transform, "Text", "NEW RECORD!", 30, Palette.EarthDark, bold: false).gameObject.Fill();
         recordTag.gameObject.SetActive(false);
         ui.bailoutDistanceNewRecordObject = recordTag.gameObject;
         bail.gameObject.SetActive(false);

@@ -123,7 +123,7 @@ public static class PanelsBuilder
         var fx = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            float size = i == 1 ? 250f : 210f;
+            float size = i == 1 ? 180f : 150f;
             Image glow = Box(root.transform, $"Burst{i}", Palette.White.WithAlpha(0.35f), size / 2f);
             glow.gameObject.At(Centre, StarPosition(i), new Vector2(size, size));
             fx[i] = glow.gameObject;
@@ -136,7 +136,7 @@ public static class PanelsBuilder
 
     public static void Fail(Transform canvas, UIController ui, PanelKeys keys)
     {
-        (GameObject root, Transform card) = Modal(canvas, "inGameUI_RestartLevelButton", "CRASHED!", new Vector2(900f, 560f), Danger);
+        (GameObject root, Transform card) = Modal(canvas, "inGameUI_RestartLevelButton", "CRASHED!", new Vector2(900f, 560f));
         // The bonus level writes its coins message into Panel/bg/RewardCoinsText.
         GameObject panel = Node(root.transform, "Panel").Fill();
         card.SetParent(panel.transform, false);
@@ -185,7 +185,7 @@ public static class PanelsBuilder
     /// <summary>The out-of-fuel panel the fuel system opens (it freezes the game behind it).</summary>
     public static GameObject OutOfFuel(Transform canvas, UIController ui, PanelKeys keys)
     {
-        (GameObject root, Transform card) = Modal(canvas, "PanelForRefillFuel", "OUT OF FUEL", new Vector2(900f, 560f), Danger);
+        (GameObject root, Transform card) = Modal(canvas, "PanelForRefillFuel", "OUT OF FUEL", new Vector2(900f, 560f));
         Label(card, "Offer", "Watch a video to fill the tank", 38, Paper).gameObject.At(Top, new Vector2(0f, -190f), new Vector2(800f, 60f));
         Button refuel = Btn(card, "RefuelButton", "REFUEL", Go, ui.Refuel_Showrewarded, 44);
         Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 40);
@@ -259,11 +259,11 @@ public static class PanelsBuilder
     /// <summary>The crash cut scene: a headstone for the rider over a dark screen.</summary>
     public static void CutScene(Transform canvas, UIController ui)
     {
-        Image screen = Box(canvas, "cutSceneObject", new Color(0.05f, 0.04f, 0.04f, 0.9f), 0f, takesPointer: true);
+        Image screen = Box(canvas, "cutSceneObject", new Color(0.05f, 0.04f, 0.04f, 0.96f), 0f, takesPointer: true);
         screen.gameObject.Fill();
-        Box(screen.transform, "Ground", Palette.GrassDark, 0f).gameObject.At(Bottom, new Vector2(0f, 0f), new Vector2(4000f, 260f));
         Image stone = Box(screen.transform, "Headstone", Palette.Rock, 160f);
         stone.gameObject.At(Bottom, new Vector2(0f, 200f), new Vector2(420f, 560f));
+        Box(screen.transform, "Ground", Palette.GrassDark, 0f).gameObject.At(Bottom, new Vector2(0f, 0f), new Vector2(4000f, 260f));
         Label(stone.transform, "Text", "R.I.P.", 96, Palette.EarthDark, bold: false).gameObject.At(Top, new Vector2(0f, -120f), new Vector2(380f, 120f));
         Label(stone.transform, "Epitaph", "gone too fast", 36, Palette.EarthDark).gameObject.At(Top, new Vector2(0f, -250f), new Vector2(380f, 60f));
         ui.cutSceneObject = screen.gameObject.Hidden();

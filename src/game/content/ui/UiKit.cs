@@ -109,8 +109,7 @@ public static class UiKit
 
     /// <summary>A full-screen modal: a dimmed backdrop that takes the pointer, a rounded card and its title.
     /// Returns the root (shown and hidden as the panel) and the card (where the contents go).</summary>
-    public static (GameObject root, Transform card) Modal(Transform parent, string name, string title, Vector2 cardSize,
-        Color? titleColor = null)
+    public static (GameObject root, Transform card) Modal(Transform parent, string name, string title, Vector2 cardSize)
     {
         GameObject root = Node(parent, name).Fill();
         Image backdrop = root.AddComponent<Image>();
@@ -119,7 +118,7 @@ public static class UiKit
         card.gameObject.At(Centre, Vector2.Zero, cardSize);
         Image band = Box(card.transform, "TitleBand", InkSoft, Radius);
         band.gameObject.At(Top, new Vector2(0f, -24f), new Vector2(cardSize.X - 48f, 110f));
-        Text t = Label(band.transform, "Title", title, 64, titleColor ?? Accent, bold: true);
+        Text t = Label(band.transform, "Title", title, 64, Accent, bold: true);
         t.gameObject.Fill();
         return (root, card.transform);
     }

@@ -12,8 +12,8 @@ using E = Flipside.Services.AnalyticsEvents;
 
 namespace Flipside.IngameUi;
 
-/// <summary>The panels shown around the ride and the ways out of the level scene. There is no ads manager yet,
-/// so every ad call is skipped and the rewarded offers do nothing beyond hiding the banners.</summary>
+/// <summary>The panels shown around the ride and the ways out of the level scene. Without an ads manager every
+/// ad call is skipped and the rewarded offers do nothing beyond hiding the banners.</summary>
 public sealed partial class UIController
 {
     public const int MenuScene = 0, BonusScene = 3;
@@ -284,17 +284,38 @@ public sealed partial class UIController
         yield return new WaitForSeconds(2f);
         GameManager? gm = GameManager.instance;
         PlayerScript? player = gm?.playerBike?.playerScript;
-        player?.StartCoroutine("FailedCall", 2f);
+        player?.StartCoroutine(player.FailedCall(2f));
         if (gm?.AmbianceAudioSource != null) gm.AmbianceAudioSource.enabled = false;
     }
 
     void FadeToggle() => FadePanel?.SendMessage("Toggle");
 
-    public void GoToCheckpoint_ShowRewardedVideo() => HideBanners();
+    public void GoToCheckpoint_ShowRewardedVideo()
+    {
+        OfferVideo(AdsManager.RewardedVideoType.Revive, E.ReviveAdShown, E.ReviveAdFailed);
+        HideBanners();
+    }
+
+    /// <summary>Asks for a rewarded video of placement 1; the reward type is set only once a video starts.</summary>
+    void OfferVideo(AdsManager.RewardedVideoType reward, string shown, string failed)
+    {
+        AdsManager? ads = AdsManager.Instance;
+        if (ads == null) return;
+        if (ads.ShowRewardedVideo(1))
+        {
+            ads.rewardedVideoType = reward;
+            Analytics.LogEvent(E.LevelDesignEvents, shown, E.Level(Level));
+        }
+        else
+        {
+            rewardedVideoNotAvailablePanel?.SetActive(true);
+            Analytics.LogEvent(E.LevelDesignEvents, failed, E.Level(Level));
+        }
+    }
 
     public void ReviveClicked()
     {
-        GameManager.instance?.SendMessage("GoToCheckpoint_GiveReward");
+        GameManager.instance?.GoToCheckpoint_GiveReward();
         HideBanners();
         LogByMode(E.ReviveClickedFor((int)Mode));
     }
@@ -307,10 +328,19 @@ public sealed partial class UIController
         Analytics.LogEvent(E.LevelDesignEvents, E.ReviveNoThanks, E.Level(Level));
     }
 
-    // Refuel and double coins go through a rewarded video only; without an ads manager they offer nothing.
-    public void Refuel_Showrewarded() => HideBanners();
+    public void Refuel_Showrewarded()
+    {
+        AdsManager? ads = AdsManager.Instance;
+        if (ads != null)
+        {
+            ads.rewardedVideoType = AdsManager.RewardedVideoType.Refuel;
+            if (!ads.ShowRewardedVideo(1)) rewardedVideoNotAvailablePanel?.SetActive(true);
+            Analytics.LogEvent(E.LevelDesignEvents, E.Refuel, E.Level(Level));
+        }
+        HideBanners();
+    }
 
-    public void ShowRewardedVideo_Coins2x() => HideBanners();
+    public void ShowRewardedVideo_Coins2x() => OfferVideo(AdsManager.RewardedVideoType.Coins2x, E.Coins2xAdShown, E.Coins2xAdFailed);
 
     public void AcceptToRate()
     {

@@ -4,6 +4,7 @@ using Flipside.LevelPlay;
 using Flipside.Progress;
 using static Flipside.Progress.GameEconomy;
 using Flipside.Ride;
+using Flipside.Track;
 
 namespace Flipside.IngameUi;
 
@@ -149,11 +150,10 @@ public sealed partial class UIController : Behaviour
         infoText.gameObject.SetActive(true);
     }
 
-    /// <summary>The fuel system rides on the gauge object; it is reached by name so the interface does not
-    /// depend on it.</summary>
+    /// <summary>A fuel can was taken: full tank.</summary>
     public void FuelFill()
     {
-        fuelSlider?.SendMessage("SuccessRefill");
+        fuelSlider?.GetComponent<FuelSystem>()?.SuccessRefill();
         EnableInfo("Tank Refill");
     }
 

@@ -1,10 +1,11 @@
 using Flipside.Content.Ui;
 using Flipside.IngameUi;
 using Flipside.Platform.UI;
+using Flipside.Track;
 
 namespace Flipside.Content.Level;
 
-/// <summary>What the level scene's builder wires into the level manager and the fuel system.</summary>
+/// <summary>What the level scene's builder wires into the level manager (and what the fuel system was given).</summary>
 /// <param name="CheckpointMarker">Template of a checkpoint marker on the progress bar.</param>
 /// <param name="StarBurstAnchor">Where the level-complete star burst is spawned (the level manager's completeCamera).</param>
 /// <param name="FuelGauge">The fuel system's gauge (its value is the fuel left).</param>
@@ -49,6 +50,11 @@ public static class UiRoot
         PanelsBuilder.CutScene(t, ui);
         PanelsBuilder.Loading(t, ui);
         PanelsBuilder.Fade(t, ui);
-        return new LevelUi(ui, HudBuilder.CheckpointMarker, burstAnchor, ui.fuelSlider!.GetComponent<Slider>()!, outOfFuel);
+        // The fuel system rides on the gauge: the gauge's value is the fuel left.
+        Slider gauge = ui.fuelSlider!.GetComponent<Slider>()!;
+        FuelSystem fuel = ui.fuelSlider.AddComponent<FuelSystem>();
+        fuel._fuelSlider = gauge;
+        fuel.PanelForRefillFuel = outOfFuel;
+        return new LevelUi(ui, HudBuilder.CheckpointMarker, burstAnchor, gauge, outOfFuel);
     }
 }

@@ -59,23 +59,21 @@ public class HudTests
     }
 
     [Fact]
-    public void FuelCanRefillsThroughTheGaugeAndShowsTheInfoLine()
+    public void FuelCanFillsTheGaugeAndShowsTheInfoLine()
     {
         using var f = new LevelUiFixture();
+        Flipside.Progress.EconomyManager.ResetForNewProcess();
+        new GameObject("EconomyManager").AddComponent<Flipside.Progress.EconomyManager>();
         UIController ui = f.Built();
-        var tank = ui.fuelSlider!.AddComponent<FakeFuelSystem>();
         f.Engine.Frame(1f / 60f);
+        Slider gauge = ui.fuelSlider!.GetComponent<Slider>()!;
+        Assert.True(gauge.maxValue > 1f);
+        gauge.value = 1f;
         ui.FuelFill();
-        Assert.Equal(1, tank.Refills);
+        Assert.Equal(gauge.maxValue, gauge.value);
         Assert.True(ui.infoText!.gameObject.activeInHierarchy);
         Assert.Equal("Tank Refill", ui.infoText.text);
         f.Engine.RunFor(2.1f); // the info line hides itself after 2 s of game time
         Assert.False(ui.infoText.gameObject.activeSelf);
-    }
-
-    sealed class FakeFuelSystem : Behaviour
-    {
-        public int Refills;
-        public void SuccessRefill() => Refills++;
     }
 }

@@ -11,6 +11,8 @@ public static class GameContent
 
     public static void Register(Engine engine)
     {
+        RunReport.Extend -= LevelReport.Add;
+        RunReport.Extend += LevelReport.Add;
         engine.RegisterScene(MenuScene, "Menu", PlaceholderMenuScene.Build);
         engine.RegisterScene(SimpleScene, "Level", LevelScene.BuildSimple);
         engine.RegisterScene(ChallengeScene, "LevelChallange", LevelScene.BuildChallenge);

@@ -5,4 +5,5 @@ public sealed partial class UIController
 {
     public GameObject? goToCheckpoint_RewardedVideoPanel;
     public GameObject? inGameUI_RestartLevelButton;
+    public GameObject? rewardedVideoNotAvailablePanel;
 }

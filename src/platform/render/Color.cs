@@ -22,9 +22,11 @@ public struct Color : IEquatable<Color>
     /// <summary>From a hex text such as "#1E90FF" or "1E90FFCC".</summary>
     public static Color Hex(string hex)
     {
-        hex = hex.TrimStart('#');
-        uint v = Convert.ToUInt32(hex, 16);
-        if (hex.Length == 6) v = (v << 8) | 0xFF;
+        // Parsed from a span: colours are often written inline in per-frame drawing code.
+        ReadOnlySpan<char> digits = hex.AsSpan().TrimStart('#');
+        if ((digits.Length != 6 && digits.Length != 8) || !uint.TryParse(digits, System.Globalization.NumberStyles.AllowHexSpecifier, null, out uint v))
+            throw new FormatException($"'{hex}' is not a colour in the form #RRGGBB or #RRGGBBAA");
+        if (digits.Length == 6) v = (v << 8) | 0xFF;
         return new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
     }
 

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using RMaterial = Raylib_cs.Material;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Flipside.Platform;
@@ -7,9 +6,11 @@ namespace Flipside.Platform;
 public sealed partial class RaylibRenderer
 {
     Shader lit, sky;
-    RMaterial material;
     RTexture white;
     RenderView? passView;
+    Matrix4x4 viewProjection;
+    bool meshShaderBound;
+    int locMvp, locModel, locNormal, locDiffuse;
     int locViewPos, locSunDir, locSunColor, locAmbientSky, locAmbientGround, locEmission, locSmoothness, locUnlit,
         locFogMode, locFogColor, locFogParams, locLightCount, locLightPos, locLightDir, locLightColor, locUvTransform;
     int locSkyScreen, locSkyForward, locSkyRight, locSkyUp, locSkyTan, locSkyTop, locSkyHorizon, locSkyGround, locSkySunDir, locSkySunColor;
@@ -28,14 +29,15 @@ public sealed partial class RaylibRenderer
         locFogColor = L(lit, "fogColor"); locFogParams = L(lit, "fogParams"); locLightCount = L(lit, "lightCount");
         locLightPos = L(lit, "lightPos"); locLightDir = L(lit, "lightDir"); locLightColor = L(lit, "lightColor");
         locUvTransform = L(lit, "uvTransform");
-        // The normal matrix is only computed by the draw call when the shader asks for it.
-        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = L(lit, "matNormal");
+        locMvp = L(lit, "mvp"); locModel = L(lit, "matModel"); locNormal = L(lit, "matNormal"); locDiffuse = L(lit, "colDiffuse");
+        int unit0 = 0;
+        Rlgl.EnableShader(lit.Id);
+        Rlgl.SetUniform(L(lit, "texture0"), &unit0, (int)ShaderUniformDataType.Sampler2D, 1);
+        Rlgl.DisableShader();
         locSkyScreen = L(sky, "screenSize"); locSkyForward = L(sky, "camForward"); locSkyRight = L(sky, "camRight");
         locSkyUp = L(sky, "camUp"); locSkyTan = L(sky, "tanHalf"); locSkyTop = L(sky, "skyTop"); locSkyHorizon = L(sky, "skyHorizon");
         locSkyGround = L(sky, "skyGround"); locSkySunDir = L(sky, "sunDir"); locSkySunColor = L(sky, "sunColor");
 
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
         white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -57,6 +59,7 @@ public sealed partial class RaylibRenderer
     {
         current.Passes++;
         passView = view;
+        viewProjection = view.ViewProjection;
         Rlgl.DrawRenderBatchActive();
         switch (view.ClearFlags)
         {
@@ -140,22 +143,55 @@ public sealed partial class RaylibRenderer
     {
         if (mesh.vertexCount == 0 || mesh.triangles.Length < 3) return;
         Raylib_cs.Mesh gpu = assets.Get(mesh);
+        uint texture = m.mainTexture != null ? assets.Get(m.mainTexture).Id : white.Id;
         current.Meshes++;
         current.Triangles += mesh.triangles.Length / 3;
-        Set(lit, locEmission, Rgb(m.emission));
-        Set(lit, locSmoothness, Mathf.Clamp01(m.smoothness));
-        Set(lit, locUnlit, m.unlit ? 1 : 0);
-        Set(lit, locUvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture != null ? assets.Get(m.mainTexture) : white;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m.color);
+        // Straight to the GL layer: one shader bind per pass and only this draw's uniforms, which is
+        // several times cheaper per mesh than the general model path.
+        if (!meshShaderBound)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableShader(lit.Id);
+            meshShaderBound = true;
+        }
+        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(localToWorld * viewProjection));
+        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(localToWorld));
+        Matrix4x4.Invert(localToWorld, out Matrix4x4 inverse);
+        Rlgl.SetUniformMatrix(locNormal, inverse);
+        Uniform(locDiffuse, new Vector4(m.color.r, m.color.g, m.color.b, m.color.a), ShaderUniformDataType.Vec4);
+        Uniform(locEmission, Rgb(m.emission), ShaderUniformDataType.Vec3);
+        Uniform(locSmoothness, Mathf.Clamp01(m.smoothness), ShaderUniformDataType.Float);
+        Uniform(locUnlit, m.unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Uniform(locUvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y), ShaderUniformDataType.Vec4);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
         if (m.transparent) Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(localToWorld));
+        if (Rlgl.EnableVertexArray(gpu.VaoId))
+        {
+            if (gpu.Indices != null) Rlgl.DrawVertexArrayElements(0, gpu.TriangleCount * 3, null);
+            else Rlgl.DrawVertexArray(0, gpu.VertexCount);
+            Rlgl.DisableVertexArray();
+        }
         if (m.transparent) Rlgl.EnableDepthMask();
+    }
+
+    static unsafe void Uniform<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        if (loc >= 0) Rlgl.SetUniform(loc, &value, (int)type, 1);
+    }
+
+    void EndMeshes()
+    {
+        if (!meshShaderBound) return;
+        meshShaderBound = false;
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     public void DrawBillboards(ReadOnlySpan<Billboard> items, Texture2D? texture, bool additive)
     {
         if (items.Length == 0) return;
+        EndMeshes();
         current.Billboards += items.Length;
         RTexture tex = assets.Get(texture ?? Textures.SoftDot);
         Vector3 right = passView?.Right ?? Vector3.UnitX, up = passView?.Up ?? Vector3.UnitY;
@@ -198,6 +234,7 @@ public sealed partial class RaylibRenderer
 
     public void End3D()
     {
+        EndMeshes();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

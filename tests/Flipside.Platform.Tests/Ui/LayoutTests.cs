@@ -91,11 +91,11 @@ public class LayoutTests
 
 public class TextLayoutTests
 {
-    // The null renderer measures 0.55 of the size per character.
+    // The null renderer measures with the bundled font's advance widths.
     [Theory]
     [InlineData(false, HorizontalWrapMode.Wrap, 40f, 2)]     // "one two three" fits 300 units, "four five" goes below
     [InlineData(false, HorizontalWrapMode.Overflow, 40f, 1)]
-    [InlineData(true, HorizontalWrapMode.Overflow, 23f, 1)]  // shrunk until one line fits 300 units
+    [InlineData(true, HorizontalWrapMode.Overflow, 30f, 1)]  // shrunk until one line fits 300 units
     public void TextWrapsOrShrinksToItsRectangle(bool bestFit, HorizontalWrapMode wrap, float size, int lines)
     {
         using var ui = new UiScene(1920, 1080);

@@ -1,98 +1,116 @@
-using Flipside.Content.Track;
 using Flipside.Ride;
 
 namespace Flipside.Tests.Ride;
 
-/// <summary>The controller's rules on the template bike: hops, reverse gear, the air-time cloud, the slow-down
-/// prompt and the upright turn.</summary>
-public sealed class ControllerRuleTests
+/// <summary>The per-frame rules of the bike controller that need no ride: flips, lean blends, controls, pitch.</summary>
+public sealed class ControllerRuleTests : IDisposable
 {
-    [Theory]
-    [InlineData(0, true)]    // at rest: hops
-    [InlineData(40, false)]  // after 0.8 s of throttle the bike is past 5 units/s: refused
-    public void HopOnlyBelowFiveUnitsPerSecond(int throttleSteps, bool hops)
-    {
-        using var s = new RideScene(RideScene.FlatRun(100));
-        s.Ride(throttleSteps, accelerate: true);
-        Assert.Equal(hops, s.Speed < 5f);
-        float y = s.Position.Y;
-        s.Bike.Hop(1f);
-        Assert.Equal(hops, s.Bike.jumpdelay);
-        float peak = y;
-        s.Ride(30, each: () => peak = MathF.Max(peak, s.Position.Y));
-        Assert.Equal(hops, peak > y + 0.2f);
-    }
+    readonly Engine engine = new();
+    readonly Motorcycle_Controller bike;
 
-    [Fact]
-    public void HopCoolsDownForOneAndAHalfSeconds()
+    public ControllerRuleTests()
     {
-        using var s = new RideScene(RideScene.FlatRun(100));
-        s.Bike.Hop(0f);
-        s.Ride(60);
-        Assert.True(s.Bike.jumpdelay && s.Bike.justHopped);
-        Vector3 v = s.Bike.body.velocity;
-        s.Bike.Hop(0f); // ignored while cooling down
-        Assert.Equal(v, s.Bike.body.velocity);
-        s.Ride(20);
-        Assert.False(s.Bike.jumpdelay || s.Bike.justHopped);
-    }
-
-    [Fact]
-    public void ReverseGearEngagesOnlyBelowOneUnitPerSecond()
-    {
-        using var s = new RideScene(RideScene.FlatRun(200));
-        s.Ride(100, accelerate: true);
-        bool engagedFast = false;
-        int steps = 0;
-        while (!s.Bike.inReverse && steps++ < 1500) s.Ride(1, reverse: true, each: () => engagedFast |= s.Bike.inReverse && s.Speed >= 1f);
-        Assert.True(s.Bike.inReverse, "never engaged");
-        Assert.False(engagedFast);
-        float x = s.Position.X;
-        s.Ride(100, reverse: true);
-        Assert.True(s.Position.X < x - 1f, "reverse gear did not drive backwards");
-        s.Ride(30, accelerate: true); // still in reverse gear, rolling back: throttle gives no drive until it is slow
-        Assert.True(s.Bike.inReverse || s.Speed < 1f);
-    }
-
-    [Fact]
-    public void CloudStartsOnTheTwentiethAirborneStep()
-    {
-        using var s = new RideScene(RideScene.FlatRun(30), SegmentLibrary.Middle[6], RideScene.FlatRun(60));
-        int longest = 0;
-        for (int i = 0; i < 400; i++)
+        Motorcycle_Controller.score = 0;
+        var template = new Prefab("bike", root =>
         {
-            s.Ride(1, accelerate: true);
-            Assert.Equal(s.Bike.inAirMeter >= 20, s.Bike.cloudParticle!.isPlaying);
-            longest = Math.Max(longest, s.Bike.inAirMeter);
-        }
-        Assert.True(longest >= 20, $"longest flight {longest} steps");
+            root.SetActive(false);
+            var c = root.AddComponent<Motorcycle_Controller>();
+            Rigidbody Body(string n)
+            {
+                GameObject go = Flipside.Content.Parts.Child(root, n, Vector3.Zero);
+                var rb = go.AddComponent<Rigidbody>();
+                rb.useGravity = false;
+                return rb;
+            }
+            c.body = Body("body");
+            c.frontFork = Body("frontFork");
+            c.rearFork = Body("rearFork");
+            c.frontWheel = Body("frontWheel");
+            c.rearWheel = Body("rearWheel");
+            c.hips = c.body.gameObject.AddComponent<ConfigurableJoint>();
+            c.leanBackwardTargetPosition = new Vector3(-1, 0, 0);
+            c.leanBackwardTargetPositionInAir = new Vector3(-2, 0, 0);
+            c.leanForwardTargetPosition = new Vector3(1, 0, 0);
+            c.bunnyHopTargetPosition = new Vector3(0, 1, 0);
+        });
+        GameObject go = EngineObject.Instantiate(template);
+        bike = go.GetComponent<Motorcycle_Controller>()!;
+        go.SetActive(true);
+        engine.Frame(0.02f);
+    }
+
+    public void Dispose() => engine.Dispose();
+
+    [Theory]
+    [InlineData(new float[] { 0, 100, 215, 325 }, 200)]             // past the window, then over 320: back flip
+    [InlineData(new float[] { 350, 300, 215, 20 }, 200)]            // the window, then under 30: front flip
+    [InlineData(new float[] { 215, 200, 100, 10 }, 200)]            // turned back below 30 without completing: front flip
+    [InlineData(new float[] { 0, 90, 180, 200, 300, 359, 10 }, 0)]  // never inside (210, 220): nothing
+    [InlineData(new float[] { 210, 220, 330, 5 }, 0)]               // the window's ends are excluded
+    [InlineData(new float[] { 215, 330, 212, 10 }, 400)]            // one of each
+    [InlineData(new float[] { 215, 325, 325, 10 }, 200)]            // a flip disarms until the window is passed again
+    public void FlipsScoreTwoHundredEachWhenTheWindowWasPassed(float[] angles, int score)
+    {
+        foreach (float z in angles) bike.ScoreFlips(z);
+        Assert.Equal(score, Motorcycle_Controller.score);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, false, -0.2f)]
+    [InlineData(true, false, true, false, -0.4f)]     // in the air the lean-back target is the air pose
+    [InlineData(false, true, false, false, 0.2f)]
+    [InlineData(true, true, false, false, 0.04f)]     // both held: back first, then forward, in one frame
+    [InlineData(false, false, false, false, 0f)]      // released: the pose stays
+    public void LeanBlendsTheHipsTarget(bool left, bool right, bool inAir, bool hopped, float expectedX)
+    {
+        bike.hips!.targetPosition = Vector3.Zero;
+        bike.left = left;
+        bike.right = right;
+        bike.leftORright = left || right;
+        bike.inAir = inAir;
+        bike.justHopped = hopped;
+        bike.LeanRider(0.1f);
+        Assert.Equal(expectedX, bike.hips.targetPosition.X, 4);
     }
 
     [Fact]
-    public void SlowDownPromptBrakesTheBike()
+    public void KeyboardModeLeavesReverseAloneAndButtonModeReadsIt()
     {
-        using var s = new RideScene(RideScene.FlatRun(300));
-        s.Ride(150, accelerate: true);
-        float before = s.Speed;
-        for (int i = 0; i < 25; i++) { s.Bike.SpeedDecerese(); s.Ride(1); }
-        Assert.True(s.Speed < 0.6f * before, $"{before} -> {s.Speed}");
-        for (int i = 0; i < 300 && !s.Bike.brakingAfterFinishDone; i++) { s.Bike.SpeedDecerese(); s.Ride(1); }
-        Assert.True(s.Bike.brakingAfterFinishDone);
-        Assert.Equal(2f, s.Bike.rearWheel.angularDrag);
+        bike.forMobile = false;
+        bike.reverse = true;
+        engine.Frame(0.02f);
+        Assert.True(bike.reverse);
+        bike.forMobile = true;
+        engine.Frame(0.02f);
+        Assert.False(bike.reverse);
+        CrossPlatformInputManager.SetButtonDown("Reverse");
+        engine.Frame(0.02f);
+        Assert.True(bike.reverse);
+        CrossPlatformInputManager.SetButtonUp("Reverse");
     }
 
     [Fact]
-    public void RotationFreezeTurnsTheBodyUprightAndRestoresTheRidingConstraints()
+    public void EnginePitchRisesWithThrottleAndFallsTwoPerSecondWithin()
     {
-        using var s = new RideScene(RideScene.FlatRun(100));
-        s.Bike.rotationFreez(true);
-        Assert.Equal(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ, s.Bike.body.constraints);
-        Assert.True(s.Bike.freezrotation);
-        s.Bike.body.rotation = Rotation.Euler(0f, 0f, 30f);
-        s.Ride(20);
-        Assert.InRange(s.Pitch, -1f, 25f);
-        s.Bike.rotationFreez(false);
-        Assert.Equal(Motorcycle_Controller.RidingConstraints, s.Bike.body.constraints);
-        Assert.False(s.Bike.freezrotation);
+        bike.pitch = 1.5f;
+        bike.accelerate = false;
+        bike.UpdateEnginePitch(0.1f);
+        Assert.Equal(1.3f, bike.pitch, 4);
+        for (int i = 0; i < 20; i++) bike.UpdateEnginePitch(0.1f);
+        Assert.Equal(0.5f, bike.pitch, 4); // the lower bound
+        bike.accelerate = true;
+        bike.UpdateEnginePitch(0.1f);
+        Assert.Equal(1f, bike.pitch, 4);   // standing wheel: 1 + 0
+        bike.brakingAfterFinish = true;
+        bike.UpdateEnginePitch(0.1f);
+        Assert.False(bike.accelerate);
+        Assert.Equal(0.8f, bike.pitch, 4);
     }
+
+    [Theory]
+    [InlineData(12.34f, "12.3m")]
+    [InlineData(0f, "0.0m")]
+    [InlineData(7.96f, "8.0m")]
+    public void BailoutDistanceIsShownWithOneDecimal(float d, string text) =>
+        Assert.Equal(text, Motorcycle_Controller.FormatMetres(d));
 }

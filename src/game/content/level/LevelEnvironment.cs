@@ -25,6 +25,15 @@ public static class LevelEnvironment
         RenderSettings.fogEndDistance = stormy ? 110f : 150f;
     }
 
+    /// <summary>Open land behind and around the track out to the fog, so the world never ends in sky.</summary>
+    public static void Land()
+    {
+        var land = new GameObject("Land");
+        land.AddComponent<MeshFilter>().mesh = Meshes.Plane(6000f, 400f, 1, Palette.Meadow);
+        land.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white) { name = "land" };
+        land.transform.position = new Vector3(2500f, -1.4f, -203f);
+    }
+
     /// <summary>The main camera with a brain, and a state-driven rig whose states pick a shot:
     /// riding, in the air, two far shots, the crash and the finish.</summary>
     public static StateDrivenCamera CameraRig()
@@ -49,7 +58,7 @@ public static class LevelEnvironment
             vc.damping = new Vector3(0.25f, 0.45f, 0.6f);
             return vc;
         }
-        VirtualCamera riding = Shot("CM Riding", new Vector3(2.5f, 2.2f, 13f), 50f, new Vector3(2.5f, 0.6f, 0));
+        VirtualCamera riding = Shot("CM Riding", new Vector3(3f, 3.2f, 13f), 50f, new Vector3(3f, 0.4f, 0));
         rig.AddState("Finish", Shot("CM Finish", new Vector3(-3.5f, 1.6f, 8f), 45f, new Vector3(0, 0.8f, 0)));
         rig.AddState("Crash", Shot("CM Crash", new Vector3(0f, 1.8f, 9f), 50f, new Vector3(0, 0.3f, 0)));
         rig.AddState("Far2", Shot("CM Far2", new Vector3(4f, 4f, 26f), 50f, new Vector3(4f, 1f, 0)));

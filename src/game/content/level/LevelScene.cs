@@ -19,6 +19,7 @@ public static class LevelScene
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
         LevelEnvironment.Lighting(stormy);
+        LevelEnvironment.Land();
         StateDrivenCamera rig = LevelEnvironment.CameraRig();
 
         TrackGenerator generator = Generator();

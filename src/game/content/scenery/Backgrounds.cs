@@ -9,7 +9,7 @@ public static class Backgrounds
     const float L = SegmentLibrary.BackgroundLength;
     /// <summary>The generator starts the row one piece length back along the anchor's forward axis (+z,
     /// towards the camera), so pieces are authored that much further back to land behind the track.</summary>
-    const float RowShift = -L;
+    const float RowShift = L;
 
     public static List<Prefab> All() => new() { Make("Hills", Hills), Make("Wood", Wood), Make("Town", Town) };
 
@@ -20,18 +20,10 @@ public static class Backgrounds
         seg.nextSegmentDistanceMinMax = Vector2.Zero;
         seg.nextSegmentHeightMinMax = Vector2.Zero;
         seg.segmentEndPoint = Parts.Child(root, "EndPoint", new Vector3(L, 0, 0)).transform;
-        Meadow(root);
         fill(root);
     });
 
     static Material White => Parts.Lit("white", Color.white);
-
-    /// <summary>Low ground behind the track so nothing floats over the sky.</summary>
-    static void Meadow(GameObject root)
-    {
-        Mesh m = Parts.Cached("meadow", () => Meshes.TrackStrip(new List<Vector2> { new(0, 0), new(L, 0) }, 60f, 4f, Palette.GrassDark, Palette.EarthDark));
-        Parts.Visual(root, "Meadow", m, White, new Vector3(0, 0, -34f + RowShift));
-    }
 
     static void Hills(GameObject root)
     {

@@ -5,6 +5,7 @@ public static class Palette
 {
     public static readonly Color Grass = Color.Hex("#6DBE45");
     public static readonly Color GrassDark = Color.Hex("#4E9A32");
+    public static readonly Color Meadow = Color.Hex("#5E8C4A");
     public static readonly Color Trail = Color.Hex("#D9B26F");
     public static readonly Color Earth = Color.Hex("#8A5A32");
     public static readonly Color EarthDark = Color.Hex("#6B4226");

@@ -18,6 +18,15 @@ public static class Items
         var trigger = coin.AddComponent<SphereCollider>();
         trigger.radius = 0.45f;
         trigger.isTrigger = true;
+        // The pickup spins, shrinks and rises; the tweens wait switched off until then.
+        var spin = coin.AddComponent<TweenRotation>();
+        var shrink = coin.AddComponent<TweenScale>();
+        shrink.to = Vector3.Zero;
+        shrink.duration = 0.7f;
+        coin.transform.Find("coin")!.gameObject.AddComponent<TweenPosition>().enabled = false;
+        spin.enabled = false;
+        shrink.enabled = false;
+        coin.AddComponent<Flipside.Track.CoinScript>();
         return coin;
     }
 
@@ -59,6 +68,7 @@ public static class Items
     public static GameObject FinishGate(GameObject parent, Vector3 at)
     {
         GameObject gate = Gate(parent, "FinishLine", at, Palette.White, "Finish", 4.2f);
+        gate.AddComponent<Flipside.Track.FinishLineTrigger>().applyAutoBrake = true;
         Mesh check = Parts.Cached("checker", () => Meshes.Box(0.52f, 0.3f, 5.62f, Color.black));
         Parts.Visual(gate, "Checks", check, White, new Vector3(0, 3.9f, 0));
         return gate;
@@ -72,22 +82,32 @@ public static class Items
         Parts.Visual(gate, "PostFront", post, White, new Vector3(0, 1.8f, 2.7f));
         Parts.Visual(gate, "PostBack", post, White, new Vector3(0, 1.8f, -2.7f));
         Parts.Visual(gate, "Banner", bar, White, new Vector3(0, 3.3f, 0));
+        var trigger = gate.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(0.6f, 3.6f, 5f);
+        trigger.center = new Vector3(0, 1.8f, 0);
+        gate.tag = "Checkpoint";
+        gate.layer = LayerMask.LevelTriggers;
+        gate.AddComponent<Flipside.Track.Checkpoint>().isStartLineCheckpoint = true;
         return gate;
     }
 
     public static GameObject FuelCan(GameObject parent, Vector3 at)
     {
         GameObject can = Parts.Child(parent, "Fuel", at);
-        can.tag = "Fuel";
-        can.layer = LayerMask.LevelTriggers;
         Mesh body = Parts.Cached("fuelBody", () => Meshes.Box(0.5f, 0.65f, 0.28f, Palette.Fuel));
         Mesh cap = Parts.Cached("fuelCap", () => Meshes.Cylinder(0.07f, 0.16f, 10, Palette.Coin));
         Parts.Visual(can, "Can", body, White, new Vector3(0, 0.55f, 0));
         Parts.Visual(can, "Cap", cap, White, new Vector3(0.14f, 0.95f, 0));
-        var trigger = can.AddComponent<BoxCollider>();
+        // The pickup sits on a child: taking it switches the whole can off.
+        GameObject pickup = Parts.Child(can, "Pickup", Vector3.Zero);
+        pickup.tag = "Fuel";
+        pickup.layer = LayerMask.LevelTriggers;
+        var trigger = pickup.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vector3(0.8f, 1.2f, 2f);
         trigger.center = new Vector3(0, 0.6f, 0);
+        pickup.AddComponent<Flipside.Track.fuelRefill>();
         return can;
     }
 }

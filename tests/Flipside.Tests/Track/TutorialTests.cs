@@ -211,4 +211,33 @@ public class TutorialTriggerPlacementTests
             Assert.Equal(LayerMask.LevelTriggers, t.gameObject.layer);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Riding_through_the_shown_row_prompts_each_control_in_turn(int level, string[] prompts)
+    {
+        using var f = new TutorialFixture(level);
+        Track(level);
+        TutorialTriggers.Build(f.Level.Gm);
+        (level == 1 ? f.Level.Gm.Level1Triggers! : f.Level.Gm.Level2Triggers!).SetActive(true);
+        var rider = new GameObject("Rider") { tag = "Player", layer = LayerMask.Ragdoll };
+        rider.AddComponent<BoxCollider>().size = new Vector3(0.6f, 1.2f, 0.6f);
+        Rigidbody body = rider.AddComponent<Rigidbody>();
+        body.useGravity = false;
+
+        var seen = new List<string>();
+        float length = TutorialTriggers.Pieces(level).Sum(p => p.Length);
+        for (float x = 0f; x < length; x += 0.25f)
+        {
+            float y = TutorialTriggers.GroundAt(level, x)?.Y ?? 0f;
+            body.position = new Vector3(x, y + 1f, 0f);
+            f.Level.Engine.Step(1, LevelFixture.Dt);
+            string shown = f.Shown(f.Prompts);
+            if (shown.Length > 0 && (seen.Count == 0 || seen[^1] != shown)) seen.Add(shown);
+        }
+
+        Assert.Equal(prompts.Where(p => p != "hop"), seen); // the hop prompt has no panel of its own
+        GameObject row = level == 1 ? f.Level.Gm.Level1Triggers! : f.Level.Gm.Level2Triggers!;
+        Assert.All(row.GetComponentsInChildren<TutorialActive>(true), t => Assert.False(t.gameObject.activeSelf)); // every one fired
+    }
 }

@@ -35,6 +35,8 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             SubstepCount = Substeps,
             SolverIterations = Iterations,
+            // The regular solver's order varies from run to run, so the same ride could end differently; this one repeats.
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new BroadFilter(this),
             NarrowPhaseFilter = new NarrowFilter(this),
         };

@@ -36,6 +36,7 @@ public static class LevelScene
         gm.playerBikePrefab = bikeTemplate;
         gm.bikeVirtualCamAnimator = rig;
         gm.useRain = stormy;
+        LevelAtmosphere.Build(gm, stormy);
         gm.frontParticles = EngineObject.Instantiate(Effects.FlipBurst("FrontFlipFx", Palette.Coin), gmObj.transform);
         gm.backParticles = EngineObject.Instantiate(Effects.FlipBurst("BackFlipFx", Palette.Checkpoint), gmObj.transform);
         gm.frontParticles.SetActive(false);

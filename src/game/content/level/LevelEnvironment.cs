@@ -21,8 +21,8 @@ public static class LevelEnvironment
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
         RenderSettings.fogColor = RenderSettings.skyHorizonColor;
-        RenderSettings.fogStartDistance = 35f;
-        RenderSettings.fogEndDistance = stormy ? 110f : 150f;
+        RenderSettings.fogStartDistance = stormy ? 25f : 40f;
+        RenderSettings.fogEndDistance = stormy ? 130f : 200f;
     }
 
     /// <summary>Open land behind and around the track out to the fog, so the world never ends in sky.</summary>

@@ -20,7 +20,7 @@ public static class LevelAtmosphere
         light.type = LightType.Directional;
         light.color = Color.Hex("#DCE6FF");
         light.intensity = 1.6f;
-        flash.transform.rotation = Rotation.Euler(35, 20, 0);
+        flash.transform.rotation = Rotation.Euler(30, 190, 0);
         flash.SetActive(false);
         gm.thunderLight = light;
 
@@ -53,7 +53,7 @@ public static class LevelAtmosphere
         ps.gravityModifier = 0.4f;
         ps.startLifetime = 1.3f;
         ps.variation = 0.2f;
-        ps.startSize = 0.55f;
+        ps.startSize = 0.45f;
         ps.endSizeMultiplier = 1f;
         ps.rotationSpeed = 0f;
         ps.randomStartRotation = false;

@@ -28,13 +28,14 @@ public static class LevelEnvironment
         RenderSettings.fogEndDistance = stormy ? 120f : 200f;
     }
 
-    /// <summary>Open land behind and around the track out to the fog, so the world never ends in sky.</summary>
+    /// <summary>Open land behind the background row's near edge out to the fog, so the world never ends in sky.
+    /// Nearer in, each track piece brings its own meadow that slopes from the trail down or up to this.</summary>
     public static void Land()
     {
         var land = new GameObject("Land");
         land.AddComponent<MeshFilter>().mesh = Meshes.Plane(6000f, 400f, 1, Palette.Meadow);
         land.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white) { name = "land" };
-        land.transform.position = new Vector3(2500f, -1.4f, -203f);
+        land.transform.position = new Vector3(2500f, -1.6f, MeadowSkirt.FarZ + 0.5f - 200f);
     }
 
     /// <summary>The main camera with a brain, and a state-driven rig whose states pick a shot:

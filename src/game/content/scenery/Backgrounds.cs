@@ -14,7 +14,7 @@ public static class Backgrounds
     const float RowShift = L;
 
     // The layers: how far back (world z), how high the line sits where pieces meet, how deep each ridge is.
-    const float NearZ = -48f, MidZ = -85f, FarZ = -150f;
+    const float NearZ = -66f, MidZ = -100f, FarZ = -165f;
     const float NearBase = 1.5f, MidBase = 5f, FarBase = 14f;
 
     public static List<Prefab> All() => new() { Make("Hills", Hills), Make("Wood", Wood), Make("Town", Town) };
@@ -88,10 +88,10 @@ public static class Backgrounds
         Layer(root, "NearHills", "near:hills", NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
             new Profile().Ease(16, 4).Ease(14, -1.5f).Ease(14, 2f).Ease(16, -4.5f));
         for (int i = 0; i < 5; i++)
-            Place(root, PropKind.Tree, 6 + i * 12 + 3 * Ground.Hash(i, 60), -26 - 9 * Ground.Hash(i, 61), 1.1f + 0.4f * Ground.Hash(i, 62));
-        Place(root, PropKind.Bush, 20, -16, 1.2f);
-        Place(root, PropKind.Fence, 44, -15, 1f);
-        Place(root, PropKind.Rock, 32, -20, 1.3f);
+            Place(root, PropKind.Tree, 6 + i * 12 + 3 * Ground.Hash(i, 60), -50 - 6 * Ground.Hash(i, 61), 1.1f + 0.4f * Ground.Hash(i, 62));
+        Place(root, PropKind.Bush, 20, -48, 1.4f);
+        Place(root, PropKind.Fence, 44, -48, 1.2f);
+        Place(root, PropKind.Rock, 32, -51, 1.5f);
     }
 
     /// <summary>A wood: a wooded hill behind a row of trees at the meadow's edge.</summary>
@@ -100,11 +100,11 @@ public static class Backgrounds
         Layer(root, "NearHills", "near:wood", NearZ, NearBase, 18f, Color.Hex("#4C8546"), Color.Hex("#639E50"),
             new Profile().Ease(20, 5).Ease(20, -2).Ease(20, -3));
         for (int i = 0; i < 10; i++)
-            Place(root, PropKind.Tree, 2.5f + i * 6f + 2f * Ground.Hash(i, 63), -20 - 14 * Ground.Hash(i, 64), 1.1f + 0.5f * Ground.Hash(i, 65));
+            Place(root, PropKind.Tree, 2.5f + i * 6f + 2f * Ground.Hash(i, 63), -48 - 8 * Ground.Hash(i, 64), 1.3f + 0.5f * Ground.Hash(i, 65));
         for (int i = 0; i < 6; i++)
-            Place(root, PropKind.Tree, 5 + i * 10f, -44, 1.6f, NearBase + 2.5f + 2f * Ground.Hash(i, 66));
-        Place(root, PropKind.Bush, 14, -15, 1.3f);
-        Place(root, PropKind.Bush, 40, -16, 1f);
+            Place(root, PropKind.Tree, 5 + i * 10f, -64, 1.8f, NearBase + 2.5f + 2f * Ground.Hash(i, 66));
+        Place(root, PropKind.Bush, 14, -47, 1.4f);
+        Place(root, PropKind.Bush, 40, -47, 1.2f);
     }
 
     /// <summary>A small town at the meadow's edge: a row of houses in three styles, trees between, a tower.</summary>
@@ -114,12 +114,12 @@ public static class Backgrounds
             new Profile().Ease(30, 2f).Ease(30, -2f));
         float[] houses = { 5f, 12f, 19.5f, 31f, 38f, 47f };
         for (int i = 0; i < houses.Length; i++)
-            Place(root, PropKind.House, houses[i], -28 - 6 * (i % 2), 0.9f + 0.25f * Ground.Hash(i, 67));
-        Place(root, PropKind.Tree, 25, -24, 1.2f);
-        Place(root, PropKind.Tree, 54, -26, 1.1f);
-        Place(root, PropKind.Tower, 57, -40, 1.1f);
-        Place(root, PropKind.Fence, 9, -18, 1f);
-        Place(root, PropKind.Fence, 13.3f, -18, 1f);
-        Place(root, PropKind.Bush, 34, -19, 1f);
+            Place(root, PropKind.House, houses[i], -50 - 6 * (i % 2), 1f + 0.25f * Ground.Hash(i, 67));
+        Place(root, PropKind.Tree, 25, -49, 1.3f);
+        Place(root, PropKind.Tree, 54, -50, 1.2f);
+        Place(root, PropKind.Tower, 57, -60, 1.2f);
+        Place(root, PropKind.Fence, 9, -47, 1f);
+        Place(root, PropKind.Fence, 13.3f, -47, 1f);
+        Place(root, PropKind.Bush, 34, -47, 1.2f);
     }
 }

@@ -131,7 +131,7 @@ public static class Ground
     static void EdgeStones(GameObject root, Vector2 edge, float inward)
     {
         Mesh stone = Parts.Cached("edgeStone", () => Props.RockMesh(0.45f, 7));
-        Material mat = Parts.Lit("rock", Color.white);
+        Material mat = Parts.Lit("edgeRock", Color.Hex("#7D746A"));
         (float dx, float dy, float s)[] at = { (0.25f, -0.35f, 1f), (0.55f, -0.9f, 0.8f), (0.15f, -1.5f, 1.2f), (0.7f, -0.15f, 0.6f) };
         foreach (var (dx, dy, s) in at)
         {
@@ -158,8 +158,8 @@ public static class Ground
             if (x + 4f <= x1 - 0.5f)
             {
                 float ym = (y + HeightOn(line, x + 4f)) / 2f - 2.4f;
-                Parts.Visual(root, "Brace", brace, wood, new Vector3(x + 2f, ym, Front - 0.1f), Rotation.Euler(0, 0, 45));
-                Parts.Visual(root, "Brace", brace, wood, new Vector3(x + 2f, ym, Front - 0.12f), Rotation.Euler(0, 0, -45));
+                Parts.Visual(root, "Brace", brace, wood, new Vector3(x + 2f, ym, Front + 0.16f), Rotation.Euler(0, 0, 45));
+                Parts.Visual(root, "Brace", brace, wood, new Vector3(x + 2f, ym, Front + 0.2f), Rotation.Euler(0, 0, -45));
             }
         }
         for (float x = x0 + 0.5f; x <= x1 - 0.3f; x += 2f)

@@ -77,5 +77,7 @@ public static class SegmentPrefabs
             ground.AddComponent<MeshCollider>().sharedMesh = mesh;
             Ground.Dress(root, $"{d.Name}:{i}", look, piece, gapBefore: i > 0, gapAfter: i < count - 1);
         }
+        GameObject meadow = Parts.Visual(root, "Meadow", Parts.Cached("meadowFlat:" + d.Name, () => MeadowSkirt.Build(MeadowSkirt.Sample(d.Ground), 0f, 0f)), MeadowSkirt.Material, Vector3.Zero);
+        meadow.AddComponent<MeadowSkirt>().line = Parts.Cached("meadowLine:" + d.Name, () => MeadowSkirt.Sample(d.Ground));
     }
 }

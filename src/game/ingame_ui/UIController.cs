@@ -4,6 +4,7 @@ using Flipside.LevelPlay;
 using Flipside.Progress;
 using static Flipside.Progress.GameEconomy;
 using Flipside.Ride;
+using Flipside.Track;
 
 namespace Flipside.IngameUi;
 
@@ -41,7 +42,11 @@ public sealed partial class UIController : Behaviour
     public Text? inGameLeveltext;
     public CanvasScaler? hudScaler;
 
-    public override void Awake() => instance = this;
+    public override void Awake()
+    {
+        instance = this;
+        HookReport();
+    }
 
     public override void OnDestroy()
     {
@@ -143,6 +148,13 @@ public sealed partial class UIController : Behaviour
         if (infoText == null) return;
         infoText.text = st;
         infoText.gameObject.SetActive(true);
+    }
+
+    /// <summary>A fuel can was taken: full tank.</summary>
+    public void FuelFill()
+    {
+        fuelSlider?.GetComponent<FuelSystem>()?.SuccessRefill();
+        EnableInfo("Tank Refill");
     }
 
     public void StartTutorial(string tutorialType)

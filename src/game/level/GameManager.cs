@@ -104,8 +104,6 @@ public sealed partial class GameManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    string LevelName => "Level" + currentLevel;
-
     public override void Start()
     {
         if (levelModes == LevelType.BonusLevel) trackGenerator.GenerateBonusTrackPredefinedAtRuntime(Random.Range(1, 6));
@@ -115,27 +113,15 @@ public sealed partial class GameManager : Behaviour
         if (playerBike != null && start?.startSegmentPlayerSpawnPoint != null)
             playerBike.transform.position = start.startSegmentPlayerSpawnPoint.position;
 
+        SendStartEvents();
         switch (levelModes)
         {
-            case LevelType.Simple:
-                AppEventsManager.LevelEvent("Level", currentLevel, "Start");
-                Analytics.LogEvent("LevelProgression", "Started", LevelName);
-                StartCoroutine(StartRace(3));
-                break;
+            case LevelType.Simple: StartCoroutine(StartRace(3)); break;
             case LevelType.Challange:
                 SetReverseTimer();
-                AppEventsManager.LevelEvent("LevelProgression_Challenge", currentLevel, "Start");
-                Analytics.LogEvent("LevelProgression_Challenge", "Started", LevelName);
                 UIController.instance?.SetInfoChallange();
                 break;
-            case LevelType.Multiplayer:
-                StartCoroutine(StartRace(2));
-                AppEventsManager.LevelEvent("LevelProgression_Multiplayer", currentLevel, "Start");
-                Analytics.LogEvent("LevelProgression_Multiplayer", "Started", LevelName);
-                break;
-            case LevelType.BonusLevel:
-                Analytics.LogEvent("LevelDesignEvents", "BonusLevel", "Started");
-                break;
+            case LevelType.Multiplayer: StartCoroutine(StartRace(2)); break;
         }
 
         UIController? ui = UIController.instance;
@@ -158,8 +144,22 @@ public sealed partial class GameManager : Behaviour
         trackDistance = MeasureTrack();
         if (levelModes != LevelType.BonusLevel) trackGenerator.CheckIfHasCheckPoint();
 
-        Analytics.LogEvent("GameDesign", "Level " + currentLevel, "Character" + (currentCharacter + 1));
-        Analytics.LogEvent("GameDesign", "Level " + currentLevel, "Vehicle" + (currentVehicle + 1));
+        Analytics.LogEvent(AnalyticsEvents.GameDesign, AnalyticsEvents.GameDesignLevel(currentLevel), AnalyticsEvents.Character(currentCharacter));
+        Analytics.LogEvent(AnalyticsEvents.GameDesign, AnalyticsEvents.GameDesignLevel(currentLevel), AnalyticsEvents.Vehicle(currentVehicle));
+    }
+
+    /// <summary>The level-start events: an app-events level event and a progression event, or the bonus event.</summary>
+    void SendStartEvents()
+    {
+        if (levelModes == LevelType.BonusLevel)
+        {
+            Analytics.LogEvent(AnalyticsEvents.LevelDesignEvents, AnalyticsEvents.BonusLevel, AnalyticsEvents.Started);
+            return;
+        }
+        string? appEvent = AnalyticsEvents.AppLevelEventFor((int)levelModes);
+        string? progression = AnalyticsEvents.LevelProgressionFor((int)levelModes);
+        if (appEvent != null) AppEventsManager.LevelEvent(appEvent, currentLevel, AnalyticsEvents.Start);
+        if (progression != null) Analytics.LogEvent(progression, AnalyticsEvents.Started, AnalyticsEvents.Level(currentLevel));
     }
 
     void SetUpRain()

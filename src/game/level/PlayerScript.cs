@@ -1,11 +1,299 @@
+using System.Collections;
+using Flipside.IngameUi;
+using Flipside.Platform.UI;
+using Flipside.Progress;
 using Flipside.Ride;
+using Flipside.Services;
+using Flipside.Track;
+using E = Flipside.Services.AnalyticsEvents;
 
 namespace Flipside.LevelPlay;
 
-/// <summary>Sets up the chosen rider and bike on the player's bike and runs the outcomes of a ride.</summary>
+/// <summary>On the player's bike: switches on the rider and bike chosen for the run, copies the bike's tuning
+/// into the controller, and decides what a finish or a crash leads to.</summary>
 public sealed partial class PlayerScript : Behaviour
 {
-    public Motorcycle_Controller? motorcycleController;
+    /// <summary>One rider rig under the bike.</summary>
+    public sealed class Character
+    {
+        public IK_Snap1? characterIKSnap;
+        public Animator? characterAnimator;
+        public Transform? spine1;
+        public Transform? crashCamTarget;
+        public GameObject[] objects = Array.Empty<GameObject>();
+    }
 
-    public override void Awake() => motorcycleController = GetComponent<Motorcycle_Controller>();
+    public Motorcycle_Controller? motorcycleController;
+    public int activeCharacter;
+    public int activeVehicle;
+    public List<Character> characters = new();
+    public List<VehicleSettings_Gameplay> vehiclesSettings = new();
+    public string[] FinshAnimation = Array.Empty<string>();
+    /// <summary>With a cut scene in the level, every other crash shows it; kept for the whole process.</summary>
+    public static bool alternateCall;
+
+    public override void Awake()
+    {
+        motorcycleController ??= GetComponent<Motorcycle_Controller>();
+        GameManager? gm = GameManager.instance;
+        if (gm != null)
+        {
+            activeCharacter = gm.currentCharacter;
+            activeVehicle = gm.currentVehicle;
+        }
+        SetupVehicle();
+        SetupCharacter();
+    }
+
+    /// <summary>The chosen bike model, or null (with a message) when the index has no entry.</summary>
+    VehicleSettings_Gameplay? ChosenVehicle()
+    {
+        if (activeVehicle < 0) return null;
+        if (activeVehicle < vehiclesSettings.Count) return vehiclesSettings[activeVehicle];
+        Debug.LogError($"bike {activeVehicle} has no model on {gameObject.name} ({vehiclesSettings.Count} set up)");
+        return null;
+    }
+
+    public void SetupVehicle()
+    {
+        Motorcycle_Controller? mc = motorcycleController;
+        VehicleSettings_Gameplay? v = ChosenVehicle();
+        if (mc == null || v == null) return;
+
+        if (mc.audioSource != null)
+        {
+            mc.audioSource.clip = v.engineSound;
+            mc.audioSource.Play();
+            mc.audioSource.volume = 0f; // the controller opens it with the throttle
+        }
+        mc.ignitionSound = v.startengineSound;
+        mc.engineAudioPitchMinMax = v.enginePitch;
+
+        // The joints must take their anchors from the parts where this model puts them, not where the template had them.
+        Joint?[] joints =
+        {
+            mc.frontFork.GetComponent<ConfigurableJoint>(), mc.frontWheel.GetComponent<ConfigurableJoint>(),
+            mc.rearFork.GetComponent<HingeJoint>(), mc.rearWheel.GetComponent<ConfigurableJoint>(),
+        };
+        SetAutoAnchors(joints, false);
+        Mount(mc.frontFork.transform, v.frontForkReference);
+        Mount(mc.rearFork.transform, v.rearForkReference);
+        Mount(mc.frontWheel.transform, v.frontWheelReference);
+        Mount(mc.rearWheel.transform, v.rearWheelReference);
+        if (mc.exhaust != null) Mount(mc.exhaust.transform, v.exhaustReference);
+
+        foreach (GameObject o in v.objects) o.SetActive(true);
+        v.gameObject.SetActive(true);
+
+        mc.speed = v.speed;
+        mc.groundedWeightFactor = v.groundedWeightFactor;
+        mc.groundedWeightFactorFrontWheel = v.groundedWeightFactorFrontWheel;
+        mc.inAirRotationSpeedBack = v.inAirRotationSpeedBack;
+        mc.inAirRotationSpeed = v.inAirRotationSpeed;
+        mc.wheelieStrength = v.wheelieStrength;
+        mc.hopVerticalMultiplier = v.hopVerticalMultiplier;
+        mc.hopHorizontalMultiplier = v.hopHorizontalMultiplier;
+        SetAutoAnchors(joints, true);
+    }
+
+    static void SetAutoAnchors(Joint?[] joints, bool on)
+    {
+        foreach (Joint? j in joints)
+            if (j != null) j.autoConfigureConnectedAnchor = on;
+    }
+
+    static void Mount(Transform part, Transform? mountPoint)
+    {
+        if (mountPoint == null) return;
+        part.localPosition = mountPoint.localPosition;
+        part.localEulerAngles = mountPoint.localEulerAngles;
+    }
+
+    public void SetupCharacter()
+    {
+        Motorcycle_Controller? mc = motorcycleController;
+        if (mc == null || activeCharacter < 0) return;
+        if (activeCharacter >= characters.Count)
+        {
+            Debug.LogError($"rider {activeCharacter} has no rig on {gameObject.name} ({characters.Count} set up)");
+            return;
+        }
+        Character c = characters[activeCharacter];
+        mc.characterAnimator = c.characterAnimator;
+        mc.characterIKSnap = c.characterIKSnap;
+
+        VehicleSettings_Gameplay? v = ChosenVehicle();
+        if (c.characterIKSnap != null && v != null)
+        {
+            c.characterIKSnap.StratureLeftPoint = v.leftHandIK;
+            c.characterIKSnap.StratureRightPoint = v.rightHandIK;
+            c.characterIKSnap.StratureLeftPoint_Leg = v.leftFootIK;
+            c.characterIKSnap.StratureRightPoint_Leg = v.rightFootIK;
+            c.characterIKSnap.lookat_transform = v.headLookAt;
+        }
+
+        if (mc.bodyTrigger != null && c.spine1 != null) mc.bodyTrigger.transform.SetParent(c.spine1);
+        mc.crashCamTarget = c.crashCamTarget;
+        foreach (GameObject o in c.objects) o.SetActive(true);
+    }
+
+    static bool IsTrialRun => PlayerPrefs.HasKey("TrialCharacter") || PlayerPrefs.HasKey("TrialVehicle") || PlayerPrefs.HasKey("TrialLevel");
+
+    public void OnFinishLineReached()
+    {
+        Motorcycle_Controller? mc = motorcycleController;
+        if (mc?.characterIKSnap != null)
+        {
+            mc.characterIKSnap.leftHandIK = false;
+            mc.characterIKSnap.rightHandIK = false;
+        }
+        GameManager? gm = GameManager.instance;
+        gm?.bikeVirtualCamAnimator?.SetBool("Finish", true);
+        gm?.completeCamera?.SetActive(true);
+        if (FinshAnimation.Length > 0) mc?.characterAnimator?.SetBool(FinshAnimation[Random.Range(0, FinshAnimation.Length)], true);
+
+        UIController? ui = UIController.instance;
+        if (IsTrialRun)
+        {
+            ui?.EnableFreeTrialPopup();
+            return;
+        }
+        if (gm == null) return;
+        if (gm.levelModes == GameManager.LevelType.Challange && ui != null
+            && (ui.frontflipScore < ui.RequiredStuntsFront || ui.backflipScore < ui.RequiredStuntsBack))
+        {
+            ui.StartCoroutine(ui.FailOnSuccesses());
+            return;
+        }
+        gm.LevelComplete(3f);
+    }
+
+    public void OnCrashed()
+    {
+        Handheld.Vibrate();
+        StartCoroutine(OnCrashedCoroutine());
+    }
+
+    public IEnumerator OnCrashedCoroutine()
+    {
+        yield return new WaitForEndOfFrame();
+        yield return new WaitForEndOfFrame();
+        bool ejected = motorcycleController?.hasEjected ?? false;
+        int r = Random.Range(0, 2);
+        if (ejected)
+        {
+            if (r == 0)
+            {
+                yield return null;
+                yield return BreakApart();
+            }
+            OfferCheckpoint();
+        }
+        else if (r == 1) FailFlow();
+        else
+        {
+            yield return new WaitForSeconds(1f);
+            yield return BreakApart();
+            FailFlow();
+        }
+    }
+
+    /// <summary>The forks and wheels lose their joints and fall off; then the body explodes.</summary>
+    IEnumerator BreakApart()
+    {
+        Motorcycle_Controller? mc = motorcycleController;
+        if (mc == null) yield break;
+        foreach (Rigidbody part in new[] { mc.frontFork, mc.rearFork, mc.frontWheel, mc.rearWheel })
+        {
+            part.constraints = RigidbodyConstraints.None;
+            Destroy(part.GetComponent<Joint>());
+        }
+        yield return new WaitForEndOfFrame();
+        yield return new WaitForEndOfFrame();
+        mc.body.GetComponent<Explosion>()?.Explode();
+    }
+
+    /// <summary>After a bail-out the player goes on from the checkpoint button; no fail flow starts.</summary>
+    void OfferCheckpoint()
+    {
+        UIController? ui = UIController.instance;
+        ui?.checkpointButton?.SetActive(true);
+        ui?.checkpointButtonGlow?.SetActive(true);
+        int level = GameManager.instance?.currentLevel ?? 1;
+        AppEventsManager.AppEvent(E.LevelBailoutClicked(level));
+        Analytics.LogEvent(E.LevelDesignEvents, E.BailoutClicked, E.Level(level));
+    }
+
+    void FailFlow()
+    {
+        UIController? ui = UIController.instance;
+        if (IsTrialRun)
+        {
+            ui?.EnableFreeTrialPopup();
+            return;
+        }
+        if (GameManager.instance?.ended ?? true) return;
+        if (alternateCall || ui?.cutSceneObject == null) StartCoroutine(FailedCall(0f));
+        else StartCoroutine(ui.StartFuneralScene());
+        alternateCall = !alternateCall;
+    }
+
+    /// <summary>After <paramref name="tme"/> and 2.5 s more: the revive offer when a checkpoint was passed,
+    /// otherwise the fail panel.</summary>
+    public IEnumerator FailedCall(float tme)
+    {
+        yield return new WaitForSeconds(tme);
+        GameManager? gm = GameManager.instance;
+        if (gm == null) yield break;
+        bool passedCheckpoint = Motorcycle_Controller.hasEnteredCheckpoint;
+        gm.timerEnabled = false;
+        yield return new WaitForSeconds(2.5f);
+
+        UIController? ui = UIController.instance;
+        int mode = (int)gm.levelModes, level = gm.currentLevel;
+        if (passedCheckpoint)
+        {
+            if (ui != null)
+            {
+                ui.goToCheckpoint_RewardedVideoPanel?.SetActive(true);
+                ui.reviveTimerImage?.gameObject.SetActive(true);
+                ui.reviveTimerVal = ui.reviveTimerMax;
+                ui.reviveTimerActive = true;
+            }
+            GameManager.NumberOfRevivals++;
+            LogLevelState(mode, level, E.StateRevive, E.Revive);
+        }
+        else
+        {
+            ui?.inGameUI_RestartLevelButton?.SetActive(true);
+            AudioListener.volume = 0f;
+            if (gm.levelModes == GameManager.LevelType.BonusLevel) RewardCoinsOnBonusFailed();
+            else LogLevelState(mode, level, E.StateFailed, E.Failed);
+        }
+    }
+
+    /// <summary>The pair of level events of a mode; the bonus level has none.</summary>
+    static void LogLevelState(int mode, int level, string state, string parameter)
+    {
+        string? appEvent = E.AppLevelEventFor(mode), progression = E.LevelProgressionFor(mode);
+        if (appEvent != null) AppEventsManager.LevelEvent(appEvent, level, state);
+        if (progression != null) Analytics.LogEvent(progression, parameter, E.Level(level));
+    }
+
+    /// <summary>A failed bonus run still pays its stunt score and the coins picked up.</summary>
+    public void RewardCoinsOnBonusFailed()
+    {
+        GameManager? gm = GameManager.instance;
+        if (gm == null) return;
+        int coins = Motorcycle_Controller.score + gm.gameplayCoinsCollected;
+        Text? label = UIController.instance?.inGameUI_RestartLevelButton?.transform.Find("Panel/bg/RewardCoinsText")?.GetComponent<Text>();
+        if (label != null)
+        {
+            label.text = "YOU HAVE COLLECTED\n" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Coins";
+            label.gameObject.SetActive(true);
+        }
+        EconomyManager.instance.Game_Eco.userstats.User_Coins += coins;
+        AppEventsManager.LevelEvent(E.LevelProgressionBonus, gm.currentLevel, E.StateFailed);
+        Analytics.LogEvent(E.LevelProgressionBonus, E.Failed, E.Level(gm.currentLevel));
+    }
 }

@@ -1,14 +1,99 @@
+using System.Collections;
+using Flipside.IngameUi;
+using Flipside.LevelPlay;
+using Flipside.Track;
+
 namespace Flipside.Ride;
 
+/// <summary>The crash half of the bike: handing the crash over, bailing out, the fire effect, and the two
+/// ways back into the ride (restart the level, return to the checkpoint).</summary>
 public sealed partial class Motorcycle_Controller
 {
+    /// <summary>Added to the ragdoll's head per unit of bike velocity when the rider bails out.</summary>
+    const float EjectionKick = 10f;
+
+    /// <summary>The first frame after the body trigger marked a crash: the rider is cut loose and the wreck
+    /// goes its own way.</summary>
     void CrashHandOver()
     {
+        Destroy(leftHand);
+        Destroy(rightHand);
+        Destroy(leftFoot);
+        Destroy(rightFoot);
+        Destroy(hips);
+        // Bike, rider and ground collide again; bike parts among themselves stay apart.
+        Physics.IgnoreLayerCollision(LayerMask.Motorcycle, LayerMask.Ragdoll, false);
+        Physics.IgnoreLayerCollision(LayerMask.Motorcycle, LayerMask.Environment, false);
+        Physics.IgnoreLayerCollision(LayerMask.Ragdoll, LayerMask.Environment, false);
+        if (!is2D)
+        {
+            foreach (Rigidbody? part in new[] { body, frontFork, frontWheel, rearFork, rearWheel })
+                if (part != null) part.constraints = RigidbodyConstraints.None;
+        }
         isControllable = false;
         crashed = true;
+        playerScript?.OnCrashed();
     }
 
-    public void PlayerEject() { }
-    public void ResetLevel() { }
-    public void ResetToCheckpoint() { }
+    /// <summary>The rider reached the finish: the rear wheel stops turning.</summary>
+    internal void LockRearWheel() => LockRotation(rearWheel, true);
+
+    /// <summary>The bail-out button: only while riding.</summary>
+    public void PlayerEject()
+    {
+        if (!isControllable) return;
+        bodyTrigger?.DeadPlayer();
+        StartCoroutine(PlayerEjectCoroutine());
+    }
+
+    /// <summary>Throws the ragdoll once the rider IK has swapped it in, and starts the distance measure.</summary>
+    IEnumerator PlayerEjectCoroutine()
+    {
+        yield return new WaitForEndOfFrame();
+        yield return new WaitForEndOfFrame();
+        if (!IsLive(onDestroyedRagdoll)) yield break;
+        Transform ragdoll = onDestroyedRagdoll!.transform;
+
+        Vector3 v = (playerScript?.motorcycleController ?? this).body.velocity;
+        Rigidbody? head = ragdoll.FindDeep("mixamorig:Head")?.GetComponent<Rigidbody>();
+        // Forward with the bike and always upward. A velocity change ignores mass, so it adds straight on.
+        if (head != null) head.velocity += new Vector3(v.X, MathF.Abs(v.Y), v.Z) * EjectionKick;
+        else Debug.LogWarning($"{ragdoll.name} has no rigid body on mixamorig:Head; the rider is not thrown");
+
+        hasEjected = true;
+        onDestroyedRagdollHips = ragdoll.Find("mixamorig:Hips");
+        ejectionPosition = (onDestroyedRagdollHips ?? ragdoll).position;
+        UIController.instance?.playerBailoutDistanceObject?.SetActive(true);
+    }
+
+    /// <summary>The rider IK hands over the free ragdoll it spawned.</summary>
+    public void SetOnDestroyRagdoll(GameObject g) => onDestroyedRagdoll = g;
+
+    public void ResetLevel()
+    {
+        if (GameManager.instance is { ended: true }) return;
+        score = 0;
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+    }
+
+    /// <summary>A fresh bike at the last checkpoint; the stunt score and the checkpoint flag carry over.</summary>
+    public void ResetToCheckpoint()
+    {
+        GameManager? gm = GameManager.instance;
+        if (gm == null || gm.ended || Checkpoint.lastPoint == null) return;
+        // Without a fresh bike the old one stays, wreck or not.
+        if (!Checkpoint.Reset()) return;
+        gm.trackGenerator?.ResetGeneratedTrackSegments();
+        gm.timerEnabled = true;
+        Destroy(gameObject);
+    }
+
+    /// <summary>A fire zone sets the rider alight.</summary>
+    public void ActiveFireParticles()
+    {
+        fireParticles?.gameObject.SetActive(true);
+        characterIKSnap?.ActiveFireAnimation();
+        bodyTrigger?.PlayFireSound();
+        if (fireParticles != null && !fireParticles.isPlaying) fireParticles.Play();
+    }
 }

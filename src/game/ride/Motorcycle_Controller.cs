@@ -308,8 +308,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
         }
         if (Checkpoint.lastPoint != null && (Input.GetKeyDown(KeyCode.C) || CrossPlatformInputManager.GetButtonDown("ResetToCheckpoint")))
         {
-            Checkpoint.Reset();
-            Destroy(gameObject);
+            if (Checkpoint.Reset()) Destroy(gameObject);
         }
     }
 

@@ -1,10 +1,69 @@
+using Flipside.IngameUi;
+using Flipside.LevelPlay;
+using Flipside.Ride;
+
 namespace Flipside.Track;
 
 /// <summary>A checkpoint gate; the last one passed is where a fresh bike is placed.</summary>
 public sealed partial class Checkpoint : Behaviour
 {
-    public static Transform? lastPoint;
+    /// <summary>Passing the start line does not count as reaching a checkpoint.</summary>
+    public bool isStartLineCheckpoint;
+    public List<string> layersToCheck = new() { "Motorcycle", "Ragdoll" };
+    public Color activatedColor = new(0f, 1f, 0f, 1f);
+    public MeshRenderer? objectToChangeColor;
+    public Animator? objectToAnimate;
+    AudioSource? audioSource;
 
-    /// <summary>Places a fresh bike at the last checkpoint.</summary>
-    public static void Reset() { }
+    static Transform? last;
+    static Prefab? bikeTemplate;
+
+    /// <summary>The gate passed last; absent at the start of a level and once its scene is gone.</summary>
+    public static Transform? lastPoint
+    {
+        get => IsLive(last) ? last : null;
+        set => last = value;
+    }
+
+    public override void Start()
+    {
+        audioSource = GetComponent<AudioSource>();
+        if (GameManager.instance != null) bikeTemplate = GameManager.instance.playerBikePrefab;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (lastPoint == transform) return;
+        int layer = other.gameObject.layer;
+        if (!layersToCheck.Contains(LayerMask.LayerToName(layer))) return;
+        if (layer == LayerMask.Ragdoll)
+        {
+            // A thrown rider takes the gate; one merely fallen off does not.
+            if (GameManager.instance?.playerBike is not { hasEjected: true }) return;
+        }
+        else if (layer == LayerMask.Motorcycle && Motorcycle_Controller.crashed) return; // nor does a wreck
+
+        lastPoint = transform;
+        if (objectToChangeColor != null) objectToChangeColor.material.color = activatedColor;
+        if (objectToAnimate != null) objectToAnimate.enabled = true;
+        UIController.instance?.EnableInfo("Checkpoint!");
+        audioSource?.Play();
+        GetComponentInChildren<ParticleSystem>()?.Play();
+        Motorcycle_Controller.hasEnteredCheckpoint = !isStartLineCheckpoint;
+    }
+
+    /// <summary>Places a fresh bike at the last checkpoint, upright whatever the slope there. False when there is
+    /// no checkpoint or no bike template; the caller then keeps the bike it has.</summary>
+    public static bool Reset()
+    {
+        Transform? gate = lastPoint;
+        if (gate == null) return false;
+        if (bikeTemplate == null)
+        {
+            Debug.LogError("no bike template recorded by the checkpoints; the bike stays where it is");
+            return false;
+        }
+        Instantiate(bikeTemplate, gate.position, Quaternion.Identity);
+        return true;
+    }
 }

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Flipside.IngameUi;
+using Flipside.LevelPlay;
+using Flipside.Platform.UI;
 
 namespace Flipside.Track;
 
@@ -28,12 +31,6 @@ public class TrackGenerator : Behaviour
     public int numberOfSegments = 10;
     public int predefinedLevelLoad;
     public int BonusLevelPredefined;
-
-    /// <summary>A level track's start segment carries a level number label; the interface shows the number there.</summary>
-    public event Action<Component>? levelLabelLinked;
-
-    /// <summary>Half a second after the level's checkpoint was chosen: the level puts its markers on the progress bar.</summary>
-    public event Action? checkpointEnabled;
 
     const float CheckpointMarkerDelay = 0.5f;
 
@@ -104,7 +101,8 @@ public class TrackGenerator : Behaviour
         Invoke(nameof(enabelecheck), CheckpointMarkerDelay);
     }
 
-    public void enabelecheck() => checkpointEnabled?.Invoke();
+    /// <summary>Half a second after the level's checkpoint was chosen: the level puts its markers on the progress bar.</summary>
+    public void enabelecheck() => GameManager.instance?.enableCheckpoint();
 
     /// <summary>After a checkpoint return: rebuilds the segments flagged for it, keeping their place, name and gate.</summary>
     public void ResetGeneratedTrackSegments()
@@ -205,10 +203,11 @@ public class TrackGenerator : Behaviour
             {
                 number++;
                 start = Place(startTemplate, p, rotation, number, parent, plan.Placed);
-                if (start.startSegLevelNumberTextRef is Component label)
+                // A level's start segment shows the level number; the level manager writes it in.
+                if (start.startSegLevelNumberTextRef is Text label)
                 {
                     if (plan.Bonus) label.gameObject.SetActive(false);
-                    else levelLabelLinked?.Invoke(label);
+                    else if (UIController.instance != null) UIController.instance.currentOpenedLevel = label;
                 }
                 currentStartSegment = start;
                 p = EndOf(start) + forward * start.NextGap();

@@ -1,3 +1,5 @@
+using Flipside.Platform.UI;
+
 namespace Flipside.Track;
 
 /// <summary>Sits on the root of every segment template: where the segment ends, what it carries, and how the
@@ -15,8 +17,8 @@ public class TrackSegment : Behaviour
     public Vector2 nextSegmentHeightMinMax = new(-50f, 50f);
     public Transform? startSegmentBGHeightReference;
     public Transform? startSegmentPlayerSpawnPoint;
-    /// <summary>The level number label of a start segment: the text component on the label object.</summary>
-    public Component? startSegLevelNumberTextRef;
+    /// <summary>The level number label of a start segment.</summary>
+    public Text? startSegLevelNumberTextRef;
     public bool resetOnCheckpoint;
     public string? coinsNameRef, checkPointNameRef, endpointNameRef;
     public bool isCheckpointEnabled;

@@ -4,7 +4,7 @@ using E = Flipside.Services.AnalyticsEvents;
 namespace Flipside.Tests.Services;
 
 /// <summary>Watches what reaches the two services.</summary>
-sealed class RecordingAnalytics : IEventLogService, IAppEventsService, IDisposable
+internal sealed class RecordingAnalytics : IEventLogService, IAppEventsService, IDisposable
 {
     readonly IEventLogService eventLogBefore = Analytics.EventLog;
     readonly IAppEventsService appEventsBefore = Analytics.AppEvents;

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Flipside.Progress;
 using Flipside.Track;
 
 namespace Flipside.Tests.Track;
@@ -98,5 +99,25 @@ public class TrackAuthoringTests
             Assert.Matches(new Regex(@"^1,([234],){6}1$"), order);
         }
         Assert.NotEqual(generator.predefinedTrackOrders[1], generator.predefinedTrackOrders[2]);
+    }
+
+    [Fact]
+    public void SetEconomy_copies_flip_targets_and_time_factors_into_the_challenge_levels_with_the_same_index()
+    {
+        using var engine = new Engine();
+        GameEconomy eco = GameEconomy.LoadAsset();
+        var untouched = eco.level_detailsChallange.Select(l => (l.requiredStuntsFront, l.requiredStuntsBack, l.TimeOffsetMultiplier)).ToList();
+        levelsRandom tool = new GameObject("Generator").AddComponent<levelsRandom>();
+        tool.economy = eco;
+        tool.frontFlipSet = [200, 400, 600];
+        tool.backFlipSet = [0, 200];
+        tool.timeOffsetMultiplier = [10, 12, 14, 16];
+
+        tool.SetEconomy();
+
+        var after = eco.level_detailsChallange.Select(l => (l.requiredStuntsFront, l.requiredStuntsBack, l.TimeOffsetMultiplier)).ToList();
+        Assert.Equal([(200, 0, 10), (400, 200, 12), (600, untouched[2].requiredStuntsBack, 14), (untouched[3].requiredStuntsFront, untouched[3].requiredStuntsBack, 16)], after[..4]);
+        Assert.Equal(untouched[4..], after[4..]);
+        Assert.Equal(untouched.Count, after.Count);
     }
 }

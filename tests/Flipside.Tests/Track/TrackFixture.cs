@@ -1,9 +1,9 @@
+using Flipside.Platform.UI;
+using Flipside.IngameUi;
+using Flipside.LevelPlay;
 using Flipside.Track;
 
 namespace Flipside.Tests.Track;
-
-/// <summary>Stands in for the interface's text component on a start segment.</summary>
-public sealed class FakeLabel : Behaviour { }
 
 /// <summary>A level scene with one generator and small segment templates laid along +X: each piece is
 /// <c>length</c> long, with fixed gap and rise so positions can be checked exactly.</summary>
@@ -41,13 +41,14 @@ public sealed class TrackFixture : IDisposable
         seg.nextSegmentHeightMinMax = new Vector2(rise, rise);
         seg.segmentEndPoint = Child(root, "EndPoint", new Vector3(0f, 0f, length)).transform;
         seg.checkPointObject = Child(root, "Checkpoint", new Vector3(0f, 0f, length / 2f), active: false);
+        seg.checkPointObject.AddComponent<Checkpoint>();
         seg.coinsContainer = Child(root, "Coins", Vector3.Zero, active: false);
         seg.fuelContainer = Child(root, "Fuel", Vector3.Zero, active: false);
         if (start)
         {
             seg.startSegmentPlayerSpawnPoint = Child(root, "Spawn", new Vector3(0f, 1f, 1f)).transform;
             seg.startSegmentBGHeightReference = Child(root, "BGHeight", new Vector3(0f, -3f, 0f)).transform;
-            seg.startSegLevelNumberTextRef = Child(root, "LevelLabel", Vector3.Zero).AddComponent<FakeLabel>();
+            seg.startSegLevelNumberTextRef = Child(root, "LevelLabel", Vector3.Zero).AddComponent<Text>();
         }
         tweak?.Invoke(seg);
     });
@@ -72,5 +73,21 @@ public sealed class TrackFixture : IDisposable
         return t.Length == 0 ? "-" : t;
     }));
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>A level manager that never runs, reachable through its instance, driving this generator.</summary>
+    public GameManager DormantLevelManager()
+    {
+        var go = new GameObject("GameManager");
+        go.SetActive(false);
+        GameManager gm = go.AddComponent<GameManager>();
+        gm.trackGenerator = Generator;
+        GameManager.instance = gm;
+        return gm;
+    }
+
+    public void Dispose()
+    {
+        GameManager.instance = null;
+        UIController.instance = null;
+        Engine.Dispose();
+    }
 }

@@ -1,3 +1,6 @@
+using Flipside.IngameUi;
+using Flipside.Platform.UI;
+using Flipside.LevelPlay;
 using Flipside.Track;
 
 namespace Flipside.Tests.Track;
@@ -101,21 +104,20 @@ public class TrackGeneratorTests
     }
 
     [Fact]
-    public void Start_segment_label_goes_to_the_interface_on_a_level_and_is_hidden_on_a_bonus_track()
+    public void Start_segment_label_becomes_the_interfaces_level_label_on_a_level_and_is_hidden_on_a_bonus_track()
     {
         using var f = new TrackFixture();
-        var linked = new List<Component>();
-        f.Generator.levelLabelLinked += linked.Add;
+        UIController ui = new GameObject("UI").AddComponent<UIController>();
         f.Generator.predefinedTrackOrders = ["1,2,1"];
         f.Generator.predefinedBonusTrackOrders = ["2,1,1"];
 
         f.Generator.GenerateTrackPredefinedAtRuntime(1);
-        Component label = Assert.Single(linked);
-        Assert.Same(f.Level[0].startSegLevelNumberTextRef, label);
+        Text label = f.Level[0].startSegLevelNumberTextRef!;
+        Assert.Same(label, ui.currentOpenedLevel);
         Assert.True(label.gameObject.activeSelf);
 
         f.Generator.GenerateBonusTrackPredefinedAtRuntime(1);
-        Assert.Single(linked);
+        Assert.Same(label, ui.currentOpenedLevel);
         TrackSegment bonusStart = f.Generator.generatedbonusTrackObjects[0].GetComponent<TrackSegment>()!;
         Assert.False(bonusStart.startSegLevelNumberTextRef!.gameObject.activeSelf);
     }
@@ -195,8 +197,7 @@ public class TrackGeneratorTests
         f.Generator.predefinedTrackOrders = [order];
         f.Generator.GenerateTrackPredefinedAtRuntime(1);
         bool[] flags = f.Level.Select(s => s.isCheckpointEnabled).ToArray();
-        int calls = 0;
-        f.Generator.checkpointEnabled += () => calls++;
+        GameManager gm = f.DormantLevelManager();
 
         f.Generator.CheckIfHasCheckPoint();
 
@@ -205,10 +206,11 @@ public class TrackGeneratorTests
         Assert.Equal(flags, f.Level.Select(s => s.isCheckpointEnabled));
         Assert.All(f.Level.Where(s => s.isFuelAvailable), s => Assert.False(s.fuelContainer!.activeSelf));
 
+        // Half a second later the level marks the one gate left on.
         f.Engine.Step(24); // 0.4 s
-        Assert.Equal(0, calls);
+        Assert.Empty(gm.checkList);
         f.Engine.Step(12); // 0.6 s
-        Assert.Equal(1, calls);
+        Assert.Same(f.Level[kept].checkPointObject, Assert.Single(gm.checkList));
     }
 
     [Fact]

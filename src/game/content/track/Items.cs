@@ -23,6 +23,15 @@ public static class Items
         var trigger = coin.AddComponent<SphereCollider>();
         trigger.radius = 0.45f;
         trigger.isTrigger = true;
+        // The pickup spins, shrinks and rises; the tweens wait switched off until then.
+        var spin = coin.AddComponent<TweenRotation>();
+        var shrink = coin.AddComponent<TweenScale>();
+        shrink.to = Vector3.Zero;
+        shrink.duration = 0.7f;
+        coin.transform.Find("coin")!.gameObject.AddComponent<TweenPosition>().enabled = false;
+        spin.enabled = false;
+        shrink.enabled = false;
+        coin.AddComponent<Flipside.Track.CoinScript>();
         return coin;
     }
 
@@ -123,11 +132,19 @@ public static class Items
             Parts.Cached("mat:checker", () => new Material(Color.white) { name = "checker", mainTexture = Textures.Checker(64, 8, Color.white, Color.Hex("#1E1E1E")) }),
             new Vector3(0, 0.03f, 0));
         Trigger(gate, height, "Finish");
+        gate.AddComponent<Flipside.Track.FinishLineTrigger>().applyAutoBrake = true;
         return gate;
     }
 
-    public static GameObject StartGate(GameObject parent, Vector3 at) =>
-        Arch(parent, "StartLine", at, 3.6f, Palette.Fuel, Parts.Cached("tex:start", () => Banner.Text("START", Palette.Coin, Color.Hex("#3A2A12"), stripes: Palette.Fuel)));
+    public static GameObject StartGate(GameObject parent, Vector3 at)
+    {
+        const float height = 3.6f;
+        GameObject gate = Arch(parent, "StartLine", at, height, Palette.Fuel,
+            Parts.Cached("tex:start", () => Banner.Text("START", Palette.Coin, Color.Hex("#3A2A12"), stripes: Palette.Fuel)));
+        Trigger(gate, height, "Checkpoint");
+        gate.AddComponent<Flipside.Track.Checkpoint>().isStartLineCheckpoint = true;
+        return gate;
+    }
 
     /// <summary>A small triangular flag with a kink, as if it were flying.</summary>
     static Mesh Pennant(Color color)
@@ -149,8 +166,6 @@ public static class Items
     public static GameObject FuelCan(GameObject parent, Vector3 at)
     {
         GameObject can = Parts.Child(parent, "Fuel", at);
-        can.tag = "Fuel";
-        can.layer = LayerMask.LevelTriggers;
         Parts.Visual(can, "Can", Parts.Cached("fuelCan", () =>
         {
             var b = new MeshBuilder { color = Palette.Fuel };
@@ -167,10 +182,15 @@ public static class Items
             b.Append(Meshes.Cylinder(0.06f, 0.14f, 10), new Vector3(0.16f, 0.92f, 0), Rotation.Euler(0, 0, -20));
             return b.ToMesh("FuelCan");
         }), Parts.Cached("mat:fuel", () => new Material(Color.white) { name = "fuel", emission = new Color(0.12f, 0.02f, 0f), smoothness = 0.5f }), Vector3.Zero);
-        var trigger = can.AddComponent<BoxCollider>();
+        // The pickup sits on a child: taking it switches the whole can off.
+        GameObject pickup = Parts.Child(can, "Pickup", Vector3.Zero);
+        pickup.tag = "Fuel";
+        pickup.layer = LayerMask.LevelTriggers;
+        var trigger = pickup.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vector3(0.8f, 1.2f, 2f);
         trigger.center = new Vector3(0, 0.6f, 0);
+        pickup.AddComponent<Flipside.Track.fuelRefill>();
         return can;
     }
 }

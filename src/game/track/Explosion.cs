@@ -1,0 +1,61 @@
+using System.Collections;
+
+namespace Flipside.Track;
+
+/// <summary>A blast: its effect, its sound and a push on every body around. The bike carries one on its body
+/// and blows up through it after some crashes.</summary>
+public sealed class Explosion : Behaviour
+{
+    public float radius = 5f;
+    public float power = 10f;
+    public Prefab? explosionParticle;
+    public Transform? particlePosition;
+    public AudioClip? explosionSound;
+    /// <summary>Also leave a fire burning.</summary>
+    public bool startFire;
+    public Prefab[] fireParticles = Array.Empty<Prefab>();
+
+    /// <summary>Bike parts and the rider are pushed this many times harder than loose debris.</summary>
+    const float RiderPushFactor = 30f;
+    /// <summary>The centre of the push is taken this much lower, so bodies are lifted as well.</summary>
+    const float UpwardsModifier = 3f;
+
+    /// <summary>The bike blowing up: effects, sound and the push; no rider kill.</summary>
+    public void Explode()
+    {
+        SpawnEffects();
+        AudioSource? source = GetComponent<AudioSource>();
+        if (source != null)
+        {
+            source.volume = 1f;
+            source.clip = null;
+            if (explosionSound != null) source.PlayOneShot(explosionSound);
+        }
+        StartCoroutine(ActiveExplosion());
+    }
+
+    void SpawnEffects()
+    {
+        Transform at = particlePosition ?? transform;
+        if (explosionParticle != null) Instantiate(explosionParticle, at.position, at.rotation);
+        if (startFire && fireParticles.Length > 0)
+            Instantiate(fireParticles[Random.Range(0, fireParticles.Length)], at.position, at.rotation, transform);
+    }
+
+    IEnumerator ActiveExplosion()
+    {
+        // Let the crash finish taking the bike apart first.
+        yield return new WaitForEndOfFrame();
+        yield return new WaitForEndOfFrame();
+        Vector3 centre = transform.position;
+        foreach (Collider c in Physics.OverlapSphere(centre, radius))
+        {
+            Rigidbody? rb = c.GetComponent<Rigidbody>();
+            if (rb == null) continue;
+            bool rider = rb.gameObject.layer is LayerMask.Motorcycle or LayerMask.Ragdoll;
+            if (!rider) rb.transform.SetParent(null, true); // debris flies free
+            rb.isKinematic = false;
+            rb.AddExplosionForce(rider ? power * RiderPushFactor : power, centre, radius, UpwardsModifier);
+        }
+    }
+}

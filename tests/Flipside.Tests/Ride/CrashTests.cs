@@ -1,0 +1,117 @@
+using Flipside.Ride;
+
+namespace Flipside.Tests.Ride;
+
+public class CrashTests
+{
+    [Theory]
+    // what the rider's upper body touches, whether a crash was recorded before, then: crash after, finished
+    [InlineData("Fuel", LayerMask.Default, false, false, false)]
+    [InlineData("Coin", LayerMask.Default, false, false, false)]
+    [InlineData("Checkpoint", LayerMask.LevelTriggers, false, false, false)]
+    [InlineData("Untagged", LayerMask.LevelTriggers, false, false, false)]
+    [InlineData("Finish", LayerMask.Default, false, false, true)]
+    [InlineData("Finish", LayerMask.Default, true, true, false)]
+    [InlineData("Untagged", LayerMask.Environment, false, true, false)]
+    [InlineData("Untagged", LayerMask.Default, false, true, false)]
+    [InlineData("Player", LayerMask.Motorcycle, false, true, false)]
+    public void Body_trigger_contacts(string tag, int layer, bool crashedBefore, bool crashAfter, bool finished)
+    {
+        using var f = new LevelFixture();
+        Motorcycle_Controller bike = f.SpawnBike();
+        Motorcycle_Controller.crash = crashedBefore;
+
+        bike.bodyTrigger!.OnTriggerEnter(LevelFixture.Toucher(tag, layer));
+
+        Assert.Equal(crashAfter, Motorcycle_Controller.crash);
+        Assert.Equal(finished, bike.rearWheel.constraints.HasFlag(RigidbodyConstraints.FreezeRotationZ)); // the finish locks the rear wheel
+    }
+
+    [Fact]
+    public void A_second_contact_after_the_crash_is_silent_but_a_hazard_kill_plays_the_sounds_again()
+    {
+        using var f = new LevelFixture();
+        Motorcycle_Controller bike = f.SpawnBike();
+        BodyTrigger trigger = bike.bodyTrigger!;
+        AudioSource[] sources = trigger.GetComponents<AudioSource>();
+
+        trigger.OnTriggerEnter(LevelFixture.Toucher());
+        Assert.Contains(sources, s => s.isPlaying && s.clip == trigger.hitSound);
+        Assert.Contains(sources, s => s.isPlaying && trigger.bonesCrackSound.Contains(s.clip));
+        Assert.Same(bike.transform, trigger.transform.parent); // kept under the bike's root
+
+        foreach (AudioSource s in sources) s.Stop();
+        trigger.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Environment));
+        Assert.DoesNotContain(sources, s => s.isPlaying);
+
+        trigger.DeadPlayer();
+        Assert.Contains(sources, s => s.isPlaying && s.clip == trigger.hitSound);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Crash_hand_over_frees_the_rider_and_only_a_3D_wreck_leaves_the_track_plane(bool is2D)
+    {
+        using var f = new LevelFixture();
+        Motorcycle_Controller bike = f.SpawnBike();
+        bike.is2D = is2D;
+        HingeJoint hand = bike.leftHand!;
+
+        bike.bodyTrigger!.DeadPlayer();
+        f.Engine.Step(1, LevelFixture.Dt);
+
+        Assert.True(Motorcycle_Controller.crashed);
+        Assert.False(Motorcycle_Controller.isControllable);
+        Assert.False(EngineObject.IsLive(hand));
+        Assert.False(EngineObject.IsLive(bike.hips));
+        RigidbodyConstraints expected = is2D ? Motorcycle_Controller.RidingConstraints : RigidbodyConstraints.None;
+        Assert.All(new[] { bike.body, bike.frontFork, bike.frontWheel, bike.rearFork, bike.rearWheel }, rb => Assert.Equal(expected, rb.constraints));
+    }
+
+    [Theory]
+    // bike velocity, velocity added to the ragdoll's head
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(8f, 2f, 0f, 80f, 20f, 0f)]
+    [InlineData(8f, -3f, 0f, 80f, 30f, 0f)]
+    [InlineData(-4f, -1f, 0f, -40f, 10f, 0f)]
+    public void Bail_out_throws_the_ragdoll_ten_times_the_bike_velocity_always_upward(float vx, float vy, float vz, float hx, float hy, float hz)
+    {
+        using var f = new LevelFixture();
+        Motorcycle_Controller bike = f.SpawnBike();
+        bike.body.velocity = new Vector3(vx, vy, vz);
+        // No physics steps while frozen, so the velocities read are exactly the ones set; end-of-frame waits still run.
+        Time.timeScale = 0f;
+
+        bike.PlayerEject();
+        Assert.True(Motorcycle_Controller.crash);
+        GameObject ragdoll = LevelFixture.Ragdoll(new Vector3(3f, 0f, 0f));
+        bike.SetOnDestroyRagdoll(ragdoll); // the rider IK's swap
+        f.Engine.Step(2, LevelFixture.Dt);
+
+        Rigidbody head = ragdoll.transform.FindDeep("mixamorig:Head")!.GetComponent<Rigidbody>()!;
+        Assert.Equal(new Vector3(hx, hy, hz), head.velocity);
+        Assert.True(bike.hasEjected);
+        Assert.Equal(new Vector3(3f, 1f, 0f), bike.ejectionPosition);
+        Assert.Same(ragdoll.transform.Find("mixamorig:Hips"), bike.onDestroyedRagdollHips);
+        Assert.True(f.Ui.playerBailoutDistanceObject!.activeSelf);
+    }
+
+    [Fact]
+    public void Bail_out_without_a_ragdoll_in_time_throws_nothing_and_outside_the_ride_does_nothing()
+    {
+        using var f = new LevelFixture();
+        Motorcycle_Controller bike = f.SpawnBike();
+        bike.PlayerEject();
+        f.Engine.Step(2, LevelFixture.Dt);
+        bike.SetOnDestroyRagdoll(LevelFixture.Ragdoll(Vector3.Zero));
+        f.Engine.Step(2, LevelFixture.Dt);
+        Assert.False(bike.hasEjected);
+        Assert.False(f.Ui.playerBailoutDistanceObject!.activeSelf);
+
+        // The crash made the bike uncontrollable: a second press is ignored.
+        Motorcycle_Controller.crash = false;
+        bike.PlayerEject();
+        Assert.False(Motorcycle_Controller.crash);
+    }
+}

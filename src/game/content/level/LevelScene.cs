@@ -43,6 +43,7 @@ public static class LevelScene
         gm.backParticles = EngineObject.Instantiate(Effects.FlipBurst("BackFlipFx", Palette.Checkpoint), gmObj.transform);
         gm.frontParticles.SetActive(false);
         gm.backParticles.SetActive(false);
+        TutorialTriggers.Build(gm);
     }
 
     static TrackGenerator Generator()

@@ -84,16 +84,15 @@ public static class Items
         return gate;
     }
 
-    /// <summary>A board facing +z whose picture reads left to right from the level camera, which looks along −z
-    /// and so sees +x on its left.</summary>
+    /// <summary>A board facing +z whose picture reads left to right from the level camera.</summary>
     static Mesh Board(float w, float h)
     {
         var b = new MeshBuilder();
         var n = new Vector3(0, 0, 1);
-        b.AddVertex(new Vector3(w / 2, h / 2, 0), n, new Vector2(0, 0));
-        b.AddVertex(new Vector3(-w / 2, h / 2, 0), n, new Vector2(1, 0));
-        b.AddVertex(new Vector3(-w / 2, -h / 2, 0), n, new Vector2(1, 1));
-        b.AddVertex(new Vector3(w / 2, -h / 2, 0), n, new Vector2(0, 1));
+        b.AddVertex(new Vector3(-w / 2, h / 2, 0), n, new Vector2(0, 0));
+        b.AddVertex(new Vector3(w / 2, h / 2, 0), n, new Vector2(1, 0));
+        b.AddVertex(new Vector3(w / 2, -h / 2, 0), n, new Vector2(1, 1));
+        b.AddVertex(new Vector3(-w / 2, -h / 2, 0), n, new Vector2(0, 1));
         b.AddQuad(0, 1, 2, 3);
         return b.ToMesh("Board");
     }

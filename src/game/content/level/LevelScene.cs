@@ -36,6 +36,7 @@ public static class LevelScene
         gm.playerBikePrefab = bikeTemplate;
         gm.bikeVirtualCamAnimator = rig;
         gm.useRain = stormy;
+        LevelAtmosphere.Build(gm, stormy);
         gm.checkpointSliderPrefab = ui.CheckpointMarker;
         gm.completeCamera = ui.StarBurstAnchor;
         gm.frontParticles = EngineObject.Instantiate(Effects.FlipBurst("FrontFlipFx", Palette.Coin), gmObj.transform);

@@ -1,12 +1,29 @@
+using Flipside.Content.Ui;
+using Flipside.Platform.UI;
+
 namespace Flipside.Content;
 
-/// <summary>Stands in for the menu until the front end exists: a title card drawn straight to the screen.</summary>
+/// <summary>Stands in for the menu until the front end exists: a title card drawn straight to the screen and a
+/// Play button that rides the furthest unlocked level.</summary>
 public static class PlaceholderMenuScene
 {
     public static void Build()
     {
         new GameObject("Title").AddComponent<TitleCard>();
         new GameObject("EconomyManager").AddComponent<Progress.EconomyManager>();
+        var canvas = new GameObject("Menu");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().matchWidthOrHeight = 1f;
+        Button play = UiKit.Btn(canvas.transform, "PlayButton", "PLAY", UiKit.Go, Play, 56);
+        play.gameObject.At(UiKit.Centre, new Vector2(0f, -220f), new Vector2(360f, 130f));
+        EventSystem.current.SetSelectedGameObject(play.gameObject);
+    }
+
+    static void Play()
+    {
+        PlayerPrefs.SetInt("CurrentLevel", Math.Clamp(PlayerPrefs.GetInt("LevelsUnlocked", 1), 1, 30));
+        Frontend.MainMenuController.modeType = 0;
+        SceneManager.LoadScene(GameContent.SimpleScene);
     }
 
     sealed class TitleCard : Behaviour, IRenderPass

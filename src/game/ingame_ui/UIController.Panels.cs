@@ -1,9 +1,370 @@
+using System.Collections;
+using System.Text.Json.Nodes;
+using Flipside.Frontend;
+using Flipside.LevelPlay;
+using Flipside.Platform.UI;
+using Flipside.Presentation;
+using Flipside.Progress;
+using Flipside.Ride;
+using Flipside.Services;
+using static Flipside.Progress.GameEconomy;
+using E = Flipside.Services.AnalyticsEvents;
+
 namespace Flipside.IngameUi;
 
-/// <summary>The panels shown around the ride.</summary>
+/// <summary>The panels shown around the ride and the ways out of the level scene. Without an ads manager every
+/// ad call is skipped and the rewarded offers do nothing beyond hiding the banners.</summary>
 public sealed partial class UIController
 {
+    public const int MenuScene = 0, BonusScene = 3;
+
     public GameObject? goToCheckpoint_RewardedVideoPanel;
     public GameObject? inGameUI_RestartLevelButton;
+    public GameObject? pausePanel, levelCompletePanel, RateUsPanel, failedStuntPanelOnComplete;
+    /// <summary>The loading overlay; its hint line (if any) is a child.</summary>
+    public GameObject? loading;
+    public GameObject? freeTrialPopup;
+    public GameObject? noThanksButton;
+    public Image? reviveTimerImage;
     public GameObject? rewardedVideoNotAvailablePanel;
+    public bool reviveTimerActive;
+    public float reviveTimerMax = 5f;
+    public float reviveTimerVal;
+    public Text? pauseGameplayTimeText, pauseCoinsText;
+    public List<GameObject> stars = new();
+    public GameObject? newRecordObject;
+    public Text? finalTimeText;
+    public GameObject? buttonsBlock;
+    public starFxController? starFx;
+    public Button? coins2xButton;
+    /// <summary>The crash cut scene; a scene without one goes straight to the fail flow.</summary>
+    public GameObject? cutSceneObject;
+    /// <summary>Full-screen fade; each fade toggle is one call of its open/close tween's Toggle.</summary>
+    public GameObject? FadePanel;
+    /// <summary>The fuel system's out-of-fuel panel, listed with the open panels in the run report.</summary>
+    public GameObject? refillFuelPanel;
+    /// <summary>The game's store page, opened by the rate-us panel.</summary>
+    public string storePageUrl = "";
+
+    static bool reportHooked;
+
+    /// <summary>Hooks the run report once per process; the handler reads whichever interface is live at exit.</summary>
+    static void HookReport()
+    {
+        if (reportHooked) return;
+        reportHooked = true;
+        RunReport.Extend += report =>
+        {
+            if (instance != null) report["panels"] = new JsonArray(instance.OpenPanels().Select(n => (JsonNode)n).ToArray());
+        };
+    }
+
+    /// <summary>The names of the panels that are showing now, in a fixed order.</summary>
+    public List<string> OpenPanels()
+    {
+        var open = new List<string>();
+        void Add(GameObject? panel, string name)
+        {
+            if (panel != null && EngineObject.IsLive(panel) && panel.activeInHierarchy) open.Add(name);
+        }
+        Add(challangeInfoPanel, nameof(challangeInfoPanel));
+        Add(pausePanel, nameof(pausePanel));
+        Add(levelCompletePanel, nameof(levelCompletePanel));
+        Add(failedStuntPanelOnComplete, nameof(failedStuntPanelOnComplete));
+        Add(inGameUI_RestartLevelButton, nameof(inGameUI_RestartLevelButton));
+        Add(goToCheckpoint_RewardedVideoPanel, nameof(goToCheckpoint_RewardedVideoPanel));
+        Add(refillFuelPanel, nameof(refillFuelPanel));
+        Add(FailedTimesUp, nameof(FailedTimesUp));
+        Add(freeTrialPopup, nameof(freeTrialPopup));
+        Add(RateUsPanel, nameof(RateUsPanel));
+        Add(rewardedVideoNotAvailablePanel, nameof(rewardedVideoNotAvailablePanel));
+        Add(cutSceneObject, nameof(cutSceneObject));
+        Add(loading, nameof(loading));
+        return open;
+    }
+
+    GameManager.LevelType Mode => GameManager.instance?.levelModes ?? GameManager.LevelType.Simple;
+    int Level => GameManager.instance?.currentLevel ?? 1;
+
+    /// <summary>Logs a "LevelDesignEvents" click under the mode's name; modes without one send nothing.</summary>
+    void LogByMode(string? parameter)
+    {
+        if (parameter != null) Analytics.LogEvent(E.LevelDesignEvents, parameter, E.Level(Level));
+    }
+
+    public void PauseButton()
+    {
+        GameManager? gm = GameManager.instance;
+        if (gm == null || gm.ended) return;
+        Time.timeScale = 0f;
+        SetText(pauseGameplayTimeText, ClockFormat.Format(gm.gameplayTimer, 3));
+        SetText(pauseCoinsText, Num(gm.gameplayCoinsCollected));
+        inGameUIPanel?.SetActive(false);
+        pausePanel?.SetActive(true);
+        AppEventsManager.AppEvent(E.LevelPauseClicked(gm.currentLevel));
+        LogByMode(E.PauseClickedFor((int)gm.levelModes));
+    }
+
+    public void ResumeButton()
+    {
+        pausePanel?.SetActive(false);
+        inGameUIPanel?.SetActive(true);
+        Time.timeScale = 1f;
+        HideBanners();
+        LogByMode(E.ResumeClickedFor((int)Mode));
+    }
+
+    public void RestartButton()
+    {
+        Motorcycle_Controller.score = 0;
+        Analytics.LogEvent(E.LevelDesignEvents, E.RestartClicked, E.Level(Level));
+        HideBanners();
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+    }
+
+    public void LoadNextLevelButton()
+    {
+        if (Mode != GameManager.LevelType.BonusLevel)
+        {
+            PlayerPrefs.SetInt("CurrentLevel", Level >= 30 ? 1 : Level + 1);
+            GameManager.LevelsPlayed++;
+            LogByMode(E.NextLevelClickedFor((int)Mode));
+        }
+        Motorcycle_Controller.score = 0;
+        ShowLoading();
+        HideBanners();
+        StartCoroutine(LoadnextScene());
+    }
+
+    void ShowLoading()
+    {
+        if (loading == null) return;
+        loading.SetActive(true);
+        hintLoading? hints = loading.GetComponentInChildren<hintLoading>(true);
+        if (hints == null) return;
+        hints.gameObject.SetActive(true);
+        hints.StartCoroutine(nameof(hintLoading.ShowHints));
+    }
+
+    IEnumerator LoadnextScene()
+    {
+        yield return new WaitForSecondsRealtime(2f);
+        int level = Level;
+        if (GameManager.LevelsPlayed >= (GameManager.instance?.BonusLoad ?? int.MaxValue))
+        {
+            SceneManager.LoadScene(BonusScene);
+            yield break;
+        }
+        GameEconomy? eco = EconomyManager.instance?.Game_Eco;
+        if (eco != null)
+        {
+            UserStats user = eco.userstats;
+            if (level > 1 && PlayerPrefs.GetInt("BuyFirstBike") == 0
+                && NextAffordable(eco.vehicles, user.User_Current_Vehicle, user.User_Coins, v => v.Coins_To_Buy, v => v.Unlocked))
+            {
+                MainMenuController.showVehicleSelection = true;
+                SceneManager.LoadScene(MenuScene);
+                yield break;
+            }
+            if (level > 4 && PlayerPrefs.GetInt("BuyFirstCharacter") == 0 && PlayerPrefs.GetInt("BuyFirstBike") == 1
+                && NextAffordable(eco.characters, user.User_Current_Character, user.User_Coins, c => c.Coins_To_Buy, c => c.Unlocked))
+            {
+                MainMenuController.showCharacterSelection = true;
+                SceneManager.LoadScene(MenuScene);
+                yield break;
+            }
+        }
+        if (level == 30 && PlayerPrefs.GetInt("ShowModeSelection") == 0)
+        {
+            MainMenuController.showModeSelection = true;
+            SceneManager.LoadScene(MenuScene);
+            yield break;
+        }
+        yield return new WaitForSecondsRealtime(1f);
+        MainMenuController.showLevelSelection = true;
+        SceneManager.LoadScene(MenuScene);
+    }
+
+    /// <summary>Whether the entry after the equipped one exists, is locked and the coins buy it.</summary>
+    static bool NextAffordable<T>(List<T> list, int current, int coins, Func<T, int> price, Func<T, bool> unlocked)
+    {
+        int next = current + 1;
+        if (next < 0 || next >= list.Count) return false;
+        T item = list[next];
+        return coins >= price(item) && !unlocked(item);
+    }
+
+    public void nextScene()
+    {
+        MainMenuController.showLevelSelection = true;
+        SceneManager.LoadScene(MenuScene);
+        HideBanners();
+    }
+
+    public void GoToMainMenuButton()
+    {
+        Motorcycle_Controller.score = 0;
+        LogByMode(E.MainMenuClickedFor((int)Mode));
+        ShowLoading();
+        HideBanners();
+        StartCoroutine(loadmainMenu());
+    }
+
+    IEnumerator loadmainMenu()
+    {
+        yield return new WaitForSecondsRealtime(2f);
+        SceneManager.LoadScene(MenuScene);
+    }
+
+    /// <summary>Fills and opens the level-complete panel; called with the game frozen.</summary>
+    public void OnLevelComplete()
+    {
+        GameManager? gm = GameManager.instance;
+        int coins = gm?.gameplayCoinsCollected ?? 0;
+        SetText(finalTimeText, ClockFormat.Format(gm?.gameplayTimer ?? 0f, 3));
+        LerpScoreText(0, frontflipScore, 3f, frontFlipText, "", "", false);
+        LerpScoreText(0, backflipScore, 3f, backFlipText, "", "", false);
+        LerpScoreText(0, coins, 3f, coinsCollectedText, "", "", true);
+        LerpScoreText(0, gm?.timeCompleteCoins ?? 0, 2f, scoreText, "", "", false);
+        LerpScoreText(0, gm?.rewardedCoins ?? 0, 2f, TotalCoinsText, "", "", true);
+        inGameUIPanel?.SetActive(false);
+        foreach (GameObject star in stars) star.SetActive(false);
+        newRecordObject?.SetActive(false);
+        // The blocker is raised on every opening, so the buttons wait for the stars each time.
+        buttonsBlock?.SetActive(true);
+        levelCompletePanel?.SetActive(true);
+        StartCoroutine(ShowRewardStars());
+    }
+
+    IEnumerator ShowRewardStars()
+    {
+        yield return new WaitForSecondsRealtime(1f);
+        int count = Math.Clamp(GameManager.instance?.rewardedStars ?? 0, 0, stars.Count);
+        for (int i = 0; i < count; i++) stars[i].SetActive(true);
+        StartsReward(count);
+        yield return new WaitForSecondsRealtime(2f);
+        yield return new WaitForSecondsRealtime(1f);
+        buttonsBlock?.SetActive(false);
+        GameManager.NumberOfRevivals = 0;
+        if (GameManager.instance?.showBestTimeNewRecord == true) newRecordObject?.SetActive(true);
+    }
+
+    /// <summary>Spawns the star burst for <paramref name="i"/> stars in front of the finish camera.</summary>
+    public void StartsReward(int i)
+    {
+        GameObject? parent = GameManager.instance?.completeCamera;
+        if (starFx == null || parent == null) return;
+        GameObject copy = Instantiate(starFx.gameObject, parent.transform);
+        copy.transform.localPosition = new Vector3(0f, 2.88f, 6f);
+        copy.SetActive(true);
+        starFxController? fx = copy.GetComponent<starFxController>();
+        if (fx != null) fx.ea = i;
+    }
+
+    /// <summary>A challenge reached the finish short of its flip targets.</summary>
+    public IEnumerator FailOnSuccesses()
+    {
+        failedStuntPanelOnComplete?.SetActive(true);
+        yield return new WaitForSeconds(2f);
+        failedStuntPanelOnComplete?.SetActive(false);
+        inGameUI_RestartLevelButton?.SetActive(true);
+        AppEventsManager.LevelEvent(E.LevelProgressionChallenge, Level, E.StateFailed);
+        Analytics.LogEvent(E.LevelProgressionChallenge, E.Failed, E.Level(Level));
+    }
+
+    /// <summary>The crash cut scene between two fades, then the revive offer or the fail panel.</summary>
+    public IEnumerator StartFuneralScene()
+    {
+        yield return new WaitForSeconds(2f);
+        FadeToggle();
+        inGameUIPanel?.SetActive(false);
+        yield return new WaitForSeconds(0.5f);
+        cutSceneObject?.SetActive(true);
+        FadeToggle();
+        yield return new WaitForSeconds(2f);
+        GameManager? gm = GameManager.instance;
+        PlayerScript? player = gm?.playerBike?.playerScript;
+        player?.StartCoroutine(player.FailedCall(2f));
+        if (gm?.AmbianceAudioSource != null) gm.AmbianceAudioSource.enabled = false;
+    }
+
+    void FadeToggle() => FadePanel?.SendMessage("Toggle");
+
+    public void GoToCheckpoint_ShowRewardedVideo()
+    {
+        OfferVideo(AdsManager.RewardedVideoType.Revive, E.ReviveAdShown, E.ReviveAdFailed);
+        HideBanners();
+    }
+
+    /// <summary>Asks for a rewarded video of placement 1; the reward type is set only once a video starts.</summary>
+    void OfferVideo(AdsManager.RewardedVideoType reward, string shown, string failed)
+    {
+        AdsManager? ads = AdsManager.Instance;
+        if (ads == null) return;
+        if (ads.ShowRewardedVideo(1))
+        {
+            ads.rewardedVideoType = reward;
+            Analytics.LogEvent(E.LevelDesignEvents, shown, E.Level(Level));
+        }
+        else
+        {
+            rewardedVideoNotAvailablePanel?.SetActive(true);
+            Analytics.LogEvent(E.LevelDesignEvents, failed, E.Level(Level));
+        }
+    }
+
+    public void ReviveClicked()
+    {
+        GameManager.instance?.GoToCheckpoint_GiveReward();
+        HideBanners();
+        LogByMode(E.ReviveClickedFor((int)Mode));
+    }
+
+    public void ReviveNoThanks()
+    {
+        reviveTimerActive = false;
+        goToCheckpoint_RewardedVideoPanel?.SetActive(false);
+        inGameUI_RestartLevelButton?.SetActive(true);
+        Analytics.LogEvent(E.LevelDesignEvents, E.ReviveNoThanks, E.Level(Level));
+    }
+
+    public void Refuel_Showrewarded()
+    {
+        AdsManager? ads = AdsManager.Instance;
+        if (ads != null)
+        {
+            ads.rewardedVideoType = AdsManager.RewardedVideoType.Refuel;
+            if (!ads.ShowRewardedVideo(1)) rewardedVideoNotAvailablePanel?.SetActive(true);
+            Analytics.LogEvent(E.LevelDesignEvents, E.Refuel, E.Level(Level));
+        }
+        HideBanners();
+    }
+
+    public void ShowRewardedVideo_Coins2x() => OfferVideo(AdsManager.RewardedVideoType.Coins2x, E.Coins2xAdShown, E.Coins2xAdFailed);
+
+    public void AcceptToRate()
+    {
+        if (storePageUrl.Length > 0) Application.OpenURL(storePageUrl);
+        PlayerPrefs.SetInt("RateUsClicked", 1);
+        RateUsPanel?.SetActive(false);
+        Analytics.LogEvent(E.LevelDesignEvents, E.RateUsPanel, E.RateUsClicked);
+    }
+
+    public void DenyRating()
+    {
+        RateUsPanel?.SetActive(false);
+        Analytics.LogEvent(E.LevelDesignEvents, E.RateUsPanel, E.NotNowClicked);
+    }
+
+    public void EnableFreeTrialPopup() => freeTrialPopup?.SetActive(true);
+
+    public void TrialOver()
+    {
+        loading?.SetActive(true);
+        SendMessage("DeleteTrialPref", null, SendMessageOptions.DontRequireReceiver);
+        StartCoroutine(loadmainMenu());
+    }
+
+    /// <summary>Closes the video-not-available message.</summary>
+    public void CloseVideoNotAvailable() => rewardedVideoNotAvailablePanel?.SetActive(false);
 }

@@ -42,7 +42,11 @@ public sealed partial class UIController : Behaviour
     public Text? inGameLeveltext;
     public CanvasScaler? hudScaler;
 
-    public override void Awake() => instance = this;
+    public override void Awake()
+    {
+        instance = this;
+        HookReport();
+    }
 
     public override void OnDestroy()
     {

@@ -19,14 +19,19 @@ public readonly struct ContactPoint
 /// between steps: copy what you need to keep.</summary>
 public sealed class Collision
 {
-    internal Collision(Collider self, Collider other)
+    internal Collision(Collider self, Collider other) => Bind(self, other);
+
+    /// <summary>Pooled contact records hand their collision objects on to the next pair.</summary>
+    internal void Bind(Collider self, Collider other)
     {
         thisCollider = self;
         collider = other;
     }
 
-    public Collider collider { get; }
-    internal Collider thisCollider { get; }
+    internal void Unbind() => thisCollider = collider = null!;
+
+    public Collider collider { get; private set; } = null!;
+    internal Collider thisCollider { get; private set; } = null!;
     public GameObject gameObject => collider.gameObject;
     public Transform transform => collider.transform;
     public Rigidbody? rigidbody => collider.attachedRigidbody;

@@ -6,7 +6,7 @@ namespace Flipside.Platform;
 
 /// <summary>Turns the contacts the narrow phase saw into enter, stay and exit callbacks: one record per collider
 /// pair, so a wheel on many triangles of one mesh is one contact. Pairs at rest (both sides asleep or static) keep
-/// touching without stay calls. Records and their collision objects are reused, so steady contact allocates nothing.</summary>
+/// touching without stay calls. Records and their collision objects are pooled, so contacts that come and go allocate nothing.</summary>
 internal sealed class Contacts
 {
     /// <summary>Speculative contacts further apart than this are not a touch.</summary>
@@ -44,7 +44,8 @@ internal sealed class Contacts
             p = pool.Count > 0 ? pool.Pop() : new Pair();
             p.a = a; p.b = b; p.key = key;
             p.touching = false; p.removed = false; p.touchedStep = -1;
-            p.forA = p.forB = null;
+            p.forA?.Bind(a, b);
+            p.forB?.Bind(b, a);
             byKey.Add(key, p);
             pairs.Add(p);
         }
@@ -102,7 +103,8 @@ internal sealed class Contacts
             if (!p.removed) byKey.Remove(p.key);
             p.a = p.b = null!;
             p.shapeA = p.shapeB = null;
-            p.forA = p.forB = null;
+            p.forA?.Unbind();
+            p.forB?.Unbind();
             pool.Push(p);
         }
         pairs.RemoveRange(w, pairs.Count - w);

@@ -222,6 +222,9 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
     /// <summary>Builds whatever changed since the last step; queries call it too, so new colliders are found at once.</summary>
     internal void Flush()
     {
+        // Queries flush between steps too: bring in moved bodies first, or shapes and joints would be laid out
+        // against where the body was rather than where its object now is.
+        for (int i = 0; i < bodies.Count; i++) SyncPose(bodies[i]);
         for (int i = 0; i < dirtyColliders.Count; i++) BuildStatic(dirtyColliders[i]);
         dirtyColliders.Clear();
         for (int i = 0; i < bodies.Count; i++)
@@ -354,15 +357,7 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody rb = bodies[i];
-            if (rb.transform.version != rb.syncedVersion)
-            {
-                RigidBody body = rb.body!;
-                Quaternion rot = rb.transform.rotation;
-                body.Orientation = Conv.J(rot);
-                body.Position = Conv.J(rb.transform.position + Vector3.Transform(rb.comLocal, rot));
-                rb.syncedVersion = rb.transform.version;
-                if (!body.IsActive && body.MotionType != MotionType.Static) body.SetActivationState(true);
-            }
+            SyncPose(rb);
             if (rb.shapesDirty) continue;
             // A collider on a child may have moved relative to the body.
             for (int k = 0; k < rb.colliders.Count; k++)
@@ -388,6 +383,18 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
             c.staticBody!.Position = Conv.J(pos);
             c.staticBody.Orientation = Conv.J(rot);
         }
+    }
+
+    /// <summary>A body whose transform was moved (a template placed after it was made, say) jumps there.</summary>
+    static void SyncPose(Rigidbody rb)
+    {
+        if (rb.transform.version == rb.syncedVersion) return;
+        RigidBody body = rb.body!;
+        Quaternion rot = rb.transform.rotation;
+        body.Orientation = Conv.J(rot);
+        body.Position = Conv.J(rb.transform.position + Vector3.Transform(rb.comLocal, rot));
+        rb.syncedVersion = rb.transform.version;
+        if (!body.IsActive && body.MotionType != MotionType.Static) body.SetActivationState(true);
     }
 
     static bool Near(in Matrix4x4 a, in Matrix4x4 b)

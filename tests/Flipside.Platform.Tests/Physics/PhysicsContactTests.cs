@@ -38,6 +38,29 @@ public sealed class PhysicsContactTests
     }
 
     [Fact]
+    public void ContactsThatComeAndGoAllocateNothingOnceWarm()
+    {
+        using var engine = new Engine();
+        StaticBox(Vector3.Zero, new Vector3(4f, 0.5f, 4f)).gameObject.AddComponent<ContactRecorder>();
+        Rigidbody ball = Ball(new Vector3(0f, 0.76f, 0f), 0.5f);
+        var log = ball.gameObject.AddComponent<ContactRecorder>();
+        void Cycle()
+        {
+            // Lift the ball clear so the pair ends, then let it land so a new pair starts.
+            ball.position = new Vector3(0f, 1.2f, 0f);
+            ball.velocity = Vector3.Zero;
+            engine.Step(30, Step);
+        }
+        for (int i = 0; i < 5; i++) Cycle();
+        int enters = log.collisionEnter;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Cycle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(log.collisionEnter >= enters + 20 && log.collisionExit >= 20, $"enter {log.collisionEnter} exit {log.collisionExit}");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void DestroyingAndDeactivatingInsideCallbacksIsSafeAndExitsOnce()
     {
         using var engine = new Engine();

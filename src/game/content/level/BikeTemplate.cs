@@ -3,5 +3,5 @@ namespace Flipside.Content.Level;
 /// <summary>The player's bike template used by the level scenes.</summary>
 public static class BikeTemplate
 {
-    public static Prefab Prefab { get; } = new("PlayerBike", root => root.AddComponent<Flipside.Ride.Motorcycle_Controller>());
+    public static Prefab Prefab => Bike.PlayerBike.Prefab;
 }

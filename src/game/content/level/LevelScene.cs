@@ -23,7 +23,7 @@ public static class LevelScene
         StateDrivenCamera rig = LevelEnvironment.CameraRig();
 
         TrackGenerator generator = Generator();
-        UiRoot.Build();
+        LevelUi ui = UiRoot.BuildLevelUi();
 
         Prefab bikeTemplate = BikeTemplate.Prefab;
         GameObject bike = EngineObject.Instantiate(bikeTemplate);
@@ -36,6 +36,8 @@ public static class LevelScene
         gm.playerBikePrefab = bikeTemplate;
         gm.bikeVirtualCamAnimator = rig;
         gm.useRain = stormy;
+        gm.checkpointSliderPrefab = ui.CheckpointMarker;
+        gm.completeCamera = ui.StarBurstAnchor;
         gm.frontParticles = EngineObject.Instantiate(Effects.FlipBurst("FrontFlipFx", Palette.Coin), gmObj.transform);
         gm.backParticles = EngineObject.Instantiate(Effects.FlipBurst("BackFlipFx", Palette.Checkpoint), gmObj.transform);
         gm.frontParticles.SetActive(false);

@@ -1,9 +1,60 @@
+using Flipside.Content.Ui;
 using Flipside.IngameUi;
+using Flipside.Platform.UI;
+using Flipside.Track;
 
 namespace Flipside.Content.Level;
 
-/// <summary>The level scene's interface root.</summary>
+/// <summary>What the level scene's builder wires into the level manager (and what the fuel system was given).</summary>
+/// <param name="CheckpointMarker">Template of a checkpoint marker on the progress bar.</param>
+/// <param name="StarBurstAnchor">Where the level-complete star burst is spawned (the level manager's completeCamera).</param>
+/// <param name="FuelGauge">The fuel system's gauge (its value is the fuel left).</param>
+/// <param name="OutOfFuelPanel">The fuel system's refill panel.</param>
+public sealed record LevelUi(UIController Controller, Prefab CheckpointMarker, GameObject StarBurstAnchor, Slider FuelGauge, GameObject OutOfFuelPanel);
+
+/// <summary>The level scene's interface root: one canvas scaled from 1920 x 1080 by height, the HUD under it,
+/// then the panels in the order they stack.</summary>
 public static class UiRoot
 {
-    public static UIController Build() => new GameObject("UIController").AddComponent<UIController>();
+    public const string StorePage = "https://flipside.example/store";
+
+    public static UIController Build() => BuildLevelUi().Controller;
+
+    public static LevelUi BuildLevelUi()
+    {
+        var root = new GameObject("UIController");
+        root.AddComponent<Canvas>();
+        CanvasScaler scaler = root.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1920f, 1080f);
+        scaler.matchWidthOrHeight = 1f;
+        UIController ui = root.AddComponent<UIController>();
+        ui.hudScaler = scaler;
+        ui.storePageUrl = StorePage;
+        ui.audioSource = root.AddComponent<AudioSource>();
+        ui.audioSource.playOnAwake = false;
+        PanelKeys keys = root.AddComponent<PanelKeys>();
+        Transform t = root.transform;
+
+        HudBuilder.Build(t, ui);
+        PanelsBuilder.Countdown(t, ui);
+        PanelsBuilder.Banners(t, ui);
+        PanelsBuilder.ChallengeBriefing(t, ui, keys);
+        PanelsBuilder.Fail(t, ui, keys);
+        PanelsBuilder.Revive(t, ui, keys);
+        GameObject outOfFuel = PanelsBuilder.OutOfFuel(t, ui, keys);
+        PanelsBuilder.Pause(t, ui, keys);
+        GameObject burstAnchor = PanelsBuilder.LevelComplete(t, ui, keys);
+        PanelsBuilder.TrialOver(t, ui, keys);
+        PanelsBuilder.RateUs(t, ui, keys);
+        PanelsBuilder.VideoNotAvailable(t, ui, keys);
+        PanelsBuilder.CutScene(t, ui);
+        PanelsBuilder.Loading(t, ui);
+        PanelsBuilder.Fade(t, ui);
+        // The fuel system rides on the gauge: the gauge's value is the fuel left.
+        Slider gauge = ui.fuelSlider!.GetComponent<Slider>()!;
+        FuelSystem fuel = ui.fuelSlider.AddComponent<FuelSystem>();
+        fuel._fuelSlider = gauge;
+        fuel.PanelForRefillFuel = outOfFuel;
+        return new LevelUi(ui, HudBuilder.CheckpointMarker, burstAnchor, gauge, outOfFuel);
+    }
 }

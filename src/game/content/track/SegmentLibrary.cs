@@ -43,12 +43,13 @@ public static class SegmentLibrary
 
     public static readonly SegmentDesign[] End =
     {
-        new("FinishFlat", new Profile().Flat(30)) { Props = new[] { new Prop(PropKind.House, 20, -12), new Prop(PropKind.Tree, 28, -6) } },
-        new("FinishHill", new Profile().Ease(12, -2).Flat(20)) { Props = new[] { new Prop(PropKind.House, 22, -12), new Prop(PropKind.Tree, 8, -6) } },
+        new("FinishFlat", new Profile().Flat(34)) { Props = new[] { new Prop(PropKind.House, 20, -12), new Prop(PropKind.Tree, 28, -6) } },
+        new("FinishHill", new Profile().Ease(8, -2).Flat(26)) { Props = new[] { new Prop(PropKind.House, 22, -12), new Prop(PropKind.Tree, 8, -6) } },
     };
 
-    /// <summary>Where the finish gate stands on an end piece.</summary>
-    public const float FinishX = 14f;
+    /// <summary>Where the finish gate stands on an end piece: far enough along that the bike, braking by
+    /// itself after the line, comes to rest near the end.</summary>
+    public const float FinishX = 27f;
 
     /// <summary>Distant scenery laid in a row behind the track: hills, a wood, a town.</summary>
     public static readonly string[] Backgrounds = { "Hills", "Wood", "Town" };

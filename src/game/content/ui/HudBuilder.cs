@@ -1,0 +1,238 @@
+using Flipside.Content.Scenery;
+using Flipside.IngameUi;
+using Flipside.Platform.UI;
+using Flipside.Presentation;
+using static Flipside.Content.Ui.UiKit;
+
+namespace Flipside.Content.Ui;
+
+/// <summary>The riding display: clock, level, counters, progress bar, fuel gauge, info line, on-screen controls,
+/// tutorial prompts, checkpoint and bail-out displays.</summary>
+public static class HudBuilder
+{
+    const float Margin = 28f;
+
+    /// <summary>Builds the HUD root under the canvas and wires its fields on <paramref name="ui"/>.</summary>
+    public static GameObject Build(Transform canvas, UIController ui)
+    {
+        GameObject hud = Node(canvas, "inGameUIPanel").Fill();
+        ui.inGameUIPanel = hud;
+        TopLeftCluster(hud.transform, ui);
+        ProgressBar(hud.transform, ui);
+        Counters(hud.transform, ui);
+        InfoAndBailout(hud.transform, ui);
+        Controls(hud.transform, ui);
+        Tutorials(hud.transform, ui);
+        return hud;
+    }
+
+    static void TopLeftCluster(Transform hud, UIController ui)
+    {
+        Button pause = Btn(hud, "pauseButton_InGame", "II", Neutral.WithAlpha(0.9f), ui.PauseButton, 52);
+        pause.gameObject.At(TopLeft, new Vector2(Margin, -Margin), new Vector2(112f, 112f));
+        pause.gameObject.SetActive(false);
+        ui.pauseButton_InGame = pause.gameObject;
+
+        Image box = Box(hud, "LevelBox", Ink, Radius);
+        box.gameObject.At(TopLeft, new Vector2(Margin + 132f, -Margin), new Vector2(330f, 112f));
+        Text level = Label(box.transform, "inGameLeveltext", "LEVEL 1", 30, Accent, TextAnchor.UpperCenter, bold: true);
+        level.gameObject.At(Top, new Vector2(0f, -8f), new Vector2(310f, 40f));
+        ui.inGameLeveltext = level;
+        Text clock = Value(box.transform, "gameplayTimerText", "00:00:00", 48, Paper);
+        clock.gameObject.At(Bottom, new Vector2(0f, 8f), new Vector2(310f, 60f));
+        ui.gameplayTimerText = clock;
+
+        // The fuel gauge: a slider whose value is the fuel left (the fuel system sets its maximum).
+        Image fuelBox = Box(hud, "FuelBox", Ink, Radius);
+        fuelBox.gameObject.At(TopLeft, new Vector2(Margin, -Margin - 132f), new Vector2(462f, 64f));
+        Label(fuelBox.transform, "Caption", "FUEL", 28, Paper, TextAnchor.MiddleLeft, bold: true)
+            .gameObject.At(Left, new Vector2(20f, 0f), new Vector2(90f, 40f));
+        GameObject gauge = Node(fuelBox.transform, "fuelSlider").At(Left, new Vector2(116f, 0f), new Vector2(322f, 26f));
+        Box(gauge.transform, "Background", new Color(0f, 0f, 0f, 0.45f), 13f).gameObject.Fill();
+        GameObject area = Node(gauge.transform, "Fill Area").Fill();
+        Image fill = Box(area.transform, "Fill", Danger, 13f);
+        fill.gameObject.Fill();
+        Slider fuel = gauge.AddComponent<Slider>();
+        Inert(fuel);
+        fuel.fillRect = fill.rectTransform;
+        fuel.value = 1f;
+        ui.fuelSlider = gauge;
+    }
+
+    /// <summary>A display-only slider: no tint, no pointer.</summary>
+    static void Inert(Slider s)
+    {
+        s.interactable = false;
+        s.targetGraphic = null;
+    }
+
+    /// <summary>The level's progress: the bar fills from the start towards the finish flag as the slider's value
+    /// (the share of the track still to ride) falls from 1 to 0; checkpoint markers sit on the same scale.</summary>
+    static void ProgressBar(Transform hud, UIController ui)
+    {
+        const float width = 760f, height = 26f;
+        GameObject bar = Node(hud, "playerProgressSlider").At(Top, new Vector2(0f, -Margin - 30f), new Vector2(width, height));
+        Box(bar.transform, "Done", Palette.Grass, height / 2f).gameObject.Fill();
+        GameObject area = Node(bar.transform, "Fill Area").Fill();
+        Image ahead = Box(area.transform, "Ahead", new Color(0f, 0f, 0f, 0.5f), height / 2f);
+        ahead.gameObject.Fill();
+        GameObject markers = Node(bar.transform, "checkpointsProgressSliderVal").Fill();
+        ui.checkpointsProgressSliderVal = markers.transform;
+        GameObject handleArea = Node(bar.transform, "Handle Slide Area").Fill();
+        Image rider = Box(handleArea.transform, "Handle", Accent, 22f);
+        rider.gameObject.At(Centre, Vector2.Zero, new Vector2(44f, 44f));
+        Label(rider.transform, "Mark", "▶", 24, Palette.EarthDark, bold: false).gameObject.Fill();
+        Slider s = bar.AddComponent<Slider>();
+        Inert(s);
+        s.direction = Slider.Direction.RightToLeft;
+        s.fillRect = ahead.rectTransform;
+        s.handleRect = rider.rectTransform;
+        s.value = 1f;
+        ui.playerProgressSlider = s;
+        FinishFlag(bar.transform, new Vector2(width / 2f + 34f, 0f));
+    }
+
+    static void FinishFlag(Transform parent, Vector2 at)
+    {
+        GameObject flag = Node(parent, "FinishFlag").At(Centre, at, new Vector2(48f, 48f));
+        Box(flag.transform, "Frame", Palette.White, 6f).gameObject.Fill();
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+                if ((row + col) % 2 == 0)
+                    Box(flag.transform, $"Check{row}{col}", Palette.EarthDark)
+                        .gameObject.At(BottomLeft, new Vector2(4f + col * 13.33f, 4f + row * 13.33f), new Vector2(13.33f, 13.33f));
+    }
+
+    /// <summary>The template of one checkpoint marker on the progress bar: a slider whose value places it.</summary>
+    public static Prefab CheckpointMarker { get; } = new("CheckpointMarker", root =>
+    {
+        root.AddComponent<RectTransform>().Stretch();
+        GameObject area = Node(root.transform, "Handle Slide Area").Fill();
+        Image dot = Box(area.transform, "Marker", Info, 15f);
+        dot.gameObject.At(Centre, Vector2.Zero, new Vector2(30f, 30f));
+        Slider s = root.AddComponent<Slider>();
+        Inert(s);
+        s.direction = Slider.Direction.RightToLeft;
+        s.handleRect = dot.rectTransform;
+    });
+
+    static void Counters(Transform hud, UIController ui)
+    {
+        ui.gameplayCoinsText = Counter(hud, "CoinsBox", "gameplayCoinsText", 0f, coin: true);
+        ui.gameplayStuntsText = Counter(hud, "StuntsBox", "gameplayStuntsText", -132f, coin: false);
+    }
+
+    static Text Counter(Transform hud, string boxName, string labelName, float y, bool coin)
+    {
+        Image box = Box(hud, boxName, Ink, Radius);
+        box.gameObject.At(TopRight, new Vector2(-Margin, -Margin + y), new Vector2(300f, 112f));
+        if (coin)
+        {
+            Image disc = Box(box.transform, "Icon", Accent, 32f);
+            disc.gameObject.At(Left, new Vector2(24f, 0f), new Vector2(64f, 64f));
+            Box(disc.transform, "Rim", Palette.PlankDark.WithAlpha(0.5f), 20f).gameObject.At(Centre, Vector2.Zero, new Vector2(40f, 40f));
+            Box(disc.transform, "Face", Accent, 16f).gameObject.At(Centre, Vector2.Zero, new Vector2(32f, 32f));
+        }
+        else Label(box.transform, "Icon", "★", 60, Palette.White, bold: true).gameObject.At(Left, new Vector2(16f, 0f), new Vector2(80f, 80f));
+        Text value = Value(box.transform, labelName, "0", 56, Paper, TextAnchor.MiddleRight);
+        value.gameObject.At(Right, new Vector2(-24f, 0f), new Vector2(180f, 80f));
+        return value;
+    }
+
+    static void InfoAndBailout(Transform hud, UIController ui)
+    {
+        Text info = Label(hud, "infoText", "", 64, Accent, bold: true);
+        info.gameObject.At(Top, new Vector2(0f, -250f), new Vector2(1100f, 90f));
+        info.gameObject.AddComponent<DisableMe>().time = 2f;
+        info.gameObject.SetActive(false);
+        ui.infoText = info;
+
+        Image bail = Box(hud, "playerBailoutDistanceObject", Ink, Radius);
+        bail.gameObject.At(Top, new Vector2(0f, -390f), new Vector2(640f, 190f));
+        Label(bail.transform, "Caption", "BAIL-OUT DISTANCE", 30, Accent, TextAnchor.UpperCenter, bold: true)
+            .gameObject.At(Top, new Vector2(0f, -14f), new Vector2(600f, 40f));
+        ui.playerBailoutDistanceText = Value(bail.transform, "playerBailoutDistanceText", "", 60, Paper);
+        ui.playerBailoutDistanceText.gameObject.At(Centre, new Vector2(0f, 2f), new Vector2(600f, 70f));
+        Label(bail.transform, "BestCaption", "BEST", 30, Accent, TextAnchor.MiddleRight, bold: true)
+            .gameObject.At(Bottom, new Vector2(-160f, 14f), new Vector2(280f, 40f));
+        ui.playerBailoutMaxtDistanceText = Value(bail.transform, "playerBailoutMaxtDistanceText", "", 30, Paper, TextAnchor.MiddleLeft);
+        ui.playerBailoutMaxtDistanceText.gameObject.At(Bottom, new Vector2(160f, 14f), new Vector2(300f, 40f));
+        // The new-record tag sits on the box's upper edge, clear of the caption.
+        Image recordTag = Box(bail.transform, "bailoutDistanceNewRecordObject", Accent, 18f);
+        recordTag.gameObject.At(TopRight, new Vector2(20f, 56f), new Vector2(230f, 52f));
+        Label(recordTag.transform, "Text", "NEW RECORD!", 30, Palette.EarthDark, bold: false).gameObject.Fill();
+        recordTag.gameObject.SetActive(false);
+        ui.bailoutDistanceNewRecordObject = recordTag.gameObject;
+        bail.gameObject.SetActive(false);
+        ui.playerBailoutDistanceObject = bail.gameObject;
+    }
+
+    /// <summary>The on-screen controls: leaning on the left, throttle, brake, reverse and hop on the right, the
+    /// bail-out and checkpoint buttons above them. Keys feed the same controls (see the input system).</summary>
+    static void Controls(Transform hud, UIController ui)
+    {
+        GameObject pad = Node(hud, "mobile buttons").Fill();
+        Transform p = pad.transform;
+        const float big = 200f, small = 150f, gap = 28f;
+        var handlers = new List<ButtonHandler>();
+        GameObject Held(string name, string handlerName, string caption, Color color, Vector2 anchor, Vector2 at, float size)
+        {
+            Button b = Btn(p, name, caption, color.WithAlpha(0.8f), null, size >= big ? 40 : 32);
+            b.gameObject.At(anchor, at, new Vector2(size, size));
+            b.gameObject.GetComponent<Image>()!.cornerRadius = size / 2f;
+            ButtonHandler h = b.gameObject.AddComponent<ButtonHandler>();
+            h.Name = handlerName;
+            handlers.Add(h);
+            return b.gameObject;
+        }
+        ui.left = Held("left", "Left", "◀", Neutral, BottomLeft, new Vector2(Margin + 12f, Margin + 12f), big);
+        ui.right = Held("right", "Right", "▶", Neutral, BottomLeft, new Vector2(Margin + 12f + big + gap, Margin + 12f), big);
+        ui.accelerate = Held("throttle", "Accelerate", "GAS", Go, BottomRight, new Vector2(-Margin - 12f, Margin + 12f), big);
+        ui.brake = Held("brake", "Brake", "BRAKE", Danger, BottomRight, new Vector2(-Margin - 12f - big - gap, Margin + 12f), big);
+        ui.reverse = Held("reverse", "Reverse", "REV", Neutral, BottomRight,
+            new Vector2(-Margin - 12f - big - gap - (big - small) / 2f, Margin + 12f + big + gap), small);
+        ui.inGameUIButtonHandlers = handlers.ToArray();
+
+        Button hop = Btn(p, "hop", "HOP", Info.WithAlpha(0.8f), () => ui.BikeBunnyHop(1f), 32);
+        hop.gameObject.At(BottomRight, new Vector2(-Margin - 12f - (big - small) / 2f, Margin + 12f + big + gap), new Vector2(small, small));
+        hop.gameObject.GetComponent<Image>()!.cornerRadius = small / 2f;
+
+        Button bail = Btn(p, "bailout", "BAIL OUT", Danger.WithAlpha(0.85f), ui.PlayerEject, 30);
+        bail.gameObject.At(BottomLeft, new Vector2(Margin + 12f, Margin + 12f + big + gap), new Vector2(big * 2f + gap, 84f));
+
+        // One button, two actions: a tap returns to the checkpoint, a one-second hold restarts the level.
+        GameObject cp = Node(p, "checkpointButton").At(Right, new Vector2(-Margin - 12f, 40f), new Vector2(300f, 150f));
+        Image glow = Box(cp.transform, "checkpointButtonGlow", Info.WithAlpha(0.35f), 44f);
+        glow.gameObject.At(Centre, Vector2.Zero, new Vector2(324f, 174f));
+        Button cpButton = Btn(cp.transform, "Button", "CHECKPOINT", Info, null, 34);
+        cpButton.gameObject.Fill();
+        cpButton.onPointerDown.AddListener(ui.CheckpointButtonDown);
+        cpButton.onPointerUp.AddListener(ui.CheckpointButtonUp);
+        Text hint = Label(cpButton.transform, "Hint", "tap: back   hold: restart", 22, Palette.White);
+        hint.gameObject.At(Bottom, new Vector2(0f, 10f), new Vector2(280f, 30f));
+        cpButton.transform.Find("Text")!.gameObject.Rt().offsetMin = new Vector2(12f, 36f);
+        cp.SetActive(false);
+        ui.checkpointButton = cp;
+        ui.checkpointButtonGlow = glow.gameObject;
+    }
+
+    /// <summary>One prompt per control, over the control it names.</summary>
+    static void Tutorials(Transform hud, UIController ui)
+    {
+        GameObject Prompt(string name, string text, GameObject control, Vector2 lift)
+        {
+            RectTransform target = control.Rt();
+            Image bubble = Box(hud, name, Accent, Radius);
+            bubble.gameObject.At(target.anchorMin, target.anchoredPosition + lift, new Vector2(460f, 100f));
+            Label(bubble.transform, "Text", text, 34, Palette.EarthDark, bold: false).gameObject.Fill();
+            bubble.gameObject.SetActive(false);
+            return bubble.gameObject;
+        }
+        var up = new Vector2(0f, 230f);
+        ui.raceTutorial = Prompt("raceTutorial", "Hold GAS to ride", ui.accelerate!, new Vector2(0f, 420f));
+        ui.brakeTutorial = Prompt("brakeTutorial", "Hold BRAKE to slow down", ui.brake!, new Vector2(130f, 420f));
+        ui.reverseTutorial = Prompt("reverseTutorial", "Hold REV to roll back", ui.reverse!, new Vector2(70f, 190f));
+        ui.leftTutorial = Prompt("leftTutorial", "Hold ◀ to lean back", ui.left!, up + new Vector2(0f, 100f));
+        ui.rightTutorial = Prompt("rightTutorial", "Hold ▶ to lean forward", ui.right!, up + new Vector2(-228f, 100f));
+    }
+}

@@ -1,0 +1,278 @@
+using Flipside.Content.Scenery;
+using Flipside.Frontend;
+using Flipside.IngameUi;
+using Flipside.Platform.UI;
+using Flipside.Presentation;
+using static Flipside.Content.Ui.UiKit;
+
+namespace Flipside.Content.Ui;
+
+/// <summary>The panels around the ride. Each builder wires its fields on the interface and registers the
+/// panel's main button and its Escape action with the keyboard helper.</summary>
+public static class PanelsBuilder
+{
+    const float ButtonHeight = 110f;
+
+    public static void ChallengeBriefing(Transform canvas, UIController ui, PanelKeys keys)
+    {
+        (GameObject root, Transform card) = Modal(canvas, "challangeInfoPanel", "CHALLENGE", new Vector2(900f, 640f));
+        Label(card, "Goal", "Finish in time with the flips below", 34, Paper).gameObject.At(Top, new Vector2(0f, -150f), new Vector2(820f, 50f));
+        ui.totalTimeText = Row(card, "TimeRow", "TIME LIMIT", -220f, 700f);
+        ui.totalStuntText = Row(card, "StuntRow", "FLIPS", -290f, 700f);
+        ui.frontFlipTextChallange = Row(card, "FrontRow", "FRONT FLIPS", -360f, 700f);
+        ui.backFlipTextChallange = Row(card, "BackRow", "BACK FLIPS", -430f, 700f);
+        Button start = Btn(card, "StartButton", "START", Go, ui.Discleinfo, 48);
+        ButtonRow(40f, ButtonHeight, 0f, (start, 420f));
+        ui.challangeInfoPanel = root.Hidden();
+        keys.Add(root, start, null);
+    }
+
+    public static void Countdown(Transform canvas, UIController ui)
+    {
+        Text ready = Label(canvas, "startCountdownPanel", "GET READY!", 120, Accent, bold: true);
+        ready.gameObject.At(Centre, new Vector2(0f, 120f), new Vector2(1200f, 160f));
+        ready.gameObject.AddComponent<DisableMe>().time = 2f;
+        ui.startCountdownPanel = ready.gameObject.Hidden();
+    }
+
+    public static void Banners(Transform canvas, UIController ui)
+    {
+        ui.FailedTimesUp = Banner(canvas, "FailedTimesUp", "TIME'S UP!", Danger, 330f);
+        ui.failedStuntPanelOnComplete = Banner(canvas, "failedStuntPanelOnComplete", "NOT ENOUGH FLIPS!", Danger, 0f);
+    }
+
+    static GameObject Banner(Transform canvas, string name, string text, Color color, float y)
+    {
+        Image band = Box(canvas, name, color.WithAlpha(0.92f), Radius);
+        band.gameObject.At(Centre, new Vector2(0f, y), new Vector2(900f, 150f));
+        Label(band.transform, "Text", text, 84, Paper, bold: true).gameObject.Fill();
+        return band.gameObject.Hidden();
+    }
+
+    public static void Pause(Transform canvas, UIController ui, PanelKeys keys)
+    {
+        (GameObject root, Transform card) = Modal(canvas, "pausePanel", "PAUSED", new Vector2(900f, 600f));
+        ui.pauseGameplayTimeText = Row(card, "TimeRow", "TIME", -180f, 700f, 48);
+        ui.pauseCoinsText = Row(card, "CoinsRow", "COINS", -260f, 700f, 48);
+        Button resume = Btn(card, "ResumeButton", "RESUME", Go, ui.ResumeButton, 44);
+        Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 40);
+        Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
+        ButtonRow(40f, ButtonHeight, 24f, (menu, 230f), (restart, 260f), (resume, 280f));
+        ui.pausePanel = root.Hidden();
+        keys.Add(root, resume, ui.ResumeButton);
+    }
+
+    /// <summary>The level-complete panel; returns the anchor the star burst is spawned under.</summary>
+    public static GameObject LevelComplete(Transform canvas, UIController ui, PanelKeys keys)
+    {
+        (GameObject root, Transform card) = Modal(canvas, "levelCompletePanel", "LEVEL COMPLETE", new Vector2(1240f, 960f));
+
+        GameObject starRow = Node(card, "Stars").At(Top, new Vector2(0f, -150f), new Vector2(600f, 170f));
+        // The burst is spawned under this anchor, behind the stars, so each lit star gets a halo.
+        GameObject burstAnchor = Node(starRow.transform, "StarBurstAnchor").Fill();
+        ui.stars.Clear();
+        for (int i = 0; i < 3; i++)
+        {
+            Vector2 at = StarPosition(i);
+            float size = i == 1 ? 170f : 140f;
+            Label(starRow.transform, $"Slot{i}", "★", (int)size, new Color(0f, 0f, 0f, 0.35f)).gameObject.At(Centre, at, new Vector2(size, size));
+            GameObject star = Label(starRow.transform, $"Star{i}", "★", (int)size, Accent, bold: true).gameObject.At(Centre, at, new Vector2(size, size));
+            ui.stars.Add(star.Hidden());
+        }
+        ui.starFx = EngineObject.Instantiate(StarBurst, canvas).Hidden().GetComponent<starFxController>();
+
+        Image record = Box(card, "newRecordObject", Danger, 20f);
+        record.gameObject.At(TopRight, new Vector2(-70f, -160f), new Vector2(260f, 64f));
+        Label(record.transform, "Text", "NEW BEST TIME!", 28, Paper, bold: true).gameObject.Fill();
+        ui.newRecordObject = record.gameObject.Hidden();
+
+        const float w = 820f;
+        ui.finalTimeText = Row(card, "TimeRow", "TIME", -340f, w);
+        ui.frontFlipText = Row(card, "FrontRow", "FRONT FLIPS", -405f, w);
+        ui.backFlipText = Row(card, "BackRow", "BACK FLIPS", -470f, w);
+        ui.coinsCollectedText = Row(card, "CoinsRow", "COINS", -535f, w);
+        ui.scoreText = Row(card, "ScoreRow", "TIME BONUS", -600f, w);
+        Box(card, "Rule", Palette.White.WithAlpha(0.3f)).gameObject.At(Top, new Vector2(0f, -676f), new Vector2(w, 3f));
+        ui.TotalCoinsText = Row(card, "TotalRow", "TOTAL", -690f, w, 52);
+
+        Button coins2x = Btn(card, "coins2xButton", "2x COINS", Accent, ui.ShowRewardedVideo_Coins2x, 38);
+        coins2x.transform.Find("Text")!.GetComponent<Text>()!.color = Palette.EarthDark;
+        coins2x.transform.Find("Text")!.GetComponent<Text>()!.outlineWidth = 0f;
+        Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 38);
+        Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 38);
+        Button next = Btn(card, "NextButton", "NEXT", Go, ui.LoadNextLevelButton, 44);
+        ButtonRow(40f, ButtonHeight, 24f, (coins2x, 270f), (menu, 220f), (restart, 250f), (next, 300f));
+        ui.coins2xButton = coins2x;
+
+        // Stops the buttons while the stars play; the panel lowers it after 4 s of real time.
+        Image block = Box(card, "buttonsBlock", new Color(0f, 0f, 0f, 0.25f), Radius, takesPointer: true);
+        block.gameObject.At(Bottom, new Vector2(0f, 30f), new Vector2(1160f, ButtonHeight + 20f));
+        ui.buttonsBlock = block.gameObject;
+
+        ui.levelCompletePanel = root.Hidden();
+        keys.Add(root, next, null);
+        return burstAnchor;
+    }
+
+    static Vector2 StarPosition(int i) => new((i - 1) * 190f, i == 1 ? 10f : -10f);
+
+    /// <summary>The star burst: a glow behind each star that the controller lights one by one.</summary>
+    public static Prefab StarBurst { get; } = new("StarBurst", root =>
+    {
+        root.AddComponent<RectTransform>().Stretch();
+        var fx = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float size = i == 1 ? 180f : 150f;
+            Image glow = Box(root.transform, $"Burst{i}", Palette.White.WithAlpha(0.35f), size / 2f);
+            glow.gameObject.At(Centre, StarPosition(i), new Vector2(size, size));
+            fx[i] = glow.gameObject;
+        }
+        starFxController c = root.AddComponent<starFxController>();
+        c.starFX = fx;
+        c.delay = 1f;
+        root.AddComponent<AudioSource>().playOnAwake = false;
+    });
+
+    public static void Fail(Transform canvas, UIController ui, PanelKeys keys)
+    {
+        (GameObject root, Transform card) = Modal(canvas, "inGameUI_RestartLevelButton", "CRASHED!", new Vector2(900f, 560f));
+        // The bonus level writes its coins message into Panel/bg/RewardCoinsText.
+        GameObject panel = Node(root.transform, "Panel").Fill();
+        card.SetParent(panel.transform, false);
+        card.gameObject.name = "bg";
+        Text reward = Label(card, "RewardCoinsText", "Better luck next time!", 40, Paper);
+        reward.gameObject.At(Top, new Vector2(0f, -190f), new Vector2(800f, 140f));
+        Button restart = Btn(card, "RestartButton", "RESTART", Go, ui.RestartButton, 44);
+        Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
+        ButtonRow(40f, ButtonHeight, 24f, (menu, 260f), (restart, 320f));
+        ui.inGameUI_RestartLevelButton = root.Hidden();
+        keys.Add(root, restart, null);
+    }
+
+    public static void Revive(Transform canvas, UIController ui, PanelKeys keys)
+    {
+        (GameObject root, Transform card) = Modal(canvas, "goToCheckpoint_RewardedVideoPanel", "CONTINUE?", new Vector2(1000f, 660f));
+        Label(card, "Offer", "Go back to the last checkpoint", 38, Paper).gameObject.At(Top, new Vector2(0f, -160f), new Vector2(900f, 60f));
+        GameObject ring = Node(card, "Ring").At(Top, new Vector2(0f, -240f), new Vector2(160f, 160f));
+        Box(ring.transform, "Track", new Color(0f, 0f, 0f, 0.35f), 80f).gameObject.Fill();
+        Image timer = Box(ring.transform, "reviveTimerImage", Accent, 0f);
+        timer.gameObject.Fill();
+        timer.type = ImageType.Filled;
+        timer.fillMethod = FillMethod.Radial360;
+        Box(ring.transform, "Hole", Ink, 58f).gameObject.At(Centre, Vector2.Zero, new Vector2(116f, 116f));
+        Text seconds = Label(ring.transform, "Seconds", "5", 56, Paper, bold: true);
+        seconds.gameObject.Fill();
+        ReviveRing countdown = ring.AddComponent<ReviveRing>();
+        countdown.ring = timer;
+        countdown.seconds = seconds;
+        ui.reviveTimerImage = timer;
+
+        Button video = Btn(card, "WatchVideoButton", "WATCH VIDEO", Accent, ui.GoToCheckpoint_ShowRewardedVideo, 36);
+        video.transform.Find("Text")!.GetComponent<Text>()!.color = Palette.EarthDark;
+        video.transform.Find("Text")!.GetComponent<Text>()!.outlineWidth = 0f;
+        Button revive = Btn(card, "ReviveButton", "REVIVE", Go, ui.ReviveClicked, 40);
+        Button no = Btn(card, "noThanksButton", "NO THANKS", Neutral, ui.ReviveNoThanks, 34);
+        ButtonRow(40f, ButtonHeight, 24f, (no, 260f), (video, 300f), (revive, 260f));
+        DelayEnableButton delayNo = root.AddComponent<DelayEnableButton>();
+        delayNo.NotNowButton = no;
+        delayNo.delay = 1.5f;
+        ui.noThanksButton = no.gameObject;
+        ui.goToCheckpoint_RewardedVideoPanel = root.Hidden();
+        keys.Add(root, revive, ui.ReviveNoThanks);
+    }
+
+    /// <summary>The out-of-fuel panel the fuel system opens (it freezes the game behind it).</summary>
+    public static GameObject OutOfFuel(Transform canvas, UIController ui, PanelKeys keys)
+    {
+        (GameObject root, Transform card) = Modal(canvas, "PanelForRefillFuel", "OUT OF FUEL", new Vector2(900f, 560f));
+        Label(card, "Offer", "Watch a video to fill the tank", 38, Paper).gameObject.At(Top, new Vector2(0f, -190f), new Vector2(800f, 60f));
+        Button refuel = Btn(card, "RefuelButton", "REFUEL", Go, ui.Refuel_Showrewarded, 44);
+        Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 40);
+        Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
+        ButtonRow(40f, ButtonHeight, 24f, (menu, 220f), (restart, 250f), (refuel, 260f));
+        ui.refillFuelPanel = root.Hidden();
+        keys.Add(root, refuel, null);
+        return root;
+    }
+
+    public static void TrialOver(Transform canvas, UIController ui, PanelKeys keys)
+    {
+        (GameObject root, Transform card) = Modal(canvas, "freeTrialPopup", "TRIAL OVER", new Vector2(900f, 520f));
+        Text body = Label(card, "Body", "Your free ride is over. Unlock it in the garage to keep riding.", 38, Paper);
+        body.gameObject.At(Top, new Vector2(0f, -170f), new Vector2(780f, 130f));
+        Button ok = Btn(card, "OkButton", "OK", Go, ui.TrialOver, 44);
+        ButtonRow(40f, ButtonHeight, 0f, (ok, 300f));
+        ui.freeTrialPopup = root.Hidden();
+        keys.Add(root, ok, ui.TrialOver);
+    }
+
+    public static void RateUs(Transform canvas, UIController ui, PanelKeys keys)
+    {
+        (GameObject root, Transform card) = Modal(canvas, "RateUsPanel", "ENJOYING THE RIDE?", new Vector2(960f, 520f));
+        Label(card, "Body", "Tell other riders what you think!", 38, Paper).gameObject.At(Top, new Vector2(0f, -180f), new Vector2(860f, 60f));
+        Label(card, "Stars", "★★★★★", 64, Accent).gameObject.At(Top, new Vector2(0f, -250f), new Vector2(860f, 80f));
+        Button rate = Btn(card, "RateButton", "RATE US", Go, ui.AcceptToRate, 44);
+        Button later = Btn(card, "NotNowButton", "NOT NOW", Neutral, ui.DenyRating, 40);
+        ButtonRow(40f, ButtonHeight, 24f, (later, 280f), (rate, 300f));
+        ui.RateUsPanel = root.Hidden();
+        keys.Add(root, rate, ui.DenyRating);
+    }
+
+    public static void VideoNotAvailable(Transform canvas, UIController ui, PanelKeys keys)
+    {
+        (GameObject root, Transform card) = Modal(canvas, "rewardedVideoNotAvailablePanel", "NO VIDEO", new Vector2(860f, 460f));
+        Label(card, "Body", "No video is available right now. Try again later.", 38, Paper)
+            .gameObject.At(Top, new Vector2(0f, -160f), new Vector2(760f, 120f));
+        Button ok = Btn(card, "OkButton", "OK", Go, ui.CloseVideoNotAvailable, 44);
+        ButtonRow(40f, ButtonHeight, 0f, (ok, 300f));
+        ui.rewardedVideoNotAvailablePanel = root.Hidden();
+        keys.Add(root, ok, ui.CloseVideoNotAvailable);
+    }
+
+    static readonly string[] Hints =
+    {
+        "Lean back in the air to turn a back flip.",
+        "Every full flip is worth 200 points.",
+        "Tap CHECKPOINT to ride again from the last flag.",
+        "Hold CHECKPOINT for a second to restart the level.",
+        "Fuel cans refill the tank: don't run dry!",
+        "Land on both wheels to keep your speed.",
+        "Coins buy new riders and bikes in the garage.",
+    };
+
+    public static void Loading(Transform canvas, UIController ui)
+    {
+        Image screen = Box(canvas, "loading", Palette.EarthDark, 0f, takesPointer: true);
+        screen.gameObject.Fill();
+        Label(screen.transform, "Title", "LOADING", 110, Accent, bold: true).gameObject.At(Centre, new Vector2(0f, 120f), new Vector2(1200f, 140f));
+        GameObject hintLine = Node(screen.transform, "Hints").At(Bottom, new Vector2(0f, 160f), new Vector2(1500f, 120f));
+        Text hintText = Label(hintLine.transform, "HintText", Hints[0], 44, Paper);
+        hintText.gameObject.Fill();
+        hintLoading hints = hintLine.AddComponent<hintLoading>();
+        hints.hints = Hints;
+        hints.hint_text = hintText.gameObject;
+        hints.isLinear = true;
+        ui.loading = screen.gameObject.Hidden();
+    }
+
+    /// <summary>The crash cut scene: a headstone for the rider over a dark screen.</summary>
+    public static void CutScene(Transform canvas, UIController ui)
+    {
+        Image screen = Box(canvas, "cutSceneObject", new Color(0.05f, 0.04f, 0.04f, 0.96f), 0f, takesPointer: true);
+        screen.gameObject.Fill();
+        Image stone = Box(screen.transform, "Headstone", Palette.Rock, 160f);
+        stone.gameObject.At(Bottom, new Vector2(0f, 200f), new Vector2(420f, 560f));
+        Box(screen.transform, "Ground", Palette.GrassDark, 0f).gameObject.At(Bottom, new Vector2(0f, 0f), new Vector2(4000f, 260f));
+        Label(stone.transform, "Text", "R.I.P.", 96, Palette.EarthDark, bold: false).gameObject.At(Top, new Vector2(0f, -120f), new Vector2(380f, 120f));
+        Label(stone.transform, "Epitaph", "gone too fast", 36, Palette.EarthDark).gameObject.At(Top, new Vector2(0f, -250f), new Vector2(380f, 60f));
+        ui.cutSceneObject = screen.gameObject.Hidden();
+    }
+
+    public static void Fade(Transform canvas, UIController ui)
+    {
+        Image fade = Box(canvas, "FadePanel", new Color(0f, 0f, 0f, 1f), 0f);
+        fade.gameObject.Fill();
+        ui.FadePanel = fade.gameObject.Hidden();
+    }
+}

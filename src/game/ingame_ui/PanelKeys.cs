@@ -1,0 +1,45 @@
+using Flipside.Platform.UI;
+
+namespace Flipside.IngameUi;
+
+/// <summary>The keyboard on the level's interface: Enter takes the main button of the topmost open panel,
+/// Escape closes that panel (where it can be closed) or pauses the ride, Space hops and E bails out.</summary>
+public sealed class PanelKeys : Behaviour
+{
+    sealed record Entry(GameObject Panel, Button Main, Action? Escape);
+
+    readonly List<Entry> panels = new();
+    GameObject? selectedFor;
+
+    /// <summary>Panels added later are on top of those added before.</summary>
+    public void Add(GameObject panel, Button main, Action? escape) => panels.Add(new Entry(panel, main, escape));
+
+    Entry? Topmost()
+    {
+        for (int i = panels.Count - 1; i >= 0; i--)
+            if (EngineObject.IsLive(panels[i].Panel) && panels[i].Panel.activeInHierarchy) return panels[i];
+        return null;
+    }
+
+    public override void Update()
+    {
+        UIController? ui = UIController.instance;
+        if (ui == null) return;
+        Entry? top = Topmost();
+        EventSystem events = EventSystem.current;
+        if (top?.Panel != selectedFor)
+        {
+            selectedFor = top?.Panel;
+            events.SetSelectedGameObject(top?.Main.gameObject);
+        }
+        if (top != null)
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) top.Escape?.Invoke();
+            return;
+        }
+        if (ui.inGameUIPanel == null || !ui.inGameUIPanel.activeInHierarchy) return;
+        if (Input.GetKeyDown(KeyCode.Escape) && ui.pauseButton_InGame != null && ui.pauseButton_InGame.activeInHierarchy) ui.PauseButton();
+        if (Input.GetKeyDown(KeyCode.Space)) ui.BikeBunnyHop(1f);
+        if (Input.GetKeyDown(KeyCode.E)) ui.PlayerEject();
+    }
+}

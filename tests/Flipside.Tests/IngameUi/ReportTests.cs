@@ -1,0 +1,29 @@
+using Flipside.Tests.Host;
+
+namespace Flipside.Tests.IngameUi;
+
+public class ReportTests
+{
+    /// <summary>Escape pauses once the pause button shows; the report names the open panel and the frozen time.</summary>
+    [Fact]
+    public void ReportListsThePanelsOpenAtExit()
+    {
+        using var run = new GameRun();
+        string script = Path.Combine(run.DataDir, "pause.txt");
+        File.WriteAllText(script, "4.0 4.1 key:Escape\n");
+        var report = run.Run("--play", "5", "--input", script, "--seconds", "4.5");
+        Assert.Equal(["pausePanel"], report["panels"]!.AsArray().Select(n => (string)n!));
+        Assert.Equal(0.0, (double)report["timeScale"]!);
+    }
+
+    [Fact]
+    public void MenuPlayButtonRidesTheFurthestUnlockedLevel()
+    {
+        using var run = new GameRun();
+        string script = Path.Combine(run.DataDir, "play.txt");
+        File.WriteAllText(script, "0.5 0.6 click:Menu/PlayButton\n");
+        var report = run.Run("--input", script, "--seconds", "1");
+        Assert.Equal(1, (int)report["scene"]!);
+        Assert.Equal(1, PlayerPrefs.GetInt("CurrentLevel"));
+    }
+}

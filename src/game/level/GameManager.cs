@@ -192,7 +192,8 @@ public sealed partial class GameManager : Behaviour
         if (record != null && !record.isTutorial) timerEnabled = true;
     }
 
-    LevelDetails? SimpleRecord()
+    /// <summary>This level's record in the Simple list, or null when the list lacks it.</summary>
+    internal LevelDetails? SimpleRecord()
     {
         List<LevelDetails>? list = EconomyManager.instance?.Game_Eco.level_details;
         return list != null && currentLevel >= 1 && currentLevel <= list.Count ? list[currentLevel - 1] : null;

@@ -75,7 +75,9 @@ public sealed class Camera : Behaviour, IRenderPass
     public Matrix4x4 worldToCameraMatrix =>
         Matrix4x4.CreateTranslation(-transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(transform.rotation));
 
-    /// <summary>Camera space to clip space (row vectors, OpenGL depth range, w = distance for perspective).</summary>
+    /// <summary>Camera space to clip space (row vectors, OpenGL depth range, w = distance for perspective).
+    /// The world is right-handed while a transform's right is +x for forward +z, so the view's x is mirrored:
+    /// screen right is forward × up, and a camera looking along −z sees +x on the right.</summary>
     public Matrix4x4 projectionMatrix
     {
         get
@@ -85,7 +87,7 @@ public sealed class Camera : Behaviour, IRenderPass
             if (orthographic)
             {
                 float s = MathF.Max(1e-4f, orthographicSize);
-                m.M11 = 1f / (s * aspect);
+                m.M11 = -1f / (s * aspect);
                 m.M22 = 1f / s;
                 m.M33 = 2f / (f - n);
                 m.M43 = -(f + n) / (f - n);
@@ -94,7 +96,7 @@ public sealed class Camera : Behaviour, IRenderPass
             else
             {
                 float k = 1f / MathF.Tan(Mathf.Clamp(fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
-                m.M11 = k / aspect;
+                m.M11 = -k / aspect;
                 m.M22 = k;
                 m.M33 = (f + n) / (f - n);
                 m.M34 = 1f;
@@ -122,7 +124,7 @@ public sealed class Camera : Behaviour, IRenderPass
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         Vector2 half = HalfExtentAt(screen.Z);
-        float nx = screen.X / pixelWidth * 2f - 1f, ny = screen.Y / pixelHeight * 2f - 1f;
+        float nx = 1f - screen.X / pixelWidth * 2f, ny = screen.Y / pixelHeight * 2f - 1f; // x mirrored, as the projection
         return transform.position + Vector3.Transform(new Vector3(nx * half.X, ny * half.Y, screen.Z), transform.rotation);
     }
 

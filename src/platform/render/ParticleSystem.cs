@@ -43,6 +43,8 @@ public sealed class ParticleSystem : Behaviour
     public float drag { get; set; }
     /// <summary>Degrees per second, random direction.</summary>
     public float rotationSpeed { get; set; } = 30f;
+    /// <summary>Off: particles start upright on screen (streaks such as rain keep their direction).</summary>
+    public bool randomStartRotation { get; set; } = true;
     public float shapeRadius { get; set; } = 0.1f;
     /// <summary>Cone half-angle around the object's up direction in degrees; 180 sends particles every way.</summary>
     public float spreadAngle { get; set; } = 25f;
@@ -217,7 +219,7 @@ public sealed class ParticleSystem : Behaviour
         p.Age = 0f;
         p.Lifetime = MathF.Max(0.05f, startLifetime * Vary());
         p.Size = startSize * Vary();
-        p.Rotation = Next() * 360f;
+        p.Rotation = randomStartRotation ? Next() * 360f : 0f;
         p.Spin = (Next() * 2f - 1f) * rotationSpeed;
         p.Color = startColor;
     }

@@ -66,7 +66,7 @@ internal static class ScenePass
         v.Position = t.position;
         Quaternion q = t.rotation;
         v.Forward = Vector3.Transform(Vector3.UnitZ, q);
-        v.Right = Vector3.Transform(Vector3.UnitX, q);
+        v.Right = Vector3.Transform(-Vector3.UnitX, q); // screen right (see Camera.projectionMatrix)
         v.Up = Vector3.Transform(Vector3.UnitY, q);
         v.Near = cam.nearClipPlane;
         v.Far = cam.farClipPlane;

@@ -60,6 +60,30 @@ public sealed class PhysicsContactTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(false)] // moved before it was ever built
+    [InlineData(true)]  // moved between steps
+    public void BodyPlacedThroughItsParentIsBuiltWhereItWasPut(bool steppedBefore)
+    {
+        using var engine = new Engine();
+        StaticBox(new Vector3(5f, -0.25f, 0f), new Vector3(4f, 0.5f, 4f));
+        var root = new GameObject("template");
+        var wheel = new GameObject("wheel");
+        wheel.transform.SetParent(root.transform, false);
+        wheel.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+        wheel.AddComponent<SphereCollider>().radius = 0.5f;
+        Rigidbody rb = wheel.AddComponent<Rigidbody>();
+        if (steppedBefore) engine.Step(1, Step);
+        root.transform.position = new Vector3(5f, 0.01f, 0f);
+        // A ray cast between steps builds the world; the moved body must be laid out at its new place.
+        Assert.True(Physics.Raycast(new Vector3(5f, 3f, 0f), -Vector3.UnitY, out RaycastHit hit, 5f));
+        Assert.Same(wheel.GetComponent<SphereCollider>(), hit.collider);
+        engine.Step(25, Step);
+        Assert.Equal(5f, rb.position.X, 2);
+        Assert.Equal(rb.position, rb.worldCenterOfMass);
+        Assert.InRange(rb.position.Y, 0.45f, 0.55f);
+    }
+
     [Fact]
     public void DestroyingAndDeactivatingInsideCallbacksIsSafeAndExitsOnce()
     {

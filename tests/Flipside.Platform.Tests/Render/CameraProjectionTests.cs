@@ -41,12 +41,13 @@ public class CameraProjectionTests
         using var engine = new Engine();
         Screen.SetSize(1280, 720);
         var cam = new GameObject("cam").AddComponent<Camera>();
-        cam.transform.position = new Vector3(0, 0, -10);
+        cam.transform.position = new Vector3(0, 0, 10);
+        cam.transform.LookAt(Vector3.Zero);
         Vector3 centre = cam.WorldToScreenPoint(Vector3.Zero);
         Assert.Equal(640f, centre.X, 2);
         Assert.Equal(360f, centre.Y, 2);
         Assert.Equal(10f, centre.Z, 3);
-        // +X is right on screen and +Y is up (screen y counts from the bottom).
+        // Looking along -Z in a right-handed world, +X is right on screen and +Y is up (screen y counts from the bottom).
         Assert.True(cam.WorldToScreenPoint(Vector3.UnitX).X > 640f);
         Assert.True(cam.WorldToScreenPoint(Vector3.UnitY).Y > 360f);
         // The top edge of the view at distance 10 is tan(30°) * 10 above the axis.

@@ -162,4 +162,28 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Empty(rec.AppEvents);
         Assert.Equal(("LevelDesignEvents", "BonusLevel", "Started"), rec.Events[0]);
     }
+
+    [Theory]
+    [InlineData(300f, 15, 450f)]   // 1.5 s per unit of track at the record's default multiplier
+    [InlineData(100f, 3, 30f)]
+    public void ChallengeLimitIsTrackLengthOverFiveTimesTheMultiplierHalved(float length, int multiplier, float seconds)
+    {
+        using var economy = new Flipside.Tests.Progress.SaveFixture();
+        Flipside.Progress.EconomyManager eco = economy.Start();
+        eco.Game_Eco.level_detailsChallange[0].TimeOffsetMultiplier = multiplier;
+        PlayerPrefs.SetInt("CurrentLevel", 1);
+        GameManager gm = Manager();
+        TrackSegment Segment(string n, Vector3 at)
+        {
+            var seg = new GameObject(n).AddComponent<TrackSegment>();
+            seg.transform.position = at;
+            seg.segmentEndPoint = new GameObject(n + " end").transform;
+            seg.segmentEndPoint.position = at;
+            return seg;
+        }
+        gm.trackGenerator.currentStartSegment = Segment("start", Vector3.Zero);
+        gm.trackGenerator.currentEndSegment = Segment("end", new Vector3(length, 0, 0));
+        gm.SetReverseTimer();
+        Assert.Equal(seconds, gm.Reverse_Time, 3);
+    }
 }

@@ -33,7 +33,7 @@ internal static class BikeLooks
         // Exhaust: header round the front of the engine, then back along the right to the silencer.
         Vector3[] header = { new(0.13f, 0.78f, 0.07f), new(0.24f, 0.7f, 0.11f), new(0.23f, 0.56f, 0.15f), new(0.08f, 0.6f, 0.17f), new(-0.28f, 0.8f, 0.17f) };
         for (int i = 1; i < header.Length; i++) s.Pill(Pipe, header[i - 1], header[i], 0.026f);
-        s.Pill(Alloy, new Vector3(-0.26f, 0.82f, 0.17f), new Vector3(-0.74f, 0.99f, 0.17f), 0.066f)
+        s.Pill(Steel, new Vector3(-0.3f, 0.84f, 0.17f), new Vector3(-0.74f, 0.99f, 0.17f), 0.052f)
          .Rod(Black, new Vector3(-0.74f, 0.99f, 0.17f), new Vector3(-0.8f, 1.01f, 0.17f), 0.03f);
         // Shock absorber behind the engine.
         s.Rod(Spring, new Vector3(-0.13f, 0.92f, 0f), new Vector3(-0.22f, 0.62f, 0f), 0.032f)
@@ -121,13 +121,13 @@ internal static class BikeLooks
          .Pill(Jersey, Hips + new Vector3(0f, 0.06f, 0f), neck, 0.15f)
          .Ball(Jersey, chestMid, 0.17f, new Vector3(1f, 1.05f, 1.15f), -25f)
          .Pill(JerseyLight, Vector3.Lerp(Hips, neck, 0.3f) + new Vector3(0.02f, 0f, 0.17f), Vector3.Lerp(Hips, neck, 0.8f) + new Vector3(0.02f, 0f, 0.17f), 0.03f)
-         .Ball(Accent, Z(Shoulder, 0f) + new Vector3(-0.04f, 0.02f, 0f), 0.1f, new Vector3(1.2f, 0.8f, 3.7f))
+         .Ball(JerseyLight, Z(Shoulder, 0f) + new Vector3(-0.05f, 0f, 0f), 0.075f, new Vector3(1.1f, 0.8f, 4.6f))
          .Rod(Black, neck, Vector3.Lerp(neck, HeadCentre, 0.6f), 0.06f);
         // Helmet with chin guard, peak and goggles.
         s.Ball(Helmet, HeadCentre, 0.145f)
          .Ball(Jersey, HeadCentre + new Vector3(-0.01f, 0.02f, 0f), 0.147f, new Vector3(0.55f, 1f, 1.02f), 20f)
          .Ball(Helmet, HeadCentre + new Vector3(0.1f, -0.07f, 0f), 0.085f, new Vector3(1.5f, 0.8f, 1.3f), 20f)
-         .Bar(Accent, HeadCentre + new Vector3(0.06f, 0.12f, 0f), HeadCentre + new Vector3(0.25f, 0.07f, 0f), 0.02f, 0.2f)
+         .Bar(Accent, HeadCentre + new Vector3(0.04f, 0.125f, 0f), HeadCentre + new Vector3(0.22f, 0.08f, 0f), 0.025f, 0.2f)
          .Block(Visor, HeadCentre + new Vector3(0.12f, 0.02f, 0f), new Vector3(0.07f, 0.06f, 0.22f), 10f)
          .Block(Black, HeadCentre + new Vector3(0.02f, 0.03f, 0f), new Vector3(0.2f, 0.03f, 0.3f), 5f);
         return s.ToMesh("rider");

@@ -5,33 +5,37 @@ namespace Flipside.Content.Level;
 /// <summary>Light, sky and fog of the level scenes, and the camera rig that follows the bike side-on.</summary>
 public static class LevelEnvironment
 {
+    /// <summary>Sunny: a high warm sun from the camera's side, clear blue sky, haze far off. Stormy: a low dim
+    /// dusk sun under a slate sky, with the fog closing in.</summary>
     public static void Lighting(bool stormy)
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.type = LightType.Directional;
-        sun.transform.rotation = Rotation.Euler(50, -30, 0);
-        sun.color = stormy ? Color.Hex("#C9D3E0") : Color.Hex("#FFF1DA");
-        sun.intensity = stormy ? 0.8f : 1.1f;
+        // From above and in front of the track, so the soil faces the camera sees are lit.
+        sun.transform.rotation = stormy ? Rotation.Euler(28, 200, 0) : Rotation.Euler(48, 160, 0);
+        sun.color = stormy ? Color.Hex("#E2B98F") : Color.Hex("#FFF0D6");
+        sun.intensity = stormy ? 0.55f : 1.05f;
         RenderSettings.sun = sun;
-        RenderSettings.ambientLight = stormy ? Color.Hex("#7D8A9C") : Color.Hex("#9FB8D6");
-        RenderSettings.ambientGroundColor = Color.Hex("#6E6450");
-        RenderSettings.skyTopColor = stormy ? Color.Hex("#4F5F73") : Color.Hex("#3F86D6");
-        RenderSettings.skyHorizonColor = stormy ? Color.Hex("#9AA6B3") : Color.Hex("#BFE0F5");
-        RenderSettings.skyGroundColor = Palette.HillFar;
+        RenderSettings.ambientLight = stormy ? Color.Hex("#6F7D92") : Color.Hex("#A3BCD9");
+        RenderSettings.ambientGroundColor = stormy ? Color.Hex("#4E4A44") : Color.Hex("#6E6450");
+        RenderSettings.skyTopColor = stormy ? Color.Hex("#323C4C") : Color.Hex("#3A7FD5");
+        RenderSettings.skyHorizonColor = stormy ? Color.Hex("#8C8A90") : Color.Hex("#CBE6F6");
+        RenderSettings.skyGroundColor = stormy ? Color.Hex("#5E6B66") : Palette.HillFar;
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = RenderSettings.skyHorizonColor;
-        RenderSettings.fogStartDistance = 35f;
-        RenderSettings.fogEndDistance = stormy ? 110f : 150f;
+        RenderSettings.fogColor = stormy ? Color.Hex("#7F8088") : RenderSettings.skyHorizonColor;
+        RenderSettings.fogStartDistance = stormy ? 18f : 40f;
+        RenderSettings.fogEndDistance = stormy ? 120f : 200f;
     }
 
-    /// <summary>Open land behind and around the track out to the fog, so the world never ends in sky.</summary>
+    /// <summary>Open land behind the background row's near edge out to the fog, so the world never ends in sky.
+    /// Nearer in, each track piece brings its own meadow that slopes from the trail down or up to this.</summary>
     public static void Land()
     {
         var land = new GameObject("Land");
         land.AddComponent<MeshFilter>().mesh = Meshes.Plane(6000f, 400f, 1, Palette.Meadow);
         land.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white) { name = "land" };
-        land.transform.position = new Vector3(2500f, -1.4f, -203f);
+        land.transform.position = new Vector3(2500f, -1.6f, MeadowSkirt.FarZ + 0.5f - 200f);
     }
 
     /// <summary>The main camera with a brain, and a state-driven rig whose states pick a shot:

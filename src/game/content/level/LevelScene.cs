@@ -36,12 +36,14 @@ public static class LevelScene
         gm.playerBikePrefab = bikeTemplate;
         gm.bikeVirtualCamAnimator = rig;
         gm.useRain = stormy;
+        LevelAtmosphere.Build(gm, stormy);
         gm.checkpointSliderPrefab = ui.CheckpointMarker;
         gm.completeCamera = ui.StarBurstAnchor;
         gm.frontParticles = EngineObject.Instantiate(Effects.FlipBurst("FrontFlipFx", Palette.Coin), gmObj.transform);
         gm.backParticles = EngineObject.Instantiate(Effects.FlipBurst("BackFlipFx", Palette.Checkpoint), gmObj.transform);
         gm.frontParticles.SetActive(false);
         gm.backParticles.SetActive(false);
+        TutorialTriggers.Build(gm);
     }
 
     static TrackGenerator Generator()

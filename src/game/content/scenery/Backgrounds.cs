@@ -3,13 +3,19 @@ using Flipside.Track;
 
 namespace Flipside.Content.Scenery;
 
-/// <summary>Distant scenery pieces laid in a row behind the track: hills, a wood and a town.</summary>
+/// <summary>Distant scenery pieces laid in a row behind the track: hills, a wood and a town. Every piece
+/// has the same depth layers — near hills, far hills and the mountains fading into the fog — and each
+/// layer starts and ends at that layer's own height, level, so pieces join in any order.</summary>
 public static class Backgrounds
 {
     const float L = SegmentLibrary.BackgroundLength;
     /// <summary>The generator starts the row one piece length back along the anchor's forward axis (+z,
     /// towards the camera), so pieces are authored that much further back to land behind the track.</summary>
     const float RowShift = L;
+
+    // The layers: how far back (world z), how high the line sits where pieces meet, how deep each ridge is.
+    const float NearZ = -66f, MidZ = -100f, FarZ = -165f;
+    const float NearBase = 1.5f, MidBase = 5f, FarBase = 14f;
 
     public static List<Prefab> All() => new() { Make("Hills", Hills), Make("Wood", Wood), Make("Town", Town) };
 
@@ -20,33 +26,100 @@ public static class Backgrounds
         seg.nextSegmentDistanceMinMax = Vector2.Zero;
         seg.nextSegmentHeightMinMax = Vector2.Zero;
         seg.segmentEndPoint = Parts.Child(root, "EndPoint", new Vector3(L, 0, 0)).transform;
+        Layer(root, "Mountains", "far:" + name, FarZ, FarBase, 40f, Color.Hex("#8AA7B5"), Color.Hex("#B9CCD3"), name switch
+        {
+            "Hills" => new Profile().Ease(14, 12).Ease(12, -7).Ease(16, 13).Ease(18, -18),
+            "Wood" => new Profile().Ease(20, 16).Ease(20, -6).Ease(20, -10),
+            _ => new Profile().Ease(10, 6).Ease(18, 14).Ease(12, -8).Ease(20, -12),
+        });
+        Layer(root, "FarHills", "mid:" + name, MidZ, MidBase, 28f, Color.Hex("#6E9E78"), Color.Hex("#8DB889"), name switch
+        {
+            "Hills" => new Profile().Ease(18, 7).Ease(14, -4).Ease(16, 5).Ease(12, -8),
+            "Wood" => new Profile().Ease(30, 9).Ease(30, -9),
+            _ => new Profile().Ease(24, 3).Ease(20, 2).Ease(16, -5),
+        });
         fill(root);
     });
 
-    static Material White => Parts.Lit("white", Color.white);
+    static Vector3 At(float x, float y, float worldZ) => new(x, y, worldZ + RowShift);
 
+    /// <summary>A rounded ridge along the row: rising from the meadow at its front edge to the ridge line and
+    /// falling away behind, lighter towards the top so it catches the sky.</summary>
+    static void Layer(GameObject root, string name, string key, float z, float baseHeight, float depth, Color low, Color high, Profile ridge)
+    {
+        Mesh mesh = Parts.Cached("bg:" + key, () => Ridge(ridge.Pieces[0], baseHeight, depth, low, high));
+        Parts.Visual(root, name, mesh, Parts.Lit("hills", Color.white), At(0, 0, z));
+    }
+
+    static Mesh Ridge(IReadOnlyList<Vector2> line, float baseHeight, float depth, Color low, Color high)
+    {
+        var b = new MeshBuilder();
+        // Across the ridge: front foot, front shoulder, crest, back shoulder, back foot.
+        (float z, float h)[] rows = { (depth / 2, -0.5f), (depth / 4, 0.7f), (0f, 1f), (-depth / 4, 0.75f), (-depth / 2, 0f) };
+        float top = baseHeight + line.Max(p => p.Y);
+        foreach (Vector2 p in line)
+            foreach (var (z, h) in rows)
+            {
+                float y = h < 0f ? h : h * (baseHeight + p.Y);
+                b.color = Color.Lerp(low, high, Mathf.Clamp01(y / MathF.Max(1f, top)));
+                b.AddVertex(new Vector3(p.X, y, z), Vector3.UnitY, Vector2.Zero);
+            }
+        int r = rows.Length;
+        for (int i = 0; i + 1 < line.Count; i++)
+            for (int j = 0; j + 1 < r; j++)
+            {
+                int a = i * r + j;
+                b.AddQuad(a, a + 1, a + r + 1, a + r);
+            }
+        Mesh m = b.ToMesh("Ridge");
+        m.RecalculateNormals();
+        Vector3[] n = m.normals;
+        for (int i = 0; i < n.Length; i++) if (n[i].Y < 0f) n[i] = -n[i];
+        m.MarkChanged();
+        return m;
+    }
+
+    static void Place(GameObject root, PropKind kind, float x, float worldZ, float scale, float y = 0f) =>
+        Props.Place(root, new Prop(kind, x, worldZ + RowShift, scale), y);
+
+    /// <summary>Open rolling land: a low green swell with trees scattered on it and a fence at its foot.</summary>
     static void Hills(GameObject root)
     {
-        Mesh far = Parts.Cached("hillsFar", () => Meshes.TrackStrip(new Profile().Ease(15, 14).Ease(15, -6).Ease(15, 9).Ease(15, -17).Pieces[0], 20f, 20f, Palette.HillFar, Palette.HillFar));
-        Mesh near = Parts.Cached("hillsNear", () => Meshes.TrackStrip(new Profile().Ease(20, 6).Ease(20, -2).Ease(20, -4).Pieces[0], 12f, 10f, Palette.HillNear, Palette.HillNear));
-        Parts.Visual(root, "FarHills", far, White, new Vector3(0, -1, -70f + RowShift));
-        Parts.Visual(root, "NearHills", near, White, new Vector3(0, -1, -45f + RowShift));
-        for (int i = 0; i < 4; i++) Props.Place(root, new Prop(PropKind.Tree, 8 + i * 14, -30 - (i % 2) * 6 + RowShift, 1.4f), 0);
+        Layer(root, "NearHills", "near:hills", NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
+            new Profile().Ease(16, 4).Ease(14, -1.5f).Ease(14, 2f).Ease(16, -4.5f));
+        for (int i = 0; i < 5; i++)
+            Place(root, PropKind.Tree, 6 + i * 12 + 3 * Ground.Hash(i, 60), -50 - 6 * Ground.Hash(i, 61), 1.1f + 0.4f * Ground.Hash(i, 62));
+        Place(root, PropKind.Bush, 20, -48, 1.4f);
+        Place(root, PropKind.Fence, 44, -48, 1.2f);
+        Place(root, PropKind.Rock, 32, -51, 1.5f);
     }
 
+    /// <summary>A wood: a wooded hill behind a row of trees at the meadow's edge.</summary>
     static void Wood(GameObject root)
     {
-        Mesh far = Parts.Cached("woodHills", () => Meshes.TrackStrip(new Profile().Ease(30, 8).Ease(30, -8).Pieces[0], 20f, 20f, Palette.HillFar, Palette.HillFar));
-        Parts.Visual(root, "FarHills", far, White, new Vector3(0, -1, -75f + RowShift));
-        for (int i = 0; i < 9; i++)
-            Props.Place(root, new Prop(PropKind.Tree, 3 + i * 6.5f, -22 - (i * 7 % 3) * 5 + RowShift, 1.2f + (i % 3) * 0.25f), 0);
+        Layer(root, "NearHills", "near:wood", NearZ, NearBase, 18f, Color.Hex("#4C8546"), Color.Hex("#639E50"),
+            new Profile().Ease(20, 5).Ease(20, -2).Ease(20, -3));
+        for (int i = 0; i < 10; i++)
+            Place(root, PropKind.Tree, 2.5f + i * 6f + 2f * Ground.Hash(i, 63), -48 - 8 * Ground.Hash(i, 64), 1.3f + 0.5f * Ground.Hash(i, 65));
+        for (int i = 0; i < 6; i++)
+            Place(root, PropKind.Tree, 5 + i * 10f, -64, 1.8f, NearBase + 2.5f + 2f * Ground.Hash(i, 66));
+        Place(root, PropKind.Bush, 14, -47, 1.4f);
+        Place(root, PropKind.Bush, 40, -47, 1.2f);
     }
 
+    /// <summary>A small town at the meadow's edge: a row of houses in three styles, trees between, a tower.</summary>
     static void Town(GameObject root)
     {
-        Mesh far = Parts.Cached("townHills", () => Meshes.TrackStrip(new Profile().Ease(20, 5).Ease(20, 3).Ease(20, -8).Pieces[0], 20f, 20f, Palette.HillFar, Palette.HillFar));
-        Parts.Visual(root, "FarHills", far, White, new Vector3(0, -1, -75f + RowShift));
-        for (int i = 0; i < 5; i++) Props.Place(root, new Prop(PropKind.House, 6 + i * 11, -28 - (i % 2) * 8 + RowShift, 1f + (i % 2) * 0.3f), 0);
-        Props.Place(root, new Prop(PropKind.Tower, 52, -40 + RowShift, 1.2f), 0);
+        Layer(root, "NearHills", "near:town", NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
+            new Profile().Ease(30, 2f).Ease(30, -2f));
+        float[] houses = { 5f, 12f, 19.5f, 31f, 38f, 47f };
+        for (int i = 0; i < houses.Length; i++)
+            Place(root, PropKind.House, houses[i], -50 - 6 * (i % 2), 1f + 0.25f * Ground.Hash(i, 67));
+        Place(root, PropKind.Tree, 25, -49, 1.3f);
+        Place(root, PropKind.Tree, 54, -50, 1.2f);
+        Place(root, PropKind.Tower, 57, -60, 1.2f);
+        Place(root, PropKind.Fence, 9, -47, 1f);
+        Place(root, PropKind.Fence, 13.3f, -47, 1f);
+        Place(root, PropKind.Bush, 34, -47, 1.2f);
     }
 }

@@ -2,7 +2,9 @@ using Flipside.Content.Track;
 
 namespace Flipside.Content.Scenery;
 
-/// <summary>Obstacles on the ride line (with colliders) and scenery behind it (looks only).</summary>
+/// <summary>Obstacles on the ride line (with colliders) and scenery behind it (looks only). Each look is
+/// merged into one coloured mesh, shared by every copy, so a prop costs one draw. Trees, rocks and houses
+/// come in variants picked from where they stand, so a piece always looks the same.</summary>
 public static class Props
 {
     public static void Place(GameObject segment, Prop prop, float groundY)
@@ -10,29 +12,41 @@ public static class Props
         var at = new Vector3(prop.X, groundY, prop.Z);
         GameObject root = Parts.Child(segment, prop.Kind.ToString(), at);
         root.transform.localScale = new Vector3(prop.Scale, prop.Scale, prop.Scale);
+        int variant = (int)(Ground.Hash((int)(prop.X * 10f) * 31 + (int)(prop.Z * 10f), 77) * 3f) % 3;
         switch (prop.Kind)
         {
             case PropKind.Log: Log(root); break;
             case PropKind.Crate: Crate(root); break;
-            case PropKind.Rock: Rock(root); break;
-            case PropKind.Tree: Tree(root); break;
-            case PropKind.Bush: Bush(root); break;
-            case PropKind.Sign: Sign(root); break;
-            case PropKind.Barrel: Barrel(root); break;
-            case PropKind.Fence: Fence(root); break;
-            case PropKind.House: House(root); break;
-            case PropKind.Tower: Tower(root); break;
+            case PropKind.Rock: Look(root, "Stone", "rock:" + variant, () => RockPile(variant)); break;
+            case PropKind.Tree: Look(root, "Tree", "tree:" + variant, () => Tree(variant)); break;
+            case PropKind.Bush: Look(root, "Bush", "bush:" + variant, () => Bush(variant)); break;
+            case PropKind.Sign: Look(root, "Sign", "sign", Sign); break;
+            case PropKind.Barrel: Look(root, "Barrels", "barrels", Barrels); break;
+            case PropKind.Fence: Look(root, "Fence", "fence", Fence); break;
+            case PropKind.House: Look(root, "House", "house:" + variant, () => House(variant)); break;
+            case PropKind.Tower: Look(root, "Tower", "tower", Tower); break;
         }
     }
 
-    static Material Mat(string name, Color c) => Parts.Lit(name, c);
+    static Material Painted => Parts.Lit("white", Color.white);
+
+    static void Look(GameObject root, string name, string key, Func<Mesh> make) =>
+        Parts.Visual(root, name, Parts.Cached("prop:" + key, make), Painted, Vector3.Zero);
 
     /// <summary>A log across the trail: low enough to ride over slowly, better hopped.</summary>
     static void Log(GameObject root)
     {
         const float r = 0.22f;
-        Mesh mesh = Parts.Cached("log", () => Meshes.Cylinder(r, 5f, 16, Palette.Bark));
-        Parts.Visual(root, "Trunk", mesh, Mat("bark", Color.white), new Vector3(0, r, 0), Rotation.Euler(90, 0, 0));
+        Look(root, "Trunk", "log", () =>
+        {
+            var b = new MeshBuilder { color = Palette.Bark };
+            b.Append(Meshes.Cylinder(r, 5f, 14), new Vector3(0, r, 0), Rotation.Euler(90, 0, 0));
+            b.color = Color.Hex("#D8B383");
+            b.Append(Meshes.Cylinder(r * 0.85f, 0.02f, 14), new Vector3(0, r, 2.5f), Rotation.Euler(90, 0, 0));
+            b.color = Palette.Bark * 0.8f;
+            b.Append(Meshes.Cylinder(0.07f, 0.5f, 6), new Vector3(0.1f, r + 0.25f, 1.2f), Rotation.Euler(0, 0, -35));
+            return b.ToMesh("Log");
+        });
         var col = root.AddComponent<CapsuleCollider>();
         col.radius = r;
         col.height = 5f;
@@ -44,83 +58,293 @@ public static class Props
     static void Crate(GameObject root)
     {
         const float s = 0.6f;
-        Mesh mesh = Parts.Cached("crate", () => Meshes.Box(s, s, s, Palette.Plank));
-        Parts.Visual(root, "Box", mesh, Mat("crate", Color.white), new Vector3(0, s / 2, 0));
+        Look(root, "Box", "crate", () =>
+        {
+            var b = new MeshBuilder { color = Palette.Plank };
+            b.Append(Meshes.Box(s - 0.02f, s - 0.02f, s - 0.02f), new Vector3(0, s / 2, 0), Quaternion.Identity);
+            b.color = Palette.PlankDark;
+            // A frame along every edge and a diagonal brace on the faces.
+            foreach (float a in new[] { -1f, 1f })
+                foreach (float c in new[] { -1f, 1f })
+                {
+                    b.Append(Meshes.Box(s, 0.08f, 0.08f), new Vector3(0, s / 2 + a * (s / 2 - 0.04f), c * (s / 2 - 0.04f)), Quaternion.Identity);
+                    b.Append(Meshes.Box(0.08f, s, 0.08f), new Vector3(a * (s / 2 - 0.04f), s / 2, c * (s / 2 - 0.04f)), Quaternion.Identity);
+                    b.Append(Meshes.Box(0.08f, 0.08f, s), new Vector3(a * (s / 2 - 0.04f), s / 2 + c * (s / 2 - 0.04f), 0), Quaternion.Identity);
+                }
+            b.Append(Meshes.Box(s * 1.25f, 0.07f, s + 0.01f), new Vector3(0, s / 2, 0), Rotation.Euler(0, 0, 45));
+            return b.ToMesh("Crate");
+        });
         var col = root.AddComponent<BoxCollider>();
         col.size = new Vector3(s, s, 2f);
         col.center = new Vector3(0, s / 2, 0);
         root.tag = "wood";
     }
 
-    static void Rock(GameObject root)
+    /// <summary>A faceted stone: a coarse sphere pushed in and out by a stable pattern, flat-shaded.</summary>
+    public static Mesh RockMesh(float radius, int seed)
     {
-        Mesh mesh = Parts.Cached("rock", () => Meshes.Sphere(0.8f, 7, 5, Palette.Rock));
-        Parts.Visual(root, "Stone", mesh, Mat("rock", Color.white), new Vector3(0, 0.3f, 0), Rotation.Euler(0, 30, 10)).transform.localScale = new Vector3(1.4f, 0.8f, 1f);
+        Mesh sphere = Meshes.Sphere(radius, 8, 6);
+        Vector3 Bump(Vector3 p)
+        {
+            Vector3 d = p.LengthSquared() > 1e-8f ? Vector3.Normalize(p) : Vector3.UnitY;
+            float k = 0.8f + 0.35f * (0.5f + 0.5f * MathF.Sin(d.X * 5.1f + seed) * MathF.Cos(d.Y * 4.3f - seed * 0.7f) * MathF.Sin(d.Z * 3.7f + seed * 1.3f));
+            return d * radius * k;
+        }
+        return Faceted(sphere, Bump, "Rock");
     }
 
-    static void Tree(GameObject root)
+    static Mesh RockPile(int variant)
     {
-        Mesh trunk = Parts.Cached("trunk", () => Meshes.Cylinder(0.22f, 3f, 10, Palette.Bark));
-        Mesh crown = Parts.Cached("crown", () => Meshes.Sphere(1.5f, 12, 8, Palette.Leaf));
-        Mesh crownTop = Parts.Cached("crownTop", () => Meshes.Sphere(1.1f, 12, 8, Palette.LeafLight));
-        Parts.Visual(root, "Trunk", trunk, Mat("white", Color.white), new Vector3(0, 1.5f, 0));
-        Parts.Visual(root, "Crown", crown, Mat("white", Color.white), new Vector3(0, 3.6f, 0));
-        Parts.Visual(root, "CrownTop", crownTop, Mat("white", Color.white), new Vector3(0.3f, 4.6f, 0.2f));
+        var b = new MeshBuilder { color = Palette.Rock };
+        b.Append(RockMesh(0.8f, variant + 1), Matrix4x4.CreateScale(1.4f, 0.75f, 1f) * Matrix4x4.CreateTranslation(0, 0.35f, 0));
+        b.color = Palette.Rock * 1.12f;
+        b.Append(RockMesh(0.45f, variant + 5), Matrix4x4.CreateScale(1.2f, 0.8f, 1f) * Matrix4x4.CreateTranslation(1.05f, 0.2f, 0.35f));
+        if (variant != 1)
+        {
+            b.color = Palette.Rock * 0.9f;
+            b.Append(RockMesh(0.3f, variant + 9), Matrix4x4.CreateTranslation(-1.05f, 0.15f, 0.3f));
+        }
+        b.color = Palette.GrassDark;
+        b.Append(Blob(0.35f, 3), Matrix4x4.CreateScale(1.6f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0.6f, 0.08f, 0.6f));
+        return b.ToMesh("Rocks");
     }
 
-    static void Bush(GameObject root)
+    /// <summary>Round broadleaf, pine and tall poplar.</summary>
+    static Mesh Tree(int variant)
     {
-        Mesh bush = Parts.Cached("bush", () => Meshes.Sphere(0.7f, 10, 6, Palette.GrassDark));
-        Parts.Visual(root, "Bush", bush, Mat("white", Color.white), new Vector3(0, 0.35f, 0)).transform.localScale = new Vector3(1.5f, 0.9f, 1f);
-        Parts.Visual(root, "Bush2", bush, Mat("white", Color.white), new Vector3(0.8f, 0.25f, 0.3f)).transform.localScale = new Vector3(1f, 0.7f, 0.8f);
+        var b = new MeshBuilder { color = Palette.Bark };
+        switch (variant)
+        {
+            case 0:
+                b.Append(Cone(0.26f, 0.14f, 3.4f, 8), new Vector3(0, 0, 0), Quaternion.Identity);
+                b.Append(Cone(0.09f, 0.05f, 1.2f, 6), new Vector3(0.1f, 2.2f, 0), Rotation.Euler(0, 0, -50));
+                (Vector3 at, float r, Color c)[] crown =
+                {
+                    (new(0f, 3.7f, 0f), 1.5f, Palette.Leaf), (new(-1.1f, 3.2f, 0.3f), 1.05f, Palette.Leaf * 0.92f),
+                    (new(1.1f, 3.35f, -0.2f), 1.15f, Palette.Leaf), (new(0.25f, 4.7f, 0.2f), 1.0f, Palette.LeafLight),
+                    (new(-0.6f, 4.3f, 0.6f), 0.8f, Palette.LeafLight),
+                };
+                foreach (var (at, r, c) in crown) { b.color = c; b.Append(Blob(r, (int)(at.X * 10)), at, Quaternion.Identity); }
+                break;
+            case 1:
+                b.Append(Cone(0.2f, 0.12f, 1.8f, 7), Vector3.Zero, Quaternion.Identity);
+                Color pine = Color.Hex("#2F6B3A");
+                for (int i = 0; i < 4; i++)
+                {
+                    b.color = Color.Lerp(pine, Palette.Leaf, i * 0.18f);
+                    b.Append(Cone(1.7f - i * 0.35f, 0f, 2.2f - i * 0.2f, 9), new Vector3(0, 1.1f + i * 1.05f, 0), Rotation.Euler(0, i * 17f, 0));
+                }
+                break;
+            default:
+                b.color = Color.Hex("#E6E0D4");
+                b.Append(Cone(0.15f, 0.08f, 4.2f, 7), Vector3.Zero, Quaternion.Identity);
+                b.color = Color.Hex("#7FB54A");
+                b.Append(Blob(1f, 4), Matrix4x4.CreateScale(0.9f, 2.1f, 0.9f) * Matrix4x4.CreateTranslation(0, 4.1f, 0));
+                b.color = Color.Hex("#94C75A");
+                b.Append(Blob(0.6f, 5), Matrix4x4.CreateScale(1f, 1.6f, 1f) * Matrix4x4.CreateTranslation(0.35f, 5.1f, 0.3f));
+                break;
+        }
+        return b.ToMesh("Tree");
     }
 
-    static void Sign(GameObject root)
+    static Mesh Bush(int variant)
     {
-        Mesh post = Parts.Cached("post", () => Meshes.Box(0.12f, 1.6f, 0.12f, Palette.PlankDark));
-        Mesh board = Parts.Cached("board", () => Meshes.Box(1.4f, 0.7f, 0.08f, Palette.Coin));
-        Mesh arrow = Parts.Cached("arrow", () => Meshes.Box(0.8f, 0.18f, 0.1f, Palette.EarthDark));
-        Parts.Visual(root, "Post", post, Mat("white", Color.white), new Vector3(0, 0.8f, 0));
-        Parts.Visual(root, "Board", board, Mat("white", Color.white), new Vector3(0, 1.55f, 0.08f));
-        Parts.Visual(root, "Arrow", arrow, Mat("white", Color.white), new Vector3(0, 1.55f, 0.14f));
+        var b = new MeshBuilder();
+        int n = 3 + variant;
+        for (int i = 0; i < n; i++)
+        {
+            float x = (i - (n - 1) / 2f) * 0.6f, r = 0.55f + 0.25f * Ground.Hash(i, variant + 40);
+            b.color = Color.Lerp(Palette.GrassDark, Palette.Leaf, Ground.Hash(i, variant + 41));
+            b.Append(Blob(r, i + variant * 5), Matrix4x4.CreateScale(1.2f, 0.85f, 1f) * Matrix4x4.CreateTranslation(x, r * 0.6f, 0.2f * (i % 2)));
+        }
+        if (variant == 2)
+        {
+            b.color = Color.Hex("#F2E04B");
+            for (int i = 0; i < 6; i++) b.Append(Meshes.Sphere(0.07f, 5, 3), new Vector3(-0.8f + i * 0.33f, 0.5f + 0.3f * Ground.Hash(i, 3), 0.55f), Quaternion.Identity);
+        }
+        return b.ToMesh("Bush");
     }
 
-    static void Barrel(GameObject root)
+    static Mesh Sign()
     {
-        Mesh barrel = Parts.Cached("barrel", () => Meshes.Cylinder(0.35f, 0.9f, 14, Palette.Fuel));
-        Parts.Visual(root, "Barrel", barrel, Mat("white", Color.white), new Vector3(0, 0.45f, 0));
-        Parts.Visual(root, "Barrel2", barrel, Mat("white", Color.white), new Vector3(0.8f, 0.45f, -0.4f));
+        var b = new MeshBuilder { color = Palette.PlankDark };
+        b.Append(Meshes.Box(0.12f, 1.7f, 0.12f), new Vector3(0, 0.85f, 0), Quaternion.Identity);
+        b.color = Palette.Plank;
+        b.Append(Meshes.Box(1.5f, 0.75f, 0.08f), new Vector3(0, 1.55f, 0.08f), Quaternion.Identity);
+        b.color = Palette.Coin;
+        b.Append(Meshes.Box(1.36f, 0.61f, 0.02f), new Vector3(0, 1.55f, 0.13f), Quaternion.Identity);
+        // An arrow pointing the way the track runs.
+        b.color = Palette.EarthDark;
+        b.Append(Meshes.Box(0.7f, 0.16f, 0.02f), new Vector3(-0.1f, 1.55f, 0.15f), Quaternion.Identity);
+        b.Append(Cone(0.22f, 0f, 0.35f, 3), new Vector3(0.25f, 1.55f, 0.15f), Rotation.Euler(0, 0, -90) * Rotation.Euler(0, 30, 0));
+        return b.ToMesh("Sign");
     }
 
-    static void Fence(GameObject root)
+    static Mesh Barrels()
     {
-        Mesh rail = Parts.Cached("rail", () => Meshes.Box(4f, 0.12f, 0.08f, Palette.White));
-        Mesh picket = Parts.Cached("picket", () => Meshes.Box(0.12f, 1f, 0.1f, Palette.White));
-        for (int i = 0; i < 5; i++) Parts.Visual(root, "Picket", picket, Mat("white", Color.white), new Vector3(-2f + i, 0.5f, 0));
-        Parts.Visual(root, "Rail", rail, Mat("white", Color.white), new Vector3(0, 0.75f, 0.06f));
-        Parts.Visual(root, "Rail2", rail, Mat("white", Color.white), new Vector3(0, 0.35f, 0.06f));
+        var b = new MeshBuilder();
+        void Barrel(Vector3 at, Color c)
+        {
+            b.color = c;
+            b.Append(Meshes.Cylinder(0.35f, 0.9f, 14), at + new Vector3(0, 0.45f, 0), Quaternion.Identity);
+            b.color = c * 0.7f;
+            foreach (float y in new[] { 0.15f, 0.75f }) b.Append(Meshes.Cylinder(0.365f, 0.06f, 14), at + new Vector3(0, y, 0), Quaternion.Identity);
+        }
+        Barrel(Vector3.Zero, Palette.Fuel);
+        Barrel(new Vector3(0.8f, 0, -0.4f), Palette.Checkpoint);
+        b.color = Palette.Fuel * 0.9f;
+        b.Append(Meshes.Cylinder(0.35f, 0.9f, 14), new Vector3(0.35f, 0.35f, 0.55f), Rotation.Euler(90, 20, 0));
+        return b.ToMesh("Barrels");
     }
 
-    static void House(GameObject root)
+    /// <summary>A rustic fence: split posts and two sagging rails, four metres long.</summary>
+    static Mesh Fence()
     {
-        Mesh walls = Parts.Cached("walls", () => Meshes.Box(5f, 3.5f, 4f, Palette.Wall));
-        Mesh roof = Parts.Cached("roof", () => Meshes.Box(4.2f, 4.2f, 4.4f, Palette.Roof));
-        Mesh door = Parts.Cached("door", () => Meshes.Box(0.9f, 1.8f, 0.1f, Palette.PlankDark));
-        Mesh window = Parts.Cached("window", () => Meshes.Box(0.9f, 0.8f, 0.1f, Palette.Checkpoint));
-        Parts.Visual(root, "Walls", walls, Mat("white", Color.white), new Vector3(0, 1.75f, 0));
-        Parts.Visual(root, "Roof", roof, Mat("white", Color.white), new Vector3(0, 3.5f, 0), Rotation.Euler(0, 0, 45)).transform.localScale = new Vector3(0.85f, 0.5f, 1f);
-        Parts.Visual(root, "Door", door, Mat("white", Color.white), new Vector3(-1.2f, 0.9f, 2.02f));
-        Parts.Visual(root, "Window", window, Mat("white", Color.white), new Vector3(1.1f, 2f, 2.02f));
+        var b = new MeshBuilder();
+        for (int i = 0; i < 4; i++)
+        {
+            b.color = Palette.PlankDark * (0.9f + 0.2f * Ground.Hash(i, 50));
+            b.Append(Meshes.Box(0.14f, 1.15f, 0.14f), new Vector3(-2f + i * 1.33f, 0.55f, 0), Rotation.Euler(0, 0, (Ground.Hash(i, 51) - 0.5f) * 6f));
+        }
+        b.color = Palette.Plank;
+        b.Append(Meshes.Box(4.2f, 0.1f, 0.07f), new Vector3(0, 0.85f, 0.1f), Rotation.Euler(0, 0, 1.2f));
+        b.Append(Meshes.Box(4.2f, 0.1f, 0.07f), new Vector3(0, 0.45f, 0.1f), Rotation.Euler(0, 0, -0.8f));
+        return b.ToMesh("Fence");
     }
 
-    static void Tower(GameObject root)
+    static readonly Color[] WallColors = { Palette.Wall, Color.Hex("#F2C89B"), Color.Hex("#CFE0E8") };
+    static readonly Color[] RoofColors = { Palette.Roof, Color.Hex("#6C4B3E"), Color.Hex("#3F5E7A") };
+
+    /// <summary>A cottage with a gabled roof, chimney, door and framed windows, in one of three colourings
+    /// (variant 1 is a tall town house).</summary>
+    static Mesh House(int variant)
     {
-        Mesh leg = Parts.Cached("towerLeg", () => Meshes.Box(0.25f, 7f, 0.25f, Palette.Steel));
-        Mesh cabin = Parts.Cached("towerCabin", () => Meshes.Box(2.4f, 1.6f, 2.4f, Palette.Plank));
-        Mesh cap = Parts.Cached("towerCap", () => Meshes.Box(3f, 0.3f, 3f, Palette.Roof));
+        float w = variant == 1 ? 4f : 5f, h = variant == 1 ? 5f : 3.2f, d = 4f, ridge = 2f;
+        var b = new MeshBuilder { color = Color.Hex("#8A8078") };
+        b.Append(Meshes.Box(w + 0.2f, 0.4f, d + 0.2f), new Vector3(0, 0.2f, 0), Quaternion.Identity);
+        b.color = WallColors[variant];
+        b.Append(Meshes.Box(w, h, d), new Vector3(0, h / 2 + 0.2f, 0), Quaternion.Identity);
+        b.Append(Gable(w, ridge, d), new Vector3(0, h + 0.2f, 0), Quaternion.Identity);
+        b.color = RoofColors[variant];
+        b.Append(Roof(w + 0.5f, ridge, d + 0.6f), new Vector3(0, h + 0.2f, 0), Quaternion.Identity);
+        b.color = Color.Hex("#9A5A44");
+        b.Append(Meshes.Box(0.5f, 1.4f, 0.5f), new Vector3(w * 0.28f, h + ridge * 0.8f, -0.6f), Quaternion.Identity);
+        float front = d / 2 + 0.03f;
+        b.color = Palette.PlankDark;
+        b.Append(Meshes.Box(0.9f, 1.8f, 0.08f), new Vector3(-w * 0.25f, 1.1f, front), Quaternion.Identity);
+        int rows = variant == 1 ? 2 : 1;
+        for (int r = 0; r < rows; r++)
+            foreach (float x in variant == 1 ? new[] { w * 0.22f } : new[] { w * 0.2f, w * 0.38f })
+                Window(b, new Vector3(x, 2.1f + r * 1.9f, front));
+        if (variant == 1) Window(b, new Vector3(-w * 0.25f, 4f, front));
+        return b.ToMesh("House");
+    }
+
+    static void Window(MeshBuilder b, Vector3 at)
+    {
+        b.color = Palette.White;
+        b.Append(Meshes.Box(0.85f, 0.85f, 0.06f), at, Quaternion.Identity);
+        b.color = Color.Hex("#5C8DB5");
+        b.Append(Meshes.Box(0.3f, 0.3f, 0.04f), at + new Vector3(-0.17f, 0.17f, 0.03f), Quaternion.Identity);
+        b.Append(Meshes.Box(0.3f, 0.3f, 0.04f), at + new Vector3(0.17f, 0.17f, 0.03f), Quaternion.Identity);
+        b.Append(Meshes.Box(0.3f, 0.3f, 0.04f), at + new Vector3(-0.17f, -0.17f, 0.03f), Quaternion.Identity);
+        b.Append(Meshes.Box(0.3f, 0.3f, 0.04f), at + new Vector3(0.17f, -0.17f, 0.03f), Quaternion.Identity);
+    }
+
+    /// <summary>A watchtower on braced legs with a pitched cap.</summary>
+    static Mesh Tower()
+    {
+        var b = new MeshBuilder { color = Palette.PlankDark };
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-            Parts.Visual(root, "Leg", leg, Mat("white", Color.white), new Vector3(x, 3.5f, z));
-        Parts.Visual(root, "Cabin", cabin, Mat("white", Color.white), new Vector3(0, 7.8f, 0));
-        Parts.Visual(root, "Cap", cap, Mat("white", Color.white), new Vector3(0, 8.75f, 0));
+            b.Append(Meshes.Box(0.22f, 7.2f, 0.22f), new Vector3(x * 1.05f, 3.6f, z), Rotation.Euler(0, 0, -x * 2f));
+        b.color = Palette.Plank * 0.85f;
+        foreach (float y in new[] { 2f, 4.8f })
+            foreach (float s in new[] { -1f, 1f })
+                b.Append(Meshes.Box(2.9f, 0.1f, 0.08f), new Vector3(0, y, 1.05f), Rotation.Euler(0, 0, s * 40f));
+        b.color = Palette.Plank;
+        b.Append(Meshes.Box(2.6f, 1.5f, 2.6f), new Vector3(0, 7.8f, 0), Quaternion.Identity);
+        b.color = Color.Hex("#3A2A1E");
+        b.Append(Meshes.Box(1.8f, 0.6f, 0.05f), new Vector3(0, 8f, 1.31f), Quaternion.Identity);
+        b.color = Palette.Roof;
+        b.Append(Cone(2.3f, 0f, 1.4f, 4), new Vector3(0, 8.55f, 0), Rotation.Euler(0, 45, 0));
+        return b.ToMesh("Tower");
+    }
+
+    // ---- shapes ----
+
+    /// <summary>A rounded, slightly lumpy flat-shaded blob: crowns and bushes.</summary>
+    static Mesh Blob(float radius, int seed)
+    {
+        Vector3 Lump(Vector3 p)
+        {
+            Vector3 d = Vector3.Normalize(p);
+            float k = 0.9f + 0.14f * MathF.Sin(d.X * 4f + seed) * MathF.Sin(d.Y * 3.5f + seed * 0.5f + d.Z * 2f);
+            return d * radius * k;
+        }
+        return Faceted(Meshes.Sphere(1f, 9, 6), Lump, "Blob");
+    }
+
+    /// <summary>A frustum (or cone with top 0) standing on its base at the origin.</summary>
+    static Mesh Cone(float bottom, float top, float height, int sides)
+    {
+        var b = new MeshBuilder();
+        for (int s = 0; s < sides; s++)
+        {
+            float a0 = s * MathF.Tau / sides, a1 = (s + 1) * MathF.Tau / sides;
+            Vector3 P(float a, float r, float y) => new(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+            b.AddQuad(P(a0, bottom, 0), P(a1, bottom, 0), P(a1, top, height), P(a0, top, height));
+            b.AddQuad(Vector3.Zero, P(a0, bottom, 0), P(a1, bottom, 0), Vector3.Zero);
+        }
+        return b.ToMesh("Cone");
+    }
+
+    /// <summary>The two triangles closing the ends under a roof, front and back.</summary>
+    static Mesh Gable(float w, float ridge, float d)
+    {
+        var b = new MeshBuilder();
+        foreach (float z in new[] { -d / 2, d / 2 })
+        {
+            var n = new Vector3(0, 0, MathF.Sign(z));
+            int i = b.AddVertex(new Vector3(-w / 2, 0, z), n, Vector2.Zero);
+            b.AddVertex(new Vector3(w / 2, 0, z), n, Vector2.Zero);
+            b.AddVertex(new Vector3(0, ridge, z), n, Vector2.Zero);
+            b.AddTriangle(i, i + 1, i + 2);
+        }
+        return b.ToMesh("Gable");
+    }
+
+    /// <summary>Two roof slopes meeting at a ridge running front to back, so the camera sees the gable end.</summary>
+    static Mesh Roof(float w, float ridge, float d)
+    {
+        var b = new MeshBuilder();
+        float t = 0.15f;
+        b.AddQuad(new Vector3(-w / 2, -t, -d / 2), new Vector3(0, ridge, -d / 2), new Vector3(0, ridge, d / 2), new Vector3(-w / 2, -t, d / 2));
+        b.AddQuad(new Vector3(w / 2, -t, d / 2), new Vector3(0, ridge, d / 2), new Vector3(0, ridge, -d / 2), new Vector3(w / 2, -t, -d / 2));
+        // The roof's thickness along its front edge.
+        b.color = new Color(0.7f, 0.7f, 0.7f);
+        b.AddQuad(new Vector3(-w / 2, -t - 0.15f, d / 2), new Vector3(-w / 2, -t, d / 2), new Vector3(0, ridge, d / 2), new Vector3(0, ridge - 0.15f, d / 2));
+        b.AddQuad(new Vector3(0, ridge - 0.15f, d / 2), new Vector3(0, ridge, d / 2), new Vector3(w / 2, -t, d / 2), new Vector3(w / 2, -t - 0.15f, d / 2));
+        return b.ToMesh("Roof");
+    }
+
+    /// <summary>Moves a mesh's vertices by <paramref name="move"/> and gives every triangle its own flat normal.</summary>
+    static Mesh Faceted(Mesh source, Func<Vector3, Vector3> move, string name)
+    {
+        var b = new MeshBuilder();
+        Vector3[] v = source.vertices;
+        int[] tri = source.triangles;
+        for (int i = 0; i + 2 < tri.Length; i += 3)
+        {
+            Vector3 a = move(v[tri[i]]), c = move(v[tri[i + 1]]), e = move(v[tri[i + 2]]);
+            Vector3 n = Vector3.Cross(c - a, e - a);
+            if (n.LengthSquared() < 1e-12f) continue;
+            n = Vector3.Normalize(n);
+            if (Vector3.Dot(n, a + c + e) < 0f) n = -n;
+            int k = b.AddVertex(a, n, Vector2.Zero);
+            b.AddVertex(c, n, Vector2.Zero);
+            b.AddVertex(e, n, Vector2.Zero);
+            b.AddTriangle(k, k + 1, k + 2);
+        }
+        return b.ToMesh(name);
     }
 }

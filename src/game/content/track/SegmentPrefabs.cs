@@ -64,34 +64,20 @@ public static class SegmentPrefabs
 
     static void AddGround(GameObject root, SegmentDesign d)
     {
-        (Color top, Color side, string look) = d.GroundTag switch
-        {
-            "dirt" => (Palette.Mud, Palette.EarthDark, "dirt"),
-            "wood" => (Palette.Plank, Palette.PlankDark, "wood"),
-            _ => (Palette.Trail, Palette.Earth, "street"),
-        };
-        Material mat = Parts.Cached("ground:" + look, () => new Material(Color.white)
-        {
-            name = "ground " + look,
-            mainTexture = look == "wood" ? Textures.Stripes(64, 8, new Color(1, 1, 1), new Color(0.82f, 0.82f, 0.82f), vertical: true)
-                                         : Textures.Noise(64, 8, new Color(1, 1, 1), new Color(0.86f, 0.86f, 0.86f), seed: look.Length),
-        });
-        for (int i = 0; i < d.Ground.Pieces.Count; i++)
+        string look = d.GroundTag is "dirt" or "wood" ? d.GroundTag : "street";
+        Material body = Ground.Body(look);
+        int count = d.Ground.Pieces.Count;
+        for (int i = 0; i < count; i++)
         {
             IReadOnlyList<Vector2> piece = d.Ground.Pieces[i];
             if (piece.Count < 2) continue;
-            Mesh mesh = Parts.Cached($"ground:{d.Name}:{i}", () => Meshes.TrackStrip(piece, Width, Depth, top, side));
-            GameObject ground = Parts.Visual(root, "Ground", mesh, mat, Vector3.Zero);
+            Mesh mesh = Parts.Cached($"ground:{d.Name}:{i}", () => Meshes.TrackStrip(piece, Width, Depth, Color.white, Color.white));
+            GameObject ground = Parts.Visual(root, "Ground", mesh, body, Vector3.Zero);
             ground.tag = d.GroundTag;
             ground.AddComponent<MeshCollider>().sharedMesh = mesh;
-            if (look != "wood") AddGrassLip(root, d.Name, i, piece);
+            Ground.Dress(root, $"{d.Name}:{i}", look, piece, gapBefore: i > 0, gapAfter: i < count - 1);
         }
-    }
-
-    /// <summary>A thin band of grass along the front edge so the trail reads as a path through a meadow.</summary>
-    static void AddGrassLip(GameObject root, string name, int index, IReadOnlyList<Vector2> piece)
-    {
-        Mesh lip = Parts.Cached($"lip:{name}:{index}", () => Meshes.TrackStrip(piece.Select(p => p + new Vector2(0, 0.04f)).ToList(), 1.2f, 0.25f, Palette.Grass, Palette.GrassDark));
-        Parts.Visual(root, "Grass", lip, Parts.Lit("white", Color.white), new Vector3(0, 0, Width / 2f - 0.5f));
+        GameObject meadow = Parts.Visual(root, "Meadow", Parts.Cached("meadowFlat:" + d.Name, () => MeadowSkirt.Build(MeadowSkirt.Sample(d.Ground), 0f, 0f)), MeadowSkirt.Material, Vector3.Zero);
+        meadow.AddComponent<MeadowSkirt>().line = Parts.Cached("meadowLine:" + d.Name, () => MeadowSkirt.Sample(d.Ground));
     }
 }

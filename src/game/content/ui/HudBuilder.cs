@@ -1,3 +1,4 @@
+using Flipside.Track;
 using Flipside.Content.Scenery;
 using Flipside.IngameUi;
 using Flipside.Platform.UI;
@@ -219,20 +220,29 @@ public static class HudBuilder
     /// <summary>One prompt per control, over the control it names.</summary>
     static void Tutorials(Transform hud, UIController ui)
     {
-        GameObject Prompt(string name, string text, GameObject control, Vector2 lift)
+        GameObject Prompt(string name, string text, GameObject control, Vector2 lift, Tutorialpanel.TutorialType type, params GameObject?[] learned)
         {
             RectTransform target = control.Rt();
             Image bubble = Box(hud, name, Accent, Radius);
             bubble.gameObject.At(target.anchorMin, target.anchoredPosition + lift, new Vector2(460f, 100f));
             Label(bubble.transform, "Text", text, 34, Palette.EarthDark, bold: false).gameObject.Fill();
+            // Once the control is used the prompt closes and brings back every control taught so far.
+            var panel = bubble.gameObject.AddComponent<Tutorialpanel>();
+            panel.GetTutorialType = type;
+            panel.ActivatebuttonOnDisable = learned;
             bubble.gameObject.SetActive(false);
             return bubble.gameObject;
         }
         var up = new Vector2(0f, 230f);
-        ui.raceTutorial = Prompt("raceTutorial", "Hold GAS to ride", ui.accelerate!, new Vector2(0f, 420f));
-        ui.brakeTutorial = Prompt("brakeTutorial", "Hold BRAKE to slow down", ui.brake!, new Vector2(130f, 420f));
-        ui.reverseTutorial = Prompt("reverseTutorial", "Hold REV to roll back", ui.reverse!, new Vector2(70f, 190f));
-        ui.leftTutorial = Prompt("leftTutorial", "Hold ◀ to lean back", ui.left!, up + new Vector2(0f, 100f));
-        ui.rightTutorial = Prompt("rightTutorial", "Hold ▶ to lean forward", ui.right!, up + new Vector2(-228f, 100f));
+        ui.raceTutorial = Prompt("raceTutorial", "Hold GAS to ride", ui.accelerate!, new Vector2(0f, 420f),
+            Tutorialpanel.TutorialType.race, ui.accelerate);
+        ui.brakeTutorial = Prompt("brakeTutorial", "Hold BRAKE to slow down", ui.brake!, new Vector2(130f, 420f),
+            Tutorialpanel.TutorialType.brake, ui.accelerate, ui.brake);
+        ui.reverseTutorial = Prompt("reverseTutorial", "Hold REV to roll back", ui.reverse!, new Vector2(70f, 190f),
+            Tutorialpanel.TutorialType.reverse, ui.accelerate, ui.brake, ui.reverse);
+        ui.leftTutorial = Prompt("leftTutorial", "Hold ◀ to lean back", ui.left!, up + new Vector2(0f, 100f),
+            Tutorialpanel.TutorialType.leftTilt, ui.accelerate, ui.brake, ui.reverse, ui.left);
+        ui.rightTutorial = Prompt("rightTutorial", "Hold ▶ to lean forward", ui.right!, up + new Vector2(-228f, 100f),
+            Tutorialpanel.TutorialType.rigtTile, ui.accelerate, ui.brake, ui.reverse, ui.left, ui.right);
     }
 }

@@ -1,0 +1,111 @@
+using Flipside.Content.Level;
+using Flipside.Content.Scenery;
+using Flipside.Content.Track;
+using Flipside.LevelPlay;
+using Flipside.Track;
+
+namespace Flipside.Tests.Scenery;
+
+public class TemplateTests
+{
+    static List<Prefab> Set(string set) => set switch
+    {
+        "start" => SegmentPrefabs.Start(),
+        "middle" => SegmentPrefabs.Middle(),
+        "bonus" => SegmentPrefabs.Bonus(),
+        "end" => SegmentPrefabs.End(),
+        _ => Backgrounds.All(),
+    };
+
+    static SegmentDesign? Design(string set, int i) => set switch
+    {
+        "start" => SegmentLibrary.Start[i],
+        "middle" => SegmentLibrary.Middle[i],
+        "bonus" => SegmentLibrary.Bonus[i],
+        "end" => SegmentLibrary.End[i],
+        _ => null,
+    };
+
+    public static TheoryData<string, int> Templates()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (set, n) in new[] { ("start", SegmentLibrary.Start.Length), ("middle", SegmentLibrary.Middle.Length),
+                     ("bonus", SegmentLibrary.Bonus.Length), ("end", SegmentLibrary.End.Length), ("background", 3) })
+            for (int i = 0; i < n; i++) data.Add(set, i);
+        return data;
+    }
+
+    static bool Under(Transform t, Transform root)
+    {
+        for (Transform? p = t; p != null; p = p.parent) if (p == root) return true;
+        return false;
+    }
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void EveryTemplateBuildsHeadlessAndPointsAtItsOwnParts(string set, int index)
+    {
+        using var engine = new Engine();
+        GameObject root = EngineObject.Instantiate(Set(set)[index]);
+        TrackSegment seg = root.GetComponent<TrackSegment>()!;
+        Assert.NotNull(seg);
+        Assert.NotNull(seg.segmentEndPoint);
+        Assert.True(Under(seg.segmentEndPoint!, root.transform), "end point is the template's own");
+        Assert.Equal(seg.segmentLength, seg.segmentEndPoint!.localPosition.X, 3);
+
+        SegmentDesign? d = Design(set, index);
+        if (d != null)
+        {
+            Assert.Equal(d.EndPoint.Y, seg.segmentEndPoint.localPosition.Y, 3);
+            // Items start switched off; the generator turns on the ones a level uses.
+            foreach (GameObject? part in new[] { seg.checkPointObject, seg.coinsContainer, seg.fuelContainer })
+                if (part != null)
+                {
+                    Assert.True(Under(part.transform, root.transform), $"{part.name} belongs to {root.name}");
+                    Assert.False(part.activeSelf, $"{part.name} starts inactive");
+                }
+            Assert.Equal(d.CheckpointX >= 0f, seg.checkPointObject != null);
+            Assert.Equal(d.CheckpointX >= 0f, seg.fuelContainer != null);
+            Assert.Equal(d.CoinRuns.Length > 0, seg.coinsContainer != null);
+            if (set == "start") Assert.NotNull(seg.startSegmentPlayerSpawnPoint);
+
+            // One ground collider per piece, on the very mesh it draws, tagged with the design's surface.
+            var grounds = root.GetComponentsInChildren<MeshCollider>().Where(c => c.gameObject.name == "Ground").ToList();
+            Assert.Equal(d.Ground.Pieces.Count(p => p.Count >= 2), grounds.Count);
+            foreach (MeshCollider g in grounds)
+            {
+                Assert.Same(g.GetComponent<MeshFilter>()!.mesh, g.sharedMesh);
+                Assert.Equal(d.GroundTag, g.gameObject.tag);
+            }
+        }
+
+        // Every look has geometry with sound numbers (a degenerate face would leave NaN normals).
+        foreach (MeshFilter f in root.GetComponentsInChildren<MeshFilter>(true))
+        {
+            Mesh m = f.mesh!;
+            Assert.True(m.vertexCount > 0 && m.triangles.Length % 3 == 0, $"{f.gameObject.name} has a mesh");
+            Assert.All(m.vertices, v => Assert.True(float.IsFinite(v.X + v.Y + v.Z), $"{f.gameObject.name} vertex"));
+            Assert.All(m.normals, n => Assert.True(float.IsFinite(n.X + n.Y + n.Z) && MathF.Abs(n.Length() - 1f) < 1e-3f, $"{f.gameObject.name} normal {n}"));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AtmosphereHandsTheLevelItsWeatherSwitchedOff(bool stormy)
+    {
+        using var engine = new Engine();
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        LevelAtmosphere.Build(gm, stormy);
+        Assert.NotEmpty(gm.rainParticles);
+        Assert.All(gm.rainParticles, r => Assert.False(r.activeSelf));
+        Assert.All(gm.rainParticles, r => Assert.NotNull(r.GetComponent<ParticleSystem>()));
+        Assert.False(gm.thunderLight!.gameObject.activeSelf);
+        Assert.False(gm.rainAudioSource!.gameObject.activeSelf);
+        Assert.True(gm.rainAudioSource.loop && gm.rainAudioSource.clip != null);
+        Assert.NotEmpty(gm.thunderAudios);
+        Assert.NotEmpty(gm.AmbianceAudioClips);
+        Assert.All(gm.AmbianceAudioClips, c => Assert.True(c.length > 1f));
+        Assert.True(gm.AmbianceAudioSource!.loop);
+    }
+}

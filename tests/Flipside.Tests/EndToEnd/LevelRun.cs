@@ -39,7 +39,7 @@ sealed class LevelRun : IDisposable
     }
 
     /// <summary>What a new process starts with: the statics that outlive a scene are back at their first values.</summary>
-    static void NewProcess()
+    internal static void NewProcess()
     {
         EconomyManager.ResetForNewProcess();
         GameManager.LevelsPlayed = 0;

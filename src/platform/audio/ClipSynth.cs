@@ -162,11 +162,13 @@ public static class ClipSynth
 
     // ---- the game's sounds ----
 
-    /// <summary>A one-second two-cylinder engine loop at 50 firings a second (pitch it for revs).</summary>
-    public static AudioClip EngineLoop(uint seed = 1)
+    /// <summary>A one-second two-cylinder engine loop at <paramref name="firing"/> firings a second (a whole number,
+    /// so the loop closes; pitch it for revs).</summary>
+    public static AudioClip EngineLoop(uint seed = 1, int firing = 50)
     {
         var rng = new Noise(seed);
-        const float fire = 50f, seconds = 1f;
+        const float seconds = 1f;
+        float fire = firing;
         float[] buf = Buffer(seconds);
         for (int k = 0; k < (int)(fire * seconds); k++)
         {

@@ -3,9 +3,10 @@ using static Flipside.Content.Bike.BikeLayout;
 
 namespace Flipside.Content.Bike;
 
-/// <summary>The rider's ragdoll: a torso with the head, held over the seat by the sprung hips joint that leans
-/// the rider, and two-piece arms and legs whose hands and feet are pinned to the grips and pegs. The limbs hang
-/// under the torso object, so hiding it hides the whole rider.</summary>
+/// <summary>The rider's physical body: a torso with the head, held over the seat by the sprung hips joint that leans
+/// the rider, and two-piece arms and legs whose hands and feet are pinned to the grips and pegs. It has no looks of
+/// its own: the animated rider sits on the torso and is what the player sees. The limbs and the animated rider
+/// hang under the torso object, so hiding it (as the crash does) hides the whole rider.</summary>
 internal static class BikeRider
 {
     const float TorsoMass = 4f, UpperArmMass = 0.5f, ForearmMass = 0.4f, ThighMass = 0.9f, ShinMass = 0.6f;
@@ -19,7 +20,7 @@ internal static class BikeRider
     public static readonly Vector3 LeanForward = new(0.17f, 0.02f, 0f);
     public static readonly Vector3 HopPose = new(-0.04f, 0.1f, 0f);
 
-    public static void Build(GameObject root, Motorcycle_Controller bike, Material paint)
+    public static void Build(GameObject root, Motorcycle_Controller bike)
     {
         Rigidbody frame = bike.body;
         GameObject torsoObj = Parts.Child(root, "hips", Hips);
@@ -41,7 +42,6 @@ internal static class BikeRider
         var skull = head.AddComponent<SphereCollider>();
         skull.radius = 0.14f;
         colliders.Add(skull);
-        BikeLooks.Torso(torsoObj, paint);
 
         // The crash sensor spans chest and head; on the bike's layer it never feels the bike or the rider's own limbs.
         GameObject sensor = Parts.Child(torsoObj, "BodyTrigger", (neck + HeadCentre) * 0.5f - Hips + new Vector3(-0.04f, -0.06f, 0f));
@@ -80,8 +80,6 @@ internal static class BikeRider
             Rigidbody forearm = Limb(root, torsoObj, "forearm" + s, elbow, grip, 0.045f, ForearmMass, colliders);
             Rigidbody thigh = Limb(root, torsoObj, "thigh" + s, hip, knee, 0.075f, ThighMass, colliders);
             Rigidbody shin = Limb(root, torsoObj, "shin" + s, knee, peg, 0.06f, ShinMass, colliders);
-            BikeLooks.Arm(upperArm.gameObject, forearm.gameObject, paint, shoulder, elbow, grip);
-            BikeLooks.Leg(thigh.gameObject, shin.gameObject, paint, hip, knee, peg);
 
             Pin(root, upperArm, torso, shoulder);
             Pin(root, forearm, upperArm, elbow);

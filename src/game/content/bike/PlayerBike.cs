@@ -1,3 +1,4 @@
+using Flipside.Content.Rider;
 using Flipside.LevelPlay;
 using Flipside.Ride;
 using static Flipside.Content.Bike.BikeLayout;
@@ -5,8 +6,10 @@ using static Flipside.Content.Bike.BikeLayout;
 namespace Flipside.Content.Bike;
 
 /// <summary>The player's bike: five bodies on joints (frame, sprung fork and swingarm, two wheels), the rider's
-/// ragdoll held on by its hips, hands and feet, the camera targets, the effects and the engine sound, wired
-/// into the <see cref="Motorcycle_Controller"/> on the root. The root sits on the ground between the tyres.</summary>
+/// body held on by its hips, hands and feet, the camera targets, the effects, wired into the
+/// <see cref="Motorcycle_Controller"/> on the root; and, switched off until the player set-up picks one of each,
+/// the six bike models (paint, mounts, engine, tuning) and the six animated riders. The root sits on the ground
+/// between the tyres.</summary>
 public static class PlayerBike
 {
     public static Prefab Prefab { get; } = new("PlayerBike", Build);
@@ -47,8 +50,6 @@ public static class PlayerBike
         Axle(frontWheel, frontFork);
         Axle(rearWheel, rearFork);
 
-        BikeLooks.Frame(body.gameObject, paint);
-        BikeLooks.ForkLegs(frontFork.gameObject, paint);
         BikeLooks.Swingarm(rearFork.gameObject, paint);
         BikeLooks.Wheel(frontWheel.gameObject, paint, front: true);
         BikeLooks.Wheel(rearWheel.gameObject, paint, front: false);
@@ -62,11 +63,90 @@ public static class PlayerBike
         bike.rearWheel = rearWheel;
         Tune(bike);
 
-        BikeRider.Build(root, bike, paint);
+        BikeRider.Build(root, bike);
         BikeEffects.Build(root, bike);
         bike.cameraTarget = CameraTarget(root, "cameraTarget", body.transform, new Vector3(0f, 0.4f, 0f));
         bike.cameraTarget2 = CameraTarget(root, "cameraTarget2", body.transform, new Vector3(0f, 0.4f, 0f));
-        root.AddComponent<PlayerScript>();
+
+        var player = root.AddComponent<PlayerScript>();
+        player.motorcycleController = bike;
+        for (int i = 0; i < BikeModels.All.Length; i++) player.vehiclesSettings.Add(Model(root, bike, paint, i));
+        for (int i = 0; i < RiderCatalog.Count; i++) player.characters.Add(Rider(bike, player, i, player.vehiclesSettings[0]));
+        player.FinshAnimation = RiderAnimation.FinishPoses;
+    }
+
+    /// <summary>Bike model <paramref name="index"/>: its settings object under the root holding the parts' mounts
+    /// (where the template has them: every model shares the frame geometry), its painted frame and fork guard with
+    /// the rider's grips, pegs and gaze point on the frame, its engine note and its tuning from the shop's bars.</summary>
+    static VehicleSettings_Gameplay Model(GameObject root, Motorcycle_Controller bike, Material paint, int index)
+    {
+        BikeModels.Model look = BikeModels.All[index];
+        GameObject holder = Parts.Child(root, "Bike " + look.Name, Vector3.Zero);
+        var v = holder.AddComponent<VehicleSettings_Gameplay>();
+        v.speed = bike.speed;
+        v.groundedWeightFactor = bike.groundedWeightFactor;
+        v.groundedWeightFactorFrontWheel = bike.groundedWeightFactorFrontWheel;
+        v.inAirRotationSpeedBack = bike.inAirRotationSpeedBack;
+        v.inAirRotationSpeed = bike.inAirRotationSpeed;
+        v.wheelieStrength = bike.wheelieStrength;
+        v.hopVerticalMultiplier = bike.hopVerticalMultiplier;
+        v.hopHorizontalMultiplier = bike.hopHorizontalMultiplier;
+        BikeModels.Tune(v, BikeModels.BarsOf(index));
+        v.enginePitch = look.EnginePitch;
+        v.engineSound = Parts.Cached("clip:engine " + look.Name, () => ClipSynth.EngineLoop((uint)(21 + index), look.Firing));
+
+        v.frontForkReference = MountOf(holder, bike.frontFork.transform);
+        v.rearForkReference = MountOf(holder, bike.rearFork.transform);
+        v.frontWheelReference = MountOf(holder, bike.frontWheel.transform);
+        v.rearWheelReference = MountOf(holder, bike.rearWheel.transform);
+        v.exhaustReference = MountOf(holder, bike.exhaust!.transform);
+
+        // The frame's look is drawn in the root's space, so marks under it are placed in root space too.
+        GameObject frame = BikeLooks.Frame(bike.body.gameObject, paint, look);
+        GameObject forkGuard = BikeLooks.ForkLegs(bike.frontFork.gameObject, paint, look);
+        v.leftHandIK = Mark(frame, "Grip L", Side(Grip, -1f), RiderCatalog.LeftGripRotation);
+        v.rightHandIK = Mark(frame, "Grip R", Side(Grip, 1f), RiderCatalog.RightGripRotation);
+        v.leftFootIK = Mark(frame, "Peg L", Side(Peg, -1f), RiderCatalog.PegRotation);
+        v.rightFootIK = Mark(frame, "Peg R", Side(Peg, 1f), RiderCatalog.PegRotation);
+        v.headLookAt = Mark(frame, "Look At", Hips + new Vector3(2.5f, 0.3f, 0f), Quaternion.Identity);
+        v.objects = new[] { frame, forkGuard };
+        foreach (GameObject o in v.objects) o.SetActive(false);
+        holder.SetActive(false);
+        return v;
+    }
+
+    /// <summary>A mount for <paramref name="part"/>: its place and turn in its own parent's space.</summary>
+    static Transform MountOf(GameObject holder, Transform part)
+    {
+        Transform t = Parts.Child(holder, part.name + " mount", part.localPosition).transform;
+        t.localRotation = part.localRotation;
+        return t;
+    }
+
+    static Transform Mark(GameObject parent, string name, Vector3 at, Quaternion rotation)
+    {
+        Transform t = Parts.Child(parent, name, at).transform;
+        t.localRotation = rotation;
+        return t;
+    }
+
+    /// <summary>Rider <paramref name="index"/>, animated, seated on the rider's torso so the body's lean carries it,
+    /// its hands and feet on <paramref name="mounts"/> until the set-up gives it the chosen bike's. The crash sensor
+    /// stays on the torso: on an animated bone it would move against its body every step.</summary>
+    static PlayerScript.Character Rider(Motorcycle_Controller bike, PlayerScript player, int index, VehicleSettings_Gameplay mounts)
+    {
+        Transform torso = bike.hips!.transform;
+        IK_Snap1 ik = RiderCatalog.Build(index, torso, Vector3.Zero, mounts);
+        ik.playerScript = player;
+        ik.gameObject.SetActive(false);
+        return new PlayerScript.Character
+        {
+            characterIKSnap = ik,
+            characterAnimator = ik.anim,
+            spine1 = torso,
+            crashCamTarget = ik.transform.FindDeep(RiderRig.Prefix + "Head"),
+            objects = new[] { ik.gameObject },
+        };
     }
 
     /// <summary>This bike's tuning, which the player set-up's copy of the chosen bike's values replaces. With this

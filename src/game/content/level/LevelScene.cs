@@ -25,11 +25,11 @@ public static class LevelScene
         TrackGenerator generator = Generator();
         LevelUi ui = UiRoot.BuildLevelUi();
 
-        Prefab bikeTemplate = BikeTemplate.Prefab;
-        GameObject bike = EngineObject.Instantiate(bikeTemplate);
-
+        // The game manager wakes first: the bike's player set-up reads the chosen rider and bike from it.
         var gmObj = new GameObject("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
+        Prefab bikeTemplate = BikeTemplate.Prefab;
+        GameObject bike = EngineObject.Instantiate(bikeTemplate);
         gm.BonusLoad = 3;
         gm.trackGenerator = generator;
         gm.playerBike = bike.GetComponent<Flipside.Ride.Motorcycle_Controller>();

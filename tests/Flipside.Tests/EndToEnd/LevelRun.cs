@@ -31,6 +31,9 @@ sealed class LevelRun : IDisposable
     {
         NewProcess();
         var r = new LevelRun();
+        // The preferences follow the data folder, as they do when a process starts in it.
+        DataFolders.Use(r.DataDir);
+        PlayerPrefs.Reload();
         string script = Path.Combine(r.DataDir, "input.txt");
         File.WriteAllLines(script, input);
         r.Report = r.run.Run("--play", level.ToString(CultureInfo.InvariantCulture), "--mode", mode,

@@ -173,4 +173,27 @@ public sealed class BikeTemplateTests
         Assert.Equal((4, 2), (ps.activeCharacter, ps.activeVehicle));
         Assert.True(ps.vehiclesSettings[2].gameObject.activeSelf && ps.characters[4].characterIKSnap!.gameObject.activeInHierarchy);
     }
+
+    /// <summary>Every bike, however strong, gets through level 1 with nothing but the throttle held.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EveryBikeFinishesLevelOneOnTheThrottle(int model)
+    {
+        using var save = new Flipside.Tests.Progress.SaveFixture();
+        save.Start().Game_Eco.userstats.User_Current_Vehicle = model;
+        string script = save.Folder.File("throttle.txt");
+        File.WriteAllText(script, "0 60 Accelerate\n");
+        InputSystem.Instance.LoadScript(script);
+        Flipside.Content.GameContent.Register(save.Engine);
+        save.Engine.LoadScene(Flipside.Content.GameContent.SimpleScene);
+        for (int i = 0; i < 30 * 60 && !(GameManager.instance?.ended ?? false); i++) save.Engine.Frame(1f / 60f);
+
+        Assert.Equal(model, EngineObject.FindObjectOfType<PlayerScript>()!.activeVehicle);
+        Assert.True(GameManager.instance!.ended, $"bike {model} {(Motorcycle_Controller.crashed ? "crashed" : "stalled")} at {GameManager.instance.ProgressRatio:0.00} of the track to go");
+    }
 }

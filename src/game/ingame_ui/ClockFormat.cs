@@ -14,7 +14,9 @@ public static class ClockFormat
         long whole = units / (long)scale;
         long fraction = units % (long)scale;
         long minutes = whole / 60, secs = whole % 60;
-        string f = fraction.ToString(fractionDigits == 3 ? "000" : "00", CultureInfo.InvariantCulture);
-        return $"{minutes.ToString("00", CultureInfo.InvariantCulture)}:{secs.ToString("00", CultureInfo.InvariantCulture)}:{f}";
+        // Composed on the stack: the finished text is the only string made (the HUD shows a new one each frame).
+        return fractionDigits == 3
+            ? string.Create(CultureInfo.InvariantCulture, stackalloc char[24], $"{minutes:00}:{secs:00}:{fraction:000}")
+            : string.Create(CultureInfo.InvariantCulture, stackalloc char[24], $"{minutes:00}:{secs:00}:{fraction:00}");
     }
 }

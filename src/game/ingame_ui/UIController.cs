@@ -85,6 +85,10 @@ public sealed partial class UIController : Behaviour
     void HideBanners() => BannerHider?.Invoke();
     public static Action? BannerHider;
 
+    // What the HUD labels show, so that a label is formatted again only when its value changes.
+    float shownClock = float.NaN;
+    int shownStunts = int.MinValue, shownRequiredStunts = int.MinValue, shownCoins = int.MinValue;
+
     public override void Update()
     {
         GameManager? gm = GameManager.instance;
@@ -92,19 +96,38 @@ public sealed partial class UIController : Behaviour
         switch (gm.levelModes)
         {
             case GameManager.LevelType.Simple or GameManager.LevelType.Multiplayer:
-                SetText(gameplayTimerText, ClockFormat.Format(gm.gameplayTimer, 2));
-                SetText(gameplayStuntsText, Num(Motorcycle_Controller.score));
+                ShowClock(gm.gameplayTimer);
+                if (Motorcycle_Controller.score != shownStunts)
+                {
+                    shownStunts = Motorcycle_Controller.score;
+                    SetText(gameplayStuntsText, Num(shownStunts));
+                }
                 break;
             case GameManager.LevelType.Challange:
-                SetText(gameplayTimerText, ClockFormat.Format(gm.Reverse_Time, 2));
-                SetText(gameplayStuntsText, Num(FinshedStunt) + "/" + Num(RequiredStunts));
+                ShowClock(gm.Reverse_Time);
+                if (FinshedStunt != shownStunts || RequiredStunts != shownRequiredStunts)
+                {
+                    shownStunts = FinshedStunt;
+                    shownRequiredStunts = RequiredStunts;
+                    SetText(gameplayStuntsText, Num(FinshedStunt) + "/" + Num(RequiredStunts));
+                }
                 break;
         }
         tempCoins = gm.gameplayCoinsCollected + frontflipScore + backflipScore;
-        SetText(gameplayCoinsText, Num((int)tempCoins));
+        if ((int)tempCoins != shownCoins)
+        {
+            shownCoins = (int)tempCoins;
+            SetText(gameplayCoinsText, Num(shownCoins));
+        }
     }
 
-    // Labels are rewritten only when their text changes, so steady frames make no garbage.
+    void ShowClock(float seconds)
+    {
+        if (seconds == shownClock) return;
+        shownClock = seconds;
+        SetText(gameplayTimerText, ClockFormat.Format(seconds, 2));
+    }
+
     static void SetText(Text? label, string value)
     {
         if (label != null && label.text != value) label.text = value;

@@ -61,6 +61,7 @@ public sealed class FuelSystem : Behaviour
 
     IEnumerator FuelConsumming()
     {
+        var tick = new WaitForSeconds(corutine_Multiplier);
         while (true)
         {
             if (_fuel_finished) yield break;
@@ -78,7 +79,9 @@ public sealed class FuelSystem : Behaviour
                     StartCoroutine(fuelFail());
                 }
             }
-            yield return new WaitForSeconds(corutine_Multiplier);
+            // The tick may be set faster once the level is known; the wait is made again only then.
+            if (tick.Seconds != corutine_Multiplier) tick = new WaitForSeconds(corutine_Multiplier);
+            yield return tick;
         }
     }
 

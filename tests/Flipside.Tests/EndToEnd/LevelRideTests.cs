@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Xml.Linq;
+using Flipside.Progress;
+
+namespace Flipside.Tests.EndToEnd;
+
+/// <summary>Whole rides from the command line: the level scene as the game builds it, driven by an input script.</summary>
+public class LevelRideTests
+{
+    const string RiderAndBikeSetUp = "needs the rider rigs and bike models on the bike template's player set-up "
+        + "(the log says \"bike 0 has no model\" and \"rider 0 has no rig\"); without them the throttle-only ride of "
+        + "level 1 flips forward off the first jump in most runs and a bail-out has no ragdoll to throw";
+
+    static double Number(XElement e, string attribute) => double.Parse(e.Attribute(attribute)!.Value, CultureInfo.InvariantCulture);
+
+    [Theory]
+    [InlineData(2.9, 0.0)]
+    [InlineData(4.0, 1.0)]
+    public void CountdownHoldsTheBikeAndTheClockForThreeSeconds(double seconds, double clockAbout)
+    {
+        // Level 3 is the first whose clock runs: the tutorial levels keep it stopped.
+        using var run = LevelRun.Play(3, "simple", seconds, "0 90 Accelerate");
+        Assert.Equal(0, run.Exceptions);
+        Assert.Equal("riding", run.Outcome);
+        Assert.InRange(run.Clock, clockAbout - 0.1, clockAbout + 1e-3);
+        if (seconds < 3) Assert.InRange(run.Progress, 0.95, 1.05);
+    }
+
+    [Fact(Skip = RiderAndBikeSetUp)]
+    public void ThrottleAloneFinishesLevelOneAndBooksTheResult()
+    {
+        using var run = LevelRun.Play(1, "simple", 24, "0 90 Accelerate");
+        Assert.Equal(0, run.Exceptions);
+        Assert.Equal("finished", run.Outcome);
+        Assert.InRange(run.Progress, 0, 0.05);
+        Assert.Equal(0f, run.TimeScale);
+        Assert.Contains("levelCompletePanel", run.Panels);
+
+        XElement record = run.SavedLevel(1);
+        Assert.Equal("True", (string?)record.Attribute("completed"));
+        Assert.Equal(run.Clock, Number(record, "bestTime"), 3);
+        Assert.Equal(3, (int)Number(record, "mostStars"));
+        int reward = GameEconomy.LoadAsset().level_details[0].Reward_coins;
+        Assert.Equal((int)run.Level["coins"]! + reward + (int)run.Level["score"]!, run.SavedCoins);
+        Assert.Equal(2, run.PrefInt("LevelsUnlocked"));
+    }
+
+    [Fact]
+    public void ThrottleAloneDoesNotFinishTheLastLevel()
+    {
+        using var run = LevelRun.Play(30, "simple", 40, "0 90 Accelerate");
+        Assert.Equal(0, run.Exceptions);
+        Assert.NotEqual("finished", run.Outcome);
+        Assert.DoesNotContain("levelCompletePanel", run.Panels);
+        Assert.Equal("False", (string?)run.SavedLevel(30).Attribute("completed"));
+        Assert.Equal(1, run.PrefInt("LevelsUnlocked"));
+    }
+
+    /// <summary>Leaning hard back at speed loops the bike onto the rider. Before level 1's checkpoint (on the first
+    /// jump, about 8.3 s in) the crash ends at the fail panel; after it, at the revive offer.</summary>
+    [Theory]
+    [InlineData(4.0, 18.0, "failed", "inGameUI_RestartLevelButton", "goToCheckpoint_RewardedVideoPanel")]
+    [InlineData(8.0, 22.0, "crashed", "goToCheckpoint_RewardedVideoPanel", "inGameUI_RestartLevelButton")]
+    public void LeaningBackAtSpeedCrashesIntoTheFailOrReviveOffer(double leanFrom, double seconds, string outcome, string shown, string notShown)
+    {
+        string lean = string.Create(CultureInfo.InvariantCulture, $"{leanFrom} 90 Left");
+        using var run = LevelRun.Play(1, "simple", seconds, "0 90 Accelerate", lean);
+        Assert.Equal(0, run.Exceptions);
+        Assert.Equal(outcome, run.Outcome);
+        Assert.Contains(shown, run.Panels);
+        Assert.DoesNotContain(notShown, run.Panels);
+        Assert.Equal(1f, run.TimeScale);
+        Assert.Equal("False", (string?)run.SavedLevel(1).Attribute("completed"));
+    }
+
+    [Fact(Skip = RiderAndBikeSetUp)]
+    public void CrashHandsTheRiderToTheRagdoll()
+    {
+        using var run = LevelRun.Play(1, "simple", 8, "0 90 Accelerate", "4 90 Left");
+        Assert.Equal("crashed", run.Outcome);
+        Assert.DoesNotContain("has no rig", run.Log);
+        Assert.DoesNotContain("has no ragdoll template", run.Log);
+    }
+
+    [Fact(Skip = RiderAndBikeSetUp)]
+    public void BailOutMeasuresTheFlightAndKeepsTheRecord()
+    {
+        // E is the bail-out key; the rider flies from the bike at speed, before the first jump.
+        using var run = LevelRun.Play(1, "simple", 10, "0 90 Accelerate", "6 6.1 key:E");
+        Assert.Equal(0, run.Exceptions);
+        Assert.Equal("crashed", run.Outcome);
+        Assert.True(Number(run.SavedLevel(1), "bailOutDistance") > 1.0, "the level's bail-out record is the distance flown");
+        // A bail-out is not a failure: neither the crash scene nor a fail or revive panel follows by itself.
+        Assert.Empty(run.Panels);
+    }
+}

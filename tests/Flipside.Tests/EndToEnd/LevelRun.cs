@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using System.Xml.Linq;
+using Flipside.Frontend;
+using Flipside.LevelPlay;
+using Flipside.Progress;
+using Flipside.Ride;
+using Flipside.Tests.Host;
+
+namespace Flipside.Tests.EndToEnd;
+
+/// <summary>One start of the game straight into a level, headless, in a fresh data folder, with an input
+/// script; afterwards the run's report, the save file and the preferences it left behind.</summary>
+sealed class LevelRun : IDisposable
+{
+    readonly GameRun run = new();
+
+    public JsonObject Report { get; private set; } = null!;
+    public JsonObject Level => Report["level"]!.AsObject();
+    public string Outcome => (string)Level["outcome"]!;
+    public double Clock => (double)Level["clock"]!;
+    public double Progress => (double)Level["progress"]!;
+    public int Exceptions => (int)Report["exceptions"]!;
+    public float TimeScale => (float)Report["timeScale"]!;
+    public IReadOnlyList<string> Panels => Report["panels"]!.AsArray().Select(p => (string)p!).ToList();
+    public string DataDir => run.DataDir;
+
+    /// <summary>Plays <paramref name="level"/> for <paramref name="seconds"/> of (simulated) real time;
+    /// <paramref name="input"/> holds script lines "START END CONTROL".</summary>
+    public static LevelRun Play(int level, string mode, double seconds, params string[] input)
+    {
+        NewProcess();
+        var r = new LevelRun();
+        string script = Path.Combine(r.DataDir, "input.txt");
+        File.WriteAllLines(script, input);
+        r.Report = r.run.Run("--play", level.ToString(CultureInfo.InvariantCulture), "--mode", mode,
+            "--input", script, "--seconds", seconds.ToString(CultureInfo.InvariantCulture));
+        return r;
+    }
+
+    /// <summary>What a new process starts with: the statics that outlive a scene are back at their first values.</summary>
+    internal static void NewProcess()
+    {
+        EconomyManager.ResetForNewProcess();
+        GameManager.LevelsPlayed = 0;
+        GameManager.NumberOfRevivals = 0;
+        MainMenuController.modeType = 0;
+        PlayerScript.alternateCall = false;
+        Motorcycle_Controller.crash = false;
+        Motorcycle_Controller.crashed = false;
+        Motorcycle_Controller.isControllable = true;
+        Motorcycle_Controller.score = 0;
+        Motorcycle_Controller.hasEnteredCheckpoint = false;
+    }
+
+    XElement Save => XDocument.Load(Path.Combine(DataDir, "GameSave01.dat")).Root!;
+
+    /// <summary>The attributes of a level's record in the save file (Simple mode's list).</summary>
+    public XElement SavedLevel(int id) =>
+        Save.Element("Levels")!.Elements("Level").Single(e => (string?)e.Attribute("id") == id.ToString(CultureInfo.InvariantCulture));
+
+    public int SavedCoins => int.Parse(Save.Element("UserStats")!.Element("Coins")!.Attribute("value")!.Value, CultureInfo.InvariantCulture);
+
+    public int PrefInt(string key) => (int)JsonNode.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json")))![key]!["int"]!;
+
+    public string Log => string.Concat(Directory.GetFiles(Path.Combine(DataDir, "logs")).Select(File.ReadAllText));
+
+    public void Dispose() => run.Dispose();
+}

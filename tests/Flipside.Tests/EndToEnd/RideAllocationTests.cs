@@ -1,0 +1,79 @@
+using Flipside.Content;
+using Flipside.LevelPlay;
+using Flipside.Platform.Tests;
+using Flipside.Ride;
+using Flipside.Track;
+
+namespace Flipside.Tests.EndToEnd;
+
+/// <summary>Garbage made while riding: level 1 on the throttle, from a second after the countdown to the brake
+/// prompt at 34 m (about 1.7 s). The coins are taken off the track first: a pickup is an event (a tween starts,
+/// the coin goes a second later), as are the prompts and the checkpoint, not the steady cost of a frame.</summary>
+public class RideAllocationTests
+{
+    const float Frame = 1f / 60f;
+    const int Window = 100;
+
+    /// <summary>Counts what the current thread allocates during the physics system's step (ordered just around it).</summary>
+    sealed class PhysicsStart : EngineSystem
+    {
+        public long mark, inside;
+        public override int Order => -101;
+        public override void FixedStep(float dt) => mark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    sealed class PhysicsEnd : EngineSystem
+    {
+        public override int Order => -99;
+        public override void FixedStep(float dt)
+        {
+            PhysicsStart start = Engine.Current.GetSystem<PhysicsStart>();
+            start.inside += GC.GetAllocatedBytesForCurrentThread() - start.mark;
+        }
+    }
+
+    static (long total, long physics) Ride()
+    {
+        LevelRun.NewProcess();
+        var engine = new Engine();
+        try
+        {
+            PhysicsStart physics = engine.GetSystem<PhysicsStart>();
+            engine.GetSystem<PhysicsEnd>();
+            GameContent.Boot(engine, GameOptions.Parse(["--headless", "--play", "1"]));
+            InputSystem.Instance.UseScript(ScriptedInput.Parse("0 90 Accelerate"));
+            engine.Step(1, Frame);
+            foreach (CoinScript coin in EngineObject.FindObjectsOfType<CoinScript>()) coin.gameObject.SetActive(false);
+            engine.Step(240, Frame); // the countdown, and the bike up to speed
+
+            physics.inside = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step(Window, Frame);
+            long total = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(Motorcycle_Controller.isControllable && !Motorcycle_Controller.crashed, "the bike was riding throughout");
+            Assert.False(GameManager.instance!.ended);
+            Assert.Equal(0, engine.ExceptionCount);
+            return (total, physics.inside);
+        }
+        finally { engine.Dispose(); }
+    }
+
+    [Fact]
+    public void EverythingButThePhysicsStepAllocatesNothingPerFrame()
+    {
+        using var folder = new TempFolder();
+        (long total, long physics) = Ride();
+        long rest = total - physics;
+        Assert.True(rest == 0, $"{rest} bytes allocated outside the physics step in {Window} frames of riding");
+    }
+
+    [Fact(Skip = "Jitter2 2.13's World.Step allocates a few hundred bytes a second while the bike rides over the track "
+        + "(measured inside the step with the engine's own contact filters allocating nothing)")]
+    public void SteadyRidingAllocatesNothingPerFrame()
+    {
+        using var folder = new TempFolder();
+        (long total, _) = Ride();
+        Assert.True(total == 0, $"{total} bytes allocated in {Window} frames of riding ({total / Window} per frame)");
+    }
+}

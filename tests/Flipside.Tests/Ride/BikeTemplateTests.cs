@@ -1,5 +1,7 @@
 using Flipside.Content.Bike;
+using Flipside.Content.Rider;
 using Flipside.LevelPlay;
+using Flipside.Progress;
 using Flipside.Ride;
 
 namespace Flipside.Tests.Ride;
@@ -76,5 +78,122 @@ public sealed class BikeTemplateTests
             Assert.True(Vector3.Distance(t.position, s.Bike.body.transform.position) < 0.6f, $"{t.name} at {t.position}, body at {s.Bike.body.transform.position}");
             Assert.Equal(Quaternion.Identity, t.rotation);
         }
+    }
+
+    /// <summary>Each rider and each bike, chosen through the level manager (paired off in a mixed order): the set-up
+    /// logs nothing, switches on just the chosen ones with the bike's tuning and sound, gives the rider that bike's
+    /// grips and pegs, and the rider's hands and feet reach them.</summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 5)]
+    [InlineData(2, 3)]
+    [InlineData(3, 1)]
+    [InlineData(4, 4)]
+    [InlineData(5, 2)]
+    public void ChosenRiderAndBikeAreSwitchedOnAndFitted(int rider, int model)
+    {
+        using var fx = new LevelFixture();
+        fx.Gm.currentCharacter = rider;
+        fx.Gm.currentVehicle = model;
+        Motorcycle_Controller mc = EngineObject.Instantiate(PlayerBike.Prefab).GetComponent<Motorcycle_Controller>()!;
+        PlayerScript ps = mc.GetComponent<PlayerScript>()!;
+        fx.Run(0.5f);
+
+        Assert.Equal((6, 6), (ps.vehiclesSettings.Count, ps.characters.Count));
+        for (int i = 0; i < 6; i++)
+        {
+            VehicleSettings_Gameplay v = ps.vehiclesSettings[i];
+            Assert.All(v.objects.Append(v.gameObject), o => Assert.Equal(i == model, o.activeSelf));
+            Assert.All(ps.characters[i].objects, o => Assert.Equal(i == rider, o.activeSelf));
+        }
+        VehicleSettings_Gameplay chosen = ps.vehiclesSettings[model];
+        Assert.Equal([chosen.speed, chosen.groundedWeightFactor, chosen.inAirRotationSpeed, chosen.wheelieStrength],
+            [mc.speed, mc.groundedWeightFactor, mc.inAirRotationSpeed, mc.wheelieStrength]);
+        Assert.Same(chosen.engineSound, mc.audioSource!.clip);
+        Assert.Equal(chosen.enginePitch, mc.engineAudioPitchMinMax);
+
+        PlayerScript.Character c = ps.characters[rider];
+        IK_Snap1 ik = c.characterIKSnap!;
+        Assert.Same(ik, mc.characterIKSnap);
+        Assert.Same(c.characterAnimator, mc.characterAnimator);
+        Assert.Equal(RiderCatalog.Look(rider).Name, ik.gameObject.name["Rider ".Length..]);
+        Transform?[] targets = [chosen.leftHandIK, chosen.rightHandIK, chosen.leftFootIK, chosen.rightFootIK, chosen.headLookAt];
+        Assert.All(targets, Assert.NotNull);
+        Assert.Equal(targets, [ik.StratureLeftPoint, ik.StratureRightPoint, ik.StratureLeftPoint_Leg, ik.StratureRightPoint_Leg, ik.lookat_transform]);
+        foreach ((string bone, Transform? mount) in new[] { ("LeftHand", chosen.leftHandIK), ("RightHand", chosen.rightHandIK), ("LeftFoot", chosen.leftFootIK), ("RightFoot", chosen.rightFootIK) })
+        {
+            Transform b = ik.transform.FindDeep(RiderRig.Prefix + bone)!;
+            Assert.True(Vector3.Distance(b.position, mount!.position) < 0.03f, $"{bone} at {b.position}, its mount at {mount.position}");
+        }
+
+        // The crash sensor rides a moving body, or the static ground would never touch it.
+        Rigidbody? carrier = mc.bodyTrigger!.GetComponentInParent<Rigidbody>();
+        Assert.True(carrier != null && !carrier.isKinematic);
+        Assert.Equal(RiderAnimation.FinishPoses, ps.FinshAnimation);
+        Assert.NotNull(mc.body.GetComponent<Flipside.Track.Explosion>());
+    }
+
+    /// <summary>The models follow the shop: its names in order, the starter ridden as the template is tuned, and the
+    /// others faster and grippier as their bars say, each with an engine note of its own.</summary>
+    [Fact]
+    public void BikeModelsFollowTheShopBars()
+    {
+        using var engine = new Engine();
+        Motorcycle_Controller mc = EngineObject.Instantiate(PlayerBike.Prefab).GetComponent<Motorcycle_Controller>()!;
+        List<VehicleSettings_Gameplay> models = mc.GetComponent<PlayerScript>()!.vehiclesSettings;
+        List<GameEconomy.Vehicles> shop = GameEconomy.LoadAsset().vehicles;
+        Assert.Equal(shop.Select(v => "Bike " + v.Vehicle_Name), models.Select(m => m.name));
+
+        VehicleSettings_Gameplay starter = models[0];
+        Assert.Equal((55f, 24f, 25f, 8f, 5f, 4f), (starter.speed, starter.groundedWeightFactor, starter.groundedWeightFactorFrontWheel,
+            starter.inAirRotationSpeedBack, starter.inAirRotationSpeed, starter.wheelieStrength));
+        float Bar(int i, string name) => shop[i].attributes.Single(a => a.name == name).value;
+        for (int i = 1; i < models.Count; i++)
+        {
+            Assert.Equal(Bar(i, "Speed") > Bar(i - 1, "Speed"), models[i].speed > models[i - 1].speed);
+            Assert.Equal(Bar(i, "Grip").CompareTo(Bar(i - 1, "Grip")), models[i].groundedWeightFactor.CompareTo(models[i - 1].groundedWeightFactor));
+            Assert.Equal(-Bar(i, "Stability").CompareTo(Bar(i - 1, "Stability")), models[i].wheelieStrength.CompareTo(models[i - 1].wheelieStrength));
+        }
+        Assert.Equal(models.Count, models.Select(m => m.engineSound).Distinct().Count());
+    }
+
+    /// <summary>The level scene as the game loads it: the bike wears the rider and bike the player has equipped.</summary>
+    [Fact]
+    public void LevelSceneRidesTheEquippedRiderAndBike()
+    {
+        using var save = new Flipside.Tests.Progress.SaveFixture();
+        GameEconomy.UserStats stats = save.Start().Game_Eco.userstats;
+        stats.User_Current_Character = 4;
+        stats.User_Current_Vehicle = 2;
+        Flipside.Content.GameContent.Register(save.Engine);
+        save.Engine.LoadScene(Flipside.Content.GameContent.SimpleScene);
+        save.Engine.Step(2);
+
+        PlayerScript ps = EngineObject.FindObjectOfType<PlayerScript>()!;
+        Assert.Equal((4, 2), (ps.activeCharacter, ps.activeVehicle));
+        Assert.True(ps.vehiclesSettings[2].gameObject.activeSelf && ps.characters[4].characterIKSnap!.gameObject.activeInHierarchy);
+    }
+
+    /// <summary>Every bike, however strong, gets through level 1 with nothing but the throttle held.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EveryBikeFinishesLevelOneOnTheThrottle(int model)
+    {
+        using var save = new Flipside.Tests.Progress.SaveFixture();
+        save.Start().Game_Eco.userstats.User_Current_Vehicle = model;
+        string script = save.Folder.File("throttle.txt");
+        File.WriteAllText(script, "0 60 Accelerate\n");
+        InputSystem.Instance.LoadScript(script);
+        Flipside.Content.GameContent.Register(save.Engine);
+        save.Engine.LoadScene(Flipside.Content.GameContent.SimpleScene);
+        for (int i = 0; i < 30 * 60 && !(GameManager.instance?.ended ?? false); i++) save.Engine.Frame(1f / 60f);
+
+        Assert.Equal(model, EngineObject.FindObjectOfType<PlayerScript>()!.activeVehicle);
+        Assert.True(GameManager.instance!.ended, $"bike {model} {(Motorcycle_Controller.crashed ? "crashed" : "stalled")} at {GameManager.instance.ProgressRatio:0.00} of the track to go");
     }
 }

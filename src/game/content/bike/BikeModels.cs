@@ -45,7 +45,7 @@ internal static class BikeModels
     /// bike at speed and steadies its turn in the air.</summary>
     public static void Tune(VehicleSettings_Gameplay v, Bars b)
     {
-        float drive = 1f + 0.4f * (b.Speed - Starter.Speed) + 0.2f * (b.Acceleration - Starter.Acceleration);
+        float drive = 1f + 0.25f * (b.Speed - Starter.Speed) + 0.15f * (b.Acceleration - Starter.Acceleration);
         float grip = 1f + 0.8f * (b.Grip - Starter.Grip);
         float steady = b.Stability - Starter.Stability;
         v.speed *= drive;

@@ -178,7 +178,7 @@ public sealed partial class PlayerScript : Behaviour
     {
         yield return new WaitForEndOfFrame();
         yield return new WaitForEndOfFrame();
-        bool ejected = motorcycleController?.hasEjected ?? false;
+        bool ejected = motorcycleController is { } bike && (bike.hasEjected || bike.bailingOut);
         int r = Random.Range(0, 2);
         if (ejected)
         {

@@ -42,6 +42,7 @@ public sealed partial class Motorcycle_Controller
     public void PlayerEject()
     {
         if (!isControllable) return;
+        bailingOut = true;
         bodyTrigger?.DeadPlayer();
         StartCoroutine(PlayerEjectCoroutine());
     }
@@ -51,6 +52,8 @@ public sealed partial class Motorcycle_Controller
     {
         yield return new WaitForEndOfFrame();
         yield return new WaitForEndOfFrame();
+        // The rider swaps the ragdoll in at its next physics step, which two short frames may not have had yet.
+        for (int step = 0; step < 5 && !IsLive(onDestroyedRagdoll); step++) yield return new WaitForFixedUpdate();
         if (!IsLive(onDestroyedRagdoll)) yield break;
         Transform ragdoll = onDestroyedRagdoll!.transform;
 

@@ -64,6 +64,9 @@ public sealed partial class Motorcycle_Controller : Behaviour
     public bool acceleratingAfterFinish, brakingAfterFinish, brakingAfterFinishDone;
     public bool freezrotation;
     public bool hasEjected;
+    /// <summary>The player pressed bail-out; the throw follows once the ragdoll exists, so a crash outcome
+    /// decided in between still knows the rider left on purpose.</summary>
+    public bool bailingOut;
     public Vector3 ejectionPosition;
     public GameObject? onDestroyedRagdoll;
     public Transform? onDestroyedRagdollHips;

@@ -83,9 +83,7 @@ public class LevelRideTests
     /// 50 steps, every sixth frame has none).</summary>
     [Theory]
     [InlineData(6.02)]
-    [InlineData(6.0, Skip = "the bail-out looks for the ragdoll after two frame ends, but the rider swaps it in at the "
-        + "next physics step; when the second frame has no step the throw and the distance are dropped and the crash "
-        + "flow runs instead")]
+    [InlineData(6.0)]
     public void BailOutMeasuresTheFlightAndKeepsTheRecord(double pressAt)
     {
         string press = string.Create(CultureInfo.InvariantCulture, $"{pressAt} 9 key:E");

@@ -98,12 +98,26 @@ public class CrashTests
     }
 
     [Fact]
-    public void Bail_out_without_a_ragdoll_in_time_throws_nothing_and_outside_the_ride_does_nothing()
+    public void Bail_out_throws_a_ragdoll_that_arrives_a_step_late()
     {
         using var f = new LevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
         bike.PlayerEject();
         f.Engine.Step(2, LevelFixture.Dt);
+        bike.SetOnDestroyRagdoll(LevelFixture.Ragdoll(Vector3.Zero));
+        f.Engine.Step(2, LevelFixture.Dt);
+        Assert.True(bike.hasEjected);
+        Assert.True(f.Ui.playerBailoutDistanceObject!.activeSelf);
+    }
+
+    [Fact]
+    public void Bail_out_without_a_ragdoll_in_time_throws_nothing_and_outside_the_ride_does_nothing()
+    {
+        using var f = new LevelFixture();
+        Motorcycle_Controller bike = f.SpawnBike();
+        bike.PlayerEject();
+        // The throw waits a few physics steps for the rider to swap its ragdoll in, then gives up.
+        f.Engine.Step(12, LevelFixture.Dt);
         bike.SetOnDestroyRagdoll(LevelFixture.Ragdoll(Vector3.Zero));
         f.Engine.Step(2, LevelFixture.Dt);
         Assert.False(bike.hasEjected);

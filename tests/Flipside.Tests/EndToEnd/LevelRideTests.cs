@@ -7,10 +7,6 @@ namespace Flipside.Tests.EndToEnd;
 /// <summary>Whole rides from the command line: the level scene as the game builds it, driven by an input script.</summary>
 public class LevelRideTests
 {
-    const string RiderAndBikeSetUp = "needs the rider rigs and bike models on the bike template's player set-up "
-        + "(the log says \"bike 0 has no model\" and \"rider 0 has no rig\"); without them the throttle-only ride of "
-        + "level 1 flips forward off the first jump in most runs and a bail-out has no ragdoll to throw";
-
     static double Number(XElement e, string attribute) => double.Parse(e.Attribute(attribute)!.Value, CultureInfo.InvariantCulture);
 
     [Theory]
@@ -26,7 +22,7 @@ public class LevelRideTests
         if (seconds < 3) Assert.InRange(run.Progress, 0.95, 1.05);
     }
 
-    [Fact(Skip = RiderAndBikeSetUp)]
+    [Fact]
     public void ThrottleAloneFinishesLevelOneAndBooksTheResult()
     {
         using var run = LevelRun.Play(1, "simple", 24, "0 90 Accelerate");
@@ -73,7 +69,7 @@ public class LevelRideTests
         Assert.Equal("False", (string?)run.SavedLevel(1).Attribute("completed"));
     }
 
-    [Fact(Skip = RiderAndBikeSetUp)]
+    [Fact]
     public void CrashHandsTheRiderToTheRagdoll()
     {
         using var run = LevelRun.Play(1, "simple", 8, "0 90 Accelerate", "4 90 Left");
@@ -82,7 +78,7 @@ public class LevelRideTests
         Assert.DoesNotContain("has no ragdoll template", run.Log);
     }
 
-    [Fact(Skip = RiderAndBikeSetUp)]
+    [Fact]
     public void BailOutMeasuresTheFlightAndKeepsTheRecord()
     {
         // E is the bail-out key; the rider flies from the bike at speed, before the first jump.

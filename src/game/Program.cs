@@ -25,6 +25,8 @@ public static class Program
         try
         {
             if (options.DataDir != null) DataFolders.Use(options.DataDir);
+            // Preferences read before the folder was chosen belong to another folder: read this one's.
+            PlayerPrefs.Reload();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -76,6 +76,13 @@ public sealed class IK_Snap1 : Behaviour
         if (bike.onGround && inStunt) bodyTrigger?.DeadPlayer();
     }
 
+    /// <summary>A crash swaps the rider out by the next frame even when that frame has no physics step: the bail-out
+    /// and the crash sequence look for the ragdoll two frames after the crash.</summary>
+    public override void Update()
+    {
+        if (bike != null && Motorcycle_Controller.crash) SwapForRagdoll();
+    }
+
     /// <summary>Hides the held rider and puts a free ragdoll in the same place and pose, carried on at the rider's speed.</summary>
     void SwapForRagdoll()
     {

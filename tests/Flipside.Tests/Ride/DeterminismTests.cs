@@ -5,9 +5,11 @@ namespace Flipside.Tests.Ride;
 /// <summary>The same ride gives the same bits, whatever worlds were built before it in the process.</summary>
 public class DeterminismTests
 {
-    /// <summary>Throttle over a jump with leans in between, through the crash that follows; every body's pose at the end.</summary>
+    /// <summary>Throttle over a jump with leans in between, through the crash that follows; every body's pose at the end.
+    /// The crash sequence draws lots (whether the bike breaks apart), so the game's random numbers start alike too.</summary>
     static Vector3[] RideOnce()
     {
+        Random.InitState(5);
         using var s = new RideScene(RideScene.FlatRun(30), SegmentLibrary.Middle[6], RideScene.FlatRun(60));
         for (int i = 0; i < 500; i++) s.Ride(1, accelerate: i % 150 < 120, left: i % 150 >= 130);
         return EngineObject.FindObjectsOfType<Rigidbody>()

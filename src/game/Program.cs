@@ -45,14 +45,14 @@ public static class Program
         });
         var engine = new Engine();
         RunSummary summary;
-        try { summary = host.Run(engine, e => Content.GameContent.Boot(e, options)); }
+        Action<RunSummary>? report = options.ReportPath is string path ? s => RunReport.Write(path, s) : null;
+        try { summary = host.Run(engine, e => Content.GameContent.Boot(e, options), report); }
         catch (InvalidOperationException ex)
         {
             Console.Error.WriteLine($"flipside: {ex.Message}");
             Debug.CloseFile();
             return 1;
         }
-        if (options.ReportPath != null) RunReport.Write(options.ReportPath, summary);
         if (options.ScreenshotPath != null && !options.Headless && !summary.ScreenshotWritten)
             Console.Error.WriteLine($"flipside: no screenshot was taken (the run ended before {options.ScreenshotAt} s)");
         Debug.Log($"run ended after {summary.Frames} frames");

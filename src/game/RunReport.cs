@@ -27,6 +27,12 @@ public static class RunReport
         return o;
     }
 
-    public static void Write(string path, RunSummary s) =>
-        AtomicFile.WriteAllText(path, Build(s).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    public static void Write(string path, RunSummary s)
+    {
+        try { AtomicFile.WriteAllText(path, Build(s).ToJsonString(new JsonSerializerOptions { WriteIndented = true })); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"flipside: the report could not be written to {path}: {ex.Message}");
+        }
+    }
 }

@@ -23,8 +23,9 @@ public abstract class GameHost
     protected bool ScreenshotWritten { get; set; }
 
     /// <summary>Runs until quit, window close or the time limit. <paramref name="boot"/> registers the scenes
-    /// and loads the first one once the device is open.</summary>
-    public RunSummary Run(Engine engine, Action<Engine> boot)
+    /// and loads the first one once the device is open; <paramref name="atEnd"/> sees the summary while the
+    /// last scene still stands, before the engine tears it down.</summary>
+    public RunSummary Run(Engine engine, Action<Engine> boot, Action<RunSummary>? atEnd = null)
     {
         IRenderer renderer = Open();
         engine.GetSystem<RenderSystem>().Renderer = renderer;
@@ -45,13 +46,15 @@ public abstract class GameHost
                 renderer.Present();
             }
             engine.NotifyQuit();
+            RunSummary summary = Summarise(engine);
+            atEnd?.Invoke(summary);
+            return summary;
         }
         finally
         {
             engine.Dispose();
             Close();
         }
-        return Summarise(engine);
     }
 
     RunSummary Summarise(Engine engine)

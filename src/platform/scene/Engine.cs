@@ -146,9 +146,16 @@ public sealed class Engine : IDisposable
         ExceptionRaised?.Invoke(b, callback, ex);
     }
 
+    /// <summary>Tears the scene down (every object gets OnDisable and OnDestroy, so live-instance statics let go)
+    /// and shuts the systems.</summary>
     public void Dispose()
     {
         if (current != this) return;
+        foreach (GameObject root in Scenes.AllRoots().ToArray())
+        {
+            try { Destroyer.DestroyNow(root); }
+            catch (Exception ex) { Debug.LogException(ex); }
+        }
         foreach (EngineSystem s in systems)
         {
             try { s.Shutdown(); }

@@ -20,7 +20,7 @@ public static class Effects
         ps.gravityModifier = 0.6f;
         ps.additive = true;
         ps.stopAction = ParticleSystemStopAction.Destroy;
-        root.transform.localPosition = new Vector3(0, 0, -6f);
+        root.transform.localPosition = new Vector3(0, 0, 6f); // in front of the camera it is parented to
     });
 
     public static Prefab Dust(string name, Color color) => new(name, root =>

@@ -84,7 +84,7 @@ public sealed class HeadlessHost(HostOptions options) : GameHost(options)
     protected override IRenderer Open()
     {
         if (Options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; ignored in a headless run");
-        return new NullRenderer(Options.Width, Options.Height);
+        return new NullRenderer(Options.Width, Options.Height) { DrawsScene = false };
     }
 
     protected override float NextFrameTime() => Options.HeadlessFrameTime;

@@ -9,6 +9,9 @@ public sealed class NullRenderer(int width = 1280, int height = 720) : IRenderer
     RenderStats current, last;
 
     public bool IsHeadless => true;
+    /// <summary>False in a headless game run: nobody looks at the 3D scene there, so cameras skip walking it
+    /// (half the frame's cost). Tests of drawing keep it on.</summary>
+    public bool DrawsScene { get; init; } = true;
     public int Width { get; } = width;
     public int Height { get; } = height;
     public int FramesDrawn { get; private set; }

@@ -6,6 +6,7 @@ internal static class ScenePass
 {
     public static void Render(Camera cam, IRenderer r)
     {
+        if (r is NullRenderer { DrawsScene: false }) return;
         RenderSystem rs = RenderSystem.Instance;
         RenderView view = cam.View;
         Fill(view, cam, rs);

@@ -82,8 +82,8 @@ internal static class RaylibShaders
                 float ndl = dot(N, L);
                 light += sunColor * soft(ndl);
                 vec3 H = normalize(L + V);
-                float spec = pow(max(dot(N, H), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.6 * step(0.0, ndl);
-                vec3 highlight = sunColor * spec;
+                float specular = pow(max(dot(N, H), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.6 * step(0.0, ndl);
+                vec3 highlight = sunColor * specular;
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 Li;

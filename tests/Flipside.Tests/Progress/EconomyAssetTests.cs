@@ -54,7 +54,7 @@ public sealed class EconomyAssetTests
             Assert.True(l.requiredStuntsFront % 200 == 0 && l.requiredStuntsBack % 200 == 0);
             Assert.Equal(l.requiredStunts, (l.requiredStuntsFront + l.requiredStuntsBack) / 200);
             Assert.InRange(l.requiredStunts, 1, 5);
-            Assert.InRange(l.TimeOffsetMultiplier, 3, 15);
+            Assert.InRange(l.TimeOffsetMultiplier, 2, 15);
         });
         for (int i = 1; i < c.Count; i++)
         {

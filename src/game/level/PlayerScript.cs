@@ -85,14 +85,7 @@ public sealed partial class PlayerScript : Behaviour
         foreach (GameObject o in v.objects) o.SetActive(true);
         v.gameObject.SetActive(true);
 
-        mc.speed = v.speed;
-        mc.groundedWeightFactor = v.groundedWeightFactor;
-        mc.groundedWeightFactorFrontWheel = v.groundedWeightFactorFrontWheel;
-        mc.inAirRotationSpeedBack = v.inAirRotationSpeedBack;
-        mc.inAirRotationSpeed = v.inAirRotationSpeed;
-        mc.wheelieStrength = v.wheelieStrength;
-        mc.hopVerticalMultiplier = v.hopVerticalMultiplier;
-        mc.hopHorizontalMultiplier = v.hopHorizontalMultiplier;
+        v.ApplyTuning(mc);
         SetAutoAnchors(joints, true);
     }
 

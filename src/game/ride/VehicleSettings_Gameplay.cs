@@ -17,4 +17,30 @@ public sealed partial class VehicleSettings_Gameplay : Behaviour
     public Transform? frontForkReference, rearForkReference, frontWheelReference, rearWheelReference, exhaustReference;
     public AudioClip? engineSound, startengineSound;
     public GameObject[] objects = Array.Empty<GameObject>();
+
+    /// <summary>Copies this model's riding values onto the bike controller (all but its lean speed).</summary>
+    public void ApplyTuning(Motorcycle_Controller bike)
+    {
+        bike.speed = speed;
+        bike.groundedWeightFactor = groundedWeightFactor;
+        bike.groundedWeightFactorFrontWheel = groundedWeightFactorFrontWheel;
+        bike.inAirRotationSpeedBack = inAirRotationSpeedBack;
+        bike.inAirRotationSpeed = inAirRotationSpeed;
+        bike.wheelieStrength = wheelieStrength;
+        bike.hopVerticalMultiplier = hopVerticalMultiplier;
+        bike.hopHorizontalMultiplier = hopHorizontalMultiplier;
+    }
+
+    /// <summary>Starts this model from the riding values a bike controller has.</summary>
+    public void TakeTuning(Motorcycle_Controller bike)
+    {
+        speed = bike.speed;
+        groundedWeightFactor = bike.groundedWeightFactor;
+        groundedWeightFactorFrontWheel = bike.groundedWeightFactorFrontWheel;
+        inAirRotationSpeedBack = bike.inAirRotationSpeedBack;
+        inAirRotationSpeed = bike.inAirRotationSpeed;
+        wheelieStrength = bike.wheelieStrength;
+        hopVerticalMultiplier = bike.hopVerticalMultiplier;
+        hopHorizontalMultiplier = bike.hopHorizontalMultiplier;
+    }
 }

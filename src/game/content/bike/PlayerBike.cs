@@ -83,14 +83,7 @@ public static class PlayerBike
         BikeModels.Model look = BikeModels.All[index];
         GameObject holder = Parts.Child(root, "Bike " + look.Name, Vector3.Zero);
         var v = holder.AddComponent<VehicleSettings_Gameplay>();
-        v.speed = bike.speed;
-        v.groundedWeightFactor = bike.groundedWeightFactor;
-        v.groundedWeightFactorFrontWheel = bike.groundedWeightFactorFrontWheel;
-        v.inAirRotationSpeedBack = bike.inAirRotationSpeedBack;
-        v.inAirRotationSpeed = bike.inAirRotationSpeed;
-        v.wheelieStrength = bike.wheelieStrength;
-        v.hopVerticalMultiplier = bike.hopVerticalMultiplier;
-        v.hopHorizontalMultiplier = bike.hopHorizontalMultiplier;
+        v.TakeTuning(bike);
         BikeModels.Tune(v, BikeModels.BarsOf(index));
         v.enginePitch = look.EnginePitch;
         v.engineSound = Parts.Cached("clip:engine " + look.Name, () => ClipSynth.EngineLoop((uint)(21 + index), look.Firing));

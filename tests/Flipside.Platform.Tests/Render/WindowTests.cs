@@ -4,43 +4,6 @@ using Raylib_cs;
 
 namespace Flipside.Platform.Tests.Render;
 
-/// <summary>A test that needs a display: runs under the existing DISPLAY, or under xvfb-run when it is
-/// installed, and is skipped with the reason otherwise.</summary>
-public sealed class DisplayFactAttribute : FactAttribute
-{
-    public DisplayFactAttribute()
-    {
-        if (Display.Launcher() == null) Skip = "no display server: set DISPLAY or install xvfb (apt-get install -y xvfb)";
-    }
-}
-
-public static class Display
-{
-    public static string[]? Launcher()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Array.Empty<string>();
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-            if (File.Exists(Path.Combine(dir, "xvfb-run"))) return new[] { "xvfb-run", "-a", "-s", "-screen 0 1280x720x24" };
-        return null;
-    }
-
-    /// <summary>Runs this test assembly as the showcase program in a window.</summary>
-    public static (int code, string output) RunShowcase(string png, int frames)
-    {
-        string[] prefix = Launcher() ?? throw new InvalidOperationException("no display");
-        var psi = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string p in prefix.Skip(1)) psi.ArgumentList.Add(p);
-        if (prefix.Length > 0) psi.ArgumentList.Add("dotnet");
-        psi.ArgumentList.Add(typeof(ShowcaseProgram).Assembly.Location);
-        foreach (string a in new[] { "showcase", png, frames.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
-        Task<string> err = proc.StandardError.ReadToEndAsync();
-        string output = proc.StandardOutput.ReadToEnd();
-        if (!proc.WaitForExit(120_000)) { proc.Kill(true); return (-1, output + "\n(timed out)"); }
-        return (proc.ExitCode, output + err.Result);
-    }
-}
-
 public class WindowTests
 {
     [DisplayFact]
@@ -48,7 +11,8 @@ public class WindowTests
     {
         using var folder = new TempFolder(useAsDataFolder: false);
         string png = folder.File("showcase.png");
-        var (code, output) = Display.RunShowcase(png, ShowcaseProgram.DefaultFrames);
+        var (code, output) = Display.Run(typeof(ShowcaseProgram).Assembly.Location, "showcase", png,
+            ShowcaseProgram.DefaultFrames.ToString(CultureInfo.InvariantCulture));
         Assert.True(code == 0, output);
         Assert.True(File.Exists(png), output);
 

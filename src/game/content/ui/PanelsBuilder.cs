@@ -19,8 +19,8 @@ public static class PanelsBuilder
         Label(card, "Goal", "Finish in time with the flips below", 34, Paper).gameObject.At(Top, new Vector2(0f, -150f), new Vector2(820f, 50f));
         ui.totalTimeText = Row(card, "TimeRow", "TIME LIMIT", -220f, 700f);
         ui.totalStuntText = Row(card, "StuntRow", "FLIPS", -290f, 700f);
-        ui.frontFlipTextChallange = Row(card, "FrontRow", "FRONT FLIPS", -360f, 700f);
-        ui.backFlipTextChallange = Row(card, "BackRow", "BACK FLIPS", -430f, 700f);
+        ui.frontFlipTextChallange = Row(card, "FrontRow", "FRONT FLIP POINTS", -360f, 700f);
+        ui.backFlipTextChallange = Row(card, "BackRow", "BACK FLIP POINTS", -430f, 700f);
         Button start = Btn(card, "StartButton", "START", Go, ui.Discleinfo, 48);
         ButtonRow(40f, ButtonHeight, 0f, (start, 420f));
         ui.challangeInfoPanel = root.Hidden();
@@ -88,8 +88,8 @@ public static class PanelsBuilder
 
         const float w = 820f;
         ui.finalTimeText = Row(card, "TimeRow", "TIME", -340f, w);
-        ui.frontFlipText = Row(card, "FrontRow", "FRONT FLIPS", -405f, w);
-        ui.backFlipText = Row(card, "BackRow", "BACK FLIPS", -470f, w);
+        ui.frontFlipText = Row(card, "FrontRow", "FRONT FLIP POINTS", -405f, w);
+        ui.backFlipText = Row(card, "BackRow", "BACK FLIP POINTS", -470f, w);
         ui.coinsCollectedText = Row(card, "CoinsRow", "COINS", -535f, w);
         ui.scoreText = Row(card, "ScoreRow", "TIME BONUS", -600f, w);
         Box(card, "Rule", Palette.White.WithAlpha(0.3f)).gameObject.At(Top, new Vector2(0f, -676f), new Vector2(w, 3f));

@@ -31,6 +31,24 @@ public static class Parts
 
     static readonly Dictionary<string, object> cache = new();
 
+    /// <summary>Closes a grid of vertices laid column by column (<paramref name="rows"/> per column) into quads,
+    /// with smooth normals turned to face up: ground seen from above and from the side.</summary>
+    public static Mesh GroundGrid(MeshBuilder b, int columns, int rows, string name)
+    {
+        for (int i = 0; i + 1 < columns; i++)
+            for (int j = 0; j + 1 < rows; j++)
+            {
+                int a = i * rows + j;
+                b.AddQuad(a, a + 1, a + rows + 1, a + rows);
+            }
+        Mesh m = b.ToMesh(name);
+        m.RecalculateNormals();
+        Vector3[] n = m.normals;
+        for (int i = 0; i < n.Length; i++) if (n[i].Y < 0f) n[i] = -n[i];
+        m.MarkChanged();
+        return m;
+    }
+
     public static Material Lit(string name, Color color, Texture2D? texture = null) =>
         Cached("mat:" + name, () => new Material(color) { name = name, mainTexture = texture });
 }

@@ -64,19 +64,7 @@ public static class Backgrounds
                 b.color = Color.Lerp(low, high, Mathf.Clamp01(y / MathF.Max(1f, top)));
                 b.AddVertex(new Vector3(p.X, y, z), Vector3.UnitY, Vector2.Zero);
             }
-        int r = rows.Length;
-        for (int i = 0; i + 1 < line.Count; i++)
-            for (int j = 0; j + 1 < r; j++)
-            {
-                int a = i * r + j;
-                b.AddQuad(a, a + 1, a + r + 1, a + r);
-            }
-        Mesh m = b.ToMesh("Ridge");
-        m.RecalculateNormals();
-        Vector3[] n = m.normals;
-        for (int i = 0; i < n.Length; i++) if (n[i].Y < 0f) n[i] = -n[i];
-        m.MarkChanged();
-        return m;
+        return Parts.GroundGrid(b, line.Count, rows.Length, "Ridge");
     }
 
     static void Place(GameObject root, PropKind kind, float x, float worldZ, float scale, float y = 0f) =>

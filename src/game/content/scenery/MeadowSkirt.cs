@@ -48,18 +48,7 @@ public sealed class MeadowSkirt : Behaviour
                 b.color = j == 1 ? Palette.GrassDark : Color.Lerp(Palette.Meadow * 1.08f, Palette.Meadow, j / (float)(r - 1));
                 b.AddVertex(new Vector3(p.X, y, z), Vector3.UnitY, new Vector2(p.X / 7f, z / 7f));
             }
-        for (int i = 0; i + 1 < line.Count; i++)
-            for (int j = 0; j + 1 < r; j++)
-            {
-                int a = i * r + j;
-                b.AddQuad(a, a + 1, a + r + 1, a + r);
-            }
-        Mesh m = b.ToMesh("Meadow");
-        m.RecalculateNormals();
-        Vector3[] n = m.normals;
-        for (int i = 0; i < n.Length; i++) if (n[i].Y < 0f) n[i] = -n[i];
-        m.MarkChanged();
-        return m;
+        return Parts.GroundGrid(b, line.Count, r, "Meadow");
     }
 
     /// <summary>Mottled grass, tiling every 7 m.</summary>

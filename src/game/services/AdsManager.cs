@@ -8,6 +8,9 @@ public sealed partial class AdsManager : Behaviour
     public static AdsManager? Instance;
     public RewardedVideoType rewardedVideoType;
 
+    /// <summary>Starts the ad networks with the player's consent to personalised ads.</summary>
+    public void Initialize(bool usercon) => Debug.Log($"ads start with consent {usercon}");
+
     /// <summary>False when no video can be shown.</summary>
     public bool ShowRewardedVideo(int placement) => false;
 }

@@ -18,6 +18,7 @@ public static class LevelScene
     static void Build(bool stormy)
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
+        Ui.ExitPromptBuilder.Build();
         LevelEnvironment.Lighting(stormy);
         LevelEnvironment.Land();
         StateDrivenCamera rig = LevelEnvironment.CameraRig();

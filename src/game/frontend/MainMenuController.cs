@@ -55,7 +55,7 @@ public sealed partial class MainMenuController : Behaviour
         ReadUnlocks();
         AudioListener.volume = 1f;
         music = PlayerPrefs.GetString("Music", "True") != "False";
-        if (LevelsUnlocked >= 30) parts.Modes.Cards[1].Lock.SetActive(false);
+        ShowModeLocks();
         RefreshStatusBar();
         parts.Fade.Toggle();
         PrepareGrids();
@@ -70,6 +70,18 @@ public sealed partial class MainMenuController : Behaviour
         Open(MenuScreen.Main);
         OpenRequested();
         ShowNotice();
+    }
+
+    /// <summary>A mode's card looks open once its rule lets it open.</summary>
+    void ShowModeLocks()
+    {
+        for (int i = 0; i < parts.Modes.Cards.Length; i++)
+        {
+            ModeCard card = parts.Modes.Cards[i];
+            bool open = ModeOpen(i, LevelsUnlocked, LevelsUnlockedChallangeMode);
+            card.Lock.SetActive(!open);
+            card.Line.text = open ? card.OpenLine : card.LockedLine;
+        }
     }
 
     /// <summary>The requests other scenes left, then a developer's start screen.</summary>

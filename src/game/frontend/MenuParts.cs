@@ -18,8 +18,9 @@ public sealed record MenuStage(GameObject Container, GameObject[] Items);
 public sealed record GarageScreen(GameObject Root, Text Name, Text Status, Text Counter, Button Previous, Button Next,
     Button Equip, Button Buy, Button Back);
 
-/// <summary>One mode's card on the mode screen: its button, its lock and the line under its title.</summary>
-public sealed record ModeCard(Button Button, GameObject Lock, Text Line);
+/// <summary>One mode's card on the mode screen: its button, its lock and the line under its title, which reads
+/// <paramref name="OpenLine"/> or <paramref name="LockedLine"/>.</summary>
+public sealed record ModeCard(Button Button, GameObject Lock, Text Line, string OpenLine, string LockedLine);
 
 public sealed record ModeScreen(GameObject Root, ModeCard[] Cards, Button Back);
 

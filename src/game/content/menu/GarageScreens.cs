@@ -10,14 +10,14 @@ namespace Flipside.Content.Menu;
 public static class GarageScreens
 {
     public static GarageScreen Riders(Transform canvas, MainMenuController menu) =>
-        Build(canvas, "CSPanel", "CHOOSE YOUR RIDER", "SELECT  ▶", menu.PreviousItemorCharacters, menu.NextItemForCharacters,
+        Build(canvas, "CSPanel", "CHOOSE YOUR RIDER", "SELECT  ▶", 240f, menu.PreviousItemorCharacters, menu.NextItemForCharacters,
             menu.equipCharacterItembuttonclicked, menu.BackToMM);
 
     public static GarageScreen Bikes(Transform canvas, MainMenuController menu) =>
-        Build(canvas, "VSPanel", "CHOOSE YOUR BIKE", "RIDE  ▶", menu.PreviousItem, menu.NextItem,
+        Build(canvas, "VSPanel", "CHOOSE YOUR BIKE", "RIDE  ▶", 420f, menu.PreviousItem, menu.NextItem,
             menu.EquipVehicleItemButtonClicked, menu.VehicleSelection_To_CharacetrSelection);
 
-    static GarageScreen Build(Transform canvas, string name, string title, string go, Action previous, Action next,
+    static GarageScreen Build(Transform canvas, string name, string title, string go, float cardHeight, Action previous, Action next,
         Action equip, Action back)
     {
         GameObject root = Screen(canvas, name);
@@ -25,23 +25,23 @@ public static class GarageScreens
         Title(t, title);
 
         Image card = Card(t, "DetailsCard");
-        card.gameObject.At(TopLeft, new Vector2(Margin + 380f, -Margin - 400f), new Vector2(760f, 420f));
+        card.gameObject.At(TopLeft, new Vector2(Margin, -Margin - 150f), new Vector2(760f, cardHeight));
         Text counter = Label(card.transform, "Counter", "1 / 6", 32, Paper.WithAlpha(0.8f), TextAnchor.MiddleLeft, bold: true);
         Text itemName = Value(card.transform, "Name", "", 72, Accent, TextAnchor.MiddleLeft);
         Text status = Label(card.transform, "Status", "", 34, Paper, TextAnchor.MiddleLeft, bold: true);
-        Column(TopLeft, new Vector2(380f, -40f), 680f, 10f,
+        Column(TopLeft, new Vector2(40f, -30f), 680f, 10f,
             (counter.gameObject, 40f), (itemName.gameObject, 100f), (status.gameObject, 60f));
 
         Button prev = Btn(t, "PreviousButton", "◀", Neutral, previous, 64);
-        prev.gameObject.At(Left, new Vector2(960f, -40f), new Vector2(120f, 160f));
+        prev.gameObject.At(Left, new Vector2(840f, -40f), new Vector2(120f, 160f));
         Button nextB = Btn(t, "NextButton", "▶", Neutral, next, 64);
-        nextB.gameObject.At(Right, new Vector2(-Margin - 60f, -40f), new Vector2(120f, 160f));
+        nextB.gameObject.At(Right, new Vector2(-Margin, -40f), new Vector2(120f, 160f));
 
         Button equipB = Btn(t, "EquipButton", go, Go, equip, 52);
-        equipB.gameObject.At(BottomRight, new Vector2(-Margin - 210f, Margin + 65f), new Vector2(420f, 130f));
+        equipB.gameObject.At(BottomRight, new Vector2(-Margin, Margin), new Vector2(420f, 130f));
         // Buying comes with the store; until then the button shows that the item is for sale.
         Button buy = Light(t, "BuyButton", "BUY", Accent, () => { }, 52);
-        buy.gameObject.At(BottomRight, new Vector2(-Margin - 210f, Margin + 65f), new Vector2(420f, 130f));
+        buy.gameObject.At(BottomRight, new Vector2(-Margin, Margin), new Vector2(420f, 130f));
         buy.interactable = false;
         return new GarageScreen(root, itemName, status, counter, prev, nextB, equipB, buy, Back(t, back));
     }

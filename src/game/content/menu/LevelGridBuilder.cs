@@ -31,8 +31,9 @@ public static class LevelGridBuilder
         grid.cellSize = Cell;
         grid.spacing = new Vector2(34f, 40f);
         grid.padding = new Vector2(30f, 30f);
-        grid.startAxis = GridLayoutGroup.Axis.Vertical;
-        grid.constraintCount = 2;
+        // Two rows read left to right: 1 to 15 above, 16 to 30 below.
+        grid.startAxis = GridLayoutGroup.Axis.Horizontal;
+        grid.constraintCount = LevelsPerGrid / 2;
         grid.resizeContainer = true;
         ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.content = content.Rt();
@@ -46,11 +47,11 @@ public static class LevelGridBuilder
         var pages = new List<GameObject> { view.gameObject };
         if (maps) pages.Add(ComingSoonPage(t));
         Text mapTitle = Label(t, "MapTitle", "MAP 1", 40, Paper, bold: true);
-        mapTitle.gameObject.At(Bottom, new Vector2(0f, Margin + 55f), new Vector2(300f, 60f));
+        mapTitle.gameObject.At(Bottom, new Vector2(0f, Margin + 25f), new Vector2(300f, 60f));
         Button prevMap = Btn(t, "PreviousMapButton", "◀", Neutral, menu.PreviousMap, 48);
-        prevMap.gameObject.At(Bottom, new Vector2(-230f, Margin + 55f), new Vector2(130f, ButtonHeight));
+        prevMap.gameObject.At(Bottom, new Vector2(-230f, Margin), new Vector2(130f, ButtonHeight));
         Button nextMap = Btn(t, "NextMapButton", "▶", Neutral, menu.NextMap, 48);
-        nextMap.gameObject.At(Bottom, new Vector2(230f, Margin + 55f), new Vector2(130f, ButtonHeight));
+        nextMap.gameObject.At(Bottom, new Vector2(230f, Margin), new Vector2(130f, ButtonHeight));
         if (!maps) foreach (GameObject go in new[] { mapTitle.gameObject, prevMap.gameObject, nextMap.gameObject }) go.SetActive(false);
         return new LevelGrid(root, scroll, levels, pages.ToArray(), mapTitle, prevMap, nextMap, Back(t, menu.LevelSelection_To_Modeselection));
     }
@@ -61,8 +62,8 @@ public static class LevelGridBuilder
             () => menu.StartMission_FromLevelSelection(number), 96);
         b.transform.Find("Text")!.gameObject.At(Top, new Vector2(0f, -30f), new Vector2(230f, 150f));
         LevelsStars stars = Stars(b.transform, 54f);
-        stars.gameObject.At(Bottom, new Vector2(0f, 50f), new Vector2(220f, 60f));
-        GameObject padlock = MenuLook.Padlock(b.transform, 110f).At(Bottom, new Vector2(0f, 75f), new Vector2(110f, 110f));
+        stars.gameObject.At(Bottom, new Vector2(0f, 36f), new Vector2(220f, 60f));
+        GameObject padlock = MenuLook.Padlock(b.transform, 80f).At(Bottom, new Vector2(0f, 24f), new Vector2(80f, 80f));
         return new LevelButton(b, stars, padlock);
     }
 
@@ -86,10 +87,10 @@ public static class LevelGridBuilder
     {
         Image card = Card(screen, "Map2");
         card.gameObject.At(Centre, new Vector2(0f, -30f), new Vector2(1100f, 520f));
-        MenuLook.Padlock(card.transform, 160f).At(Top, new Vector2(0f, -150f), new Vector2(160f, 160f));
-        Label(card.transform, "Title", "MAP 2", 72, Accent, bold: true).gameObject.At(Top, new Vector2(0f, -300f), new Vector2(1000f, 90f));
+        MenuLook.Padlock(card.transform, 160f).At(Top, new Vector2(0f, -60f), new Vector2(160f, 160f));
+        Label(card.transform, "Title", "MAP 2", 72, Accent, bold: true).gameObject.At(Top, new Vector2(0f, -250f), new Vector2(1000f, 90f));
         Label(card.transform, "Body", "New tracks are on their way. Keep riding!", 40, Paper)
-            .gameObject.At(Top, new Vector2(0f, -390f), new Vector2(1000f, 80f));
+            .gameObject.At(Top, new Vector2(0f, -350f), new Vector2(1000f, 80f));
         return card.gameObject.Hidden();
     }
 
@@ -107,7 +108,7 @@ public static class LevelGridBuilder
         Button start = Btn(card.transform, "StartButton", "START", Go, menu.StartMission, 52);
         ButtonRow(40f, 130f, 0f, (start, 420f));
         Button open = Light(simple.Root.transform, "MissionButton", "MISSION", Accent, menu.SelectMissionButtonClicked, 40);
-        open.gameObject.At(BottomRight, new Vector2(-Margin - 170f, Margin + ButtonHeight / 2f), new Vector2(340f, ButtonHeight));
+        open.gameObject.At(BottomRight, new Vector2(-Margin, Margin), new Vector2(340f, ButtonHeight));
         return new MissionScreen(root, title, details, stars, start, Back(t, menu.SelectMissionBackButtonClicked), open);
     }
 }

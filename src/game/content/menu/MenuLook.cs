@@ -16,10 +16,10 @@ public static class MenuLook
     public static Text Title(Transform screen, string text, string? under = null)
     {
         Text t = Label(screen, "Title", text, 84, Accent, TextAnchor.MiddleLeft, bold: true);
-        t.gameObject.At(TopLeft, new Vector2(Margin + 560f, -Margin - 55f), new Vector2(1120f, 110f));
+        t.gameObject.At(TopLeft, new Vector2(Margin, -Margin), new Vector2(1120f, 110f));
         if (under != null)
             Label(screen, "Subtitle", under, 36, Paper, TextAnchor.MiddleLeft, bold: true)
-                .gameObject.At(TopLeft, new Vector2(Margin + 560f, -Margin - 140f), new Vector2(1120f, 50f));
+                .gameObject.At(TopLeft, new Vector2(Margin + 4f, -Margin - 110f), new Vector2(1120f, 50f));
         return t;
     }
 
@@ -28,7 +28,7 @@ public static class MenuLook
     public static Button Back(Transform screen, Action onClick)
     {
         Button b = Btn(screen, "BackButton", "◀  BACK", Neutral, onClick, 40);
-        b.gameObject.At(BottomLeft, new Vector2(Margin + 150f, Margin + ButtonHeight / 2f), new Vector2(300f, ButtonHeight));
+        b.gameObject.At(BottomLeft, new Vector2(Margin, Margin), new Vector2(300f, ButtonHeight));
         return b;
     }
 

@@ -25,11 +25,6 @@ public static class MenuStages
         var ground = Parts.Child(world, "Meadow", new Vector3(0f, -0.3f, -40f));
         ground.AddComponent<MeshFilter>().mesh = Parts.Cached("menu:meadow", () => Meshes.Plane(400f, 120f, 1, Palette.Meadow));
         ground.AddComponent<MeshRenderer>().sharedMaterial = Parts.Lit("menu ground", Color.white);
-        Parts.Visual(world, "Podium", Parts.Cached("menu:podium", () => Meshes.Cylinder(1.7f, 0.3f, 48, Palette.Steel)),
-            Parts.Lit("menu podium", Color.white), new Vector3(0f, -0.15f, 0f));
-        Parts.Visual(world, "PodiumTop", Parts.Cached("menu:podium top", () => Meshes.Cylinder(1.55f, 0.04f, 48, Palette.Trail)),
-            Parts.Lit("menu podium", Color.white), new Vector3(0f, 0.01f, 0f));
-
         GameObject riderTurn = Turning(world, "CharacterSelectionContainer");
         GameObject seat = Parts.Child(riderTurn, "Seat", Vector3.Zero);
         var riders = new GameObject[RiderCatalog.Count];
@@ -46,7 +41,14 @@ public static class MenuStages
     static GameObject Turning(GameObject world, string name)
     {
         GameObject go = Parts.Child(world, name, Vector3.Zero);
+        // Each stage brings its podium, so screens without a stage show only the meadow.
+        Parts.Visual(go, "Podium", Parts.Cached("menu:podium", () => Meshes.Cylinder(1.7f, 0.3f, 48, Palette.Steel)),
+            Parts.Lit("menu podium", Color.white), new Vector3(0f, -0.15f, 0f));
+        Parts.Visual(go, "PodiumTop", Parts.Cached("menu:podium top", () => Meshes.Cylinder(1.55f, 0.04f, 48, Palette.Trail)),
+            Parts.Lit("menu podium", Color.white), new Vector3(0f, 0.01f, 0f));
         go.AddComponent<Turntable>().degreesPerSecond = 18f;
+        // Starts three-quarters on, the front towards the camera.
+        go.transform.localRotation = Rotation.Euler(0f, -35f, 0f);
         go.SetActive(false);
         return go;
     }

@@ -16,6 +16,9 @@ public static class ModeScreenBuilder
         ("selectMultiplayerButton", "MULTI\nPLAYER", "30 more levels to master", Palette.Checkpoint),
     };
 
+    /// <summary>What a locked card says under its padlock.</summary>
+    public static readonly string[] LockedLines = { "", "Finish 30 single-player levels", "Finish 15 challenge levels" };
+
     public static ModeScreen Build(Transform canvas, MainMenuController menu)
     {
         GameObject root = Screen(canvas, "ModesPanel");
@@ -32,11 +35,11 @@ public static class ModeScreenBuilder
             caption.text = title;
             caption.fontSize = 72;
             caption.outlineWidth = 3f;
-            caption.gameObject.At(Top, new Vector2(0f, -150f), new Vector2(460f, 200f));
+            caption.gameObject.At(Top, new Vector2(0f, -50f), new Vector2(460f, 200f));
             Text sub = Label(b.transform, "Line", line, 32, Paper, bold: true);
-            sub.gameObject.At(Bottom, new Vector2(0f, 70f), new Vector2(440f, 100f));
-            GameObject padlock = MenuLook.Padlock(b.transform, 150f).At(Centre, new Vector2(0f, -60f), new Vector2(150f, 150f));
-            cards[i] = new ModeCard(b, padlock, sub);
+            sub.gameObject.At(Bottom, new Vector2(0f, 40f), new Vector2(440f, 100f));
+            GameObject padlock = MenuLook.Padlock(b.transform, 150f).At(Centre, new Vector2(0f, -50f), new Vector2(150f, 150f));
+            cards[i] = new ModeCard(b, padlock, sub, line, LockedLines[i]);
         }
         return new ModeScreen(root, cards, Back(t, menu.ModeSelection_To_Vehicleselection));
     }

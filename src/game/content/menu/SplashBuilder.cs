@@ -25,9 +25,11 @@ public static class SplashBuilder
         GameObject testing = Node(t, "networkConnectionTestPanel").At(Bottom, new Vector2(0f, 300f), new Vector2(900f, 80f)).Hidden();
         Image spinner = Box(testing.transform, "Spinner", Accent, 6f);
         spinner.gameObject.At(Left, new Vector2(120f, 0f), new Vector2(48f, 48f));
+        spinner.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        spinner.rectTransform.anchoredPosition = new Vector2(144f, 0f);
         spinner.gameObject.AddComponent<RotateLoading>().speed = -240f;
         Label(testing.transform, "Text", "Checking your connection…", 40, Paper, TextAnchor.MiddleLeft)
-            .gameObject.At(Left, new Vector2(520f, 0f), new Vector2(700f, 60f));
+            .gameObject.At(Left, new Vector2(200f, 0f), new Vector2(700f, 60f));
 
         (GameObject offline, Transform card) = Modal(t, "networkConnectionTryAgainPanel", "NO CONNECTION", new Vector2(1100f, 560f));
         Label(card, "Body", "Flipside needs an internet connection to start. Check your network and try again.", 40, Paper)

@@ -133,15 +133,16 @@ public static class UiKit
         return value;
     }
 
-    /// <summary>Stacks rows downwards from <paramref name="start"/> (the first row's centre, from
-    /// <paramref name="anchor"/>), each <paramref name="width"/> wide, <paramref name="gap"/> apart.</summary>
+    /// <summary>Stacks rows downwards, each <paramref name="width"/> wide and <paramref name="gap"/> apart: the first
+    /// row's top edge at <paramref name="start"/>.Y from <paramref name="anchor"/>, and x placed as <see cref="At"/> does.</summary>
     public static void Column(Vector2 anchor, Vector2 start, float width, float gap, params (GameObject row, float height)[] rows)
     {
-        float y = start.Y;
+        float top = start.Y;
         foreach ((GameObject row, float h) in rows)
         {
-            row.At(anchor, new Vector2(start.X, y - h / 2f), new Vector2(width, h));
-            y -= h + gap;
+            // The pivot sits at the anchor, so a row's position is its top edge less the part of it above the pivot.
+            row.At(anchor, new Vector2(start.X, top - h * (1f - anchor.Y)), new Vector2(width, h));
+            top -= h + gap;
         }
     }
 

@@ -32,6 +32,8 @@ public static class UiRoot
         ui.storePageUrl = StorePage;
         ui.audioSource = root.AddComponent<AudioSource>();
         ui.audioSource.playOnAwake = false;
+        ui.audioSource.volume = Sounds.Mix.Tick;
+        ui.tickSound = Sounds.Tick;
         PanelKeys keys = root.AddComponent<PanelKeys>();
         Transform t = root.transform;
 

@@ -17,6 +17,8 @@ public sealed class AudioSystem : EngineSystem
 
     public float Volume { get; set; } = 1f;
     public bool Paused { get; set; }
+    /// <summary>Set by the host while its window is away (focus lost, minimised): sources play on, unheard.</summary>
+    public bool Muted { get; set; }
     /// <summary>"raylib" when sound reaches a device, "silent" otherwise.</summary>
     public string OutputName => outputName;
 
@@ -34,7 +36,7 @@ public sealed class AudioSystem : EngineSystem
         {
             if (sources[i] is not AudioSource s) continue;
             if (!Paused) s.Advance(dt);
-            s.Place(ears, Volume);
+            s.Place(ears, Muted ? 0f : Volume);
         }
         sources.Compact();
         if (mixer == null) return;
@@ -42,8 +44,11 @@ public sealed class AudioSystem : EngineSystem
         if (mixer.TakeFailure() is string failure) Debug.LogError($"sound mixing failed: {failure}");
     }
 
-    void ChooseOutput()
+    /// <summary>Opens the sound device when there is a window, once; the host asks at start so its log header
+    /// can name the output, otherwise the first frame does.</summary>
+    internal void ChooseOutput()
     {
+        if (outputChosen) return;
         outputChosen = true;
         if (Engine.Current.FindSystem<RenderSystem>() is not RenderSystem r || r.Renderer.IsHeadless) return;
         var m = new Mixer();

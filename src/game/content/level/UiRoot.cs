@@ -35,6 +35,8 @@ public static class UiRoot
         ui.audioSource.volume = Sounds.Mix.Tick;
         ui.tickSound = Sounds.Tick;
         PanelKeys keys = root.AddComponent<PanelKeys>();
+        // The trial-over button clears every trial key through it.
+        root.AddComponent<Flipside.Services.IngameTrials>().TrialType = Flipside.Services.IngameTrials.Trial.All;
         Transform t = root.transform;
 
         HudBuilder.Build(t, ui);

@@ -30,6 +30,7 @@ public static class GameContent
     public static void Boot(Engine engine, GameOptions options)
     {
         Register(engine, options.Menu ?? MenuScreen.None);
+        Presentation.PlayerNotice.Create();
         if (options.InputFile != null) InputSystem.Instance.LoadScript(options.InputFile);
         engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
     }

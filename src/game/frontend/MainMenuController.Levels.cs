@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Flipside.Platform.UI;
 using Flipside.Progress;
+using Flipside.Services;
 
 namespace Flipside.Frontend;
 
@@ -40,7 +41,11 @@ public sealed partial class MainMenuController
             return;
         }
         if (modenum == 0) StartCoroutine(ModeSelectionToLS());
-        else StartCoroutine(Swap(modenum == 1 ? MenuScreen.LevelsChallange : MenuScreen.LevelsMultiplayer, () => EnterGrid(modenum)));
+        else StartCoroutine(Swap(modenum == 1 ? MenuScreen.LevelsChallange : MenuScreen.LevelsMultiplayer, () =>
+        {
+            EnterGrid(modenum);
+            if (modenum == 1 && LevelsUnlocked > 1) AdsManager.Instance?.ShowInterstitial(5);
+        }));
     }
 
     /// <summary>The single-player grid opens without a fade.</summary>
@@ -162,14 +167,13 @@ public sealed partial class MainMenuController
     }
 
     /// <summary>A level button: stores the level and loads the mode's level scene. A locked level's button is not
-    /// interactable, and a call for a level the grid has not opened is refused here too.</summary>
+    /// interactable; a trial video also starts its locked level through here.</summary>
     public void StartMission_FromLevelSelection(int index)
     {
         if (Busy) return;
-        (LevelGrid _, int unlocked) = Grid(modeType);
-        if (index < 1 || index > unlocked)
+        if (index < 1 || index > Grid(modeType).grid.Levels.Length)
         {
-            Debug.LogWarning($"level {index} of mode {modeType} is locked; not started");
+            Debug.LogWarning($"there is no level {index} in mode {modeType}");
             return;
         }
         Click();

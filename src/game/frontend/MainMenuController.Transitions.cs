@@ -11,7 +11,7 @@ public sealed partial class MainMenuController
     public void PlayButton()
     {
         if (Busy) return;
-        parts.Sounds.Effects.PlayOneShot(parts.Sounds.Play);
+        Click();
         SwitchMusic(parts.Sounds.SelectionMusic);
         StartCoroutine(MMToCS());
         Analytics.LogEvent(E.MainMenuEvents, E.ButtonClicked, E.PlayButton);
@@ -49,6 +49,7 @@ public sealed partial class MainMenuController
     {
         if (Busy) return;
         StartCoroutine(LoadingLevel(levelno));
+        AdsManager.Instance?.HideBanner();
     }
 
     void Go(IEnumerator routine, bool click, AudioClip? musicClip = null)
@@ -71,8 +72,17 @@ public sealed partial class MainMenuController
         Busy = false;
     }
 
-    IEnumerator MMToCS() => Swap(MenuScreen.Riders, RiderReset);
-    IEnumerator CSToMM() => Swap(MenuScreen.Main, RiderReset);
+    IEnumerator MMToCS() => Swap(MenuScreen.Riders, () =>
+    {
+        RiderReset();
+        AdsManager.Instance?.ShowBanner(2);
+    });
+
+    IEnumerator CSToMM() => Swap(MenuScreen.Main, () =>
+    {
+        RiderReset();
+        AdsManager.Instance?.HideBanner();
+    });
     IEnumerator VSToCS() => Swap(MenuScreen.Riders, BikeReset);
     IEnumerator ModeSelectionToVS() => Swap(MenuScreen.Bikes);
 
@@ -97,6 +107,7 @@ public sealed partial class MainMenuController
     {
         BikeReset();
         StartGlide(parts.Simple, (LevelsUnlocked - 1f) / parts.Simple.Levels.Length);
+        AdsManager.Instance?.HideBanner();
     });
 
     /// <summary>The purchase prompt after a level: the rider after the equipped one, with the pointing hint.</summary>

@@ -50,6 +50,7 @@ public sealed partial class MainMenuController : Behaviour
     public override void Start()
     {
         Time.timeScale = 1f;
+        GetComponent<IngameTrials>()?.DeleteTrialPref();
         GameManager.NumberOfRevivals = 0;
         ResetFreeTrial();
         ReadUnlocks();
@@ -69,7 +70,7 @@ public sealed partial class MainMenuController : Behaviour
         ShowBike(Eco.userstats.User_Current_Vehicle);
         Open(MenuScreen.Main);
         OpenRequested();
-        ShowNotice();
+        AdsManager.Instance?.HideBanner();
     }
 
     /// <summary>A mode's card looks open once its rule lets it open.</summary>
@@ -99,15 +100,6 @@ public sealed partial class MainMenuController : Behaviour
         if (startScreen != MenuScreen.None) OpenDirectly(startScreen);
     }
 
-    /// <summary>A save that could not be read, or a data folder that cannot be written, is told once.</summary>
-    void ShowNotice()
-    {
-        string? notice = EconomyManager.TakePlayerNotice();
-        if (notice == null) return;
-        parts.Notice.Body.text = notice;
-        parts.Notice.Root.SetActive(true);
-    }
-
     /// <summary>The unlock counts drive the grids; a count outside what the grid holds is clamped, never trusted.</summary>
     void ReadUnlocks()
     {
@@ -135,17 +127,17 @@ public sealed partial class MainMenuController : Behaviour
         parts.Status.Gems.text = Eco.userstats.User_Gems.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>With the music setting off nothing plays.</summary>
     void SwitchMusic(AudioClip clip)
     {
         AudioSource source = parts.Sounds.Music;
-        source.mute = !music;
-        if (source.clip == clip && source.isPlaying) return;
+        if (!music || (source.clip == clip && source.isPlaying)) return;
         source.clip = clip;
         source.loop = true;
         source.Play();
     }
 
-    void Click() => parts.Sounds.Effects.PlayOneShot(parts.Sounds.Click);
+    static void Click() => Content.Sounds.PlayClick();
     public void PlayClapSpund() => parts.Sounds.Effects.PlayOneShot(parts.Sounds.Clap);
 
     /// <summary>Shows exactly one screen with its stage and status bar.</summary>

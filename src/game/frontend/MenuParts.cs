@@ -35,9 +35,9 @@ public sealed record LevelGrid(GameObject Root, ScrollRect Scroll, LevelButton[]
 /// is the grid's button that shows it.</summary>
 public sealed record MissionScreen(GameObject Root, Text Title, Text Details, LevelsStars Stars, Button Start, Button Back, Button Open);
 
-/// <summary>The menu's music and effects: one source for the music (on the menu root), one for one-shots.</summary>
-public sealed record MenuSounds(AudioSource Music, AudioSource Effects, AudioClip MenuMusic, AudioClip SelectionMusic,
-    AudioClip Click, AudioClip Play, AudioClip Clap);
+/// <summary>The menu's music source (on the menu canvas, so it plays from the splash on), its two loops, and the
+/// source for the applause.</summary>
+public sealed record MenuSounds(AudioSource Music, AudioSource Effects, AudioClip MenuMusic, AudioClip SelectionMusic, AudioClip Clap);
 
 /// <summary>Everything the menu controller drives, built by the menu scene's builder; no part is missing.</summary>
 public sealed record MenuParts(
@@ -45,5 +45,4 @@ public sealed record MenuParts(
     LevelGrid Simple, LevelGrid Challange, LevelGrid Multiplayer, MissionScreen Mission,
     GameObject Loading, StatusBar Status, FadePanel Fade,
     MenuStage RiderStage, MenuStage RiderBikes, MenuStage BikeStage,
-    MessagePanel Congrats, MessagePanel LockWarning, MessagePanel ComingSoon, MessagePanel Notice,
-    MenuSounds Sounds);
+    MessagePanel Congrats, MessagePanel LockWarning, MessagePanel ComingSoon, MenuSounds Sounds);

@@ -46,7 +46,6 @@ public static class MenuReport
         if (menu != null && EngineObject.IsLive(menu))
         {
             MenuParts p = menu.Parts;
-            if (p.Notice.Root.activeInHierarchy) yield return "noticePanel";
             if (p.Congrats.Root.activeInHierarchy) yield return "congratsChallangePanel";
             if (p.LockWarning.Root.activeInHierarchy) yield return "unlockModeWarning";
             if (p.ComingSoon.Root.activeInHierarchy) yield return "comingSoonMapsPanel";

@@ -27,7 +27,9 @@ public sealed class PanelKeys : Behaviour
         if (ui == null || Services.AppExitScript.IsOpen) return;
         Entry? top = Topmost();
         EventSystem events = EventSystem.current;
-        if (top?.Panel != selectedFor)
+        // A card that took the focus on its way (an ad, the exit prompt) leaves it on nothing: take it back.
+        GameObject? selected = events.currentSelectedGameObject;
+        if (top?.Panel != selectedFor || (top != null && (selected == null || !selected.activeInHierarchy)))
         {
             selectedFor = top?.Panel;
             events.SetSelectedGameObject(top?.Main.gameObject);
@@ -42,7 +44,7 @@ public sealed class PanelKeys : Behaviour
             return;
         }
         if (ui.inGameUIPanel == null || !ui.inGameUIPanel.activeInHierarchy) return;
-        if (Input.GetKeyDown(KeyCode.Escape) && ui.pauseButton_InGame != null && ui.pauseButton_InGame.activeInHierarchy)
+        if (Input.GetKeyDown(KeyCode.Escape) && CanPause(ui))
         {
             Services.AppExitScript.TakeBackKey();
             ui.PauseButton();
@@ -50,4 +52,16 @@ public sealed class PanelKeys : Behaviour
         if (Input.GetKeyDown(KeyCode.Space)) ui.BikeBunnyHop(1f);
         if (Input.GetKeyDown(KeyCode.E)) ui.PlayerEject();
     }
+
+    // Leaving the window pauses the ride as Escape would; coming back leaves it paused.
+    public override void OnApplicationFocus(bool focused) { if (!focused) PauseWhileAway(); }
+    public override void OnApplicationPause(bool paused) { if (paused) PauseWhileAway(); }
+
+    void PauseWhileAway()
+    {
+        UIController? ui = UIController.instance;
+        if (ui != null && Topmost() == null && ui.inGameUIPanel != null && ui.inGameUIPanel.activeInHierarchy && CanPause(ui)) ui.PauseButton();
+    }
+
+    static bool CanPause(UIController ui) => ui.pauseButton_InGame != null && ui.pauseButton_InGame.activeInHierarchy;
 }

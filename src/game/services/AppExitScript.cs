@@ -16,6 +16,7 @@ public sealed class AppExitScript : Behaviour
     ExitPrompt prompt = null!;
     bool PanelShowed;
     float timeScaleBefore = 1f;
+    GameObject? selectedBefore;
 
     public void Wire(ExitPrompt exitPrompt) => prompt = exitPrompt;
 
@@ -44,7 +45,8 @@ public sealed class AppExitScript : Behaviour
     /// <summary>After every screen's Update, so a back key they took does not also open the prompt.</summary>
     public override void LateUpdate()
     {
-        bool back = Input.GetKeyDown(Input.backKey) && backTakenInFrame != Time.frameCount;
+        // An ad card on screen takes the back key to close itself.
+        bool back = Input.GetKeyDown(Input.backKey) && backTakenInFrame != Time.frameCount && Engine.Current.FindSystem<AdSystem>()?.Card == null;
         if (!PanelShowed)
         {
             if (back) Open();
@@ -67,6 +69,7 @@ public sealed class AppExitScript : Behaviour
         PanelShowed = true;
         timeScaleBefore = Time.timeScale;
         Time.timeScale = 0f;
+        selectedBefore = EventSystem.current.currentSelectedGameObject;
         prompt.PanelBg.SetActive(true);
         EventSystem.current.SetSelectedGameObject(prompt.No.gameObject);
     }
@@ -82,6 +85,8 @@ public sealed class AppExitScript : Behaviour
     {
         PanelShowed = false;
         prompt.PanelBg.SetActive(false);
+        // The screen behind gets its focus back, so Enter presses what it pressed before.
+        EventSystem.current.SetSelectedGameObject(selectedBefore);
         yield return null;
         Time.timeScale = timeScaleBefore;
     }

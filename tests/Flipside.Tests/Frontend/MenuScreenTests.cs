@@ -80,6 +80,10 @@ public class MenuScreenTests
         f.ToMainMenu();
         f.Menu.SelectModeButton(mode);
         f.Settle();
+        // Entering the challenge grid shows an interstitial, closable after its delay.
+        f.Run(4f);
+        AdSystem.Instance.Card?.Close();
+        f.Run(0.5f);
         LevelGrid grid = mode switch { 0 => f.Parts.Simple, 1 => f.Parts.Challange, _ => f.Parts.Multiplayer };
         f.Menu.scollerValueChanged();
         grid.Scroll.horizontalNormalizedPosition = 0f;
@@ -108,22 +112,6 @@ public class MenuScreenTests
         Assert.Equal(1, f.Menu.LevelsUnlockedChallangeMode);
         Assert.Equal(1, f.Menu.CharactercurrentItemId);
         Assert.Equal(3, f.Parts.Simple.Levels[0].Stars.stars.Count(s => s.activeSelf));
-    }
-
-    [Fact]
-    public void TheDamagedSaveNoticeShowsOnceOnTheMainMenu()
-    {
-        using var f = new MenuFixture();
-        File.WriteAllText(Path.Combine(f.Folder.Path, "GameSave01.dat"), "<GameEconomy><Level id=\"oops\"");
-        f.Restart();
-        f.ToMainMenu();
-        Assert.True(f.Parts.Notice.Root.activeSelf);
-        Assert.Contains("could not be read", f.Parts.Notice.Body.text);
-        Assert.Contains("GameSave01.dat.damaged-", f.Parts.Notice.Body.text);
-        f.Click(f.Parts.Notice.Ok);
-        SceneManager.LoadScene(0);
-        f.Settle();
-        Assert.False(f.Parts.Notice.Root.activeSelf);
     }
 
     [Fact]

@@ -17,7 +17,9 @@ public class MenuToLevelTests
         "15.5 15.5 click:MenuCanvas/Mainmenu/ModesPanel/selectSimpleButton",
         "16.5 16.5 click:MenuCanvas/Mainmenu/LSPanel/levelsScrollRectViewport/Content/Level1",
         "22 60 key:W",
-        "58 58.1 key:Return",
+        // The level-complete interstitial is closed by its button, then Enter takes NEXT.
+        "60 60 click:SponsorCard/Card/CloseButton",
+        "62 62.1 key:Return",
     };
 
     [Fact]
@@ -31,7 +33,7 @@ public class MenuToLevelTests
         {
             string script = Path.Combine(run.DataDir, "session.txt");
             File.WriteAllLines(script, Script);
-            JsonObject report = run.Run("--input", script, "--seconds", "64");
+            JsonObject report = run.Run("--input", script, "--seconds", "70");
             Assert.Equal(0, (int)report["exceptions"]!);
             Assert.Equal(0, (int)report["scene"]!);
             Assert.Equal("levels-simple", (string?)report["screen"]);

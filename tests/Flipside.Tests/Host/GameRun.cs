@@ -1,17 +1,20 @@
 using System.Text.Json.Nodes;
+using Flipside.Platform.Tests;
 
 namespace Flipside.Tests.Host;
 
 /// <summary>Runs the game in-process, headless, in a fresh data folder, and reads its report.</summary>
 public sealed class GameRun : IDisposable
 {
-    public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "flipside-run-" + Guid.NewGuid().ToString("N"));
+    public string DataDir { get; } = Scratch.NewPath("run");
     public string ReportPath => Path.Combine(DataDir, "report.json");
 
     public GameRun() => Directory.CreateDirectory(DataDir);
 
     public JsonObject Run(params string[] extra)
     {
+        // Each run is a new process: what outlives a scene starts afresh.
+        EndToEnd.LevelRun.NewProcess();
         var args = new List<string> { "--headless", "--data-dir", DataDir, "--report", ReportPath };
         args.AddRange(extra);
         int code = Program.Main(args.ToArray());
@@ -21,6 +24,7 @@ public sealed class GameRun : IDisposable
 
     public void Dispose()
     {
+        DataFolders.Use(Scratch.Default);
         PlayerPrefs.Reload();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }

@@ -1,4 +1,5 @@
 using Flipside.Content.Scenery;
+using Flipside.Content.Services;
 using Flipside.Content.Track;
 using Flipside.LevelPlay;
 using Flipside.Progress;
@@ -19,6 +20,7 @@ public static class LevelScene
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
         Ui.ExitPromptBuilder.Build();
+        AdsContent.Manager(initializeOnStart: true);
         LevelEnvironment.Lighting(stormy);
         LevelEnvironment.Land();
         StateDrivenCamera rig = LevelEnvironment.CameraRig();

@@ -16,6 +16,7 @@ public static class MenuScene
     public static void Build(MenuScreen openFirst = MenuScreen.None)
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
+        Services.AdsContent.Manager(initializeOnStart: false);
         ExitPromptBuilder.Build();
         (MenuStage riders, MenuStage riderBikes, MenuStage bikes) = MenuStages.Build();
 
@@ -30,7 +31,10 @@ public static class MenuScene
         GameObject root = Node(canvas, "Mainmenu").Fill();
         root.SetActive(false);
         MainMenuController menu = root.AddComponent<MainMenuController>();
-        MenuSounds sounds = Sounds(root);
+        IngameTrials trials = root.AddComponent<IngameTrials>();
+        trials.TrialType = IngameTrials.Trial.All;
+        trials.startLevel = menu.StartMission_FromLevelSelection;
+        MenuSounds sounds = MusicAndApplause(canvasObj, root);
         Transform t = root.transform;
 
         var actions = new MainMenuScreen.Actions(consent.ShowConsentDialog, () => { }, () => AppExitScript.instance?.Open());
@@ -49,12 +53,10 @@ public static class MenuScene
             "You finished the single-player levels. Challenge mode is open: beat the clock and land the flips!", "LET'S GO");
         MessagePanel locked = MenuDialogs.Message(t, "unlockModeWarning", "LOCKED", "");
         MessagePanel soon = MenuDialogs.Message(t, "comingSoonMapsPanel", "COMING SOON", "More maps are on their way. Keep riding!");
-        MessagePanel notice = MenuDialogs.Message(t, "noticePanel", "ABOUT YOUR PROGRESS", "");
-        notice.Body.fontSize = 34;
 
         OpenCloseTween fade = MenuDialogs.Fade(canvas, "FadePanel");
         menu.Wire(new MenuParts(main, ridersScreen, bikesScreen, modes, simple, challange, multiplayer, mission, loadingScreen,
-            status, new FadePanel(fade.gameObject, fade), riders, riderBikes, bikes, congrats, locked, soon, notice, sounds), openFirst);
+            status, new FadePanel(fade.gameObject, fade), riders, riderBikes, bikes, congrats, locked, soon, sounds), openFirst);
 
         (_, GameObject offline, Button retry) = SplashBuilder.Build(canvas, root);
         (GameObject dialog, Button yes) = MenuDialogs.Consent(canvas, consent);
@@ -70,7 +72,7 @@ public static class MenuScene
         foreach (LevelGrid grid in new[] { simple, challange, multiplayer })
             focus.Add(grid.Root, () => NewestLevel(grid), menu.LevelSelection_To_Modeselection);
         focus.Add(mission.Root, () => mission.Start, menu.SelectMissionBackButtonClicked);
-        foreach (MessagePanel m in new[] { congrats, locked, soon, notice }) focus.Add(m.Root, () => m.Ok, () => m.Root.SetActive(false));
+        foreach (MessagePanel m in new[] { congrats, locked, soon }) focus.Add(m.Root, () => m.Ok, () => m.Root.SetActive(false));
         focus.Add(offline, () => retry, null);
         focus.Add(dialog, () => yes, null);
     }
@@ -107,19 +109,13 @@ public static class MenuScene
         return ring.Hidden();
     }
 
-    static MenuSounds Sounds(GameObject root)
+    /// <summary>The music plays from the canvas, which is awake from the splash on; the applause from the menu root.</summary>
+    static MenuSounds MusicAndApplause(GameObject canvas, GameObject root)
     {
-        // The menu's music plays from the root; the effects from a second source beside it.
-        AudioSource music = root.AddComponent<AudioSource>();
-        music.playOnAwake = false;
-        music.loop = true;
+        AudioSource music = Sounds.StartMenuMusic(canvas);
         AudioSource effects = root.AddComponent<AudioSource>();
         effects.playOnAwake = false;
-        return new MenuSounds(music, effects,
-            Parts.Cached("clip:menu music", () => ClipSynth.MusicLoop(7)),
-            Parts.Cached("clip:selection music", () => ClipSynth.MusicLoop(8)),
-            Parts.Cached("clip:click", () => ClipSynth.Click()),
-            Parts.Cached("clip:play", () => ClipSynth.Click(9)),
-            Parts.Cached("clip:cheers", () => ClipSynth.Cheers()));
+        effects.volume = Sounds.Mix.Cheer;
+        return new MenuSounds(music, effects, Sounds.Music, Sounds.SelectionMusic, Sounds.Cheers);
     }
 }

@@ -11,7 +11,7 @@ public static class Sounds
         /// <summary>Full throttle; idling plays at a share of it.</summary>
         public const float Engine = 0.4f;
         /// <summary>Effects sit 6 to 12 dB over the throttle (their loudest tenth of a second).</summary>
-        public const float Coin = 0.8f, Checkpoint = 1f, Cheer = 0.75f;
+        public const float Coin = 0.45f, Checkpoint = 1f, Cheer = 0.75f;
         public const float Click = 0.6f, Panel = 0.9f, Star = 0.7f, Tick = 0.6f;
         /// <summary>The ambience's bed 7 to 12 dB under the throttle, about level with the idling engine.</summary>
         public const float Ambience = 0.5f, StormAmbience = 0.6f, Rain = 0.45f, Thunder = 0.9f;

@@ -23,6 +23,7 @@ public static class GameContent
     {
         Register(engine);
         if (options.InputFile != null) InputSystem.Instance.LoadScript(options.InputFile);
+        if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>();
         engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
     }
 
@@ -34,6 +35,7 @@ public static class GameContent
         if (mode == "bonus")
         {
             GameManager.LevelsPlayed = int.MaxValue;
+            GameManager.RequestedBonusTrack = level;
             return BonusScene;
         }
         return mode == "simple" ? SimpleScene : ChallengeScene;

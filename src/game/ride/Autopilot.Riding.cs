@@ -32,7 +32,7 @@ public sealed partial class Autopilot
         lastPitch = pitch;
         float spin = b.body.angularVelocity.Z * Mathf.Rad2Deg;
 
-        bool airborne = !b.onGround;
+        bool airborne = !Touches(b.rearWheel) && !Touches(b.frontWheel);
         float target;
         bool throttle = true;
         if (!airborne)
@@ -51,7 +51,7 @@ public sealed partial class Autopilot
         else
         {
             (float airTime, float landingSlope) = Landing(p, v);
-            if (!wasAirborne) flipTurns = PlanFlip(airTime);
+            if (!wasAirborne) flipTurns = PlanFlip(airTime, p.X);
             target = landingSlope + 5f + 360f * flipTurns;
             Steer(unwrapped, target, spin, AirDamping);
         }
@@ -84,14 +84,20 @@ public sealed partial class Autopilot
     }
 
     /// <summary>A back flip first, then a front flip, while the HUD's targets are not met and the jump is long enough.</summary>
-    int PlanFlip(float airTime)
+    int PlanFlip(float airTime, float x)
     {
         UIController? ui = UIController.instance;
         if (ui == null || airTime < flipAirTime) return 0;
+        foreach (float c in crashedAt)
+            if (c > x && c < x + 30f) return 0;
         if (ui.backflipScore < ui.RequiredStuntsBack) return 1;
         if (ui.frontflipScore < ui.RequiredStuntsFront) return -1;
         return 0;
     }
+
+    /// <summary>Whether a wheel stands on something (the bike's own parts and rider aside).</summary>
+    static bool Touches(Rigidbody wheel) =>
+        Physics.Raycast(wheel.position, -Vector3.UnitY, 0.45f, GroundMask, QueryTriggerInteraction.Ignore);
 
     /// <summary>The ground's slope in degrees under the bike.</summary>
     float SlopeAt(float x, float y)

@@ -21,6 +21,8 @@ public sealed partial class Autopilot : Behaviour
     float unwrapped, lastPitch, crashTimer;
     int flipTurns;
     bool crashCounted, started;
+    /// <summary>Where earlier tries crashed: a flip is not tried again on the jump before such a place.</summary>
+    readonly List<float> crashedAt = new();
 
     static readonly string[] Controls = { "Accelerate", "Left", "Right", "ResetToCheckpoint" };
 
@@ -37,6 +39,8 @@ public sealed partial class Autopilot : Behaviour
         ["crashes"] = crashes,
         ["rideTime"] = Math.Round(rideTime, 2),
         ["fuelLeft"] = Math.Round(fuelLeftAtFinish, 3),
+        ["backFlipPoints"] = UIController.instance?.backflipScore ?? 0,
+        ["frontFlipPoints"] = UIController.instance?.frontflipScore ?? 0,
     };
 
     public override void Update()
@@ -49,9 +53,10 @@ public sealed partial class Autopilot : Behaviour
             return;
         }
         if (b != bike) TakeOver(b);
-        if (gm.ended)
+        if (TapBriefing()) return;
+        if (gm.ended || LevelFailed())
         {
-            if (!finished) Finish();
+            if (gm.ended && !finished) Finish();
             ReleaseAll();
             return;
         }
@@ -67,6 +72,17 @@ public sealed partial class Autopilot : Behaviour
         Ride(b);
     }
 
+    /// <summary>A challenge opens with its briefing; the ride starts with its START button, as a player taps it.</summary>
+    static bool TapBriefing()
+    {
+        GameObject? briefing = UIController.instance?.challangeInfoPanel;
+        if (briefing == null || !briefing.activeInHierarchy) return false;
+        Transform? start = briefing.transform.FindDeep("StartButton");
+        ReleaseAll();
+        if (start != null && Time.frameCount % 30 == 0) EventSystem.current.Click(start.gameObject, "autopilot");
+        return true;
+    }
+
     void TakeOver(Motorcycle_Controller b)
     {
         bike = b;
@@ -75,6 +91,13 @@ public sealed partial class Autopilot : Behaviour
         lastPitch = unwrapped = Pitch(b);
         flipTurns = 0;
         wasAirborne = false;
+    }
+
+    /// <summary>A fail panel is up (flips missed, time up): the ride is over.</summary>
+    static bool LevelFailed()
+    {
+        UIController? ui = UIController.instance;
+        return ui?.inGameUI_RestartLevelButton?.activeInHierarchy == true || ui?.FailedTimesUp?.activeInHierarchy == true;
     }
 
     void Finish()
@@ -93,6 +116,13 @@ public sealed partial class Autopilot : Behaviour
         {
             crashCounted = true;
             crashes++;
+            if (bike != null) crashedAt.Add(bike.body.position.X);
+            if (bike != null)
+            {
+                Vector3 at = bike.body.position, v = bike.body.velocity;
+                Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"autopilot: crash {crashes} at x {at.X:0.0} y {at.Y:0.0}, speed {v.X:0.0},{v.Y:0.0} m/s, pitch {Pitch(bike):0}, spin {bike.body.angularVelocity.Z * Mathf.Rad2Deg:0} deg/s"));
+            }
         }
         crashTimer += Time.unscaledDeltaTime;
         // One press: held down one frame, let go the next.

@@ -74,6 +74,7 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         AudioListener.volume = 1f;
 
+        IngameTrials.TakeForRun();
         currentLevel = PlayerPrefs.GetInt("CurrentLevel", 1);
         if (PlayerPrefs.HasKey("TrialLevel")) currentLevel = PlayerPrefs.GetInt("TrialLevel");
 

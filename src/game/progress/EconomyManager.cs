@@ -332,7 +332,7 @@ public sealed partial class EconomyManager : Behaviour
     static void Write(string path, XmlDocument doc)
     {
         XmlElement root = doc.DocumentElement!;
-        if (!root.HasChildNodes) return;
+        if (!root.HasChildNodes || !DataFolders.CanSave) return;
         var text = new StringBuilder(16384);
         using (XmlWriter w = XmlWriter.Create(text, WriteSettings)) root.WriteTo(w);
         try { AtomicFile.WriteAllText(path, text.Append('\n').ToString()); }

@@ -3,8 +3,9 @@ using System.Text.Json.Nodes;
 
 namespace Flipside.Platform;
 
-/// <summary>Key-value preferences (int, float, string) written through to <c>prefs.json</c> in the data folder
-/// on every change. Each value keeps its type. A damaged file is moved aside and the store starts empty.</summary>
+/// <summary>Key-value preferences (int, float, string) written through to <c>prefs.json</c> in the settings
+/// folder on every change, or kept in memory only when nothing can be saved. Each value keeps its type. A
+/// damaged file is moved aside and the store starts empty.</summary>
 public static class PlayerPrefs
 {
     enum Kind { Int, Float, String }
@@ -13,7 +14,7 @@ public static class PlayerPrefs
     static Dictionary<string, Entry>? store;
     static string? path;
 
-    public static string FilePath => path ??= Path.Combine(DataFolders.Root, "prefs.json");
+    public static string FilePath => path ??= Path.Combine(DataFolders.Settings, "prefs.json");
 
     static Dictionary<string, Entry> Store => store ??= Load(FilePath);
 
@@ -60,6 +61,7 @@ public static class PlayerPrefs
 
     static void Persist()
     {
+        if (!DataFolders.CanSave) return;
         var root = new JsonObject();
         foreach (var (key, e) in Store.OrderBy(p => p.Key, StringComparer.Ordinal))
             root[key] = e.Kind switch

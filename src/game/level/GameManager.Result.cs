@@ -130,24 +130,8 @@ public sealed partial class GameManager
         UIController.instance?.OnLevelComplete();
     }
 
-    /// <summary>The revive: panels closed, the bike back on the last checkpoint.</summary>
-    public void GoToCheckpoint_GiveReward()
-    {
-        UIController? ui = UIController.instance;
-        if (ui != null)
-        {
-            ui.reviveTimerActive = false;
-            ui.reviveTimerVal = ui.reviveTimerMax;
-            ui.goToCheckpoint_RewardedVideoPanel?.SetActive(false);
-            ui.inGameUI_RestartLevelButton?.SetActive(false);
-            ui.noThanksButton?.SetActive(false);
-            ui.FailedTimesUp?.SetActive(false);
-        }
-        if (AmbianceAudioSource != null) AmbianceAudioSource.enabled = true; // the cut scene silenced it
-        AdsManager.Instance?.HideBanner();
-        playerBike?.ResetToCheckpoint();
-        ui?.cutSceneObject?.SetActive(false);
-    }
+    /// <summary>The revive: the bike back on the last checkpoint, the crash's panels closed.</summary>
+    public void GoToCheckpoint_GiveReward() => playerBike?.ReturnToCheckpoint();
 
     public void GiveReward_Coins2x()
     {

@@ -32,6 +32,7 @@ public static class GameContent
         Register(engine, options.Menu ?? MenuScreen.None);
         Presentation.PlayerNotice.Create();
         if (options.InputFile != null) InputSystem.Instance.LoadScript(options.InputFile);
+        if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>();
         engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
     }
 
@@ -43,6 +44,7 @@ public static class GameContent
         if (mode == "bonus")
         {
             GameManager.LevelsPlayed = int.MaxValue;
+            GameManager.RequestedBonusTrack = level;
             return BonusScene;
         }
         return mode == "simple" ? SimpleScene : ChallengeScene;

@@ -19,6 +19,9 @@ public sealed partial class GameManager : Behaviour
 
     public static GameManager? instance;
     public static int LevelsPlayed;
+    /// <summary>The bonus track the next bonus level rides, 1 to 5, when one was asked for on the command line;
+    /// 0 draws one at random, as the game does.</summary>
+    public static int RequestedBonusTrack;
     public static int NumberOfRevivals;
 
     public int BonusLoad = 3;
@@ -111,7 +114,8 @@ public sealed partial class GameManager : Behaviour
 
     public override void Start()
     {
-        if (levelModes == LevelType.BonusLevel) trackGenerator.GenerateBonusTrackPredefinedAtRuntime(Random.Range(1, 6));
+        if (levelModes == LevelType.BonusLevel)
+            trackGenerator.GenerateBonusTrackPredefinedAtRuntime(RequestedBonusTrack is >= 1 and <= 5 ? RequestedBonusTrack : Random.Range(1, 6));
         else if (generateTrackAtStart) trackGenerator.GenerateTrackPredefinedAtRuntime(currentLevel);
 
         TrackSegment? start = trackGenerator.currentStartSegment;

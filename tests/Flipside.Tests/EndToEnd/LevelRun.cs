@@ -49,6 +49,7 @@ sealed class LevelRun : IDisposable
     {
         EconomyManager.ResetForNewProcess();
         GameManager.LevelsPlayed = 0;
+        GameManager.RequestedBonusTrack = 0;
         GameManager.NumberOfRevivals = 0;
         MainMenuController.modeType = 0;
         PlayerScript.alternateCall = false;

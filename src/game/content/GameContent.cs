@@ -24,7 +24,7 @@ public static class GameContent
         Register(engine);
         Presentation.PlayerNotice.Create();
         if (options.InputFile != null) InputSystem.Instance.LoadScript(options.InputFile);
-        if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>();
+        if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>().quitWhenDone = true;
         engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
     }
 

@@ -9,13 +9,15 @@ public sealed partial class Motorcycle_Controller
     /// <summary>Metres below the lowest ground of the track at which a falling bike is given up.</summary>
     public const float FallMargin = 5f;
 
-    float lowestGround = float.PositiveInfinity;
+    // Found once, at the first step: the bike is placed on a track that is already built. A scene without ground
+    // (a test rig) has no bound.
+    float? lowestGround;
 
     /// <summary>Called from the fixed step: a bike that fell off the track crashes.</summary>
     void CheckFallenOut()
     {
         if (crash || GameManager.instance is { ended: true }) return;
-        if (float.IsPositiveInfinity(lowestGround)) lowestGround = LowestGround();
+        lowestGround ??= LowestGround();
         if (body.position.Y >= lowestGround - FallMargin) return;
         Debug.Log($"bike fell out of the world at {body.position} (ground ends at y = {lowestGround:0.##})");
         Crash();
@@ -50,6 +52,6 @@ public sealed partial class Motorcycle_Controller
                 lowest = MathF.Min(lowest, t.TransformPoint(corner).Y);
             }
         }
-        return lowest;
+        return float.IsPositiveInfinity(lowest) ? float.NegativeInfinity : lowest;
     }
 }

@@ -43,8 +43,9 @@ public static class AtomicFile
     static string TemporaryFor(string dir, string path) =>
         Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
 
-    /// <summary>Removes the temporary files a killed process of ours left in <paramref name="folder"/>: our names
-    /// (".NAME.PID.tmp") with the number of a process that no longer runs.</summary>
+    /// <summary>Removes the temporary files a stopped process left in <paramref name="folder"/>: our names
+    /// (".NAME.PID.tmp") with the number of a process that no longer runs, or of this one, whose writes are all
+    /// finished whenever it is not inside one.</summary>
     public static void ClearStale(string folder)
     {
         if (!Directory.Exists(folder)) return;
@@ -52,7 +53,7 @@ public static class AtomicFile
         {
             string name = Path.GetFileNameWithoutExtension(file);
             int dot = name.LastIndexOf('.');
-            if (dot <= 0 || !int.TryParse(name[(dot + 1)..], out int pid) || IsRunning(pid)) continue;
+            if (dot <= 0 || !int.TryParse(name[(dot + 1)..], out int pid) || IsAnotherRunning(pid)) continue;
             try
             {
                 File.Delete(file);
@@ -65,9 +66,9 @@ public static class AtomicFile
         }
     }
 
-    static bool IsRunning(int pid)
+    static bool IsAnotherRunning(int pid)
     {
-        if (pid == Environment.ProcessId) return true;
+        if (pid == Environment.ProcessId) return false;
         try
         {
             using var p = System.Diagnostics.Process.GetProcessById(pid);

@@ -7,6 +7,8 @@ public sealed class GameOptions
 {
     public bool Headless { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public int? Fps { get; private set; }
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public double? Seconds { get; private set; }
@@ -32,6 +34,8 @@ public sealed class GameOptions
           --screenshot FILE      write a PNG of the window (needs a window)
           --at SECONDS           when to take the screenshot (default 1)
           --report FILE          write a JSON summary of the run at exit
+          --fps N                cap the window at N frames per second without vsync
+          --version              show the version
           --help                 show this text
         """;
 
@@ -52,6 +56,11 @@ public sealed class GameOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--fps":
+                    o.Fps = Int(a, Value());
+                    if (o.Fps is < 1 or > 1000) throw new FormatException("--fps takes a frame rate from 1 to 1000");
+                    break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--seed": o.Seed = Int(a, Value()); break;
                 case "--seconds": o.Seconds = Positive(a, Value()); break;

@@ -17,23 +17,25 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Flipside {Application.version}");
+            return 0;
+        }
         return Run(options);
     }
 
     static int Run(GameOptions options)
     {
-        try
+        if (ChooseFolders(options.DataDir) is string problem)
         {
-            if (options.DataDir != null) DataFolders.Use(options.DataDir);
-            // Preferences read before the folder was chosen belong to another folder: read this one's.
-            PlayerPrefs.Reload();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine($"flipside: data folder '{options.DataDir}' cannot be used: {ex.Message}");
+            Console.Error.WriteLine($"flipside: {problem}");
             return 2;
         }
-        Debug.OpenFile(Path.Combine(DataFolders.Logs, $"flipside-{DateTime.Now:yyyyMMdd}.log"));
+        LogFiles.Open(DataFolders.Logs, DateTime.Now);
+        DataFolders.Prepare();
+        // Preferences read before the folders were chosen belong to other folders: read these ones'.
+        PlayerPrefs.Reload();
         if (options.Seed is int seed) Random.InitState(seed);
 
         var host = GameHost.Create(new HostOptions
@@ -42,6 +44,7 @@ public static class Program
             Seconds = options.Seconds,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
+            FrameRate = options.Fps,
         });
         var engine = new Engine();
         RunSummary summary;
@@ -58,5 +61,26 @@ public static class Program
         Debug.Log($"run ended after {summary.Frames} frames");
         Debug.CloseFile();
         return 0;
+    }
+
+    /// <summary>The desktop's folders, or everything in the folder given on the command line; why that folder
+    /// cannot be used when it plainly cannot.</summary>
+    static string? ChooseFolders(string? dataDir)
+    {
+        if (dataDir == null)
+        {
+            DataFolders.UseDefaults();
+            return null;
+        }
+        try
+        {
+            if (File.Exists(dataDir)) return $"data folder '{dataDir}' is a file, not a folder";
+            DataFolders.Use(dataDir);
+            return null;
+        }
+        catch (Exception ex) when (ex is ArgumentException or IOException or NotSupportedException)
+        {
+            return $"data folder '{dataDir}' cannot be used: {ex.Message}";
+        }
     }
 }

@@ -22,6 +22,7 @@ public static class GameContent
     public static void Boot(Engine engine, GameOptions options)
     {
         Register(engine);
+        Presentation.PlayerNotice.Create();
         if (options.InputFile != null) InputSystem.Instance.LoadScript(options.InputFile);
         engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
     }

@@ -38,8 +38,20 @@ public sealed class PanelKeys : Behaviour
             return;
         }
         if (ui.inGameUIPanel == null || !ui.inGameUIPanel.activeInHierarchy) return;
-        if (Input.GetKeyDown(KeyCode.Escape) && ui.pauseButton_InGame != null && ui.pauseButton_InGame.activeInHierarchy) ui.PauseButton();
+        if (Input.GetKeyDown(KeyCode.Escape) && CanPause(ui)) ui.PauseButton();
         if (Input.GetKeyDown(KeyCode.Space)) ui.BikeBunnyHop(1f);
         if (Input.GetKeyDown(KeyCode.E)) ui.PlayerEject();
     }
+
+    // Leaving the window pauses the ride as Escape would; coming back leaves it paused.
+    public override void OnApplicationFocus(bool focused) { if (!focused) PauseWhileAway(); }
+    public override void OnApplicationPause(bool paused) { if (paused) PauseWhileAway(); }
+
+    void PauseWhileAway()
+    {
+        UIController? ui = UIController.instance;
+        if (ui != null && Topmost() == null && ui.inGameUIPanel != null && ui.inGameUIPanel.activeInHierarchy && CanPause(ui)) ui.PauseButton();
+    }
+
+    static bool CanPause(UIController ui) => ui.pauseButton_InGame != null && ui.pauseButton_InGame.activeInHierarchy;
 }

@@ -13,7 +13,8 @@ using E = Flipside.Services.AnalyticsEvents;
 namespace Flipside.IngameUi;
 
 /// <summary>The panels shown around the ride and the ways out of the level scene. Without an ads manager every
-/// ad call is skipped and the rewarded offers do nothing beyond hiding the banners.</summary>
+/// ad call is skipped and the rewarded offers do nothing beyond hiding the banners. Ad placements: 0 the
+/// level-complete interstitial, 4 the big banner on the panels, 5 the pause interstitial.</summary>
 public sealed partial class UIController
 {
     public const int MenuScene = 0, BonusScene = 3;
@@ -101,8 +102,10 @@ public sealed partial class UIController
         SetText(pauseCoinsText, Num(gm.gameplayCoinsCollected));
         inGameUIPanel?.SetActive(false);
         pausePanel?.SetActive(true);
+        AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.AppEvent(E.LevelPauseClicked(gm.currentLevel));
         LogByMode(E.PauseClickedFor((int)gm.levelModes));
+        AdsManager.Instance?.ShowInterstitial(5);
     }
 
     public void ResumeButton()
@@ -233,6 +236,7 @@ public sealed partial class UIController
         // The blocker is raised on every opening, so the buttons wait for the stars each time.
         buttonsBlock?.SetActive(true);
         levelCompletePanel?.SetActive(true);
+        AdsManager.Instance?.ShowBigBanner(4);
         StartCoroutine(ShowRewardStars());
     }
 
@@ -243,6 +247,7 @@ public sealed partial class UIController
         for (int i = 0; i < count; i++) stars[i].SetActive(true);
         StartsReward(count);
         yield return new WaitForSecondsRealtime(2f);
+        AdsManager.Instance?.ShowInterstitial(0);
         yield return new WaitForSecondsRealtime(1f);
         buttonsBlock?.SetActive(false);
         GameManager.NumberOfRevivals = 0;
@@ -268,6 +273,7 @@ public sealed partial class UIController
         yield return new WaitForSeconds(2f);
         failedStuntPanelOnComplete?.SetActive(false);
         inGameUI_RestartLevelButton?.SetActive(true);
+        AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.LevelEvent(E.LevelProgressionChallenge, Level, E.StateFailed);
         Analytics.LogEvent(E.LevelProgressionChallenge, E.Failed, E.Level(Level));
     }

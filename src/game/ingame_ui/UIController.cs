@@ -4,6 +4,7 @@ using Flipside.LevelPlay;
 using Flipside.Progress;
 using static Flipside.Progress.GameEconomy;
 using Flipside.Ride;
+using Flipside.Services;
 using Flipside.Track;
 
 namespace Flipside.IngameUi;
@@ -81,9 +82,8 @@ public sealed partial class UIController : Behaviour
         return list != null && level >= 1 && level <= list.Count ? list[level - 1] : null;
     }
 
-    /// <summary>Ad banners are hidden while riding; the hook is filled once ads exist.</summary>
-    void HideBanners() => BannerHider?.Invoke();
-    public static Action? BannerHider;
+    /// <summary>Ad banners are hidden while riding.</summary>
+    static void HideBanners() => AdsManager.Instance?.HideBanner();
 
     // What the HUD labels show, so that a label is formatted again only when its value changes.
     float shownClock = float.NaN;

@@ -141,7 +141,7 @@ public sealed partial class GameManager
             ui.FailedTimesUp?.SetActive(false);
         }
         if (AmbianceAudioSource != null) AmbianceAudioSource.enabled = true; // the cut scene silenced it
-        UIController.BannerHider?.Invoke();
+        AdsManager.Instance?.HideBanner();
         playerBike?.ResetToCheckpoint();
         ui?.cutSceneObject?.SetActive(false);
     }

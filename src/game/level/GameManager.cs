@@ -71,6 +71,7 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         AudioListener.volume = 1f;
 
+        IngameTrials.TakeForRun();
         currentLevel = Chosen("CurrentLevel", PlayerPrefs.GetInt("CurrentLevel", 1), 1, LastLevel, 1);
         currentLevel = Chosen("TrialLevel", PlayerPrefs.GetInt("TrialLevel", currentLevel), 1, LastLevel, currentLevel);
 

@@ -4,7 +4,7 @@ using Flipside.Ride;
 
 namespace Flipside.LevelPlay;
 
-/// <summary>The level's state for the run report: mode, level, clock, coins, score, progress and outcome.</summary>
+/// <summary>The level's state for the run report: mode, level, clock, coins, score, progress, outcome and the hazards set off.</summary>
 public static class LevelReport
 {
     public static void Add(JsonObject report)
@@ -20,6 +20,7 @@ public static class LevelReport
             ["score"] = Motorcycle_Controller.score,
             ["progress"] = Math.Round(gm.ProgressRatio, 4),
             ["outcome"] = Outcome(gm),
+            ["hazards"] = gm.trackGenerator?.hazardsFired ?? 0,
         };
         if (gm.levelModes == GameManager.LevelType.Challange) level["remainingTime"] = Math.Round(gm.Reverse_Time, 3);
         report["level"] = level;

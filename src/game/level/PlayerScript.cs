@@ -130,7 +130,7 @@ public sealed partial class PlayerScript : Behaviour
         foreach (GameObject o in c.objects) o.SetActive(true);
     }
 
-    static bool IsTrialRun => PlayerPrefs.HasKey("TrialCharacter") || PlayerPrefs.HasKey("TrialVehicle") || PlayerPrefs.HasKey("TrialLevel");
+    static bool IsTrialRun => IngameTrials.IsTrialRun;
 
     public void OnFinishLineReached()
     {
@@ -259,10 +259,12 @@ public sealed partial class PlayerScript : Behaviour
         else
         {
             ui?.inGameUI_RestartLevelButton?.SetActive(true);
+            AdsManager.Instance?.ShowInterstitial(3);
             AudioListener.volume = 0f;
             if (gm.levelModes == GameManager.LevelType.BonusLevel) RewardCoinsOnBonusFailed();
             else LogLevelState(mode, level, E.StateFailed, E.Failed);
         }
+        AdsManager.Instance?.ShowBigBanner(4);
     }
 
     /// <summary>The pair of level events of a mode; the bonus level has none.</summary>

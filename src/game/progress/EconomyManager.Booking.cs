@@ -44,7 +44,7 @@ public sealed partial class EconomyManager
         booking = null;
         bookingChanged = false;
         string? prefs = PlayerPrefs.HeldText;
-        if (save == null || prefs == null)
+        if (save == null || prefs == null || !DataFolders.CanSave)
         {
             if (save != null) WriteText(path, save);
             PlayerPrefs.Release();

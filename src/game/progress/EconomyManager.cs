@@ -414,6 +414,7 @@ public sealed partial class EconomyManager : Behaviour
 
     static void WriteText(string path, string text)
     {
+        if (!DataFolders.CanSave) return;
         try { AtomicFile.WriteAllText(path, text); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,13 +1,156 @@
 namespace Flipside.Services;
 
-/// <summary>Placeholder until the ads manager lands: the reward types and the rewarded-video entry point.</summary>
+/// <summary>The game's one way to advertising: starts both networks with the player's consent, keeps their ads
+/// loaded and serves interstitials, the small and the big banner and rewarded videos at numbered placements
+/// (the table in <see cref="adPlaceholdersList"/>). The first one created lives for the whole process; a copy
+/// that a later scene brings along removes itself. Without a manager every ad call of the game is skipped.</summary>
 public sealed partial class AdsManager : Behaviour
 {
     public enum RewardedVideoType { None = 0, Revive = 1, Coins2x = 2, AllCoins2x = 3, DailyReward = 4, FreeCharacter = 5, FreeRide = 6, FreeLevel = 7, FreeCoins = 8, Refuel = 9, RewardComplete = 10 }
 
-    public static AdsManager? Instance;
-    public RewardedVideoType rewardedVideoType;
+    /// <summary>Preference key of the player's consent to personalised ads (1 yes, 0 no).</summary>
+    public const string ConsentKey = "setConsent";
 
-    /// <summary>False when no video can be shown.</summary>
-    public bool ShowRewardedVideo(int placement) => false;
+    public static AdsManager? Instance;
+    bool adfail;
+    public static bool userConsent;
+    public AdPlaceholder[] adPlaceholdersList = Array.Empty<AdPlaceholder>();
+    public string primaryAppId = "", primaryInterstitialId = "", primaryBannerId = "", primaryBigBannerId = "", primaryRewardedVideoId = "";
+    public string secondaryGameId = "";
+    public RewardedVideoType rewardedVideoType;
+    public static IInterstitialAd? interstitial;
+    public static IBannerView? primaryBanner;
+    public static IBannerView? primaryBigBanner;
+    public IRewardedVideoAd? rewardBasedVideo;
+    public int LevelNo;
+    /// <summary>Starts the networks when the scene starts, with the stored consent, if nobody has yet: for a scene
+    /// reached without the splash (a level started from the command line).</summary>
+    public bool initializeOnStart;
+    bool initialized;
+
+    public override void Awake()
+    {
+        if (IsLive(Instance) && Instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+        HookReport();
+    }
+
+    static bool reportHooked;
+
+    /// <summary>The run report names the ad card on screen at exit ("adCard": Interstitial or Rewarded).</summary>
+    static void HookReport()
+    {
+        if (reportHooked) return;
+        reportHooked = true;
+        RunReport.Extend += report =>
+        {
+            SponsorCard? card = Engine.Current.FindSystem<AdSystem>()?.Card;
+            if (card != null) report["adCard"] = card.Kind.ToString();
+        };
+    }
+
+    public override void Start()
+    {
+        if (Instance == this && initializeOnStart && !initialized) Initialize(PlayerPrefs.GetInt(ConsentKey) != 0);
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance != this) return;
+        Instance = null;
+        if (rewardBasedVideo != null) RewardedEvents(rewardBasedVideo, subscribe: false);
+    }
+
+    public void Initialize(bool usercon)
+    {
+        userConsent = usercon;
+        Debug.Log("FromAds" + (usercon ? "True" : "False"));
+        initialized = true;
+        ISecondaryAdNetwork secondary = AdNetworks.Secondary;
+        if (!secondary.IsInitialized) secondary.Initialize(secondaryGameId, false);
+        IPrimaryAdNetwork primary = AdNetworks.Primary;
+        primary.Initialize(primaryAppId);
+        RequestInterstitial();
+        RequestBanner();
+        RequestBigBanner();
+        if (rewardBasedVideo != null) RewardedEvents(rewardBasedVideo, subscribe: false);
+        rewardBasedVideo = primary.RewardedVideo;
+        RewardedEvents(rewardBasedVideo, subscribe: true);
+        RequestRewardBasedVideo();
+    }
+
+    /// <summary>Every request of the primary network: non-personalised ads without consent.</summary>
+    static AdRequest createAdRequest() =>
+        userConsent ? new AdRequest().AddExtra("color_bg", "9B30FF") : new AdRequest().AddExtra("npa", "1");
+
+    /// <summary>A fresh interstitial; the next one is requested as soon as it has been shown and closed.</summary>
+    void RequestInterstitial()
+    {
+        IInterstitialAd ad = AdNetworks.Primary.CreateInterstitial(primaryInterstitialId);
+        interstitial = ad;
+        ad.OnAdClosed += () =>
+        {
+            if (Instance == this && interstitial == ad) RequestInterstitial();
+        };
+        ad.LoadAd(createAdRequest());
+    }
+
+    void RequestBanner() => primaryBanner = AdNetworks.Primary.CreateBanner(primaryBannerId, AdSize.SmartBanner, AdPosition.BottomRight);
+
+    void RequestBigBanner()
+    {
+        primaryBigBanner?.Hide();
+        IBannerView big = AdNetworks.Primary.CreateBanner(primaryBigBannerId, AdSize.MediumRectangle, AdPosition.BottomRight);
+        primaryBigBanner = big;
+        BigbannerCallBacks(big);
+        big.LoadAd(createAdRequest());
+    }
+
+    void BigbannerCallBacks(IBannerView big)
+    {
+        // A loaded banner shows itself: the big one waits hidden until a placement asks for it.
+        big.OnAdLoaded += () =>
+        {
+            Debug.Log("HandleAdLoaded event received");
+            big.Hide();
+        };
+        big.OnAdFailedToLoad += message => Debug.Log("HandleFailedToReceiveAd event received with message: " + message);
+    }
+
+    void RequestRewardBasedVideo() => rewardBasedVideo?.LoadAd(createAdRequest(), primaryRewardedVideoId);
+
+    public void ShowBanner(int sceneIndex)
+    {
+        AdPlaceholder? entry = Entry(sceneIndex);
+        if (entry?.bannerAd != AdPlaceholder.BannerAdNetwork.Primary || primaryBanner == null) return;
+        primaryBanner.LoadAd(createAdRequest());
+        primaryBanner.Show();
+    }
+
+    public void ShowBigBanner(int sceneIndex)
+    {
+        AdPlaceholder? entry = Entry(sceneIndex);
+        if (entry?.bigBannerAd != AdPlaceholder.BigBannerAdNetwork.Primary || primaryBigBanner == null) return;
+        primaryBigBanner.Show();
+    }
+
+    public void HideBanner()
+    {
+        primaryBanner?.Hide();
+        primaryBigBanner?.Hide();
+    }
+
+    public void HideBigBanner() => primaryBigBanner?.Hide();
+
+    AdPlaceholder? Entry(int sceneIndex)
+    {
+        if (sceneIndex >= 0 && sceneIndex < adPlaceholdersList.Length) return adPlaceholdersList[sceneIndex];
+        Debug.LogWarning($"no ad placement {sceneIndex}");
+        return null;
+    }
 }

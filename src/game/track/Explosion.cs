@@ -1,9 +1,11 @@
 using System.Collections;
+using Flipside.Ride;
 
 namespace Flipside.Track;
 
-/// <summary>A blast: its effect, its sound and a push on every body around. The bike carries one on its body
-/// and blows up through it after some crashes.</summary>
+/// <summary>A blast: its effect, its sound and a push on every body around. A mine or a barrel on the track
+/// goes off once when the bike or the rider touches its trigger volume, killing the rider; the bike carries one
+/// on its body (no trigger volume) and blows up through it after some crashes.</summary>
 public sealed class Explosion : Behaviour
 {
     public float radius = 5f;
@@ -19,6 +21,23 @@ public sealed class Explosion : Behaviour
     const float RiderPushFactor = 30f;
     /// <summary>The centre of the push is taken this much lower, so bodies are lifted as well.</summary>
     const float UpwardsModifier = 3f;
+
+    bool spent;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        // Every contact of the step arrives, even after the volume went off in the first.
+        if (spent || !Hazard.IsRider(other)) return;
+        Collider? volume = GetComponent<Collider>();
+        if (volume is not { enabled: true, isTrigger: true }) return;
+        spent = true;
+        SpawnEffects();
+        if (explosionSound != null) GetComponent<AudioSource>()?.PlayOneShot(explosionSound);
+        other.transform.root.GetComponent<Motorcycle_Controller>()?.bodyTrigger?.DeadPlayer();
+        volume.enabled = false;
+        Hazard.Fired();
+        StartCoroutine(ActiveExplosion());
+    }
 
     /// <summary>The bike blowing up: effects, sound and the push; no rider kill.</summary>
     public void Explode()

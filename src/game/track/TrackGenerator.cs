@@ -31,6 +31,8 @@ public class TrackGenerator : Behaviour
     public int numberOfSegments = 10;
     public int predefinedLevelLoad;
     public int BonusLevelPredefined;
+    /// <summary>Hazards set off in this run; a restart loads a fresh scene and starts again from 0.</summary>
+    public int hazardsFired;
 
     const float CheckpointMarkerDelay = 0.5f;
 

@@ -12,14 +12,24 @@ public sealed class AudioSource : Behaviour
     {
         public AudioClip Clip;
         public float VolumeScale;
-        public double Position, MixPosition;
+        public double Position;
+        /// <summary>Tells the mixer's voices of one source apart.</summary>
+        public int Id;
     }
 
+    static int sourceCount;
     AudioClip? clipRef;
     float vol = 1f, pitchValue = 1f;
     internal bool mainPlaying, paused;
-    internal double position, mixPosition;
+    internal double position;
     internal readonly List<OneShot> oneShots = new(4);
+    internal readonly int voiceId = Interlocked.Increment(ref sourceCount);
+    int shotCount;
+    /// <summary>Counts the starts and seeks of the clip, so the mixer knows to begin again at <see cref="startAt"/>.</summary>
+    internal int startSerial;
+    internal double startAt;
+    /// <summary>Counts stops and clip changes: what the mixer still plays of this source then fades out.</summary>
+    internal int stopSerial;
     /// <summary>Gain and left-right pan for this frame, after distance, mute and the master volume.</summary>
     internal float gain, pan;
 
@@ -31,7 +41,8 @@ public sealed class AudioSource : Behaviour
             if (clipRef == value) return;
             clipRef = value;
             mainPlaying = false;
-            position = mixPosition = 0;
+            position = 0;
+            stopSerial++;
         }
     }
 
@@ -58,7 +69,8 @@ public sealed class AudioSource : Behaviour
         get => (float)position;
         set
         {
-            position = mixPosition = clipRef == null ? 0 : Math.Clamp(value, 0f, clipRef.length);
+            position = startAt = clipRef == null ? 0 : Math.Clamp(value, 0f, clipRef.length);
+            startSerial++;
         }
     }
 
@@ -79,14 +91,16 @@ public sealed class AudioSource : Behaviour
         if (clipRef == null || !isActiveAndEnabled) return;
         mainPlaying = true;
         paused = false;
-        position = mixPosition = 0;
+        position = startAt = 0;
+        startSerial++;
     }
 
     public void Stop()
     {
         mainPlaying = paused = false;
-        position = mixPosition = 0;
+        position = 0;
         oneShots.Clear();
+        stopSerial++;
     }
 
     public void Pause() { if (mainPlaying || oneShots.Count > 0) paused = true; }
@@ -97,7 +111,7 @@ public sealed class AudioSource : Behaviour
     {
         if (shot == null || !isActiveAndEnabled) return;
         paused = false;
-        oneShots.Add(new OneShot { Clip = shot, VolumeScale = MathF.Max(0f, volumeScale) });
+        oneShots.Add(new OneShot { Clip = shot, VolumeScale = MathF.Max(0f, volumeScale), Id = ++shotCount });
     }
 
     /// <summary>Moves the playback on by real seconds; a clip that is not looping ends after length / pitch.</summary>
@@ -112,7 +126,7 @@ public sealed class AudioSource : Behaviour
             if (position >= len)
             {
                 if (loop && len > 0) position %= len;
-                else { mainPlaying = false; position = mixPosition = 0; }
+                else { mainPlaying = false; position = 0; }
             }
         }
         Span<OneShot> shots = CollectionsMarshal.AsSpan(oneShots);

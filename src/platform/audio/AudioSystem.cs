@@ -1,13 +1,15 @@
 namespace Flipside.Platform;
 
 /// <summary>Advances every source's playback after LateUpdate (once the listener has moved with the camera)
-/// and hands the frame's sources to the output: the sound device when there is a window and a device opens,
-/// otherwise silence. Sources behave the same either way.</summary>
+/// and publishes the frame's sources to the mixer that the sound device pulls from, when there is a window
+/// and a device opens; otherwise the game runs silent. Sources behave the same either way.</summary>
 public sealed class AudioSystem : EngineSystem
 {
     readonly CallList sources = new();
     AudioListener? listener;
-    IAudioOutput? output;
+    Mixer? mixer;
+    IDisposable? device;
+    string outputName = "silent";
     bool outputChosen;
 
     public override int Order => 900;
@@ -15,8 +17,10 @@ public sealed class AudioSystem : EngineSystem
 
     public float Volume { get; set; } = 1f;
     public bool Paused { get; set; }
+    /// <summary>Set by the host while its window is away (focus lost, minimised): sources play on, unheard.</summary>
+    public bool Muted { get; set; }
     /// <summary>"raylib" when sound reaches a device, "silent" otherwise.</summary>
-    public string OutputName => output?.Name ?? "silent";
+    public string OutputName => outputName;
 
     internal void Add(AudioSource s) => sources.Add(s);
     internal void Remove(AudioSource s) => sources.Remove(s);
@@ -32,37 +36,43 @@ public sealed class AudioSystem : EngineSystem
         {
             if (sources[i] is not AudioSource s) continue;
             if (!Paused) s.Advance(dt);
-            s.Place(ears, Volume);
+            s.Place(ears, Muted ? 0f : Volume);
         }
         sources.Compact();
-        if (output == null) return;
-        try { output.Render(sources, Paused); }
-        catch (Exception ex)
-        {
-            Debug.LogError($"sound output failed, continuing silent: {ex.Message}");
-            output.Dispose();
-            output = null;
-        }
+        if (mixer == null) return;
+        mixer.Publish(sources, Paused);
+        if (mixer.TakeFailure() is string failure) Debug.LogError($"sound mixing failed: {failure}");
     }
 
-    void ChooseOutput()
+    /// <summary>Opens the sound device when there is a window, once; the host asks at start so its log header
+    /// can name the output, otherwise the first frame does.</summary>
+    internal void ChooseOutput()
     {
+        if (outputChosen) return;
         outputChosen = true;
         if (Engine.Current.FindSystem<RenderSystem>() is not RenderSystem r || r.Renderer.IsHeadless) return;
-        output = RaylibAudioOutput.TryOpen();
-        if (output == null) Debug.Log("no sound device: running silent");
+        var m = new Mixer();
+        if (RaylibAudioOutput.TryOpen(m) is not RaylibAudioOutput d)
+        {
+            Debug.Log("no sound device: running silent");
+            return;
+        }
+        Connect(m, d, "raylib");
+    }
+
+    /// <summary>Feeds <paramref name="m"/> from now on; tests hand in a mixer read by a fake device.</summary>
+    internal void Connect(Mixer m, IDisposable? owner, string name)
+    {
+        outputChosen = true;
+        mixer = m;
+        device = owner;
+        outputName = name;
     }
 
     public override void Shutdown()
     {
-        output?.Dispose();
-        output = null;
+        device?.Dispose();
+        device = null;
+        mixer = null;
     }
-}
-
-/// <summary>Where the mixed sound of the playing sources goes.</summary>
-internal interface IAudioOutput : IDisposable
-{
-    string Name { get; }
-    void Render(CallList sources, bool paused);
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Flipside.Platform;
 
@@ -21,15 +22,22 @@ public abstract class GameHost
     protected virtual void AfterFrame(Engine engine) { }
     protected virtual void Close() { }
     protected bool ScreenshotWritten { get; set; }
+    /// <summary>What draws, for the log header.</summary>
+    protected virtual string RendererName => "none (headless)";
+    /// <summary>Where the sound goes, for the log header.</summary>
+    protected virtual string SoundName(AudioSystem audio) => audio.OutputName;
 
     /// <summary>Runs until quit, window close or the time limit. <paramref name="boot"/> registers the scenes
     /// and loads the first one once the device is open; <paramref name="atEnd"/> sees the summary while the
     /// last scene still stands, before the engine tears it down.</summary>
     public RunSummary Run(Engine engine, Action<Engine> boot, Action<RunSummary>? atEnd = null)
     {
+        using QuitSignals signals = QuitSignals.Listen(engine);
         IRenderer renderer = Open();
         engine.GetSystem<RenderSystem>().Renderer = renderer;
         Screen.SetSize(renderer.Width, renderer.Height);
+        engine.GetSystem<AudioSystem>().ChooseOutput();
+        Debug.Log(Header(engine));
         boot(engine);
         var watch = new Stopwatch();
         try
@@ -45,6 +53,7 @@ public abstract class GameHost
                 // Shown only now, so end-of-frame routines and the host's screenshot read the finished frame.
                 renderer.Present();
             }
+            if (signals.Received is string signal) Debug.Log($"{signal} received: quitting as the window's close button does");
             engine.NotifyQuit();
             RunSummary summary = Summarise(engine);
             atEnd?.Invoke(summary);
@@ -55,6 +64,24 @@ public abstract class GameHost
             engine.Dispose();
             Close();
         }
+    }
+
+    /// <summary>The log's first line about the run: what runs, on what, and where its files go.</summary>
+    string Header(Engine engine) =>
+        $"Flipside {Application.version} | {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture} | " +
+        $".NET {Environment.Version} | GL {RendererName} | sound {SoundName(engine.GetSystem<AudioSystem>())} | " +
+        $"data {DataFolders.Root}, settings {DataFolders.Settings}, logs {DataFolders.Logs}" +
+        (DataFolders.CanSave ? "" : " (nothing is saved)");
+
+    bool unfocused, minimised;
+
+    /// <summary>The window lost focus or was minimised, or came back: behaviours hear of it (a ride pauses
+    /// itself) and the sound is muted while the window is away.</summary>
+    protected void Away(Engine engine, bool lostFocus, bool isMinimised)
+    {
+        if (isMinimised != minimised) { minimised = isMinimised; engine.Pause(isMinimised); }
+        if (lostFocus != unfocused) { unfocused = lostFocus; engine.Focus(!lostFocus); }
+        engine.GetSystem<AudioSystem>().Muted = unfocused || minimised;
     }
 
     RunSummary Summarise(Engine engine)

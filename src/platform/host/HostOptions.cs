@@ -10,6 +10,8 @@ public sealed class HostOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public float HeadlessFrameTime { get; set; } = 1f / 60f;
+    /// <summary>A frame cap chosen by the player (vsync off); null for vsync capped at the display's refresh.</summary>
+    public int? FrameRate { get; set; }
 }
 
 /// <summary>What a run did: frames, clocks and frame times, for the exit report.</summary>

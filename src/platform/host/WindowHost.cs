@@ -2,7 +2,9 @@ using Raylib_cs;
 
 namespace Flipside.Platform;
 
-/// <summary>A resizable Raylib window: F11 toggles full screen, closing the window quits cleanly.</summary>
+/// <summary>A resizable Raylib window: F11 toggles full screen, closing the window quits cleanly. Frames are
+/// paced by vsync and capped at the display's refresh (or <see cref="HostOptions.FrameRate"/>), so no screen
+/// ever spins a core.</summary>
 public sealed class WindowHost(HostOptions options) : GameHost(options)
 {
     bool open;
@@ -10,27 +12,46 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override IRenderer Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        if (!DisplayServer.Available()) throw new InvalidOperationException("no display: run with --headless, or under xvfb-run");
+        NativeLog.Route();
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (Options.FrameRate == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, "Flipside");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available? try --headless)");
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(640, 360);
+        WindowIcon.Apply();
         Screen.ResolutionChanged += OnResolutionRequest;
         ApplyFrameRate();
         renderer = new RaylibRenderer();
         return renderer;
     }
 
-    int appliedRate = int.MinValue;
+    protected override string RendererName => NativeLog.Renderer ?? "unknown";
+    protected override string SoundName(AudioSystem audio) =>
+        audio.OutputName == "silent" || NativeLog.SoundBackend == null ? audio.OutputName : $"{audio.OutputName} ({NativeLog.SoundBackend})";
+
+    int appliedCap = int.MinValue;
 
     void ApplyFrameRate()
     {
-        int rate = Application.targetFrameRate;
-        if (rate == appliedRate) return;
-        appliedRate = rate;
-        Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        int cap = FrameCap(Options.FrameRate, Application.targetFrameRate, refresh);
+        if (cap == appliedCap) return;
+        appliedCap = cap;
+        Raylib.SetTargetFPS(cap);
+        Debug.Log($"frame rate capped at {cap} per second{(Options.FrameRate == null ? " with vsync" : "")}");
+    }
+
+    /// <summary>The frame cap: the one asked for on the command line, else the game's target but never above
+    /// the display's refresh (60 when the display does not say). Never 0, which would mean no cap.</summary>
+    internal static int FrameCap(int? commandLine, int gameTarget, int refresh)
+    {
+        if (commandLine is int asked) return Math.Max(1, asked);
+        int display = refresh > 0 ? refresh : 60;
+        return gameTarget > 0 ? Math.Min(gameTarget, display) : display;
     }
 
     static void OnResolutionRequest(int w, int h, bool full)
@@ -49,20 +70,10 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override bool CloseRequested => Raylib.WindowShouldClose();
 
-    bool focused = true, minimised;
-
     protected override void AfterFrame(Engine engine)
     {
-        TrackWindowState(engine);
+        Away(engine, !Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         TakeScreenshotWhenDue();
-    }
-
-    /// <summary>Minimising the window pauses the application, as a phone's home button does; focus is reported too.</summary>
-    void TrackWindowState(Engine engine)
-    {
-        bool f = Raylib.IsWindowFocused(), m = Raylib.IsWindowMinimized();
-        if (m != minimised) { minimised = m; engine.Pause(m); }
-        if (f != focused) { focused = f; engine.Focus(f); }
     }
 
     void TakeScreenshotWhenDue()

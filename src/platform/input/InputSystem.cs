@@ -114,6 +114,15 @@ public sealed class InputSystem : EngineSystem
     internal bool KeyDown(KeyCode k) => (uint)k < DeviceState.KeySlots && current.keys[(int)k] && !previous.keys[(int)k];
     internal bool KeyUp(KeyCode k) => (uint)k < DeviceState.KeySlots && !current.keys[(int)k] && previous.keys[(int)k];
 
+    /// <summary>Reads a key press and keeps it from everyone who asks after this in the frame (an overlay that
+    /// owns the keyboard while it is up).</summary>
+    internal bool TakeKeyDown(KeyCode k)
+    {
+        if (!KeyDown(k)) return false;
+        previous.keys[(int)k] = true;
+        return true;
+    }
+
     internal bool AnyKey
     {
         get

@@ -3,8 +3,9 @@ using System.Text.Json.Nodes;
 
 namespace Flipside.Platform;
 
-/// <summary>Key-value preferences (int, float, string) written through to <c>prefs.json</c> in the data folder
-/// on every change. Each value keeps its type. A damaged file is moved aside and the store starts empty.</summary>
+/// <summary>Key-value preferences (int, float, string) written through to <c>prefs.json</c> in the settings
+/// folder on every change, or kept in memory only when nothing can be saved. Each value keeps its type. A
+/// damaged file is moved aside and the store starts empty.</summary>
 public static class PlayerPrefs
 {
     enum Kind { Int, Float, String }
@@ -17,7 +18,7 @@ public static class PlayerPrefs
     // A hand-edited or hostile file far beyond what the game writes is not read whole.
     const long MaxFileBytes = 1 << 20;
 
-    public static string FilePath => path ??= Path.Combine(DataFolders.Root, "prefs.json");
+    public static string FilePath => path ??= Path.Combine(DataFolders.Settings, "prefs.json");
 
     static Dictionary<string, Entry> Store => store ??= Load(FilePath);
 
@@ -97,6 +98,7 @@ public static class PlayerPrefs
             heldChanges = true;
             return;
         }
+        if (!DataFolders.CanSave) return;
         try { AtomicFile.WriteAllText(FilePath, Text()); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Flipside.Platform;
 
 public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }
@@ -13,7 +15,10 @@ public static class Application
         OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
     public static bool isMobilePlatform => false;
     public static bool isEditor => false;
-    public static string version => "1.0";
+    /// <summary>The build's version (one <c>Version</c> for every project), without the commit suffix.</summary>
+    public static string version { get; } =
+        (typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0")
+        .Split('+')[0];
     public static string productName => "Flipside";
     public static string identifier => "com.flipside.game";
 

@@ -37,7 +37,7 @@ public static class Debug
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 file = null;
-                Console.Error.WriteLine($"log file {path} unavailable: {ex.Message}");
+                Console.Error.WriteLine($"flipside: no log file, {path} cannot be written: {ex.Message}");
             }
         }
     }

@@ -19,6 +19,7 @@ internal sealed class JsonLinesFile
 
     public void Append(Action<Utf8JsonWriter> fields)
     {
+        if (!DataFolders.CanSave) return;
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var w = new Utf8JsonWriter(buffer))
         {

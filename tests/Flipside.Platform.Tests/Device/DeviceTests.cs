@@ -36,15 +36,6 @@ public class DeviceTests
     }
 
     [Fact]
-    public void DataFoldersFollowTheChosenRoot()
-    {
-        using var dir = new TempFolder();
-        Assert.Equal(Path.Combine(dir.Path, "data"), Application.persistentDataPath);
-        Assert.True(Directory.Exists(Application.persistentDataPath));
-        Assert.Equal(Path.Combine(dir.Path, "prefs.json"), PlayerPrefs.FilePath);
-    }
-
-    [Fact]
     public void AtomicWriteReplacesWholeAndLeavesNoTemporaryFile()
     {
         using var dir = new TempFolder(useAsDataFolder: false);

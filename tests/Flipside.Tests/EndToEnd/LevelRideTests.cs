@@ -53,11 +53,12 @@ public class LevelRideTests
     }
 
     /// <summary>Leaning hard back at speed loops the bike onto the rider. Before level 1's checkpoint (on the first
-    /// jump, about 8.3 s in) the crash ends at the fail panel; after it, at the revive offer.</summary>
+    /// jump, about 8.3 s in) the crash ends at the fail panel, whose interstitial holds the game frozen until it is
+    /// closed; after it, at the revive offer, which shows no interstitial.</summary>
     [Theory]
-    [InlineData(4.0, 18.0, "failed", "inGameUI_RestartLevelButton", "goToCheckpoint_RewardedVideoPanel")]
-    [InlineData(8.0, 22.0, "crashed", "goToCheckpoint_RewardedVideoPanel", "inGameUI_RestartLevelButton")]
-    public void LeaningBackAtSpeedCrashesIntoTheFailOrReviveOffer(double leanFrom, double seconds, string outcome, string shown, string notShown)
+    [InlineData(4.0, 18.0, "failed", "inGameUI_RestartLevelButton", "goToCheckpoint_RewardedVideoPanel", "Interstitial")]
+    [InlineData(8.0, 22.0, "crashed", "goToCheckpoint_RewardedVideoPanel", "inGameUI_RestartLevelButton", null)]
+    public void LeaningBackAtSpeedCrashesIntoTheFailOrReviveOffer(double leanFrom, double seconds, string outcome, string shown, string notShown, string? adCard)
     {
         string lean = string.Create(CultureInfo.InvariantCulture, $"{leanFrom} 90 Left");
         using var run = LevelRun.Play(1, "simple", seconds, "0 90 Accelerate", lean);
@@ -65,7 +66,8 @@ public class LevelRideTests
         Assert.Equal(outcome, run.Outcome);
         Assert.Contains(shown, run.Panels);
         Assert.DoesNotContain(notShown, run.Panels);
-        Assert.Equal(1f, run.TimeScale);
+        Assert.Equal(adCard, run.AdCard);
+        Assert.Equal(adCard == null ? 1f : 0f, run.TimeScale);
         Assert.Equal("False", (string?)run.SavedLevel(1).Attribute("completed"));
     }
 

@@ -23,6 +23,8 @@ sealed class LevelRun : IDisposable
     public int Exceptions => (int)Report["exceptions"]!;
     public float TimeScale => (float)Report["timeScale"]!;
     public IReadOnlyList<string> Panels => Report["panels"]!.AsArray().Select(p => (string)p!).ToList();
+    /// <summary>The kind of ad card up at the end, or null.</summary>
+    public string? AdCard => (string?)Report["adCard"];
     public string DataDir => run.DataDir;
 
     /// <summary>Plays <paramref name="level"/> for <paramref name="seconds"/> of (simulated) real time;
@@ -54,6 +56,8 @@ sealed class LevelRun : IDisposable
         Motorcycle_Controller.isControllable = true;
         Motorcycle_Controller.score = 0;
         Motorcycle_Controller.hasEnteredCheckpoint = false;
+        AdNetworks.Primary = new LocalPrimaryAdNetwork(new AdNetworkSettings());
+        AdNetworks.Secondary = new LocalSecondaryAdNetwork(new AdNetworkSettings());
     }
 
     XElement Save => XDocument.Load(Path.Combine(DataDir, "GameSave01.dat")).Root!;

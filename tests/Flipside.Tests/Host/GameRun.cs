@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
+using Flipside.Platform.Tests;
 
 namespace Flipside.Tests.Host;
 
 /// <summary>Runs the game in-process, headless, in a fresh data folder, and reads its report.</summary>
 public sealed class GameRun : IDisposable
 {
-    public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "flipside-run-" + Guid.NewGuid().ToString("N"));
+    public string DataDir { get; } = Scratch.NewPath("run");
     public string ReportPath => Path.Combine(DataDir, "report.json");
 
     public GameRun() => Directory.CreateDirectory(DataDir);
@@ -21,6 +22,7 @@ public sealed class GameRun : IDisposable
 
     public void Dispose()
     {
+        DataFolders.Use(Scratch.Default);
         PlayerPrefs.Reload();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }

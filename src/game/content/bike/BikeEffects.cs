@@ -13,27 +13,6 @@ internal static class BikeEffects
     static readonly Prefab DirtDust = Effects.Dust("DirtDust", Palette.Mud);
     static readonly Prefab WoodDust = Effects.Dust("WoodDust", Palette.Plank);
 
-    /// <summary>The bike blowing up: one burst of flame that clears itself away.</summary>
-    static readonly Prefab Fireball = new("Fireball", root =>
-    {
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.looping = false;
-        ps.duration = 1f;
-        ps.burstCount = 60;
-        ps.emission.rateOverTime = 0f;
-        ps.startColor = Color.Hex("#FFC04A");
-        ps.endColor = Color.Hex("#B4281400");
-        ps.startSize = 0.7f;
-        ps.endSizeMultiplier = 2.5f;
-        ps.startSpeed = 4f;
-        ps.startLifetime = 0.9f;
-        ps.spreadAngle = 180f;
-        ps.drag = 2f;
-        ps.gravityModifier = -0.2f;
-        ps.additive = true;
-        ps.stopAction = ParticleSystemStopAction.Destroy;
-    });
-
     public static void Build(GameObject root, Motorcycle_Controller bike)
     {
         // The controller moves the dust to whichever wheel is on the ground; it sprays up and back.
@@ -90,7 +69,7 @@ internal static class BikeEffects
 
         // Some crashes end with the frame blowing up.
         var blast = bike.body.gameObject.AddComponent<Explosion>();
-        blast.explosionParticle = Fireball;
+        blast.explosionParticle = Effects.Fireball;
         blast.explosionSound = Parts.Cached("clip:crash", () => ClipSynth.Crash());
         bike.body.gameObject.AddComponent<AudioSource>().playOnAwake = false;
 

@@ -1,4 +1,5 @@
 using Flipside.Content.Scenery;
+using Flipside.Content.Services;
 using Flipside.Content.Track;
 using Flipside.LevelPlay;
 using Flipside.Progress;
@@ -18,6 +19,7 @@ public static class LevelScene
     static void Build(bool stormy)
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
+        AdsContent.Manager(initializeOnStart: true);
         LevelEnvironment.Lighting(stormy);
         LevelEnvironment.Land();
         StateDrivenCamera rig = LevelEnvironment.CameraRig();

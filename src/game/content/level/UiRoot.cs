@@ -33,6 +33,8 @@ public static class UiRoot
         ui.audioSource = root.AddComponent<AudioSource>();
         ui.audioSource.playOnAwake = false;
         PanelKeys keys = root.AddComponent<PanelKeys>();
+        // The trial-over button clears every trial key through it.
+        root.AddComponent<Flipside.Services.IngameTrials>().TrialType = Flipside.Services.IngameTrials.Trial.All;
         Transform t = root.transform;
 
         HudBuilder.Build(t, ui);

@@ -3,6 +3,27 @@ namespace Flipside.Content.Scenery;
 /// <summary>Particle effect templates: flip bursts, wheel dust, fire, the exhaust.</summary>
 public static class Effects
 {
+    /// <summary>A blast (the bike, a mine, a barrel, a bridge piece): one burst of flame that clears itself away.</summary>
+    public static readonly Prefab Fireball = new("Fireball", root =>
+    {
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.looping = false;
+        ps.duration = 1f;
+        ps.burstCount = 60;
+        ps.emission.rateOverTime = 0f;
+        ps.startColor = Color.Hex("#FFC04A");
+        ps.endColor = Color.Hex("#B4281400");
+        ps.startSize = 0.7f;
+        ps.endSizeMultiplier = 2.5f;
+        ps.startSpeed = 4f;
+        ps.startLifetime = 0.9f;
+        ps.spreadAngle = 180f;
+        ps.drag = 2f;
+        ps.gravityModifier = -0.2f;
+        ps.additive = true;
+        ps.stopAction = ParticleSystemStopAction.Destroy;
+    });
+
     public static Prefab FlipBurst(string name, Color color) => new(name, root =>
     {
         var ps = root.AddComponent<ParticleSystem>();
@@ -38,5 +59,38 @@ public static class Effects
         ps.spreadAngle = 40f;
         ps.gravityModifier = -0.05f;
         ps.drag = 1.5f;
+    });
+
+    /// <summary>Flames that keep burning: a fire zone, or what a burst barrel leaves behind.</summary>
+    public static Prefab Flames(string name, float radius) => new(name, root =>
+    {
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.startColor = Color.Hex("#FFB23A");
+        ps.endColor = Color.Hex("#C0281000");
+        ps.emission.rateOverTime = 40f * radius;
+        ps.startSize = 0.45f;
+        ps.endSizeMultiplier = 0.25f;
+        ps.startSpeed = 1.6f;
+        ps.startLifetime = 0.8f;
+        ps.shapeRadius = radius;
+        ps.spreadAngle = 12f;
+        ps.gravityModifier = -0.25f;
+        ps.additive = true;
+    });
+
+    /// <summary>Air rising out of a fan: pale streaks going up.</summary>
+    public static Prefab Updraft(string name, float radius) => new(name, root =>
+    {
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.startColor = new Color(1f, 1f, 1f, 0.45f);
+        ps.endColor = new Color(1f, 1f, 1f, 0f);
+        ps.emission.rateOverTime = 30f;
+        ps.startSize = 0.25f;
+        ps.endSizeMultiplier = 2.5f;
+        ps.startSpeed = 7f;
+        ps.startLifetime = 1.2f;
+        ps.shapeRadius = radius;
+        ps.spreadAngle = 6f;
+        ps.drag = 0.5f;
     });
 }

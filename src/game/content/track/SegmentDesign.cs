@@ -6,6 +6,12 @@ public enum PropKind { Log, Crate, Rock, Tree, Bush, Sign, Barrel, Fence, House,
 /// scenery stands behind it (negative z).</summary>
 public readonly record struct Prop(PropKind Kind, float X, float Z = 0f, float Scale = 1f);
 
+public enum HazardKind { Mine, Barrel, Bridge, DropBridge, Crates, Plank, Boost, Lift, Upright, Slow, Fire, Drawbridge }
+
+/// <summary>A hazard on a segment, from <see cref="X"/> along the ride line; zones and bridges span
+/// <see cref="Length"/> (a bridge's gap must be in the ground).</summary>
+public readonly record struct HazardSpot(HazardKind Kind, float X, float Length = 0f);
+
 /// <summary>Everything a segment template is made from: its ground, its items and its scenery.</summary>
 public sealed record SegmentDesign(string Name, Profile Ground)
 {
@@ -15,6 +21,7 @@ public sealed record SegmentDesign(string Name, Profile Ground)
     public float CheckpointX { get; init; } = -1f;
     public string GroundTag { get; init; } = "street";
     public Prop[] Props { get; init; } = Array.Empty<Prop>();
+    public HazardSpot[] Hazards { get; init; } = Array.Empty<HazardSpot>();
     public bool ResetOnCheckpoint { get; init; }
     public float Length => Ground.Length;
     public Vector2 EndPoint => Ground.End;

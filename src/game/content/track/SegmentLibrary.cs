@@ -11,7 +11,7 @@ public static class SegmentLibrary
         new("StartHill", new Profile().Flat(10).Ease(14, -2)) { Props = new[] { new Prop(PropKind.Sign, 3, -3), new Prop(PropKind.Tree, 14, -7, 1.2f) } },
     };
 
-    public static readonly SegmentDesign[] Middle =
+    static readonly SegmentDesign[] Plain =
     {
         /* 1 */ new("Meadow", new Profile().Flat(36)) { CoinRuns = new[] { 12f, 24f }, CheckpointX = 16, Props = new[] { new Prop(PropKind.Tree, 6, -6), new Prop(PropKind.Bush, 20, -3.5f), new Prop(PropKind.Tree, 30, -8, 1.3f) } },
         /* 2 */ new("RollingHill", new Profile().Flat(4).Ease(14, 3).Ease(14, -3).Flat(4)) { CoinRuns = new[] { 11f, 25f }, CheckpointX = 18, Props = new[] { new Prop(PropKind.Bush, 18, -3), new Prop(PropKind.Tree, 30, -7) } },
@@ -31,7 +31,7 @@ public static class SegmentLibrary
         /* 16 */ new("Crates", new Profile().Flat(32)) { CoinRuns = new[] { 6f, 24f }, CheckpointX = 28, Props = new[] { new Prop(PropKind.Crate, 14), new Prop(PropKind.Crate, 14.9f, 0, 0.8f), new Prop(PropKind.House, 20, -10) } },
     };
 
-    public static readonly SegmentDesign[] Bonus =
+    static readonly SegmentDesign[] PlainBonus =
     {
         /* 1 */ new("CoinRun", new Profile().Flat(48)) { CoinRuns = new[] { 6f, 14f, 22f, 30f, 38f } },
         /* 2 */ new("LongJump", new Profile().Flat(12).Kicker(8, 30).Gap(14, -3f).Landing(10, 1.9f).Flat(10)) { CoinRuns = new[] { 24f, 30f } },
@@ -40,6 +40,10 @@ public static class SegmentLibrary
         /* 5 */ new("MegaKicker", new Profile().Flat(14).Kicker(9, 35).Gap(16, -3.5f).Landing(12, 2.2f).Flat(10)) { CoinRuns = new[] { 26f, 32f, 38f } },
         /* 6 */ new("Skyline", new Profile().Flat(6).Ease(14, 5).Flat(16).Ease(14, -5).Flat(6)) { CoinRuns = new[] { 12f, 22f, 30f, 40f } },
     };
+
+    // After the plain lists: static fields start in the order they are written.
+    public static readonly SegmentDesign[] Middle = [.. Plain, .. HazardSegments.Middle];
+    public static readonly SegmentDesign[] Bonus = [.. PlainBonus, .. HazardSegments.Bonus];
 
     public static readonly SegmentDesign[] End =
     {

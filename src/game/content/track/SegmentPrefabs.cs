@@ -30,6 +30,7 @@ public static class SegmentPrefabs
         float Ground(float x) => d.Ground.HeightAt(x) ?? 0f;
 
         foreach (Prop p in d.Props) Props.Place(root, p, Ground(p.X));
+        foreach (HazardSpot h in d.Hazards) Hazards.Place(root, h, Ground(h.X));
 
         if (d.CoinRuns.Length > 0)
         {

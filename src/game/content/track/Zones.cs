@@ -1,0 +1,193 @@
+using Flipside.Content.Scenery;
+using Flipside.Track;
+
+namespace Flipside.Content.Track;
+
+/// <summary>The zones along the track that act on the bike while it is in them (a push pad, an updraft over a
+/// gap, a gyro stretch that holds the bike upright, a mud pool, a fire), and the drawbridge whose planks rise
+/// into place one after another as the bike comes.</summary>
+internal static class Zones
+{
+    const float TrackDepth = 4.6f;
+    /// <summary>A layer no bike part is on: the zones answer to the player's tag alone.</summary>
+    const int NoLayer = -1;
+
+    /// <summary>Per contact of a bike part and physics step; the wheels both push on the pad.</summary>
+    const float BoostPerStep = 70f;
+    /// <summary>Per physics step in the updraft: most of the bike's weight.</summary>
+    const float LiftPerStep = 120f;
+
+    static TriggerSystemLoc Zone(GameObject segment, string name, Vector3 at, float length, float height)
+    {
+        GameObject go = Hazards.Volume(segment, name, at, new Vector3(length, height, TrackDepth), new Vector3(length / 2f, height / 2f, 0f));
+        var loc = go.AddComponent<TriggerSystemLoc>();
+        loc._InteractTag = "Player";
+        loc._InteractLayer = NoLayer;
+        return loc;
+    }
+
+    /// <summary>Every part of the bike inside a zone reports each step; the zone acts once a step all the same.</summary>
+    static Action OncePerStep(Action act)
+    {
+        float last = -1f;
+        return () =>
+        {
+            if (Time.fixedTime == last) return;
+            last = Time.fixedTime;
+            act();
+        };
+    }
+
+    /// <summary>A pad set into the ground with glowing chevrons: it drives the bike on while the wheels roll on it.</summary>
+    public static void Boost(GameObject segment, Vector3 at, float length)
+    {
+        GameObject pad = Parts.Visual(segment, "BoostPad", Parts.Cached($"hazard:boost:{length}", () =>
+        {
+            var b = new MeshBuilder { color = Color.Hex("#2B2F36") };
+            b.Append(Meshes.Box(length, 0.04f, 3.2f), new Vector3(length / 2f, 0f, 0f), Quaternion.Identity);
+            b.color = Color.Hex("#FFD23A");
+            for (float x = 0.8f; x < length - 0.4f; x += 1.2f)
+                foreach (float side in new[] { -1f, 1f })
+                    b.Append(Meshes.Box(0.7f, 0.02f, 0.16f), new Vector3(x, 0.03f, side * 0.22f), Rotation.Euler(0, side * 35f, 0));
+            return b.ToMesh("BoostPad");
+        }), Hazards.Glow("boost", Color.white, new Color(0.35f, 0.28f, 0.05f)), at);
+        var top = pad.AddComponent<BoxCollider>();
+        top.size = new Vector3(length, 0.2f, 3.2f);
+        top.center = new Vector3(length / 2f, -0.09f, 0f);
+        var push = pad.AddComponent<AddForceBike>();
+        push.todo = AddForceBike.TriggerType.Force;
+        push.boostspeed = BoostPerStep;
+    }
+
+    /// <summary>A fan in the gap below and the air it blows up, lifting the bike as it flies over.</summary>
+    public static void Lift(GameObject segment, Vector3 at, float width)
+    {
+        TriggerSystemLoc loc = Zone(segment, "Updraft", at + new Vector3(0f, -1f, 0f), width, 9f);
+        var lift = loc.gameObject.AddComponent<AddForceBike>();
+        loc._triggerStayEvt.AddListener(OncePerStep(() => lift.ForceUP(LiftPerStep)));
+        GameObject fan = Parts.Child(segment, "Fan", at + new Vector3(width / 2f, -2.2f, 0f));
+        Parts.Visual(fan, "Housing", Parts.Cached("hazard:fanHousing", () =>
+        {
+            var b = new MeshBuilder { color = Palette.Steel };
+            b.Append(Meshes.Torus(1.5f, 0.12f, 28, 8), Vector3.Zero, Quaternion.Identity);
+            b.Append(Meshes.Cylinder(0.2f, 0.3f, 12), Vector3.Zero, Quaternion.Identity);
+            b.color = Palette.Steel * 0.8f;
+            b.Append(Meshes.Box(3f, 0.06f, 0.08f), Vector3.Zero, Quaternion.Identity);
+            b.Append(Meshes.Box(0.08f, 0.06f, 3f), Vector3.Zero, Quaternion.Identity);
+            return b.ToMesh("FanHousing");
+        }), Hazards.Painted, Vector3.Zero);
+        GameObject blades = Parts.Visual(fan, "Blades", Parts.Cached("hazard:fanBlades", () =>
+        {
+            var b = new MeshBuilder { color = Color.Hex("#D8DCE0") };
+            for (int i = 0; i < 4; i++)
+                b.Append(Meshes.Box(1.3f, 0.03f, 0.32f), Vector3.Transform(new Vector3(0.72f, 0.05f, 0f), Rotation.Euler(0, i * 90f, 0)), Rotation.Euler(12f, i * 90f, 0));
+            return b.ToMesh("FanBlades");
+        }), Hazards.Painted, Vector3.Zero);
+        var spin = blades.AddComponent<TweenRotation>();
+        spin.to = new Vector3(0f, -360f, 0f);
+        spin.duration = 0.6f;
+        spin.style = UITweener.Style.Loop;
+        EngineObject.Instantiate(Effects.Updraft("Wind", 1.3f), fan.transform);
+    }
+
+    /// <summary>Blue gates at both ends of a stretch that holds the bike's pitch while it is inside.</summary>
+    public static void Upright(GameObject segment, Vector3 at, float length)
+    {
+        TriggerSystemLoc loc = Zone(segment, "Gyro", at, length, 4f);
+        var gyro = loc.gameObject.AddComponent<AddForceBike>();
+        loc._triggerEnetrEvt.AddListener(() => gyro.Freezrotation(true));
+        loc._triggerExitEvt.AddListener(() => gyro.Freezrotation(false));
+        Mesh arch = Parts.Cached("hazard:gyroArch", () =>
+        {
+            var b = new MeshBuilder { color = Color.Hex("#BFEAFF") };
+            foreach (float z in new[] { -2.5f, 2.5f })
+                b.Append(Meshes.Box(0.14f, 2.8f, 0.14f), new Vector3(0f, 1.4f, z), Quaternion.Identity);
+            b.Append(Meshes.Box(0.14f, 0.14f, 5.1f), new Vector3(0f, 2.8f, 0f), Quaternion.Identity);
+            return b.ToMesh("GyroArch");
+        });
+        Material glow = Hazards.Glow("gyro", Color.white, new Color(0.05f, 0.35f, 0.6f));
+        Parts.Visual(loc.gameObject, "ArchIn", arch, glow, Vector3.Zero);
+        Parts.Visual(loc.gameObject, "ArchOut", arch, glow, new Vector3(length, 0f, 0f));
+    }
+
+    /// <summary>A pool of mud that drags the bike back while it rolls through.</summary>
+    public static void Slow(GameObject segment, Vector3 at, float length)
+    {
+        TriggerSystemLoc loc = Zone(segment, "Mud", at, length, 2.5f);
+        var mud = loc.gameObject.AddComponent<AddForceBike>();
+        loc._triggerStayEvt.AddListener(OncePerStep(mud.Speeddec));
+        Parts.Visual(loc.gameObject, "Pool", Parts.Cached($"hazard:mud:{length}", () =>
+        {
+            var b = new MeshBuilder { color = Color.Hex("#5A3A22") };
+            b.Append(Meshes.Box(length, 0.03f, 4.2f), new Vector3(length / 2f, 0.015f, 0f), Quaternion.Identity);
+            b.color = Color.Hex("#6E4A2C");
+            for (float x = 0.7f; x < length - 0.3f; x += 1.3f)
+                b.Append(Meshes.Cylinder(0.28f, 0.04f, 10), new Vector3(x, 0.03f, (x * 1.7f % 2.6f) - 1.3f), Quaternion.Identity);
+            return b.ToMesh("Mud");
+        }), Hazards.Glow("mud", Color.white, Color.black), Vector3.Zero);
+    }
+
+    /// <summary>Glowing coals with flames over them: riding through sets the rider alight.</summary>
+    public static void Fire(GameObject segment, Vector3 at, float length)
+    {
+        GameObject zone = Hazards.Volume(segment, "FireZone", at, new Vector3(length, 2.2f, TrackDepth), new Vector3(length / 2f, 1.1f, 0f));
+        zone.AddComponent<AddForceBike>().todo = AddForceBike.TriggerType.fireActive;
+        Parts.Visual(zone, "Coals", Parts.Cached($"hazard:coals:{length}", () =>
+        {
+            var b = new MeshBuilder { color = Color.Hex("#FF7A1A") };
+            b.Append(Meshes.Box(length, 0.03f, 3.6f), new Vector3(length / 2f, 0.015f, 0f), Quaternion.Identity);
+            b.color = Color.Hex("#3A2418");
+            for (float x = 0.4f; x < length; x += 0.8f)
+                b.Append(Meshes.Box(0.3f, 0.08f, 0.3f), new Vector3(x, 0.04f, (x * 2.3f % 3f) - 1.5f), Rotation.Euler(0, x * 40f, 0));
+            return b.ToMesh("Coals");
+        }), Hazards.Glow("coals", Color.white, new Color(0.6f, 0.22f, 0.02f)), Vector3.Zero);
+        for (float x = 0.8f; x < length; x += 1.6f)
+            EngineObject.Instantiate(Effects.Flames("Flames", 0.5f), zone.transform).transform.localPosition = new Vector3(x, 0.05f, 0f);
+    }
+
+    /// <summary>Planks hanging below a gap, raised into place one after another when the bike passes a trigger
+    /// far enough ahead for the last to be in before it arrives.</summary>
+    public static void Drawbridge(GameObject segment, Vector3 at, float width)
+    {
+        const float Lead = 26f, Drop = 3f;
+        int n = Math.Max(1, (int)MathF.Round(width / 1f));
+        float w = width / n;
+        var pieces = new GameObject?[n];
+        for (int i = 0; i < n; i++)
+        {
+            var end = new Vector3(at.X + (i + 0.5f) * w, at.Y - 0.12f, 0f);
+            GameObject plank = Parts.Child(segment, "DrawPlank " + (i + 1), end);
+            plank.tag = "wood";
+            plank.AddComponent<Rigidbody>().isKinematic = true;
+            plank.AddComponent<BoxCollider>().size = new Vector3(w - 0.04f, 0.24f, TrackDepth);
+            Parts.Visual(plank, "Look", Parts.Cached($"hazard:drawPlank:{w:0.00}", () =>
+            {
+                var b = new MeshBuilder { color = Palette.Plank };
+                b.Append(Meshes.Box(w - 0.06f, 0.2f, TrackDepth), Vector3.Zero, Quaternion.Identity);
+                b.color = Palette.Steel;
+                foreach (float z in new[] { -2f, 2f })
+                    b.Append(Meshes.Box(w - 0.02f, 0.26f, 0.12f), new Vector3(0f, 0f, z), Quaternion.Identity);
+                return b.ToMesh("DrawPlank");
+            }), Hazards.Painted, Vector3.Zero);
+            var move = plank.AddComponent<TracksAnimations>();
+            move.AnimationTime = 0.45f;
+            move.GetEndValues();
+            plank.transform.localPosition = end - new Vector3(0f, Drop + 0.3f * i, 0f);
+            plank.transform.localRotation = Rotation.Euler(0f, 0f, i % 2 == 0 ? 50f : -50f);
+            move.GetStartingValues();
+            pieces[i] = plank;
+        }
+        TriggerSystemLoc loc = Zone(segment, "DrawbridgeTrigger", at - new Vector3(Lead, 0f, 0f), 1f, 5f);
+        loc.aikSathKam = pieces;
+        loc.methodCall = nameof(TracksAnimations.MoveOrAnimate);
+        loc.delaycall = 0.08f;
+        // Every part of the bike enters; the planks rise once.
+        bool raised = false;
+        loc._triggerEnetrEvt.AddListener(() =>
+        {
+            if (raised) return;
+            raised = true;
+            loc.AictivateAikSathKam();
+        });
+    }
+}

@@ -1,0 +1,78 @@
+using Flipside.Progress;
+
+namespace Flipside.Presentation;
+
+/// <summary>Tells the player, once, what they must know about their files (nothing can be saved, the save
+/// could not be read): a strip across the top of the screen over every scene for <see cref="ShowSeconds"/>
+/// of real time. It survives scene changes so a message raised while a scene loads is still seen.</summary>
+public sealed class PlayerNotice : Behaviour, IRenderPass
+{
+    public const float ShowSeconds = 10f;
+
+    bool foldersTold;
+    string? text;
+    float shownAt;
+
+    /// <summary>The message on screen now, or null.</summary>
+    public string? Showing => text;
+    public int Order => 5000;
+
+    public static void Create()
+    {
+        var go = new GameObject("PlayerNotice");
+        go.AddComponent<PlayerNotice>();
+        DontDestroyOnLoad(go);
+    }
+
+    public override void OnEnable() => RenderSystem.Instance.Add(this);
+    public override void OnDisable() => RenderSystem.Instance.Remove(this);
+
+    public override void Update()
+    {
+        if (text != null && Time.realtimeSinceStartup - shownAt >= ShowSeconds) text = null;
+        if (text != null) return;
+        string? next = null;
+        if (!foldersTold && DataFolders.Notice != null)
+        {
+            foldersTold = true;
+            next = DataFolders.Notice;
+            // Its own words say the same as the save's, which would only repeat them.
+            EconomyManager.TakePlayerNotice();
+        }
+        next ??= EconomyManager.TakePlayerNotice();
+        if (next == null) return;
+        text = next;
+        shownAt = Time.realtimeSinceStartup;
+        Debug.Log($"shown to the player: {text}");
+    }
+
+    public void Render(IRenderer r)
+    {
+        if (text == null) return;
+        float size = MathF.Max(18f, r.Height / 36f), pad = size * 0.6f;
+        List<string> lines = Wrap(r, text, size, r.Width - 2 * pad);
+        r.Begin2D();
+        r.FillRect(new Rect(0, 0, r.Width, lines.Count * size * 1.3f + 2 * pad), new Color(0.1f, 0.08f, 0.06f, 0.9f));
+        for (int i = 0; i < lines.Count; i++)
+            r.DrawText(lines[i], new Vector2(pad, pad + i * size * 1.3f), size, Color.Hex("#FFC531"));
+        r.End2D();
+    }
+
+    static List<string> Wrap(IRenderer r, string text, float size, float width)
+    {
+        var lines = new List<string>();
+        string line = "";
+        foreach (string word in text.Split(' '))
+        {
+            string longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && r.MeasureText(longer, size).X > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = longer;
+        }
+        if (line.Length > 0) lines.Add(line);
+        return lines;
+    }
+}

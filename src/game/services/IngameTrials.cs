@@ -1,0 +1,123 @@
+using Flipside.Progress;
+
+namespace Flipside.Services;
+
+/// <summary>Tries a locked rider, bike or level for one run after a rewarded video. The trial lives in three
+/// preference keys that the level scene reads; the first level scene to start with them marks them used, so a
+/// restart, or a run cut short by a quit or a kill, finds them used and clears them: one run, then the item is
+/// locked again. A trial never unlocks or equips anything.</summary>
+public sealed class IngameTrials : Behaviour
+{
+    public enum Trial { Character = 0, Vehicle = 1, Level = 2, All = 3 }
+
+    public const string CharacterKey = "TrialCharacter", VehicleKey = "TrialVehicle", LevelKey = "TrialLevel";
+    /// <summary>Set while a run rides the trial: its presence at a level's start means the run was had.</summary>
+    public const string RunKey = "TrialRun";
+
+    public static IngameTrials? Instance;
+    public Trial TrialType;
+    /// <summary>What the offer on show is for: a rider's or bike's list index, or a level number.</summary>
+    public int offeredItem;
+    /// <summary>Shown when no video can be played.</summary>
+    public GameObject? videoNotAvailable;
+    /// <summary>Where a recorded trial is ridden: loads the level scene (the front end's start of a level).</summary>
+    public Action<int>? startLevel;
+
+    public override void Awake() => Instance = this;
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public static bool IsTrialRun => PlayerPrefs.HasKey(CharacterKey) || PlayerPrefs.HasKey(VehicleKey) || PlayerPrefs.HasKey(LevelKey);
+
+    /// <summary>Called when a level scene is created, before it reads the trial keys.</summary>
+    public static void TakeForRun()
+    {
+        if (!IsTrialRun)
+        {
+            PlayerPrefs.DeleteKey(RunKey);
+            return;
+        }
+        if (PlayerPrefs.GetInt(RunKey) == 1)
+        {
+            Debug.Log("the trial's run was already had: the trial is over");
+            Clear(Trial.All);
+            return;
+        }
+        PlayerPrefs.SetInt(RunKey, 1);
+    }
+
+    public void PlayTrial()
+    {
+        AdsManager? ads = AdsManager.Instance;
+        switch (TrialType)
+        {
+            case Trial.Level:
+                if (ads == null) break;
+                ads.rewardedVideoType = AdsManager.RewardedVideoType.FreeLevel;
+                ads.LevelNo = offeredItem;
+                break;
+            case Trial.Character:
+                if (ads != null) ads.rewardedVideoType = AdsManager.RewardedVideoType.FreeCharacter;
+                break;
+            case Trial.Vehicle:
+                if (ads != null) ads.rewardedVideoType = AdsManager.RewardedVideoType.FreeRide;
+                break;
+            default:
+                return;
+        }
+        if (ads == null || !ads.ShowRewardedVideo(1)) videoNotAvailable?.SetActive(true);
+    }
+
+    public void CharacterTrail()
+    {
+        List<GameEconomy.Character>? riders = EconomyManager.instance?.Game_Eco.characters;
+        if (riders == null || offeredItem < 0 || offeredItem >= riders.Count) return;
+        PlayerPrefs.DeleteKey(CharacterKey);
+        foreach (GameEconomy.Character c in riders) c.freeTrial = false;
+        riders[offeredItem].freeTrial = true;
+        Begin(CharacterKey, offeredItem);
+    }
+
+    public void VehicleTrial()
+    {
+        List<GameEconomy.Vehicles>? bikes = EconomyManager.instance?.Game_Eco.vehicles;
+        if (bikes == null || offeredItem < 0 || offeredItem >= bikes.Count) return;
+        PlayerPrefs.DeleteKey(VehicleKey);
+        foreach (GameEconomy.Vehicles v in bikes) v.freeTrial = false;
+        bikes[offeredItem].freeTrial = true;
+        Begin(VehicleKey, offeredItem);
+    }
+
+    public void LevelTrial(int i)
+    {
+        if (i < 1) return;
+        PlayerPrefs.DeleteKey(LevelKey);
+        PlayerPrefs.SetInt("CurrentLevel", i);
+        Begin(LevelKey, i);
+    }
+
+    void Begin(string key, int value)
+    {
+        PlayerPrefs.SetInt(key, value);
+        PlayerPrefs.DeleteKey(RunKey);
+        Debug.Log($"trial {key} {value} for one run");
+        startLevel?.Invoke(TrialType == Trial.Level ? value : PlayerPrefs.GetInt("CurrentLevel", 1));
+    }
+
+    public void DeleteTrialPref() => Clear(TrialType);
+
+    static void Clear(Trial type)
+    {
+        if (type is Trial.Character or Trial.All) PlayerPrefs.DeleteKey(CharacterKey);
+        if (type is Trial.Vehicle or Trial.All) PlayerPrefs.DeleteKey(VehicleKey);
+        if (type is Trial.Level or Trial.All) PlayerPrefs.DeleteKey(LevelKey);
+        if (!IsTrialRun) PlayerPrefs.DeleteKey(RunKey);
+        GameEconomy? eco = EconomyManager.instance?.Game_Eco;
+        if (eco == null) return;
+        if (type is Trial.Character or Trial.All) foreach (GameEconomy.Character c in eco.characters) c.freeTrial = false;
+        if (type is Trial.Vehicle or Trial.All) foreach (GameEconomy.Vehicles v in eco.vehicles) v.freeTrial = false;
+    }
+}

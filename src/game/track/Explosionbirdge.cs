@@ -1,0 +1,74 @@
+using System.Collections;
+
+namespace Flipside.Track;
+
+/// <summary>A piece of a bridge that gives way behind the bike: 0.14 s after the bike has left the piece's
+/// trigger volume it either blows apart and throws a slow bike up, or drops into the gap after a delay.
+/// The piece rides on <see cref="meshCollider"/>; <see cref="trigger"/> is the volume above it.</summary>
+public sealed class Explosionbirdge : Behaviour
+{
+    public enum ExplosionType { bridge = 0, bridgenoExplosion = 1 }
+
+    public Prefab? explosionParticle;
+    public AudioClip? explosionSound;
+    public ExplosionType esType = ExplosionType.bridge;
+    /// <summary>Seconds before a <see cref="ExplosionType.bridgenoExplosion"/> piece drops.</summary>
+    public float delayCall;
+    public bool enableforceToPlayer = true;
+    public Collider? trigger;
+    public Collider? meshCollider;
+
+    const float FallDelay = 0.14f;
+    /// <summary>Sideways share of the hop a blown piece gives the bike.</summary>
+    const float HopDirection = 0.2f;
+    const float MeshColliderLife = 1f, BlownLife = 2f, DroppedLife = 3f;
+
+    bool falling;
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.layer == LayerMask.Motorcycle) ActivateFall();
+    }
+
+    public void ActivateFall()
+    {
+        if (falling) return;
+        falling = true;
+        Hazard.Fired();
+        StartCoroutine(fallobj());
+        if (trigger != null) trigger.enabled = false;
+    }
+
+    IEnumerator fallobj()
+    {
+        yield return new WaitForSeconds(FallDelay);
+        if (esType == ExplosionType.bridgenoExplosion)
+        {
+            StartCoroutine(DealyActive());
+            yield break;
+        }
+        Loose();
+        if (explosionParticle != null) Instantiate(explosionParticle, transform.position, Quaternion.Identity);
+        if (explosionSound != null) GetComponent<AudioSource>()?.PlayOneShot(explosionSound);
+        if (enableforceToPlayer) Hazard.CurrentBike?.BridgeHop(HopDirection);
+        if (meshCollider != null) Destroy(meshCollider, MeshColliderLife);
+        Destroy(gameObject, BlownLife);
+    }
+
+    IEnumerator DealyActive()
+    {
+        yield return new WaitForSeconds(delayCall);
+        Loose();
+        Destroy(gameObject, DroppedLife);
+        AudioSource? creak = GetComponent<AudioSource>();
+        if (creak != null && creak.clip != null) creak.Play();
+    }
+
+    void Loose()
+    {
+        Rigidbody? body = GetComponent<Rigidbody>();
+        if (body == null) return;
+        body.isKinematic = false;
+        body.useGravity = true;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Flipside.Platform.Tests.Host;
+
+public class WindowHostTests
+{
+    [Theory]
+    [InlineData(null, 120, 60, 60, "the game's 120 is capped at a 60 Hz display")]
+    [InlineData(null, 120, 144, 120, "a faster display keeps the game's target")]
+    [InlineData(null, -1, 75, 75, "no target: the display's refresh")]
+    [InlineData(null, -1, 0, 60, "a display that does not say counts as 60 Hz")]
+    [InlineData(null, 0, 0, 60, "never 0, which would spin a core")]
+    [InlineData(30, 120, 60, 30, "--fps wins")]
+    [InlineData(240, 120, 60, 240, "--fps may go above the display (vsync is off then)")]
+    public void FramesAreCappedAtTheDisplayUnlessTheCommandLineSaysOtherwise(int? fps, int target, int refresh, int cap, string why)
+    {
+        Assert.True(cap == WindowHost.FrameCap(fps, target, refresh), why);
+    }
+
+    [Fact]
+    public void TheIconIsABikeOnATileWithClearCorners()
+    {
+        Texture2D icon = WindowIcon.Draw(WindowIcon.Size);
+        Assert.Equal(0, icon.GetPixel(0, 0).a);
+        Assert.Equal(0, icon.GetPixel(WindowIcon.Size - 1, WindowIcon.Size - 1).a);
+        var colours = icon.pixels.Where(p => p.a == 255).Distinct().Count();
+        Assert.True(colours >= 3, $"{colours} opaque colours: tile, wheels and frame should all show");
+    }
+}

@@ -1,0 +1,80 @@
+using Flipside.Content.Track;
+using Flipside.LevelPlay;
+using Flipside.Ride;
+using Flipside.Tests.Ride;
+using Flipside.Track;
+
+namespace Flipside.Tests.Track;
+
+/// <summary>The real bike on a run-up, one hazard piece and a run-out, with a dormant level manager that knows
+/// the bike (the hazards act on the current bike) and a generator that counts the hazards set off. Every step
+/// checks that no body in the world is moving faster than <see cref="SpeedBound"/> or has left finite space.</summary>
+public sealed class HazardRide : IDisposable
+{
+    public const float SpeedBound = 60f;
+    public const float RunUp = 20f;
+    public readonly RideScene Scene;
+    public readonly TrackGenerator Track;
+    public readonly SegmentDesign Piece;
+    public float FastestBody { get; private set; }
+
+    public HazardRide(SegmentDesign piece, float runUp = RunUp)
+    {
+        Motorcycle_Controller.crash = false;
+        Motorcycle_Controller.crashed = false;
+        Motorcycle_Controller.isControllable = true;
+        Piece = piece;
+        Scene = new RideScene(2f, RideScene.FlatRun(runUp), piece, RideScene.FlatRun(60));
+        var gm = Inactive("GameManager").AddComponent<GameManager>();
+        GameManager.instance = gm;
+        Track = Inactive("Generator").AddComponent<TrackGenerator>();
+        gm.trackGenerator = Track;
+        gm.playerBike = Scene.Bike;
+    }
+
+    public static SegmentDesign Named(string name) => SegmentLibrary.Middle.Concat(SegmentLibrary.Bonus).First(d => d.Name == name);
+
+    static GameObject Inactive(string name)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        return go;
+    }
+
+    public Motorcycle_Controller Bike => Scene.Bike;
+    public float X => Scene.Position.X;
+    public float PieceEnd => RunUp + Piece.Length;
+
+    /// <summary>Rides for up to <paramref name="seconds"/>, stopping once the bike is <paramref name="past"/> metres
+    /// beyond the piece. Returns whether it got there.</summary>
+    public bool Ride(float seconds, bool throttle = true, float past = 4f, bool brake = false)
+    {
+        int steps = (int)(seconds / RideScene.Step);
+        for (int i = 0; i < steps; i++)
+        {
+            Scene.Ride(1, accelerate: throttle, brake: brake);
+            Check();
+            if (X > PieceEnd + past) return true;
+        }
+        return false;
+    }
+
+    public void Check()
+    {
+        foreach (Rigidbody rb in EngineObject.FindObjectsOfType<Rigidbody>())
+        {
+            Vector3 p = rb.position, v = rb.velocity;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{rb.name} left finite space: {p}");
+            Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), $"{rb.name} has velocity {v}");
+            float speed = v.Length();
+            FastestBody = MathF.Max(FastestBody, speed);
+            Assert.True(speed <= SpeedBound, $"{rb.name} moves at {speed:0.0} units/s");
+        }
+    }
+
+    public void Dispose()
+    {
+        GameManager.instance = null;
+        Scene.Dispose();
+    }
+}

@@ -1,0 +1,42 @@
+using Flipside.Content.Track;
+using Flipside.Ride;
+
+namespace Flipside.Tests.Track;
+
+/// <summary>The hazard pieces as the tracks use them: each one ridden on the throttle alone from a 20 m run-up.</summary>
+public class HazardSegmentTests
+{
+    public static TheoryData<string> Pieces()
+    {
+        var data = new TheoryData<string>();
+        foreach (SegmentDesign d in HazardSegments.Middle) data.Add(d.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void ThrottleAloneCrossesEveryHazardPieceUnhurt(string name)
+    {
+        using var ride = new HazardRide(HazardRide.Named(name));
+        Assert.True(ride.Ride(14f), $"the bike got to x = {ride.X:0.0} of {ride.PieceEnd:0.0}");
+        Assert.False(Motorcycle_Controller.crash, "the rider crashed");
+    }
+
+    [Fact]
+    public void EveryKindIsCarriedByAtLeastTwoPiecesAndMetByLevelFifteen()
+    {
+        var firstLevel = new Dictionary<HazardKind, int>();
+        for (int level = TrackOrders.Levels.Length; level >= 1; level--)
+            foreach (SegmentDesign piece in Flipside.Content.Level.TutorialTriggers.Pieces(level))
+                foreach (HazardSpot h in piece.Hazards)
+                    firstLevel[h.Kind] = level;
+        foreach (HazardKind kind in Enum.GetValues<HazardKind>())
+        {
+            Assert.True(HazardSegments.Middle.Count(d => d.Hazards.Any(h => h.Kind == kind)) >= 2,
+                $"{kind} is on fewer than two pieces");
+            Assert.True(firstLevel.TryGetValue(kind, out int first) && first <= 15, $"{kind} first met at level {(firstLevel.TryGetValue(kind, out int f) ? f : 0)}");
+            Assert.True(first >= 3, $"{kind} is in a tutorial level");
+        }
+        Assert.Equal(4, firstLevel.Values.Min());
+    }
+}

@@ -17,6 +17,7 @@ public static class PlaceholderMenuScene
         Button play = UiKit.Btn(canvas.transform, "PlayButton", "PLAY", UiKit.Go, Play, 56);
         play.gameObject.At(UiKit.Centre, new Vector2(0f, -220f), new Vector2(360f, 130f));
         EventSystem.current.SetSelectedGameObject(play.gameObject);
+        Sounds.StartMenuMusic(canvas);
     }
 
     static void Play()

@@ -175,11 +175,10 @@ public sealed partial class Motorcycle_Controller : Behaviour
             ReadControls();
             ScoreFlips(BodyAngle());
             LeanRider(dt);
-            UpdateEnginePitch(dt);
+            ApplyAfterFinishThrottle();
         }
         if (crash && !crashed) CrashHandOver();
-        pitch = ClampPitch(pitch - 2f * dt);
-        UpdateEngineSound(dt);
+        UpdateEngine(dt);
         HandleRestartKeys();
         if (hasEjected) ShowBailoutDistance();
     }
@@ -269,37 +268,6 @@ public sealed partial class Motorcycle_Controller : Behaviour
         }
         if (justHopped) target = Vector3.Lerp(target, bunnyHopTargetPosition, Mathf.Clamp01(leanSpeed * 10f * dt));
         hips.targetPosition = target;
-    }
-
-    internal void UpdateEnginePitch(float dt)
-    {
-        if (acceleratingAfterFinish) accelerate = true;
-        float p;
-        if (brakingAfterFinish)
-        {
-            accelerate = false;
-            p = pitch - 2f * dt;
-        }
-        else if (accelerate)
-        {
-            float w = rearWheel.angularVelocity.LengthSquared();
-            p = 1f + 2f * dt * w / speed;
-        }
-        else p = pitch - 2f * dt;
-        pitch = ClampPitch(p);
-    }
-
-    float ClampPitch(float p) => Mathf.Clamp(p, engineAudioPitchMinMax.X, engineAudioPitchMinMax.Y);
-
-    void UpdateEngineSound(float dt)
-    {
-        if (audioSource == null) return;
-        if ((audioSource.clip != null && accelerate) || (reverse && !crashed))
-        {
-            audioSource.pitch = pitch;
-            audioSource.volume = Mathf.Lerp(audioSource.volume, 1f, 10f * dt);
-        }
-        else if (!crashed) audioSource.volume = Mathf.Lerp(audioSource.volume, 0f, 10f * dt);
     }
 
     void HandleRestartKeys()

@@ -10,6 +10,10 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
 {
     /// <summary>The mixer the device callback reads; one device is open at a time.</summary>
     static Mixer? feeding;
+    /// <summary>The sound server's buffer. Its default (about 30 ms) runs dry when the machine is busy (measured:
+    /// the device thread called 25 to 45 ms apart while the window rendered in software); 60 ms holds through that
+    /// and is still well under a frame of delay at the frame rates that load brings.</summary>
+    const string ServerLatencyMs = "60";
     AudioStream stream;
     bool open = true;
 
@@ -19,6 +23,8 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     {
         try
         {
+            // A latency the player chose in the environment stands.
+            if (OperatingSystem.IsLinux()) SetEnv("PULSE_LATENCY_MSEC", ServerLatencyMs, 0);
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady()) return null;
             AudioStream s = Raylib.LoadAudioStream(Mixer.Rate, 32, 2);
@@ -38,6 +44,9 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
             return null;
         }
     }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
     /// <summary>Called on the device's thread for the next <paramref name="frames"/> stereo float frames.</summary>
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

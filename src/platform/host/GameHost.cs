@@ -48,10 +48,11 @@ public abstract class GameHost
                 float dt = NextFrameTime();
                 watch.Restart();
                 engine.Frame(dt);
-                frameMs.Add(watch.Elapsed.TotalMilliseconds);
                 AfterFrame(engine);
                 // Shown only now, so end-of-frame routines and the host's screenshot read the finished frame.
                 renderer.Present();
+                // The whole frame, swap included: that is where a frame waits for the display.
+                frameMs.Add(watch.Elapsed.TotalMilliseconds);
             }
             if (signals.Received is string signal) Debug.Log($"{signal} received: quitting as the window's close button does");
             engine.NotifyQuit();

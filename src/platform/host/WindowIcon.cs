@@ -2,8 +2,8 @@ using Raylib_cs;
 
 namespace Flipside.Platform;
 
-/// <summary>The window's icon, drawn in code like every other picture of the game: a bike on its back wheel
-/// on a dark rounded tile.</summary>
+/// <summary>The window's icon, drawn in code like every other picture of the game: a rider on a bike on its back
+/// wheel, on a dark rounded tile.</summary>
 internal static unsafe class WindowIcon
 {
     public const int Size = 64;
@@ -22,7 +22,7 @@ internal static unsafe class WindowIcon
     {
         var tex = new Texture2D(size, size) { name = "Icon" };
         Color tile = Color.Hex("#1B2838"), wheel = Color.Hex("#FFC531"), frame = Color.Hex("#F2F2F2");
-        Vector2 rear = new(0.30f, 0.70f), front = new(0.74f, 0.46f), seat = new(0.46f, 0.44f);
+        Vector2 rear = new(0.30f, 0.70f), front = new(0.74f, 0.46f), seat = new(0.46f, 0.44f), head = new(0.40f, 0.20f);
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
@@ -35,6 +35,8 @@ internal static unsafe class WindowIcon
                 c = Over(c, wheel, Cover(MathF.Abs(Vector2.Distance(p, front) - 0.15f) - 0.045f, px));
                 c = Over(c, frame, Cover(Segment(p, rear, seat) - 0.035f, px));
                 c = Over(c, frame, Cover(Segment(p, seat, front) - 0.035f, px));
+                c = Over(c, frame, Cover(Segment(p, seat, head) - 0.03f, px));
+                c = Over(c, wheel, Cover(Vector2.Distance(p, head) - 0.075f, px));
                 tex.SetPixel(x, y, c);
             }
         tex.Apply();

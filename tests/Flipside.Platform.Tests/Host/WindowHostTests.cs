@@ -24,4 +24,32 @@ public class WindowHostTests
         var colours = icon.pixels.Where(p => p.a == 255).Distinct().Count();
         Assert.True(colours >= 3, $"{colours} opaque colours: tile, wheels and frame should all show");
     }
+
+    /// <summary>The desktop menu's icon is the window's icon at a larger size, kept in step with the code:
+    /// after a change to the drawing, write it again (the message says how).</summary>
+    [Fact]
+    public void TheDesktopIconIsTheWindowIconDrawnLarger()
+    {
+        string dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "Flipside.sln"))) dir = Path.GetDirectoryName(dir) ?? throw new InvalidOperationException("no checkout above the tests");
+        string png = Path.Combine(dir, "packaging", "flipside.png");
+        Texture2D want = WindowIcon.Draw(DesktopIconSize);
+        if (Environment.GetEnvironmentVariable("FLIPSIDE_WRITE_ICON") == "1") PngFile.TryWrite(png, want);
+        Raylib_cs.Image img = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            Assert.True(img.Width == DesktopIconSize && img.Height == DesktopIconSize,
+                "packaging/flipside.png is not the drawn icon: run this test with FLIPSIDE_WRITE_ICON=1");
+            for (int y = 0; y < DesktopIconSize; y += 7)
+                for (int x = 0; x < DesktopIconSize; x += 7)
+                {
+                    Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(img, x, y);
+                    Assert.True(want.GetPixel(x, y) == new Color32(c.R, c.G, c.B, c.A),
+                        $"pixel {x},{y} differs from the drawn icon: run this test with FLIPSIDE_WRITE_ICON=1");
+                }
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
+
+    const int DesktopIconSize = 256;
 }

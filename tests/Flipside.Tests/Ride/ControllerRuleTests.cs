@@ -89,22 +89,84 @@ public sealed class ControllerRuleTests : IDisposable
         CrossPlatformInputManager.SetButtonUp("Reverse");
     }
 
-    [Fact]
-    public void EnginePitchRisesWithThrottleAndFallsTwoPerSecondWithin()
+    AudioSource EngineSound()
     {
-        bike.pitch = 1.5f;
-        bike.accelerate = false;
-        bike.UpdateEnginePitch(0.1f);
-        Assert.Equal(1.3f, bike.pitch, 4);
-        for (int i = 0; i < 20; i++) bike.UpdateEnginePitch(0.1f);
-        Assert.Equal(0.5f, bike.pitch, 4); // the lower bound
+        AudioSource a = bike.gameObject.AddComponent<AudioSource>();
+        bike.audioSource = a;
+        bike.engineVolume = 0.6f;
+        return a;
+    }
+
+    /// <summary>Holds the rear wheel at <paramref name="wheelSpeed"/> and runs the engine for <paramref name="seconds"/> in frames of <paramref name="dt"/>.</summary>
+    void RunEngine(float wheelSpeed, float seconds, float dt)
+    {
+        for (float t = 0f; t < seconds - 1e-4f; t += dt)
+        {
+            bike.rearWheel.angularVelocity = new Vector3(0f, 0f, -wheelSpeed);
+            bike.UpdateEngine(dt);
+        }
+    }
+
+    [Theory]
+    [InlineData(30f, true, 0.6f)]   // climbing towards the revs
+    [InlineData(30f, true, 2f)]     // settled
+    [InlineData(45f, false, 2f)]    // coasting: the revs follow the wheel, lower
+    [InlineData(0f, false, 2f)]     // standing idle: the bottom of the range
+    public void EnginePitchAndVolumeAreTheSameAtSixtyAndFifteenFramesASecond(float wheelSpeed, bool throttle, float seconds)
+    {
+        AudioSource sound = EngineSound();
+        var heard = new List<(float pitch, float volume)>();
+        foreach (float dt in new[] { 1f / 60f, 1f / 15f })
+        {
+            bike.pitch = bike.engineAudioPitchMinMax.X;
+            sound.volume = 0f;
+            bike.accelerate = throttle;
+            RunEngine(wheelSpeed, seconds, dt);
+            heard.Add((bike.pitch, sound.volume));
+        }
+        Assert.Equal(heard[0].pitch, heard[1].pitch, 3);
+        Assert.Equal(heard[0].volume, heard[1].volume, 3);
+        Assert.InRange(bike.pitch, bike.engineAudioPitchMinMax.X, bike.engineAudioPitchMinMax.Y);
+        if (seconds >= 2f)
+        {
+            Assert.Equal(bike.EnginePitchFor(wheelSpeed, throttle), bike.pitch, 3);
+            // Released, the engine idles audibly rather than going silent.
+            Assert.Equal(throttle ? 0.6f : 0.6f * Motorcycle_Controller.IdleLoudness, sound.volume, 3);
+        }
+    }
+
+    [Fact]
+    public void EnginePitchClimbsWithWheelSpeedAndTheThrottle()
+    {
+        float[] wheel = { 0f, 10f, 25f, 40f, Motorcycle_Controller.RevLimitWheelSpeed, 200f };
+        for (int i = 1; i < wheel.Length; i++)
+        {
+            Assert.True(bike.EnginePitchFor(wheel[i], true) >= bike.EnginePitchFor(wheel[i - 1], true));
+            Assert.True(bike.EnginePitchFor(wheel[i], true) > bike.EnginePitchFor(wheel[i], false), "the throttle adds revs");
+        }
+        Assert.Equal(bike.engineAudioPitchMinMax.X, bike.EnginePitchFor(0f, false));
+        Assert.Equal(bike.engineAudioPitchMinMax.Y, bike.EnginePitchFor(200f, true));
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 10f)]
+    public void TheEngineDiesAwayWithinItsFadeTimeAfterACrash(float dt)
+    {
+        AudioSource sound = EngineSound();
         bike.accelerate = true;
-        bike.UpdateEnginePitch(0.1f);
-        Assert.Equal(1f, bike.pitch, 4);   // standing wheel: 1 + 0
-        bike.brakingAfterFinish = true;
-        bike.UpdateEnginePitch(0.1f);
-        Assert.False(bike.accelerate);
-        Assert.Equal(0.8f, bike.pitch, 4);
+        RunEngine(40f, 1f, dt);
+        Assert.Equal(0.6f, sound.volume, 2);
+        Motorcycle_Controller.crashed = true;
+        try
+        {
+            RunEngine(40f, Motorcycle_Controller.CrashFadeSeconds / 2f, dt);
+            Assert.InRange(sound.volume, 0.01f, 0.5f); // dying away, not cut
+            RunEngine(40f, Motorcycle_Controller.CrashFadeSeconds / 2f + dt, dt);
+            Assert.Equal(0f, sound.volume);
+            Assert.InRange(bike.pitch, bike.engineAudioPitchMinMax.X, bike.engineAudioPitchMinMax.X + 0.1f); // and the revs ran down
+        }
+        finally { Motorcycle_Controller.crashed = false; }
     }
 
     [Theory]

@@ -15,21 +15,35 @@ public sealed class HazardRide : IDisposable
     public const float RunUp = 20f;
     public readonly RideScene Scene;
     public readonly TrackGenerator Track;
-    public readonly SegmentDesign Piece;
+    public readonly SegmentDesign[] Pieces;
+    readonly float runUp;
     public float FastestBody { get; private set; }
 
-    public HazardRide(SegmentDesign piece, float runUp = RunUp)
+    public HazardRide(SegmentDesign piece, float runUp = RunUp) : this(new[] { piece }, runUp) { }
+
+    public HazardRide(SegmentDesign[] pieces, float runUp = RunUp)
     {
         Motorcycle_Controller.crash = false;
         Motorcycle_Controller.crashed = false;
         Motorcycle_Controller.isControllable = true;
-        Piece = piece;
-        Scene = new RideScene(2f, RideScene.FlatRun(runUp), piece, RideScene.FlatRun(60));
+        Pieces = pieces;
+        this.runUp = runUp;
+        Scene = new RideScene(2f, [RideScene.FlatRun(runUp), .. pieces, RideScene.FlatRun(60)]);
         var gm = Inactive("GameManager").AddComponent<GameManager>();
         GameManager.instance = gm;
         Track = Inactive("Generator").AddComponent<TrackGenerator>();
         gm.trackGenerator = Track;
         gm.playerBike = Scene.Bike;
+    }
+
+    /// <summary>A 40 m flat piece with one hazard placed on it <paramref name="at"/> metres in.</summary>
+    public static HazardRide Single(HazardKind kind, float at = 15f, float length = 4f)
+    {
+        var ride = new HazardRide(RideScene.FlatRun(40f));
+        var holder = new GameObject("Hazard");
+        holder.transform.position = new Vector3(RunUp, 0f, 0f);
+        Hazards.Place(holder, new HazardSpot(kind, at, length), 0f);
+        return ride;
     }
 
     public static SegmentDesign Named(string name) => SegmentLibrary.Middle.Concat(SegmentLibrary.Bonus).First(d => d.Name == name);
@@ -43,7 +57,8 @@ public sealed class HazardRide : IDisposable
 
     public Motorcycle_Controller Bike => Scene.Bike;
     public float X => Scene.Position.X;
-    public float PieceEnd => RunUp + Piece.Length;
+    /// <summary>Where the last hazard piece ends.</summary>
+    public float PieceEnd => runUp + Pieces.Sum(p => p.Length);
 
     /// <summary>Rides for up to <paramref name="seconds"/>, stopping once the bike is <paramref name="past"/> metres
     /// beyond the piece. Returns whether it got there.</summary>

@@ -1,5 +1,6 @@
 using Flipside.Content.Track;
 using Flipside.Ride;
+using Flipside.Tests.EndToEnd;
 
 namespace Flipside.Tests.Track;
 
@@ -38,5 +39,18 @@ public class HazardSegmentTests
             Assert.True(first >= 3, $"{kind} is in a tutorial level");
         }
         Assert.Equal(4, firstLevel.Values.Min());
+    }
+
+    /// <summary>Level 4's crate yard is the first hazard piece a player meets: two crate stacks and a plank gate,
+    /// three hazards, none of which stops a bike on the throttle. Level 1 has none.</summary>
+    [Theory]
+    [InlineData(4, 3)]
+    [InlineData(1, 0)]
+    public void TheReportCountsTheHazardsSetOffOnTheWayToTheFinish(int level, int hazards)
+    {
+        using var run = LevelRun.Play(level, "simple", 24, "0 90 Accelerate");
+        Assert.Equal(0, run.Exceptions);
+        Assert.Equal("finished", run.Outcome);
+        Assert.Equal(hazards, (int)run.Level["hazards"]!);
     }
 }

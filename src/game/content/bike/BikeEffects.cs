@@ -70,7 +70,7 @@ internal static class BikeEffects
         // Some crashes end with the frame blowing up.
         var blast = bike.body.gameObject.AddComponent<Explosion>();
         blast.explosionParticle = Effects.Fireball;
-        blast.explosionSound = Parts.Cached("clip:crash", () => ClipSynth.Crash());
+        blast.explosionSound = Sounds.Crash;
         bike.body.gameObject.AddComponent<AudioSource>().playOnAwake = false;
 
         var engine = root.AddComponent<AudioSource>();
@@ -78,6 +78,7 @@ internal static class BikeEffects
         engine.playOnAwake = false;
         engine.volume = 0f;
         bike.audioSource = engine;
+        bike.engineVolume = Sounds.Mix.Engine;
 
         bike.hitGround = new[]
         {

@@ -52,7 +52,12 @@ internal static class BikeRider
         zone.radius = 0.18f;
         zone.height = 0.75f;
         zone.direction = 1;
-        bike.bodyTrigger = sensor.AddComponent<BodyTrigger>();
+        BodyTrigger rider = bike.bodyTrigger = sensor.AddComponent<BodyTrigger>();
+        rider.hitSound = Sounds.Crash;
+        rider.bonesCrackSound = Sounds.BoneCracks;
+        rider.coinCollectSound = Sounds.Coin;
+        rider.woohooSounds = Sounds.Woohoos;
+        rider.fuelRefillSounds = Sounds.Refuel;
 
         var hips = torsoObj.AddComponent<ConfigurableJoint>();
         hips.axis = Vector3.UnitX;

@@ -24,11 +24,11 @@ public static class LevelAtmosphere
         flash.SetActive(false);
         gm.thunderLight = light;
 
-        gm.rainAudioSource = Source(root, "RainAudio", Parts.Cached("clip:rain", () => ClipSynth.Rain()), loop: true, volume: 0.45f, active: false);
-        gm.thunderAudioSource = Source(root, "ThunderAudio", null, loop: false, volume: 0.9f, active: false);
+        gm.rainAudioSource = Source(root, "RainAudio", Parts.Cached("clip:rain", () => ClipSynth.Rain()), loop: true, volume: Sounds.Mix.Rain, active: false);
+        gm.thunderAudioSource = Source(root, "ThunderAudio", null, loop: false, volume: Sounds.Mix.Thunder, active: false);
         gm.thunderAudios = new[] { Parts.Cached("clip:thunder", () => ClipSynth.Thunder()), Parts.Cached("clip:thunder2", () => ClipSynth.Thunder(17)) };
 
-        gm.AmbianceAudioSource = Source(root, "Ambiance", null, loop: true, volume: stormy ? 0.5f : 0.35f, active: true);
+        gm.AmbianceAudioSource = Source(root, "Ambiance", null, loop: true, volume: stormy ? Sounds.Mix.StormAmbience : Sounds.Mix.Ambience, active: true);
         gm.AmbianceAudioClips = stormy
             ? new[] { Parts.Cached("clip:wind", () => Wind(21, 0.9f)) }
             : new[] { Parts.Cached("clip:birds", () => Birds(31)), Parts.Cached("clip:breeze", () => Wind(22, 0.45f)) };

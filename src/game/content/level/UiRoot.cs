@@ -32,6 +32,8 @@ public static class UiRoot
         ui.storePageUrl = StorePage;
         ui.audioSource = root.AddComponent<AudioSource>();
         ui.audioSource.playOnAwake = false;
+        ui.audioSource.volume = Sounds.Mix.Tick;
+        ui.tickSound = Sounds.Tick;
         PanelKeys keys = root.AddComponent<PanelKeys>();
         // The trial-over button clears every trial key through it.
         root.AddComponent<Flipside.Services.IngameTrials>().TrialType = Flipside.Services.IngameTrials.Trial.All;

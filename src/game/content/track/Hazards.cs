@@ -33,7 +33,7 @@ public static class Hazards
     internal static Material Painted => Parts.Lit("white", Color.white);
     internal static Material Glow(string name, Color color, Color emission) =>
         Parts.Cached("mat:glow:" + name, () => new Material(color) { name = name, emission = emission, smoothness = 0.3f });
-    static AudioClip Bang => Parts.Cached("clip:crash", () => ClipSynth.Crash());
+    static AudioClip Bang => Sounds.Crash;
 
     internal static GameObject Volume(GameObject parent, string name, Vector3 at, Vector3 size, Vector3 centre)
     {

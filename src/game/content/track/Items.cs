@@ -117,6 +117,10 @@ public static class Items
         Parts.Visual(gate, "FlagFront", pennant, Painted, new Vector3(0, height, 2.75f));
         Parts.Visual(gate, "FlagBack", pennant, Painted, new Vector3(0, height, -2.75f));
         Trigger(gate, height, "Checkpoint");
+        AudioSource chime = gate.AddComponent<AudioSource>();
+        chime.playOnAwake = false;
+        chime.clip = Sounds.Checkpoint;
+        chime.volume = Sounds.Mix.Checkpoint;
         gate.AddComponent<Flipside.Track.Checkpoint>();
         return gate;
     }
@@ -131,7 +135,12 @@ public static class Items
             Parts.Cached("mat:checker", () => new Material(Color.white) { name = "checker", mainTexture = Textures.Checker(64, 8, Color.white, Color.Hex("#1E1E1E")) }),
             new Vector3(0, 0.03f, 0));
         Trigger(gate, height, "Finish");
-        gate.AddComponent<Flipside.Track.FinishLineTrigger>().applyAutoBrake = true;
+        var finish = gate.AddComponent<Flipside.Track.FinishLineTrigger>();
+        finish.applyAutoBrake = true;
+        // The crowd cheers as the bike crosses.
+        GameObject cheer = Sounds.Speaker(gate, "Cheer", Sounds.Cheers, Sounds.Mix.Cheer, playOnEnable: true).gameObject;
+        cheer.SetActive(false);
+        finish.objectsToEnable = new[] { cheer };
         return gate;
     }
 

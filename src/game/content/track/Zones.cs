@@ -14,8 +14,8 @@ internal static class Zones
 
     /// <summary>Per contact of a bike part and physics step; the wheels both push on the pad.</summary>
     const float BoostPerStep = 70f;
-    /// <summary>Per physics step in the updraft: most of the bike's weight.</summary>
-    const float LiftPerStep = 120f;
+    /// <summary>Per physics step in the updraft: a little more than the bike's weight.</summary>
+    const float LiftPerStep = 260f;
 
     static TriggerSystemLoc Zone(GameObject segment, string name, Vector3 at, float length, float height)
     {
@@ -36,6 +36,14 @@ internal static class Zones
             last = Time.fixedTime;
             act();
         };
+    }
+
+    /// <summary>The bike operations for a zone's events; on a trigger volume a push zone has no contact of its own.</summary>
+    static AddForceBike Driven(GameObject zone)
+    {
+        var ops = zone.AddComponent<AddForceBike>();
+        ops.todo = AddForceBike.TriggerType.Force;
+        return ops;
     }
 
     /// <summary>A pad set into the ground with glowing chevrons: it drives the bike on while the wheels roll on it.</summary>
@@ -63,7 +71,7 @@ internal static class Zones
     public static void Lift(GameObject segment, Vector3 at, float width)
     {
         TriggerSystemLoc loc = Zone(segment, "Updraft", at + new Vector3(0f, -1f, 0f), width, 9f);
-        var lift = loc.gameObject.AddComponent<AddForceBike>();
+        AddForceBike lift = Driven(loc.gameObject);
         loc._triggerStayEvt.AddListener(OncePerStep(() => lift.ForceUP(LiftPerStep)));
         GameObject fan = Parts.Child(segment, "Fan", at + new Vector3(width / 2f, -2.2f, 0f));
         Parts.Visual(fan, "Housing", Parts.Cached("hazard:fanHousing", () =>
@@ -94,7 +102,7 @@ internal static class Zones
     public static void Upright(GameObject segment, Vector3 at, float length)
     {
         TriggerSystemLoc loc = Zone(segment, "Gyro", at, length, 4f);
-        var gyro = loc.gameObject.AddComponent<AddForceBike>();
+        AddForceBike gyro = Driven(loc.gameObject);
         loc._triggerEnetrEvt.AddListener(() => gyro.Freezrotation(true));
         loc._triggerExitEvt.AddListener(() => gyro.Freezrotation(false));
         Mesh arch = Parts.Cached("hazard:gyroArch", () =>
@@ -114,7 +122,7 @@ internal static class Zones
     public static void Slow(GameObject segment, Vector3 at, float length)
     {
         TriggerSystemLoc loc = Zone(segment, "Mud", at, length, 2.5f);
-        var mud = loc.gameObject.AddComponent<AddForceBike>();
+        AddForceBike mud = Driven(loc.gameObject);
         loc._triggerStayEvt.AddListener(OncePerStep(mud.Speeddec));
         Parts.Visual(loc.gameObject, "Pool", Parts.Cached($"hazard:mud:{length}", () =>
         {

@@ -131,7 +131,10 @@ public static class PanelsBuilder
         starFxController c = root.AddComponent<starFxController>();
         c.starFX = fx;
         c.delay = 1f;
-        root.AddComponent<AudioSource>().playOnAwake = false;
+        c.StarSound = Sounds.Star;
+        AudioSource speaker = root.AddComponent<AudioSource>();
+        speaker.playOnAwake = false;
+        speaker.volume = Sounds.Mix.Star;
     });
 
     public static void Fail(Transform canvas, UIController ui, PanelKeys keys)

@@ -99,7 +99,11 @@ public static class UiKit
         Image face = Box(parent, name, color, Radius, takesPointer: true);
         Button b = face.gameObject.AddComponent<Button>();
         b.targetGraphic = face;
-        if (onClick != null) b.onClick.AddListener(onClick);
+        if (onClick != null)
+        {
+            b.onClick.AddListener(Sounds.PlayClick);
+            b.onClick.AddListener(onClick);
+        }
         Text label = Label(face.transform, "Text", caption, fontSize, Paper, bold: true);
         label.gameObject.Fill();
         label.rectTransform.offsetMin = new Vector2(12f, 6f);
@@ -114,6 +118,10 @@ public static class UiKit
         GameObject root = Node(parent, name).Fill();
         Image backdrop = root.AddComponent<Image>();
         backdrop.color = Dim;
+        // Each time the panel opens it swishes in (the clip is set after the first enable, so building is quiet).
+        AudioSource swish = root.AddComponent<AudioSource>();
+        swish.clip = Sounds.Panel;
+        swish.volume = Sounds.Mix.Panel;
         Image card = Box(root.transform, "Card", Ink, Radius * 1.5f, takesPointer: true);
         card.gameObject.At(Centre, Vector2.Zero, cardSize);
         Image band = Box(card.transform, "TitleBand", InkSoft, Radius);

@@ -1,0 +1,75 @@
+namespace Flipside.Content;
+
+/// <summary>The game's sounds, synthesised once per process, and the mix: how loud each plays so that the engine,
+/// the effects, the ambience and the music are each heard. The levels are source volumes on clips that peak at
+/// 0.5 to 0.9, set against a recording of the game's output (engine on the throttle about -20 dBFS, effects
+/// 6 to 12 dB over it, the ambience about 10 dB under it, the menu music about -22 dBFS).</summary>
+public static class Sounds
+{
+    public static class Mix
+    {
+        /// <summary>Full throttle; idling plays at a share of it.</summary>
+        public const float Engine = 0.4f;
+        public const float Crash = 1f, BoneCrack = 0.8f, Woohoo = 0.8f, Refuel = 0.8f, Checkpoint = 0.7f, Cheer = 0.75f;
+        public const float Click = 0.6f, Panel = 0.5f, Star = 0.7f, Tick = 0.4f;
+        public const float Ambience = 0.5f, StormAmbience = 0.6f, Rain = 0.45f, Thunder = 0.9f;
+        public const float Music = 0.45f;
+    }
+
+    public static AudioClip Coin => Parts.Cached("clip:coin", ClipSynth.Coin);
+    public static AudioClip Refuel => Parts.Cached("clip:refuel", () => ClipSynth.Refuel());
+    public static AudioClip Checkpoint => Parts.Cached("clip:checkpoint", ClipSynth.CheckpointChime);
+    public static AudioClip Crash => Parts.Cached("clip:crash", () => ClipSynth.Crash());
+    public static AudioClip[] BoneCracks => Parts.Cached("clip:bone cracks", () => new[] { ClipSynth.BoneCrack(), ClipSynth.BoneCrack(19) });
+    public static AudioClip[] Woohoos => Parts.Cached("clip:woohoos", () => new[] { ClipSynth.Woohoo(), ClipSynth.Woohoo(23, 300f) });
+    public static AudioClip Cheers => Parts.Cached("clip:cheers", () => ClipSynth.Cheers());
+    public static AudioClip Click => Parts.Cached("clip:click", () => ClipSynth.Click());
+    public static AudioClip Panel => Parts.Cached("clip:panel", () => ClipSynth.PanelWhoosh());
+    public static AudioClip Tick => Parts.Cached("clip:tick", ClipSynth.Tick);
+    public static AudioClip Star => Parts.Cached("clip:star", ClipSynth.Star);
+    public static AudioClip Music => Parts.Cached("clip:music", () => ClipSynth.MusicLoop());
+
+    /// <summary>Plays the button click on the interface's speaker, which outlives scene loads so a click that
+    /// changes the scene is heard to its end.</summary>
+    public static void PlayClick()
+    {
+        GameObject? speaker = GameObject.Find(SpeakerName);
+        if (speaker == null)
+        {
+            speaker = new GameObject(SpeakerName);
+            EngineObject.DontDestroyOnLoad(speaker);
+            speaker.AddComponent<AudioSource>().playOnAwake = false;
+        }
+        speaker.GetComponent<AudioSource>()?.PlayOneShot(Click, Mix.Click);
+    }
+
+    const string SpeakerName = "InterfaceSpeaker";
+
+    /// <summary>The player's music setting ("Music", on unless set to "False").</summary>
+    public static bool MusicOn => PlayerPrefs.GetString("Music", "True") != "False";
+
+    /// <summary>Gives the menu root its music source and starts the loop when the setting allows.</summary>
+    public static AudioSource StartMenuMusic(GameObject menuRoot)
+    {
+        AudioSource music = menuRoot.GetComponent<AudioSource>() ?? menuRoot.AddComponent<AudioSource>();
+        music.playOnAwake = false;
+        music.clip = Music;
+        music.loop = true;
+        music.volume = Mix.Music;
+        if (MusicOn) music.Play();
+        return music;
+    }
+
+    /// <summary>A source on its own child object; it plays on every activation when <paramref name="playOnEnable"/>
+    /// (the clip is set after the component's first enable, so building it plays nothing).</summary>
+    public static AudioSource Speaker(GameObject parent, string name, AudioClip? clip, float volume, bool loop = false, bool playOnEnable = false)
+    {
+        GameObject go = Parts.Child(parent, name, Vector3.Zero);
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = playOnEnable;
+        source.clip = clip;
+        source.volume = volume;
+        source.loop = loop;
+        return source;
+    }
+}

@@ -24,6 +24,7 @@ public static class GameContent
         Register(engine);
         Presentation.PlayerNotice.Create();
         if (options.InputFile != null) InputSystem.Instance.LoadScript(options.InputFile);
+        if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>();
         engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
     }
 
@@ -35,6 +36,7 @@ public static class GameContent
         if (mode == "bonus")
         {
             GameManager.LevelsPlayed = int.MaxValue;
+            GameManager.RequestedBonusTrack = level;
             return BonusScene;
         }
         return mode == "simple" ? SimpleScene : ChallengeScene;

@@ -19,6 +19,9 @@ public sealed partial class GameManager : Behaviour
 
     public static GameManager? instance;
     public static int LevelsPlayed;
+    /// <summary>The bonus track the next bonus level rides, 1 to 5, when one was asked for on the command line;
+    /// 0 draws one at random, as the game does.</summary>
+    public static int RequestedBonusTrack;
     public static int NumberOfRevivals;
 
     public int BonusLoad = 3;
@@ -83,7 +86,9 @@ public sealed partial class GameManager : Behaviour
             currentVehicle = Chosen("TrialVehicle", PlayerPrefs.GetInt("TrialVehicle", stats.User_Current_Vehicle), 0, eco.vehicles.Count - 1, stats.User_Current_Vehicle);
         }
 
-        if (LevelsPlayed < BonusLoad)
+        // A restart of the bonus scene is a bonus run again, whatever the cadence says by then.
+        bool bonusScene = SceneManager.GetActiveScene().buildIndex == UIController.BonusScene;
+        if (LevelsPlayed < BonusLoad && !bonusScene)
         {
             levelModes = MainMenuController.modeType switch
             {
@@ -115,7 +120,8 @@ public sealed partial class GameManager : Behaviour
 
     public override void Start()
     {
-        if (levelModes == LevelType.BonusLevel) trackGenerator.GenerateBonusTrackPredefinedAtRuntime(Random.Range(1, 6));
+        if (levelModes == LevelType.BonusLevel)
+            trackGenerator.GenerateBonusTrackPredefinedAtRuntime(RequestedBonusTrack is >= 1 and <= 5 ? RequestedBonusTrack : Random.Range(1, 6));
         else if (generateTrackAtStart) trackGenerator.GenerateTrackPredefinedAtRuntime(currentLevel);
 
         TrackSegment? start = trackGenerator.currentStartSegment;
@@ -131,6 +137,8 @@ public sealed partial class GameManager : Behaviour
                 UIController.instance?.SetInfoChallange();
                 break;
             case LevelType.Multiplayer: StartCoroutine(StartRace(2)); break;
+            // A bonus run has no countdown: it rides, and can be paused, from the start.
+            case LevelType.BonusLevel: UIController.instance?.pauseButton_InGame?.SetActive(true); break;
         }
 
         UIController? ui = UIController.instance;
@@ -197,12 +205,17 @@ public sealed partial class GameManager : Behaviour
         UIController.instance?.pauseButton_InGame?.SetActive(true);
         if (Motorcycle_Controller.crashed) yield break;
         Motorcycle_Controller.isControllable = true;
-        LevelDetails? record = SimpleRecord();
-        if (record != null && !record.isTutorial) timerEnabled = true;
+        timerEnabled = ClockRuns;
     }
 
+    /// <summary>Whether this run is timed: not in a bonus run nor in a Simple tutorial level.</summary>
+    public bool ClockRuns => levelModes != LevelType.BonusLevel && !IsTutorial;
+
+    /// <summary>Tutorials belong to the Simple levels that the economy marks as such.</summary>
+    public bool IsTutorial => levelModes == LevelType.Simple && SimpleRecord() is { isTutorial: true };
+
     /// <summary>This level's record in the Simple list, or null when the list lacks it.</summary>
-    internal LevelDetails? SimpleRecord()
+    LevelDetails? SimpleRecord()
     {
         List<LevelDetails>? list = EconomyManager.instance?.Game_Eco.level_details;
         return list != null && currentLevel >= 1 && currentLevel <= list.Count ? list[currentLevel - 1] : null;
@@ -267,6 +280,16 @@ public sealed partial class GameManager : Behaviour
             if (s != null) s.value = Vector3.Distance(end.position, c.transform.position) / trackDistance;
         }
     }
+
+    /// <summary>Leaves for another scene, which starts unfrozen whatever panel froze this one.</summary>
+    public static void LoadScene(int buildIndex)
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(buildIndex);
+    }
+
+    /// <summary>Loads this level scene again from its start.</summary>
+    public static void Reload() => LoadScene(SceneManager.GetActiveScene().buildIndex);
 
     public void Hop(float direction) => playerBike?.Hop(direction);
 

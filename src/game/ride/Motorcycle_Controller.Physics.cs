@@ -8,6 +8,8 @@ namespace Flipside.Ride;
 public sealed partial class Motorcycle_Controller
 {
     const float GroundRayLength = 0.4f;
+    /// <summary>What the ground rays may stop at: never the bike's own parts or its rider, nor a trigger.</summary>
+    const int GroundMask = LayerMask.DefaultRaycastLayers & ~(1 << LayerMask.Motorcycle) & ~(1 << LayerMask.Ragdoll);
     const float HopCooldown = 1.5f;
 
     public override void FixedUpdate()
@@ -138,7 +140,7 @@ public sealed partial class Motorcycle_Controller
 
     void TestGround()
     {
-        if (Physics.Raycast(rearWheel.transform.position, -Vector3.UnitY, out hit, GroundRayLength))
+        if (Physics.Raycast(rearWheel.transform.position, -Vector3.UnitY, out hit, GroundRayLength, GroundMask, QueryTriggerInteraction.Ignore))
         {
             inAir = false;
             inAirMeter = 0;
@@ -157,7 +159,7 @@ public sealed partial class Motorcycle_Controller
                 if (a != null && a.isPlaying) a.Stop();
             }
         }
-        bool frontHit = Physics.Raycast(frontWheel.transform.position, -Vector3.UnitY, out hit, GroundRayLength);
+        bool frontHit = Physics.Raycast(frontWheel.transform.position, -Vector3.UnitY, out hit, GroundRayLength, GroundMask, QueryTriggerInteraction.Ignore);
         inAirFrontWheel = !frontHit;
         onGround = !inAir || frontHit;
         GameManager.instance?.bikeVirtualCamAnimator?.SetBool("InAir", !onGround);
@@ -210,7 +212,8 @@ public sealed partial class Motorcycle_Controller
         if (brakingAfterFinish && onGround && !brakingAfterFinishDone) BrakeStep(dt);
     }
 
-    /// <summary>One step of braking towards standstill; below 0.2 units/s the bike counts as stopped for good.</summary>
+    /// <summary>One step of braking towards standstill; below 0.2 units/s after the finish the bike counts as
+    /// stopped for good. A tutorial brakes a standing bike too, which must not end the braking still to come.</summary>
     void BrakeStep(float dt)
     {
         rearWheel.angularDrag = 10f;
@@ -218,7 +221,7 @@ public sealed partial class Motorcycle_Controller
         body.velocity = Vector3.Lerp(body.velocity, Vector3.Zero, Mathf.Clamp01(3f * dt));
         if (body.velocity.Length() < 0.2f)
         {
-            brakingAfterFinishDone = true;
+            if (brakingAfterFinish) brakingAfterFinishDone = true;
             rearWheel.angularDrag = 2f;
             frontWheel.angularDrag = 2f;
         }

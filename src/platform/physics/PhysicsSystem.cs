@@ -221,7 +221,28 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         else if (!dirtyColliders.Contains(c)) dirtyColliders.Add(c);
     }
 
-    /// <summary>Builds whatever changed since the last step; queries call it too, so new colliders are found at once.</summary>
+    /// <summary>What a query needs before it looks: new static colliders. Bodies are left alone, pose and shapes
+    /// alike: the next step brings their changes in, and doing it any earlier would change the simulation (a body
+    /// built or rebuilt at another moment gets its shapes and contacts in another order). Queries test bodies
+    /// that are new or were moved since the last step apart, where their objects are (see <see cref="CollectApart"/>).</summary>
+    internal void FlushForQuery()
+    {
+        for (int i = 0; i < dirtyColliders.Count; i++) BuildStatic(dirtyColliders[i]);
+        dirtyColliders.Clear();
+    }
+
+    /// <summary>Collects the bodies the simulation does not have where their objects are: never built, or moved
+    /// since the last step.</summary>
+    internal void CollectApart(List<Rigidbody> apart)
+    {
+        apart.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+            if (IsApart(bodies[i])) apart.Add(bodies[i]);
+    }
+
+    internal static bool IsApart(Rigidbody rb) => !rb.built || rb.transform.version != rb.syncedVersion;
+
+    /// <summary>Builds whatever changed since the last step.</summary>
     internal void Flush()
     {
         // Queries flush between steps too: bring in moved bodies first, or shapes and joints would be laid out
@@ -261,6 +282,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     void BuildBody(Rigidbody rb)
     {
         rb.shapesDirty = false;
+        rb.built = true;
         RigidBody body = rb.body!;
         Vector3 pivot = rb.position;
         Quaternion rot = rb.rotation;

@@ -40,6 +40,8 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion? rotateTarget;
     internal Vector3 preStepVelocity;
     internal bool shapesDirty = true;
+    /// <summary>The body's shapes have been laid out once: it takes part in the simulation.</summary>
+    internal bool built;
     internal readonly List<Collider> colliders = new();
 
     public float mass

@@ -40,6 +40,7 @@ sealed class LevelRun : IDisposable
         File.WriteAllLines(script, input);
         r.Report = r.run.Run("--play", level.ToString(CultureInfo.InvariantCulture), "--mode", mode,
             "--input", script, "--seconds", seconds.ToString(CultureInfo.InvariantCulture));
+        LogDefects.AssertNone(r.Log);
         return r;
     }
 
@@ -48,6 +49,7 @@ sealed class LevelRun : IDisposable
     {
         EconomyManager.ResetForNewProcess();
         GameManager.LevelsPlayed = 0;
+        GameManager.RequestedBonusTrack = 0;
         GameManager.NumberOfRevivals = 0;
         MainMenuController.modeType = 0;
         PlayerScript.alternateCall = false;

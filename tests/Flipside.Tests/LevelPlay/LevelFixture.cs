@@ -63,7 +63,7 @@ sealed class LevelFixture : IDisposable
 
     void Watch(LogType type, string message)
     {
-        if (type == LogType.Exception) exceptions.Add(message);
+        if (type == LogType.Exception || Host.LogDefects.IsDefect(message)) exceptions.Add(message);
     }
 
     GameObject Panel(string name, bool active = false) => Child(Ui.gameObject, name, active);

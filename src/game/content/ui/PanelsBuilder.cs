@@ -272,10 +272,15 @@ public static class PanelsBuilder
         ui.cutSceneObject = screen.gameObject.Hidden();
     }
 
+    /// <summary>The black fade over everything; it never takes the pointer, and its tween fades it in and out.</summary>
     public static void Fade(Transform canvas, UIController ui)
     {
-        Image fade = Box(canvas, "FadePanel", new Color(0f, 0f, 0f, 1f), 0f);
+        Image fade = Box(canvas, "FadePanel", new Color(0f, 0f, 0f, 0f), 0f);
         fade.gameObject.Fill();
+        OpenCloseTween tween = fade.gameObject.AddComponent<OpenCloseTween>();
+        tween.scale = false;
+        tween.duration = 0.4f;
+        tween.setAlpha = a => fade.color = fade.color.WithAlpha(a);
         ui.FadePanel = fade.gameObject.Hidden();
     }
 }

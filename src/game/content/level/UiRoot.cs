@@ -52,6 +52,7 @@ public static class UiRoot
         GameObject burstAnchor = PanelsBuilder.LevelComplete(t, ui, keys);
         PanelsBuilder.TrialOver(t, ui, keys);
         PanelsBuilder.RateUs(t, ui, keys);
+        Services.RewardTimerPopup.Build(t);
         PanelsBuilder.VideoNotAvailable(t, ui, keys);
         PanelsBuilder.Loading(t, ui);
         PanelsBuilder.Fade(t, ui);

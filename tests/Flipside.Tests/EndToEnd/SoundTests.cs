@@ -57,6 +57,9 @@ public class SoundTests
         // Before the start the engine idles: audible, and quieter than riding on the throttle.
         Assert.Equal(Content.Sounds.Mix.Engine * Motorcycle_Controller.IdleLoudness, countdownVolume, 2);
         Assert.Equal(Content.Sounds.Mix.Engine, ridingVolume, 2);
+        // Frozen under the result panel, the engine idles rather than droning on at full throttle.
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(Content.Sounds.Mix.Engine * Motorcycle_Controller.IdleLoudness, GameManager.instance.playerBike!.audioSource!.volume, 2);
     }
 
     [Fact]

@@ -28,11 +28,12 @@ public class HostileRideTests
     static readonly string[] Controls = ["Accelerate", "Accelerate", "Brake", "Reverse", "Left", "Right", "ResetLevel", "ResetToCheckpoint", "key:Space"];
     static readonly string[] Modes = ["simple", "simple", "challange", "multiplayer", "bonus"];
 
-    /// <summary>200 random scripts over random levels in one process (about 45 s); FLIPSIDE_RIDES sets another count.</summary>
+    /// <summary>Random scripts over random levels in one process: 60 in the regular run (about 15 s), and
+    /// FLIPSIDE_RIDES=200 for the long check (about 45 s).</summary>
     [Fact]
     public void Random_scripted_rides_never_abort_or_leave_the_numbers()
     {
-        int rides = int.TryParse(Environment.GetEnvironmentVariable("FLIPSIDE_RIDES"), out int n) && n > 0 ? n : 200;
+        int rides = int.TryParse(Environment.GetEnvironmentVariable("FLIPSIDE_RIDES"), out int n) && n > 0 ? n : 60;
         var random = new System.Random(12);
         long settled = 0;
         for (int i = 0; i < rides; i++)

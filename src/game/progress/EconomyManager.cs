@@ -98,6 +98,8 @@ public sealed partial class EconomyManager : Behaviour
             LoadDataFirstTime();
             if (creating != null) Write(path, creating);
             creating = null;
+            // Saving is off (the player has been told why): the first-run values are all there is to load.
+            if (!DataFolders.CanSave) return;
         }
         inLoading = true;
         try

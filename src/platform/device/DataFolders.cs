@@ -66,7 +66,9 @@ public static class DataFolders
     public static void Prepare()
     {
         Layout l = Current;
-        string? problem = Unwritable(l.Data) ?? Unwritable(ApplicationData) ?? Unwritable(l.Settings);
+        string? problem = null;
+        foreach (string dir in new[] { l.Data, ApplicationData, l.Settings })
+            if ((problem = Unwritable(dir)) != null) break;
         CanSave = problem == null;
         Notice = problem == null ? null :
             $"Nothing can be saved: {problem}. You can keep playing, but progress from now on is not kept.";
@@ -74,7 +76,8 @@ public static class DataFolders
         else if (!l.Chosen) MovePreferencesFrom(Path.Combine(l.Data, "prefs.json"), Path.Combine(l.Settings, "prefs.json"));
     }
 
-    /// <summary>Why files cannot be written in <paramref name="dir"/> (made if missing), or null when they can.</summary>
+    /// <summary>Why files cannot be written in <paramref name="dir"/> (made if missing), in the player's words,
+    /// or null when they can; the system's own reason goes to the log.</summary>
     internal static string? Unwritable(string dir)
     {
         if (!Path.IsPathRooted(dir)) return "there is no home folder";
@@ -88,7 +91,8 @@ public static class DataFolders
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return $"the folder {dir} cannot be written ({ex.Message})";
+            Debug.LogWarning($"folder {dir} cannot be written: {ex.Message}");
+            return $"the folder {dir} cannot be written";
         }
     }
 

@@ -10,14 +10,15 @@ public class AdRunTests
             .Select(n => ((string)n["network"]!, (string)n["format"]!, (string)n["event"]!))
             .ToList();
 
-    /// <summary>Level 1: a crash past the checkpoint, the revive video watched to its end, the ride on to the finish.
+    /// <summary>Level 1: a crash past the checkpoint (its revive offer is up from about 20 s), the revive video watched
+    /// to its end, the ride on to the finish.
     /// The save has the level completed, the analytics lines show the video and the revive offer's event, and the
     /// reward was given once.</summary>
     [Fact]
     public void RevivedByVideoTheRideFinishes()
     {
         using var run = LevelRun.Play(1, "simple", 45, "0 90 Accelerate", "8 10 Left",
-            "19.5 19.5 click:UIController/goToCheckpoint_RewardedVideoPanel/Card/WatchVideoButton");
+            "21 21 click:UIController/goToCheckpoint_RewardedVideoPanel/Card/WatchVideoButton");
         Assert.Equal(0, run.Exceptions);
         Assert.Equal("finished", run.Outcome);
         Assert.Equal("True", (string?)run.SavedLevel(1).Attribute("completed"));

@@ -84,6 +84,20 @@ public class SoundTests
         Assert.Equal(0f, volumeAfterFade);
     }
 
+    [Fact]
+    public void AFlipCheersTheRiderAndAFuelCanGlugs()
+    {
+        LevelRun.NewProcess();
+        using var save = new SaveFixture();
+        Ride(save, 4, _ => { }, "0 60 Accelerate");
+        Motorcycle_Controller bike = GameManager.instance!.playerBike!;
+        bike.ScoreFlips(215f);
+        bike.ScoreFlips(330f);
+        bike.bodyTrigger!.PlayRefuelSound();
+        Assert.Contains("woohoo", Sounding());
+        Assert.Contains("refuel", Sounding());
+    }
+
     [Theory]
     [InlineData(null, true)]
     [InlineData("True", true)]

@@ -40,6 +40,8 @@ public sealed partial class GameManager : Behaviour
     public AudioSource? AmbianceAudioSource;
     public AudioClip[] AmbianceAudioClips = Array.Empty<AudioClip>();
     public float gameplayTimer;
+    /// <summary>The level waits for its briefing and countdown; a bike set up meanwhile is not yet controllable.</summary>
+    public bool awaitingStart;
     public int gameplayCoinsCollected;
     public int rewardedStars;
     public int rewardedCoins;
@@ -121,6 +123,9 @@ public sealed partial class GameManager : Behaviour
             playerBike.transform.position = start.startSegmentPlayerSpawnPoint.position;
 
         SendStartEvents();
+        // Under the challenge briefing nobody rides: the bike waits for the briefing and the countdown after it.
+        awaitingStart = levelModes == LevelType.Challange;
+        if (awaitingStart) Motorcycle_Controller.isControllable = false;
         switch (levelModes)
         {
             case LevelType.Simple: StartCoroutine(StartRace(3)); break;
@@ -195,6 +200,7 @@ public sealed partial class GameManager : Behaviour
         Motorcycle_Controller.isControllable = false;
         yield return new WaitForSeconds(time);
         UIController.instance?.pauseButton_InGame?.SetActive(true);
+        awaitingStart = false;
         if (Motorcycle_Controller.crashed) yield break;
         Motorcycle_Controller.isControllable = true;
         timerEnabled = ClockRuns;

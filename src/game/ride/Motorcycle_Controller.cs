@@ -93,7 +93,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
         Input.multiTouchEnabled = true;
         crash = false;
         crashed = false;
-        isControllable = true;
+        isControllable = GameManager.instance is not { awaitingStart: true };
 
         mobileButtons = GameObject.Find("mobile buttons");
         if (mobileButtons != null)

@@ -47,12 +47,12 @@ public static class SegmentLibrary
 
     public static readonly SegmentDesign[] End =
     {
-        new("FinishFlat", new Profile().Flat(34)) { Props = new[] { new Prop(PropKind.House, 20, -12), new Prop(PropKind.Tree, 28, -6) } },
-        new("FinishHill", new Profile().Ease(8, -2).Flat(26)) { Props = new[] { new Prop(PropKind.House, 22, -12), new Prop(PropKind.Tree, 8, -6) } },
+        new("FinishFlat", new Profile().Flat(60)) { Props = new[] { new Prop(PropKind.House, 20, -12), new Prop(PropKind.Tree, 28, -6) } },
+        new("FinishHill", new Profile().Ease(8, -2).Flat(52)) { Props = new[] { new Prop(PropKind.House, 22, -12), new Prop(PropKind.Tree, 8, -6) } },
     };
 
-    /// <summary>Where the finish gate stands on an end piece: far enough along that the bike, braking by
-    /// itself after the line, comes to rest near the end.</summary>
+    /// <summary>Where the finish gate stands on an end piece. The 33 m after it are the ride-out: a bike braking by
+    /// itself from top speed (about 19 m/s) stops within some 15 m, well before the end.</summary>
     public const float FinishX = 27f;
 
     /// <summary>Distant scenery laid in a row behind the track: hills, a wood, a town.</summary>

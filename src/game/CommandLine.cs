@@ -18,6 +18,7 @@ public sealed class GameOptions
     public string? ScreenshotPath { get; private set; }
     public double ScreenshotAt { get; private set; } = 1.0;
     public string? ReportPath { get; private set; }
+    public Frontend.MenuScreen? Menu { get; private set; }
     public bool Autopilot { get; private set; }
 
     public static readonly string[] Modes = { "simple", "challange", "multiplayer", "bonus" };
@@ -35,6 +36,8 @@ public sealed class GameOptions
           --screenshot FILE      write a PNG of the window (needs a window)
           --at SECONDS           when to take the screenshot (default 1)
           --report FILE          write a JSON summary of the run at exit
+          --menu SCREEN          open a menu screen at once: main, garage-rider, garage-bike, modes,
+                                 levels-simple, levels-challange, levels-multiplayer, mission
           --autopilot            the autopilot rides the level of --play
           --fps N                cap the window at N frames per second without vsync
           --version              show the version
@@ -76,10 +79,16 @@ public sealed class GameOptions
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--at": o.ScreenshotAt = Positive(a, Value()); break;
                 case "--report": o.ReportPath = Value(); break;
+                case "--menu":
+                    string screen = Value();
+                    o.Menu = Frontend.MenuReport.Parse(screen) is { } s && s != Frontend.MenuScreen.Loading
+                        ? s : throw new FormatException($"unknown menu screen '{screen}'");
+                    break;
                 case "--autopilot": o.Autopilot = true; break;
                 default: throw new FormatException($"unknown option '{a}'");
             }
         }
+        if (o.Menu != null && o.PlayLevel != null) throw new FormatException("--menu and --play cannot be used together");
         if (o.Mode != null && o.PlayLevel == null) throw new FormatException("--mode needs --play LEVEL");
         if (o.PlayLevel is int level && (level < 1 || level > 30)) throw new FormatException("--play takes a level from 1 to 30");
         if (o.Mode == "bonus" && o.PlayLevel > 5) throw new FormatException("--play takes a bonus track from 1 to 5");

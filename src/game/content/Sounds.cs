@@ -30,6 +30,8 @@ public static class Sounds
     public static AudioClip Tick => Parts.Cached("clip:tick", ClipSynth.Tick);
     public static AudioClip Star => Parts.Cached("clip:star", ClipSynth.Star);
     public static AudioClip Music => Parts.Cached("clip:music", () => ClipSynth.MusicLoop());
+    /// <summary>The garage and selection screens' loop, after the main menu's.</summary>
+    public static AudioClip SelectionMusic => Parts.Cached("clip:selection music", () => ClipSynth.MusicLoop(8));
 
     /// <summary>Plays the button click on the interface's speaker, which outlives scene loads so a click that
     /// changes the scene is heard to its end.</summary>

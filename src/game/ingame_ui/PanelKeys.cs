@@ -35,7 +35,7 @@ public sealed class PanelKeys : Behaviour
     public override void Update()
     {
         UIController? ui = UIController.instance;
-        if (ui == null) return;
+        if (ui == null || Services.AppExitScript.IsOpen) return;
         Entry? top = Topmost();
         EventSystem events = EventSystem.current;
         // Enter presses the main button only while a finger could: not while a blocker lies over it.
@@ -47,11 +47,19 @@ public sealed class PanelKeys : Behaviour
         }
         if (top != null)
         {
-            if (Input.GetKeyDown(KeyCode.Escape)) top.Escape?.Invoke();
+            if (Input.GetKeyDown(KeyCode.Escape) && top.Escape != null)
+            {
+                Services.AppExitScript.TakeBackKey();
+                top.Escape();
+            }
             return;
         }
         if (ui.inGameUIPanel == null || !ui.inGameUIPanel.activeInHierarchy) return;
-        if (Input.GetKeyDown(KeyCode.Escape) && CanPause(ui)) ui.PauseButton();
+        if (Input.GetKeyDown(KeyCode.Escape) && CanPause(ui))
+        {
+            Services.AppExitScript.TakeBackKey();
+            ui.PauseButton();
+        }
         if (Input.GetKeyDown(KeyCode.Space)) ui.BikeBunnyHop(1f);
         if (Input.GetKeyDown(KeyCode.E)) ui.PlayerEject();
     }

@@ -52,6 +52,10 @@ sealed class LevelRun : IDisposable
         GameManager.RequestedBonusTrack = 0;
         GameManager.NumberOfRevivals = 0;
         MainMenuController.modeType = 0;
+        MainMenuController.firstMainMenu = true;
+        MainMenuController.showLevelSelection = MainMenuController.showVehicleSelection = false;
+        MainMenuController.showCharacterSelection = MainMenuController.showModeSelection = false;
+        loading.splashShownOnce = false;
         PlayerScript.alternateCall = false;
         Motorcycle_Controller.crash = false;
         Motorcycle_Controller.crashed = false;

@@ -19,6 +19,7 @@ public static class LevelScene
     static void Build(bool stormy)
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
+        Ui.ExitPromptBuilder.Build();
         AdsContent.Manager(initializeOnStart: true);
         LevelEnvironment.Lighting(stormy);
         LevelEnvironment.Land();

@@ -15,9 +15,13 @@ public sealed class GameOptions
     public int? PlayLevel { get; private set; }
     public string? Mode { get; private set; }
     public string? InputFile { get; private set; }
+    /// <summary>The input file's text, read once when the options are checked.</summary>
+    public string? InputText { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public double ScreenshotAt { get; private set; } = 1.0;
     public string? ReportPath { get; private set; }
+    public Frontend.MenuScreen? Menu { get; private set; }
+    public bool Autopilot { get; private set; }
 
     public static readonly string[] Modes = { "simple", "challange", "multiplayer", "bonus" };
 
@@ -34,6 +38,9 @@ public sealed class GameOptions
           --screenshot FILE      write a PNG of the window (needs a window)
           --at SECONDS           when to take the screenshot (default 1)
           --report FILE          write a JSON summary of the run at exit
+          --menu SCREEN          open a menu screen at once: main, garage-rider, garage-bike, modes,
+                                 levels-simple, levels-challange, levels-multiplayer, mission
+          --autopilot            the autopilot rides the level of --play
           --fps N                cap the window at N frames per second without vsync
           --version              show the version
           --help                 show this text
@@ -74,13 +81,45 @@ public sealed class GameOptions
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--at": o.ScreenshotAt = Positive(a, Value()); break;
                 case "--report": o.ReportPath = Value(); break;
+                case "--menu":
+                    string screen = Value();
+                    o.Menu = Frontend.MenuReport.Parse(screen) is { } s && s != Frontend.MenuScreen.Loading
+                        ? s : throw new FormatException($"unknown menu screen '{screen}'");
+                    break;
+                case "--autopilot": o.Autopilot = true; break;
                 default: throw new FormatException($"unknown option '{a}'");
             }
         }
+        if (o.Menu != null && o.PlayLevel != null) throw new FormatException("--menu and --play cannot be used together");
         if (o.Mode != null && o.PlayLevel == null) throw new FormatException("--mode needs --play LEVEL");
         if (o.PlayLevel is int level && (level < 1 || level > 30)) throw new FormatException("--play takes a level from 1 to 30");
-        if (o.InputFile != null && !File.Exists(o.InputFile)) throw new FormatException($"input file '{o.InputFile}' not found");
+        if (o.Mode == "bonus" && o.PlayLevel > 5) throw new FormatException("--play takes a bonus track from 1 to 5");
+        if (o.Autopilot && o.PlayLevel == null) throw new FormatException("--autopilot needs --play LEVEL");
+        if (o.InputFile != null) o.InputText = ReadInput(o.InputFile);
+        if (o.ScreenshotPath != null) CheckScreenshotPath(o.ScreenshotPath);
         return o;
+    }
+
+    static string ReadInput(string path)
+    {
+        try { return ScriptedInput.ReadFile(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new FormatException($"input file '{path}' cannot be used: {ex.Message}");
+        }
+    }
+
+    // Found out once here rather than at every frame of the run that tries to write it.
+    static void CheckScreenshotPath(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException($"screenshot path '{path}' cannot be used: {ex.Message}");
+        }
+        if (Directory.Exists(full)) throw new FormatException($"screenshot path '{path}' is a folder; give a file name such as {Path.Combine(path, "shot.png")}");
+        if (!Directory.Exists(Path.GetDirectoryName(full))) throw new FormatException($"screenshot path '{path}': the folder it would go in does not exist");
     }
 
     static int Int(string option, string text) =>

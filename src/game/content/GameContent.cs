@@ -1,4 +1,5 @@
 using Flipside.Content.Level;
+using Flipside.Content.Menu;
 using Flipside.Frontend;
 using Flipside.LevelPlay;
 
@@ -9,11 +10,18 @@ public static class GameContent
 {
     public const int MenuScene = 0, SimpleScene = 1, ChallengeScene = 2, BonusScene = 3;
 
-    public static void Register(Engine engine)
+    /// <param name="openFirst">A menu screen the first menu scene opens at once (a developer start).</param>
+    public static void Register(Engine engine, MenuScreen openFirst = MenuScreen.None)
     {
         RunReport.Extend -= LevelReport.Add;
         RunReport.Extend += LevelReport.Add;
-        engine.RegisterScene(MenuScene, "Menu", PlaceholderMenuScene.Build);
+        RunReport.Extend -= MenuReport.Add;
+        RunReport.Extend += MenuReport.Add;
+        engine.RegisterScene(MenuScene, "Menu", () =>
+        {
+            Menu.MenuScene.Build(openFirst);
+            openFirst = MenuScreen.None;
+        });
         engine.RegisterScene(SimpleScene, "Level", LevelScene.BuildSimple);
         engine.RegisterScene(ChallengeScene, "LevelChallange", LevelScene.BuildChallenge);
         engine.RegisterScene(BonusScene, "BonusLevel", LevelScene.BuildBonus);
@@ -21,9 +29,10 @@ public static class GameContent
 
     public static void Boot(Engine engine, GameOptions options)
     {
-        Register(engine);
+        Register(engine, options.Menu ?? MenuScreen.None);
         Presentation.PlayerNotice.Create();
-        if (options.InputFile != null) InputSystem.Instance.LoadScript(options.InputFile);
+        if (options.InputText is string script) InputSystem.Instance.UseScript(ScriptedInput.FromFileText(script, options.InputFile!));
+        if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>();
         engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
     }
 
@@ -35,6 +44,7 @@ public static class GameContent
         if (mode == "bonus")
         {
             GameManager.LevelsPlayed = int.MaxValue;
+            GameManager.RequestedBonusTrack = level;
             return BonusScene;
         }
         return mode == "simple" ? SimpleScene : ChallengeScene;

@@ -10,10 +10,12 @@ public static class Sounds
     {
         /// <summary>Full throttle; idling plays at a share of it.</summary>
         public const float Engine = 0.4f;
-        public const float Crash = 1f, BoneCrack = 0.8f, Woohoo = 0.8f, Refuel = 0.8f, Checkpoint = 0.7f, Cheer = 0.75f;
-        public const float Click = 0.6f, Panel = 0.5f, Star = 0.7f, Tick = 0.4f;
+        /// <summary>Effects sit 6 to 12 dB over the throttle (their loudest tenth of a second).</summary>
+        public const float Coin = 0.45f, Checkpoint = 1f, Cheer = 0.75f;
+        public const float Click = 0.6f, Panel = 0.9f, Star = 0.7f, Tick = 0.6f;
+        /// <summary>The ambience's bed 7 to 12 dB under the throttle, about level with the idling engine.</summary>
         public const float Ambience = 0.5f, StormAmbience = 0.6f, Rain = 0.45f, Thunder = 0.9f;
-        public const float Music = 0.45f;
+        public const float Music = 0.8f;
     }
 
     public static AudioClip Coin => Parts.Cached("clip:coin", ClipSynth.Coin);
@@ -28,6 +30,8 @@ public static class Sounds
     public static AudioClip Tick => Parts.Cached("clip:tick", ClipSynth.Tick);
     public static AudioClip Star => Parts.Cached("clip:star", ClipSynth.Star);
     public static AudioClip Music => Parts.Cached("clip:music", () => ClipSynth.MusicLoop());
+    /// <summary>The garage and selection screens' loop, after the main menu's.</summary>
+    public static AudioClip SelectionMusic => Parts.Cached("clip:selection music", () => ClipSynth.MusicLoop(8));
 
     /// <summary>Plays the button click on the interface's speaker, which outlives scene loads so a click that
     /// changes the scene is heard to its end.</summary>

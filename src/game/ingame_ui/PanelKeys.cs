@@ -21,24 +21,45 @@ public sealed class PanelKeys : Behaviour
         return null;
     }
 
+    /// <summary>Whether the pointer at the button's centre reaches the button itself.</summary>
+    internal static bool Reachable(EventSystem events, Button button)
+    {
+        RectTransform? rt = button.GetComponent<RectTransform>();
+        if (rt == null) return false;
+        GameObject? hit = events.RaycastAt(rt.GetScreenRect().center);
+        for (Transform? t = hit?.transform; t != null; t = t.parent)
+            if (t.gameObject == button.gameObject) return true;
+        return false;
+    }
+
     public override void Update()
     {
         UIController? ui = UIController.instance;
-        if (ui == null) return;
+        if (ui == null || Services.AppExitScript.IsOpen) return;
         Entry? top = Topmost();
         EventSystem events = EventSystem.current;
-        if (top?.Panel != selectedFor)
+        // Enter presses the main button only while a finger could: not while a blocker lies over it.
+        GameObject? main = top != null && Reachable(events, top.Main) ? top.Main.gameObject : null;
+        if (main != selectedFor)
         {
-            selectedFor = top?.Panel;
-            events.SetSelectedGameObject(top?.Main.gameObject);
+            selectedFor = main;
+            events.SetSelectedGameObject(main);
         }
         if (top != null)
         {
-            if (Input.GetKeyDown(KeyCode.Escape)) top.Escape?.Invoke();
+            if (Input.GetKeyDown(KeyCode.Escape) && top.Escape != null)
+            {
+                Services.AppExitScript.TakeBackKey();
+                top.Escape();
+            }
             return;
         }
         if (ui.inGameUIPanel == null || !ui.inGameUIPanel.activeInHierarchy) return;
-        if (Input.GetKeyDown(KeyCode.Escape) && CanPause(ui)) ui.PauseButton();
+        if (Input.GetKeyDown(KeyCode.Escape) && CanPause(ui))
+        {
+            Services.AppExitScript.TakeBackKey();
+            ui.PauseButton();
+        }
         if (Input.GetKeyDown(KeyCode.Space)) ui.BikeBunnyHop(1f);
         if (Input.GetKeyDown(KeyCode.E)) ui.PlayerEject();
     }

@@ -117,16 +117,28 @@ public sealed partial class UIController
         LogByMode(E.ResumeClickedFor((int)Mode));
     }
 
+    /// <summary>Set by the first way out of the scene that was taken; every later press of a way out is ignored.</summary>
+    bool leaving;
+
+    bool Leave()
+    {
+        if (leaving) return false;
+        leaving = true;
+        return true;
+    }
+
     public void RestartButton()
     {
+        if (!Leave()) return;
         Motorcycle_Controller.score = 0;
         Analytics.LogEvent(E.LevelDesignEvents, E.RestartClicked, E.Level(Level));
         HideBanners();
-        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+        GameManager.Reload();
     }
 
     public void LoadNextLevelButton()
     {
+        if (!Leave()) return;
         if (Mode != GameManager.LevelType.BonusLevel)
         {
             PlayerPrefs.SetInt("CurrentLevel", Level >= 30 ? 1 : Level + 1);
@@ -155,7 +167,7 @@ public sealed partial class UIController
         int level = Level;
         if (GameManager.LevelsPlayed >= (GameManager.instance?.BonusLoad ?? int.MaxValue))
         {
-            SceneManager.LoadScene(BonusScene);
+            GameManager.LoadScene(BonusScene);
             yield break;
         }
         GameEconomy? eco = EconomyManager.instance?.Game_Eco;
@@ -166,26 +178,26 @@ public sealed partial class UIController
                 && NextAffordable(eco.vehicles, user.User_Current_Vehicle, user.User_Coins, v => v.Coins_To_Buy, v => v.Unlocked))
             {
                 MainMenuController.showVehicleSelection = true;
-                SceneManager.LoadScene(MenuScene);
+                GameManager.LoadScene(MenuScene);
                 yield break;
             }
             if (level > 4 && PlayerPrefs.GetInt("BuyFirstCharacter") == 0 && PlayerPrefs.GetInt("BuyFirstBike") == 1
                 && NextAffordable(eco.characters, user.User_Current_Character, user.User_Coins, c => c.Coins_To_Buy, c => c.Unlocked))
             {
                 MainMenuController.showCharacterSelection = true;
-                SceneManager.LoadScene(MenuScene);
+                GameManager.LoadScene(MenuScene);
                 yield break;
             }
         }
         if (level == 30 && PlayerPrefs.GetInt("ShowModeSelection") == 0)
         {
             MainMenuController.showModeSelection = true;
-            SceneManager.LoadScene(MenuScene);
+            GameManager.LoadScene(MenuScene);
             yield break;
         }
         yield return new WaitForSecondsRealtime(1f);
         MainMenuController.showLevelSelection = true;
-        SceneManager.LoadScene(MenuScene);
+        GameManager.LoadScene(MenuScene);
     }
 
     /// <summary>Whether the entry after the equipped one exists, is locked and the coins buy it.</summary>
@@ -199,13 +211,15 @@ public sealed partial class UIController
 
     public void nextScene()
     {
+        if (!Leave()) return;
         MainMenuController.showLevelSelection = true;
-        SceneManager.LoadScene(MenuScene);
+        GameManager.LoadScene(MenuScene);
         HideBanners();
     }
 
     public void GoToMainMenuButton()
     {
+        if (!Leave()) return;
         Motorcycle_Controller.score = 0;
         LogByMode(E.MainMenuClickedFor((int)Mode));
         ShowLoading();
@@ -216,7 +230,7 @@ public sealed partial class UIController
     IEnumerator loadmainMenu()
     {
         yield return new WaitForSecondsRealtime(2f);
-        SceneManager.LoadScene(MenuScene);
+        GameManager.LoadScene(MenuScene);
     }
 
     /// <summary>Fills and opens the level-complete panel; called with the game frozen.</summary>
@@ -319,6 +333,20 @@ public sealed partial class UIController
         }
     }
 
+    /// <summary>The crash's panels closed for a ride that goes on from the checkpoint. The no-thanks button stays
+    /// where it is: hiding it would leave the next revive offer without a way to decline.</summary>
+    public void CloseCrashPanels()
+    {
+        reviveTimerActive = false;
+        reviveTimerVal = reviveTimerMax;
+        goToCheckpoint_RewardedVideoPanel?.SetActive(false);
+        inGameUI_RestartLevelButton?.SetActive(false);
+        FailedTimesUp?.SetActive(false);
+        rewardedVideoNotAvailablePanel?.SetActive(false);
+        cutSceneObject?.SetActive(false);
+        HideBanners();
+    }
+
     public void ReviveClicked()
     {
         GameManager.instance?.GoToCheckpoint_GiveReward();
@@ -330,6 +358,7 @@ public sealed partial class UIController
     {
         reviveTimerActive = false;
         goToCheckpoint_RewardedVideoPanel?.SetActive(false);
+        cutSceneObject?.SetActive(false);
         inGameUI_RestartLevelButton?.SetActive(true);
         Analytics.LogEvent(E.LevelDesignEvents, E.ReviveNoThanks, E.Level(Level));
     }
@@ -366,6 +395,7 @@ public sealed partial class UIController
 
     public void TrialOver()
     {
+        if (!Leave()) return;
         loading?.SetActive(true);
         SendMessage("DeleteTrialPref", null, SendMessageOptions.DontRequireReceiver);
         StartCoroutine(loadmainMenu());

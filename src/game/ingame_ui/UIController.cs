@@ -57,10 +57,9 @@ public sealed partial class UIController : Behaviour
     public override void Start()
     {
         GameManager? gm = GameManager.instance;
-        LevelDetails? record = LevelRecord(gm?.currentLevel ?? 1);
-        if (record != null && record.isTutorial)
+        if (gm is { IsTutorial: true })
         {
-            if (gm!.currentLevel == 1)
+            if (gm.currentLevel == 1)
             {
                 StartTutorial("race");
                 gm.Level1Triggers?.SetActive(true);
@@ -74,12 +73,6 @@ public sealed partial class UIController : Behaviour
         }
         if (hudScaler != null) hudScaler.matchWidthOrHeight = SystemInfo.deviceModel.Contains("iPad") ? 0f : 1f;
         HideBanners();
-    }
-
-    static LevelDetails? LevelRecord(int level)
-    {
-        List<LevelDetails>? list = EconomyManager.instance?.Game_Eco.level_details;
-        return list != null && level >= 1 && level <= list.Count ? list[level - 1] : null;
     }
 
     /// <summary>Ad banners are hidden while riding.</summary>

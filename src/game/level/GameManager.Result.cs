@@ -36,8 +36,11 @@ public sealed partial class GameManager
         else
         {
             LevelDetails? record = LevelRecord();
-            if (record != null && stats != null) Book(record, stats, collected, stunts);
-            Unlock();
+            EconomyManager.Booking(() =>
+            {
+                if (record != null && stats != null) Book(record, stats, collected, stunts);
+                Unlock();
+            });
         }
 
         int level = currentLevel;
@@ -53,15 +56,21 @@ public sealed partial class GameManager
     {
         GameEconomy? eco = EconomyManager.instance?.Game_Eco;
         if (eco == null) return null;
+        LevelDetails? record = ModeRecord(eco);
+        if (record == null) Debug.LogError($"level {currentLevel} has no {levelModes} record; its result is not booked");
+        return record;
+    }
+
+    /// <summary>The record of this level in its mode's list of <paramref name="eco"/>, or null when there is none.</summary>
+    internal LevelDetails? ModeRecord(GameEconomy eco)
+    {
         IReadOnlyList<LevelDetails> list = levelModes switch
         {
             LevelType.Challange => eco.level_detailsChallange,
             LevelType.Multiplayer => eco.level_detailsMultiplayer,
             _ => eco.level_details,
         };
-        if (currentLevel >= 1 && currentLevel <= list.Count) return list[currentLevel - 1];
-        Debug.LogError($"level {currentLevel} has no {levelModes} record ({list.Count} held); its result is not booked");
-        return null;
+        return currentLevel >= 1 && currentLevel <= list.Count ? list[currentLevel - 1] : null;
     }
 
     /// <summary>A first win pays the star share of the reward; a replay pays only the stars it adds.</summary>
@@ -108,9 +117,9 @@ public sealed partial class GameManager
     {
         string key = levelModes switch
         {
-            LevelType.Challange => "ChallangeUnlocked",
-            LevelType.Multiplayer => "MultiplayerUnlocked",
-            _ => "LevelsUnlocked",
+            LevelType.Challange => PlayerPrefsManager.ChallangeUnlocked,
+            LevelType.Multiplayer => PlayerPrefsManager.MultiplayerUnlocked,
+            _ => PlayerPrefsManager.LevelsUnlocked,
         };
         int unlocked = PlayerPrefs.GetInt(key, 1);
         if (unlocked <= currentLevel && unlocked < LastLevel) PlayerPrefs.SetInt(key, Math.Min(currentLevel + 1, LastLevel));
@@ -124,24 +133,8 @@ public sealed partial class GameManager
         UIController.instance?.OnLevelComplete();
     }
 
-    /// <summary>The revive: panels closed, the bike back on the last checkpoint.</summary>
-    public void GoToCheckpoint_GiveReward()
-    {
-        UIController? ui = UIController.instance;
-        if (ui != null)
-        {
-            ui.reviveTimerActive = false;
-            ui.reviveTimerVal = ui.reviveTimerMax;
-            ui.goToCheckpoint_RewardedVideoPanel?.SetActive(false);
-            ui.inGameUI_RestartLevelButton?.SetActive(false);
-            ui.noThanksButton?.SetActive(false);
-            ui.FailedTimesUp?.SetActive(false);
-        }
-        if (AmbianceAudioSource != null) AmbianceAudioSource.enabled = true; // the cut scene silenced it
-        AdsManager.Instance?.HideBanner();
-        playerBike?.ResetToCheckpoint();
-        ui?.cutSceneObject?.SetActive(false);
-    }
+    /// <summary>The revive: the bike back on the last checkpoint, the crash's panels closed.</summary>
+    public void GoToCheckpoint_GiveReward() => playerBike?.ReturnToCheckpoint();
 
     public void GiveReward_Coins2x()
     {

@@ -19,6 +19,9 @@ public sealed partial class GameManager : Behaviour
 
     public static GameManager? instance;
     public static int LevelsPlayed;
+    /// <summary>The bonus track the next bonus level rides, 1 to 5, when one was asked for on the command line;
+    /// 0 draws one at random, as the game does.</summary>
+    public static int RequestedBonusTrack;
     public static int NumberOfRevivals;
 
     public int BonusLoad = 3;
@@ -37,6 +40,8 @@ public sealed partial class GameManager : Behaviour
     public AudioSource? AmbianceAudioSource;
     public AudioClip[] AmbianceAudioClips = Array.Empty<AudioClip>();
     public float gameplayTimer;
+    /// <summary>The level waits for its briefing and countdown; a bike set up meanwhile is not yet controllable.</summary>
+    public bool awaitingStart;
     public int gameplayCoinsCollected;
     public int rewardedStars;
     public int rewardedCoins;
@@ -72,19 +77,20 @@ public sealed partial class GameManager : Behaviour
         AudioListener.volume = 1f;
 
         IngameTrials.TakeForRun();
-        currentLevel = PlayerPrefs.GetInt("CurrentLevel", 1);
-        if (PlayerPrefs.HasKey("TrialLevel")) currentLevel = PlayerPrefs.GetInt("TrialLevel");
+        currentLevel = Chosen("CurrentLevel", PlayerPrefs.GetInt("CurrentLevel", 1), 1, LastLevel, 1);
+        currentLevel = Chosen("TrialLevel", PlayerPrefs.GetInt("TrialLevel", currentLevel), 1, LastLevel, currentLevel);
 
         if (EconomyManager.instance != null)
         {
-            UserStats stats = EconomyManager.instance.Game_Eco.userstats;
-            currentCharacter = stats.User_Current_Character;
-            currentVehicle = stats.User_Current_Vehicle;
-            if (PlayerPrefs.HasKey("TrialCharacter")) currentCharacter = PlayerPrefs.GetInt("TrialCharacter");
-            if (PlayerPrefs.HasKey("TrialVehicle")) currentVehicle = PlayerPrefs.GetInt("TrialVehicle");
+            GameEconomy eco = EconomyManager.instance.Game_Eco;
+            UserStats stats = eco.userstats;
+            currentCharacter = Chosen("TrialCharacter", PlayerPrefs.GetInt("TrialCharacter", stats.User_Current_Character), 0, eco.characters.Count - 1, stats.User_Current_Character);
+            currentVehicle = Chosen("TrialVehicle", PlayerPrefs.GetInt("TrialVehicle", stats.User_Current_Vehicle), 0, eco.vehicles.Count - 1, stats.User_Current_Vehicle);
         }
 
-        if (LevelsPlayed < BonusLoad)
+        // A restart of the bonus scene is a bonus run again, whatever the cadence says by then.
+        bool bonusScene = SceneManager.GetActiveScene().buildIndex == UIController.BonusScene;
+        if (LevelsPlayed < BonusLoad && !bonusScene)
         {
             levelModes = MainMenuController.modeType switch
             {
@@ -100,6 +106,15 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
+    // Numbers from the preferences file may have been edited by hand: one out of range would leave the ride
+    // without a track, a bike or a rider, so it gives way to the fallback.
+    static int Chosen(string key, int value, int min, int max, int fallback)
+    {
+        if (value >= min && value <= max) return value;
+        Debug.LogWarning($"preference {key} = {value} is out of range ({min} to {max}); {fallback} is used");
+        return fallback;
+    }
+
     public override void OnDestroy()
     {
         if (instance == this) instance = null;
@@ -107,7 +122,8 @@ public sealed partial class GameManager : Behaviour
 
     public override void Start()
     {
-        if (levelModes == LevelType.BonusLevel) trackGenerator.GenerateBonusTrackPredefinedAtRuntime(Random.Range(1, 6));
+        if (levelModes == LevelType.BonusLevel)
+            trackGenerator.GenerateBonusTrackPredefinedAtRuntime(RequestedBonusTrack is >= 1 and <= 5 ? RequestedBonusTrack : Random.Range(1, 6));
         else if (generateTrackAtStart) trackGenerator.GenerateTrackPredefinedAtRuntime(currentLevel);
 
         TrackSegment? start = trackGenerator.currentStartSegment;
@@ -115,6 +131,9 @@ public sealed partial class GameManager : Behaviour
             playerBike.transform.position = start.startSegmentPlayerSpawnPoint.position;
 
         SendStartEvents();
+        // Under the challenge briefing nobody rides: the bike waits for the briefing and the countdown after it.
+        awaitingStart = levelModes == LevelType.Challange;
+        if (awaitingStart) Motorcycle_Controller.isControllable = false;
         switch (levelModes)
         {
             case LevelType.Simple: StartCoroutine(StartRace(3)); break;
@@ -123,6 +142,8 @@ public sealed partial class GameManager : Behaviour
                 UIController.instance?.SetInfoChallange();
                 break;
             case LevelType.Multiplayer: StartCoroutine(StartRace(2)); break;
+            // A bonus run has no countdown: it rides, and can be paused, from the start.
+            case LevelType.BonusLevel: UIController.instance?.pauseButton_InGame?.SetActive(true); break;
         }
 
         UIController? ui = UIController.instance;
@@ -187,14 +208,20 @@ public sealed partial class GameManager : Behaviour
         Motorcycle_Controller.isControllable = false;
         yield return new WaitForSeconds(time);
         UIController.instance?.pauseButton_InGame?.SetActive(true);
+        awaitingStart = false;
         if (Motorcycle_Controller.crashed) yield break;
         Motorcycle_Controller.isControllable = true;
-        LevelDetails? record = SimpleRecord();
-        if (record != null && !record.isTutorial) timerEnabled = true;
+        timerEnabled = ClockRuns;
     }
 
+    /// <summary>Whether this run is timed: not in a bonus run nor in a Simple tutorial level.</summary>
+    public bool ClockRuns => levelModes != LevelType.BonusLevel && !IsTutorial;
+
+    /// <summary>Tutorials belong to the Simple levels that the economy marks as such.</summary>
+    public bool IsTutorial => levelModes == LevelType.Simple && SimpleRecord() is { isTutorial: true };
+
     /// <summary>This level's record in the Simple list, or null when the list lacks it.</summary>
-    internal LevelDetails? SimpleRecord()
+    LevelDetails? SimpleRecord()
     {
         List<LevelDetails>? list = EconomyManager.instance?.Game_Eco.level_details;
         return list != null && currentLevel >= 1 && currentLevel <= list.Count ? list[currentLevel - 1] : null;
@@ -259,6 +286,16 @@ public sealed partial class GameManager : Behaviour
             if (s != null) s.value = Vector3.Distance(end.position, c.transform.position) / trackDistance;
         }
     }
+
+    /// <summary>Leaves for another scene, which starts unfrozen whatever panel froze this one.</summary>
+    public static void LoadScene(int buildIndex)
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(buildIndex);
+    }
+
+    /// <summary>Loads this level scene again from its start.</summary>
+    public static void Reload() => LoadScene(SceneManager.GetActiveScene().buildIndex);
 
     public void Hop(float direction) => playerBike?.Hop(direction);
 

@@ -288,6 +288,7 @@ public sealed partial class PlayerScript : Behaviour
             label.gameObject.SetActive(true);
         }
         EconomyManager.instance.Game_Eco.userstats.User_Coins += coins;
+        RewardTimer.instance?.EnableRewardPopup(coins, gm.currentLevel);
         AppEventsManager.LevelEvent(E.LevelProgressionBonus, gm.currentLevel, E.StateFailed);
         Analytics.LogEvent(E.LevelProgressionBonus, E.Failed, E.Level(gm.currentLevel));
     }

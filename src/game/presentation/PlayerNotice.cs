@@ -3,7 +3,7 @@ using Flipside.Progress;
 namespace Flipside.Presentation;
 
 /// <summary>Tells the player, once, what they must know about their files (nothing can be saved, the save
-/// could not be read): a strip across the top of the screen over every scene for <see cref="ShowSeconds"/>
+/// could not be read): a strip across the upper screen over every scene for <see cref="ShowSeconds"/>
 /// of real time. It survives scene changes so a message raised while a scene loads is still seen.</summary>
 public sealed class PlayerNotice : Behaviour, IRenderPass
 {
@@ -12,6 +12,9 @@ public sealed class PlayerNotice : Behaviour, IRenderPass
     bool foldersTold;
     string? text;
     float shownAt;
+    // The wrapped lines for one screen width, kept so a steady frame builds no strings.
+    List<string> lines = new();
+    float wrappedFor = -1f;
 
     /// <summary>The message on screen now, or null.</summary>
     public string? Showing => text;
@@ -42,6 +45,7 @@ public sealed class PlayerNotice : Behaviour, IRenderPass
         next ??= EconomyManager.TakePlayerNotice();
         if (next == null) return;
         text = next;
+        wrappedFor = -1f;
         shownAt = Time.realtimeSinceStartup;
         Debug.Log($"shown to the player: {text}");
     }
@@ -50,11 +54,17 @@ public sealed class PlayerNotice : Behaviour, IRenderPass
     {
         if (text == null) return;
         float size = MathF.Max(18f, r.Height / 36f), pad = size * 0.6f;
-        List<string> lines = Wrap(r, text, size, r.Width - 2 * pad);
+        if (wrappedFor != r.Width)
+        {
+            lines = Wrap(r, text, size, r.Width - 2 * pad);
+            wrappedFor = r.Width;
+        }
+        // Below the level's top row of buttons, so it hides none of them.
+        float top = r.Height * 0.16f;
         r.Begin2D();
-        r.FillRect(new Rect(0, 0, r.Width, lines.Count * size * 1.3f + 2 * pad), new Color(0.1f, 0.08f, 0.06f, 0.9f));
+        r.FillRect(new Rect(0, top, r.Width, lines.Count * size * 1.3f + 2 * pad), new Color(0.1f, 0.08f, 0.06f, 0.9f));
         for (int i = 0; i < lines.Count; i++)
-            r.DrawText(lines[i], new Vector2(pad, pad + i * size * 1.3f), size, Color.Hex("#FFC531"));
+            r.DrawText(lines[i], new Vector2(pad, top + pad + i * size * 1.3f), size, Color.Hex("#FFC531"));
         r.End2D();
     }
 

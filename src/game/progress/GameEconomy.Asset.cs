@@ -140,6 +140,7 @@ public sealed partial class GameEconomy
             l.Total_required_stars = a.Int("Total_required_stars");
             l.Clear_time_mps = a.Float("Clear_time_mps", l.Clear_time_mps);
             l.isTutorial = a.Bool("isTutorial");
+            l.fuelTime = a.Float("fuelTime");
             return l;
         }
     }

@@ -17,6 +17,9 @@ public sealed partial class GameEconomy
         public float Clear_time_mps = 5f;
         /// <summary>No ride clock, tutorial prompts on the track.</summary>
         public bool isTutorial;
+        /// <summary>The fuel this level's track takes, in units of the gauge: a bike whose tank holds less gets this
+        /// much on this level. 0 leaves every bike its own tank.</summary>
+        public float fuelTime;
 
         public bool Completed { get => completed; set { completed = value; Store(PlayerPrefsManager.completed, SaveText.Of(value)); } }
         public int Highscore { get => highscore; set { highscore = value; Store(PlayerPrefsManager.highScore, SaveText.Of(value)); } }

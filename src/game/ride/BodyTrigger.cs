@@ -11,6 +11,8 @@ public sealed partial class BodyTrigger : Behaviour
     public AudioClip? coinCollectSound;
     public AudioClip[] woohooSounds = Array.Empty<AudioClip>();
     public AudioClip? fuelRefillSounds;
+    /// <summary>Volume of the coin source; the scene raises it so the chime is heard over the engine.</summary>
+    public float coinVolume = 0.2f;
 
     AudioSource? bonesCrackSC, hitSC, coinCollectSC, woohooSC, fuelRefillSC;
 
@@ -26,7 +28,7 @@ public sealed partial class BodyTrigger : Behaviour
         coinCollectSC = NewSource();
         woohooSC = NewSource();
         fuelRefillSC = NewSource();
-        coinCollectSC.volume = 0.2f;
+        coinCollectSC.volume = coinVolume;
         hitSC.clip = hitSound;
         coinCollectSC.clip = coinCollectSound;
         fuelRefillSC.clip = fuelRefillSounds;

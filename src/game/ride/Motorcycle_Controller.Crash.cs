@@ -76,19 +76,34 @@ public sealed partial class Motorcycle_Controller
     {
         if (GameManager.instance is { ended: true }) return;
         score = 0;
-        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+        GameManager.Reload();
     }
 
-    /// <summary>A fresh bike at the last checkpoint; the stunt score and the checkpoint flag carry over.</summary>
+    /// <summary>The player's own way back (the checkpoint button, key C): while riding or after a bail-out. A plain
+    /// crash leads to the fail flow, whose revive offer is the way back from there; a bonus run has none.</summary>
     public void ResetToCheckpoint()
     {
         GameManager? gm = GameManager.instance;
-        if (gm == null || gm.ended || Checkpoint.lastPoint == null) return;
+        if (gm == null || gm.levelModes == GameManager.LevelType.BonusLevel || Time.timeScale == 0f) return;
+        if (crash && !hasEjected && !bailingOut) return;
+        ReturnToCheckpoint();
+    }
+
+    /// <summary>A fresh bike at the last checkpoint, in the same state whichever way the player came back: the
+    /// panels of the crash closed, the clock running, the controls live. The stunt score and the checkpoint flag
+    /// carry over. False when there is nothing to return to.</summary>
+    public bool ReturnToCheckpoint()
+    {
+        GameManager? gm = GameManager.instance;
+        if (gm == null || gm.ended || Checkpoint.lastPoint == null) return false;
         // Without a fresh bike the old one stays, wreck or not.
-        if (!Checkpoint.Reset()) return;
+        if (!Checkpoint.Reset()) return false;
+        UIController.instance?.CloseCrashPanels();
+        if (gm.AmbianceAudioSource != null) gm.AmbianceAudioSource.enabled = true; // the cut scene silenced it
         gm.trackGenerator?.ResetGeneratedTrackSegments();
-        gm.timerEnabled = true;
+        gm.timerEnabled = gm.ClockRuns;
         Destroy(gameObject);
+        return true;
     }
 
     /// <summary>A fire zone sets the rider alight.</summary>

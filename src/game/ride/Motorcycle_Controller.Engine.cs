@@ -42,8 +42,11 @@ public sealed partial class Motorcycle_Controller
     /// crash the volume falls to zero within <see cref="CrashFadeSeconds"/> and the revs run down.</summary>
     internal void UpdateEngine(float dt)
     {
+        // While the game is frozen (pause, result panels) the engine idles in real time instead of droning on.
+        bool frozen = dt <= 0f;
+        if (frozen) dt = Time.unscaledDeltaTime;
         if (dt <= 0f) return;
-        bool throttle = ThrottleOpen;
+        bool throttle = !frozen && ThrottleOpen;
         float wheelSpeed = crashed || rearWheel == null ? 0f : rearWheel.angularVelocity.Length();
         float target = EnginePitchFor(wheelSpeed, throttle);
         if (pitch <= 0f) pitch = target;

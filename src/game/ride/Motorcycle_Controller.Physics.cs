@@ -8,6 +8,8 @@ namespace Flipside.Ride;
 public sealed partial class Motorcycle_Controller
 {
     const float GroundRayLength = 0.4f;
+    /// <summary>What the ground rays may stop at: never the bike's own parts or its rider, nor a trigger.</summary>
+    const int GroundMask = LayerMask.DefaultRaycastLayers & ~(1 << LayerMask.Motorcycle) & ~(1 << LayerMask.Ragdoll);
     const float HopCooldown = 1.5f;
 
     public override void FixedUpdate()
@@ -22,6 +24,7 @@ public sealed partial class Motorcycle_Controller
             TestGround();
         }
         else dirt?.Stop();
+        CheckFallenOut();
         BrakeAfterFinish(dt);
         if (freezrotation) TurnUpright(dt);
     }
@@ -68,10 +71,23 @@ public sealed partial class Motorcycle_Controller
         LockRotation(frontWheel, locked);
     }
 
+    // A wheel held in the plane turns about z only. Freezing that last axis too would leave a wheel at rest with no
+    // rotational give at all, and a contact row with nothing to move divides by zero in the solver (the bike went NaN
+    // braking at a standstill). So the lock freezes the spin and hands the wheel its x and y turns instead, which the
+    // axle hinge holds against the fork anyway; releasing gives the spin back and freezes x and y again.
+    const RigidbodyConstraints TiltAxes = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+
     static void LockRotation(Rigidbody wheel, bool locked)
     {
         RigidbodyConstraints c = wheel.constraints;
-        RigidbodyConstraints wanted = locked ? c | RigidbodyConstraints.FreezeRotation : c & ~RigidbodyConstraints.FreezeRotationZ;
+        bool planar = (c & RigidbodyConstraints.FreezePositionZ) != 0;
+        RigidbodyConstraints wanted = (locked, planar) switch
+        {
+            (true, true) => (c | RigidbodyConstraints.FreezeRotationZ) & ~TiltAxes,
+            (true, false) => c | RigidbodyConstraints.FreezeRotation,
+            (false, true) when (c & RigidbodyConstraints.FreezeRotationZ) != 0 => (c & ~RigidbodyConstraints.FreezeRotationZ) | TiltAxes,
+            _ => c & ~RigidbodyConstraints.FreezeRotationZ,
+        };
         if (wanted != c) wheel.constraints = wanted;
     }
 
@@ -124,7 +140,7 @@ public sealed partial class Motorcycle_Controller
 
     void TestGround()
     {
-        if (Physics.Raycast(rearWheel.transform.position, -Vector3.UnitY, out hit, GroundRayLength))
+        if (Physics.Raycast(rearWheel.transform.position, -Vector3.UnitY, out hit, GroundRayLength, GroundMask, QueryTriggerInteraction.Ignore))
         {
             inAir = false;
             inAirMeter = 0;
@@ -143,7 +159,7 @@ public sealed partial class Motorcycle_Controller
                 if (a != null && a.isPlaying) a.Stop();
             }
         }
-        bool frontHit = Physics.Raycast(frontWheel.transform.position, -Vector3.UnitY, out hit, GroundRayLength);
+        bool frontHit = Physics.Raycast(frontWheel.transform.position, -Vector3.UnitY, out hit, GroundRayLength, GroundMask, QueryTriggerInteraction.Ignore);
         inAirFrontWheel = !frontHit;
         onGround = !inAir || frontHit;
         GameManager.instance?.bikeVirtualCamAnimator?.SetBool("InAir", !onGround);
@@ -196,7 +212,8 @@ public sealed partial class Motorcycle_Controller
         if (brakingAfterFinish && onGround && !brakingAfterFinishDone) BrakeStep(dt);
     }
 
-    /// <summary>One step of braking towards standstill; below 0.2 units/s the bike counts as stopped for good.</summary>
+    /// <summary>One step of braking towards standstill; below 0.2 units/s after the finish the bike counts as
+    /// stopped for good. A tutorial brakes a standing bike too, which must not end the braking still to come.</summary>
     void BrakeStep(float dt)
     {
         rearWheel.angularDrag = 10f;
@@ -204,7 +221,7 @@ public sealed partial class Motorcycle_Controller
         body.velocity = Vector3.Lerp(body.velocity, Vector3.Zero, Mathf.Clamp01(3f * dt));
         if (body.velocity.Length() < 0.2f)
         {
-            brakingAfterFinishDone = true;
+            if (brakingAfterFinish) brakingAfterFinishDone = true;
             rearWheel.angularDrag = 2f;
             frontWheel.angularDrag = 2f;
         }

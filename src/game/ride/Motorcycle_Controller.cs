@@ -93,7 +93,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
         Input.multiTouchEnabled = true;
         crash = false;
         crashed = false;
-        isControllable = true;
+        isControllable = GameManager.instance is not { awaitingStart: true };
 
         mobileButtons = GameObject.Find("mobile buttons");
         if (mobileButtons != null)
@@ -275,12 +275,10 @@ public sealed partial class Motorcycle_Controller : Behaviour
         if (Input.GetKeyDown(KeyCode.R) || CrossPlatformInputManager.GetButtonDown("ResetLevel"))
         {
             score = 0;
-            SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+            GameManager.Reload();
         }
-        if (Checkpoint.lastPoint != null && (Input.GetKeyDown(KeyCode.C) || CrossPlatformInputManager.GetButtonDown("ResetToCheckpoint")))
-        {
-            if (Checkpoint.Reset()) Destroy(gameObject);
-        }
+        // The key takes the same way back as the checkpoint button, so the clock and the panels end up alike.
+        if (Input.GetKeyDown(KeyCode.C) || CrossPlatformInputManager.GetButtonDown("ResetToCheckpoint")) ResetToCheckpoint();
     }
 
     void ShowBailoutDistance()

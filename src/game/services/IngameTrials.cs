@@ -1,3 +1,4 @@
+using Flipside.Platform.UI;
 using Flipside.Progress;
 
 namespace Flipside.Services;
@@ -20,6 +21,10 @@ public sealed class IngameTrials : Behaviour
     public int offeredItem;
     /// <summary>Shown when no video can be played.</summary>
     public GameObject? videoNotAvailable;
+    /// <summary>The offer: the locked item's picture, name and what the video gives.</summary>
+    public GameObject? offerPanel;
+    public Text? offerTitle, offerBody;
+    public Image? offerPicture;
     /// <summary>Where a recorded trial is ridden: loads the level scene (the front end's start of a level).</summary>
     public Action<int>? startLevel;
 
@@ -48,6 +53,34 @@ public sealed class IngameTrials : Behaviour
         }
         PlayerPrefs.SetInt(RunKey, 1);
     }
+
+    /// <summary>Opens the offer for a locked rider or bike (list index) or level (number).</summary>
+    public void Offer(Trial kind, int item)
+    {
+        TrialType = kind;
+        offeredItem = item;
+        GameEconomy? eco = EconomyManager.instance?.Game_Eco;
+        (string name, Texture2D? picture) = kind switch
+        {
+            Trial.Character when eco != null && item >= 0 && item < eco.characters.Count => (eco.characters[item].Character_Name, eco.characters[item].Characterimage),
+            Trial.Vehicle when eco != null && item >= 0 && item < eco.vehicles.Count => (eco.vehicles[item].Vehicle_Name, (Texture2D?)null),
+            Trial.Level => ("Level " + item.ToString(System.Globalization.CultureInfo.InvariantCulture), null),
+            _ => ("", null),
+        };
+        if (offerTitle != null) offerTitle.text = name.ToUpperInvariant();
+        if (offerBody != null) offerBody.text = kind == Trial.Level
+            ? "Still locked? Watch a short video and ride it once."
+            : $"Watch a short video and ride {name} for one run.";
+        if (offerPicture != null)
+        {
+            offerPicture.sprite = picture;
+            offerPicture.gameObject.SetActive(picture != null);
+        }
+        videoNotAvailable?.SetActive(false);
+        offerPanel?.SetActive(true);
+    }
+
+    public void CloseOffer() => offerPanel?.SetActive(false);
 
     public void PlayTrial()
     {
@@ -101,6 +134,7 @@ public sealed class IngameTrials : Behaviour
 
     void Begin(string key, int value)
     {
+        CloseOffer();
         PlayerPrefs.SetInt(key, value);
         PlayerPrefs.DeleteKey(RunKey);
         Debug.Log($"trial {key} {value} for one run");

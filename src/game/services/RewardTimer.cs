@@ -7,7 +7,7 @@ using E = Flipside.Services.AnalyticsEvents;
 namespace Flipside.Services;
 
 /// <summary>A five-second offer to multiply the coins just earned by 2, 3 or 4 (by level) for a rewarded video.
-/// The video pays only the extra coins, once.</summary>
+/// The video pays only the extra coins, once. Its seconds count only while no ad card hides it.</summary>
 public sealed class RewardTimer : Behaviour
 {
     public int startTimer = 5;
@@ -58,7 +58,11 @@ public sealed class RewardTimer : Behaviour
         while (currCountdownValue > 0)
         {
             if (timerText != null) timerText.text = Num(currCountdownValue);
-            yield return new WaitForSecondsRealtime(1f);
+            for (float waited = 0f; waited < 1f;)
+            {
+                yield return null;
+                if (AdSystem.Instance.Card == null) waited += Time.unscaledDeltaTime;
+            }
             currCountdownValue--;
         }
         currCountdownValue = 0;
@@ -82,7 +86,7 @@ public sealed class RewardTimer : Behaviour
         coinsGive = 0;
         if (congrtasPanel != null)
         {
-            if (congratsText != null) congratsText.text = "You just got " + (coinsText?.text ?? "") + " Coins";
+            if (congratsText != null) congratsText.text = "You just got " + Num(coinsGot + extra) + " Coins";
             congrtasPanel.SetActive(true);
         }
         rewardPopup?.SetActive(false);

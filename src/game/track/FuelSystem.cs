@@ -42,7 +42,8 @@ public sealed class FuelSystem : Behaviour
             return;
         }
         GameEconomy.Vehicles v = eco.vehicles[index];
-        Fuel_time = v.fuelTime;
+        // A long track gives a small tank the fuel it takes; a bigger tank stays bigger.
+        Fuel_time = MathF.Max(v.fuelTime, _gm?.ModeRecord(eco)?.fuelTime ?? 0f);
         if (v.levelNumberLimit != 0 && (_gm?.currentLevel ?? 1) >= v.levelNumberLimit) corutine_Multiplier *= BeyondRangeTick;
         if (_fuelSlider != null)
         {

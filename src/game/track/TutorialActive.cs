@@ -13,7 +13,7 @@ public sealed class TutorialActive : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player") || GameManager.instance?.SimpleRecord() is not { isTutorial: true }) return;
+        if (!other.CompareTag("Player") || GameManager.instance is not { IsTutorial: true }) return;
         UIController.instance?.StartTutorial(Prompt(GetTutorialType));
         gameObject.SetActive(false);
     }

@@ -47,8 +47,10 @@ public static partial class ClipSynth
         float[] buf = Buffer(0.5f);
         void Chime(float start, float dur, float freq)
         {
-            Tone(buf, start, dur, freq, 0.5f, Wave.Square, new Envelope(0.002f, 0.12f, 0.01f));
+            // Triangle and sine partials: bright, without the hard edges a square wave piles up when coins overlap.
+            Tone(buf, start, dur, freq, 0.5f, Wave.Triangle, new Envelope(0.002f, 0.12f, 0.01f));
             Tone(buf, start, dur, freq * 2f, 0.25f, Wave.Sine, new Envelope(0.002f, 0.08f, 0.01f));
+            Tone(buf, start, dur, freq * 3f, 0.1f, Wave.Sine, new Envelope(0.002f, 0.05f, 0.01f));
         }
         Chime(0f, 0.08f, Note(83));    // B5
         Chime(0.075f, 0.42f, Note(88)); // E6

@@ -117,7 +117,7 @@ internal sealed class Mixer
             Reconcile();
             for (int v = 0; v < voiceCount; v++) Mix(ref voices[v], stereo);
             Retire();
-            for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+            for (int i = 0; i < stereo.Length; i++) stereo[i] = Limit(stereo[i]);
         }
         catch (Exception ex)
         {
@@ -125,6 +125,17 @@ internal sealed class Mixer
             failure = ex.Message;
         }
     }
+
+    /// <summary>Leaves the sum alone up to <see cref="Knee"/> and bends it smoothly under full scale above, so
+    /// sounds piling up round off instead of clipping into a buzz.</summary>
+    internal static float Limit(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= Knee) return x;
+        return MathF.CopySign(Knee + (1f - Knee) * MathF.Tanh((a - Knee) / (1f - Knee)), x);
+    }
+
+    const float Knee = 0.8f;
 
     /// <summary>Matches the wanted voices to the playing ones: new keys start, a new serial restarts. A voice the game
     /// no longer lists plays on to its end if it was a clip that ran out on the game's clock (the device started it up

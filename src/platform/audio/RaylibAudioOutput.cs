@@ -10,10 +10,10 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
 {
     /// <summary>The mixer the device callback reads; one device is open at a time.</summary>
     static Mixer? feeding;
-    /// <summary>The sound server's buffer. Its default (about 30 ms) runs dry when the machine is busy (measured:
-    /// the device thread called 25 to 45 ms apart while the window rendered in software); 60 ms holds through that
-    /// and is still well under a frame of delay at the frame rates that load brings.</summary>
-    const string ServerLatencyMs = "60";
+    /// <summary>The sound server's buffer. Its default (about 30 ms) runs dry when the machine is busy: with the
+    /// window rendering in software on a loaded machine the device thread was called 25 to 45 ms apart, and 60 ms
+    /// still dropped out at 60 ms a time; 100 ms held with no gap. Sounds start at most that much after their frame.</summary>
+    const string ServerLatencyMs = "100";
     AudioStream stream;
     bool open = true;
 

@@ -66,7 +66,9 @@ public static class DataFolders
     public static void Prepare()
     {
         Layout l = Current;
-        string? problem = Unwritable(l.Data) ?? Unwritable(ApplicationData) ?? Unwritable(l.Settings);
+        string? problem = null;
+        foreach (string dir in new[] { l.Data, ApplicationData, l.Settings })
+            if ((problem = Unwritable(dir)) != null) break;
         CanSave = problem == null;
         Notice = problem == null ? null :
             $"Nothing can be saved: {problem}. You can keep playing, but progress from now on is not kept.";
@@ -74,7 +76,8 @@ public static class DataFolders
         else if (!l.Chosen) MovePreferencesFrom(Path.Combine(l.Data, "prefs.json"), Path.Combine(l.Settings, "prefs.json"));
     }
 
-    /// <summary>Why files cannot be written in <paramref name="dir"/> (made if missing), or null when they can.</summary>
+    /// <summary>Why files cannot be written in <paramref name="dir"/> (made if missing), in the player's words,
+    /// or null when they can; the system's own reason goes to the log.</summary>
     internal static string? Unwritable(string dir)
     {
         if (!Path.IsPathRooted(dir)) return "there is no home folder";
@@ -88,7 +91,8 @@ public static class DataFolders
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return $"the folder {dir} cannot be written ({ex.Message})";
+            Debug.LogWarning($"folder {dir} cannot be written: {ex.Message}");
+            return $"the folder {dir} cannot be written";
         }
     }
 
@@ -118,11 +122,54 @@ public static class DataFolders
 /// <summary>Writes files whole: the new text goes to a temporary file beside the target and is renamed over it.</summary>
 public static class AtomicFile
 {
+    /// <summary>Called with the target just before each rename; tests stop a write there as a power cut would.</summary>
+    public static Action<string>? Replacing { get; set; }
+
+    static string TemporaryFor(string dir, string path) =>
+        Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+
+    /// <summary>Removes the temporary files a stopped process left in <paramref name="folder"/>: our names
+    /// (".NAME.PID.tmp") with the number of a process that no longer runs, or of this one, whose writes are all
+    /// finished whenever it is not inside one.</summary>
+    public static void ClearStale(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (string file in Directory.EnumerateFiles(folder, ".*.tmp"))
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            int dot = name.LastIndexOf('.');
+            if (dot <= 0 || !int.TryParse(name[(dot + 1)..], out int pid) || IsAnotherRunning(pid)) continue;
+            try
+            {
+                File.Delete(file);
+                Debug.Log($"removed {Path.GetFileName(file)}, left by a process that was stopped while writing");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"could not remove the stale {file}: {ex.Message}");
+            }
+        }
+    }
+
+    static bool IsAnotherRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     public static void WriteAllText(string path, string text)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        string tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        string tmp = TemporaryFor(dir, path);
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
         {
@@ -130,6 +177,7 @@ public static class AtomicFile
             w.Flush();
             fs.Flush(true);
         }
+        Replacing?.Invoke(path);
         File.Move(tmp, path, overwrite: true);
     }
 
@@ -137,8 +185,9 @@ public static class AtomicFile
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        string tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        string tmp = TemporaryFor(dir, path);
         File.WriteAllBytes(tmp, bytes);
+        Replacing?.Invoke(path);
         File.Move(tmp, path, overwrite: true);
     }
 

@@ -27,6 +27,7 @@ internal static unsafe class NativeLog
     internal static void Write(TraceLogLevel level, string message)
     {
         Remember(message);
+        if (Opening && IsFatal(message)) EndRun(message);
         // A machine without a sound device is normal; the game says so itself and runs silent.
         if (message.StartsWith("AUDIO: Failed to initialize playback device", StringComparison.Ordinal)) level = TraceLogLevel.Info;
         string line = "raylib: " + message;
@@ -36,6 +37,29 @@ internal static unsafe class NativeLog
             case TraceLogLevel.Error or TraceLogLevel.Fatal: Debug.LogError(line); break;
             default: Debug.Log(line); break;
         }
+    }
+
+    /// <summary>Set while the window is being made: a failure then is the end of the run.</summary>
+    public static bool Opening { get; set; }
+
+    // No display, no GL at all, or no GL of the version we draw with.
+    static bool IsFatal(string message) =>
+        message.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal) ||
+        message.StartsWith("GLFW: Error: 65542 ", StringComparison.Ordinal) ||
+        message.StartsWith("GLFW: Error: 65543 ", StringComparison.Ordinal) ||
+        message.StartsWith("GLFW: Error: 65550 ", StringComparison.Ordinal);
+
+    // The library would go on into its GL set-up without a window and crash there, so the run ends here
+    // with one plain line instead.
+    static void EndRun(string message)
+    {
+        Debug.LogError("raylib: " + message);
+        const string description = "Description:";
+        int at = message.IndexOf(description, StringComparison.Ordinal);
+        string reason = at >= 0 ? message[(at + description.Length)..].Trim() : message;
+        Console.Error.WriteLine($"flipside: the window could not be opened ({reason}): run with --headless, or under xvfb-run");
+        Debug.CloseFile();
+        Environment.Exit(1);
     }
 
     static void Remember(string message)

@@ -12,12 +12,14 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override IRenderer Open()
     {
-        if (!DisplayServer.Available()) throw new InvalidOperationException("no display: run with --headless, or under xvfb-run");
+        using DisplayServer display = DisplayServer.Connect() ?? throw new InvalidOperationException(NoDisplay);
         NativeLog.Route();
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (Options.FrameRate == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        NativeLog.Opening = true;
         Raylib.InitWindow(Options.Width, Options.Height, "Flipside");
+        NativeLog.Opening = false;
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available? try --headless)");
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -28,6 +30,8 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         renderer = new RaylibRenderer();
         return renderer;
     }
+
+    internal const string NoDisplay = "no display: run with --headless, or under xvfb-run";
 
     protected override string RendererName => NativeLog.Renderer ?? "unknown";
     protected override string SoundName(AudioSystem audio) =>

@@ -8,7 +8,7 @@ namespace Flipside.Platform;
 
 /// <summary>Owns the Jitter2 world. Each fixed step: bring in bodies and colliders that changed or were moved
 /// through their transforms, run joint drives and queued forces, step, write the poses back and report contacts.</summary>
-public sealed class PhysicsSystem : EngineSystem, IDisposable
+public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 {
     // Four substeps with (8, 4) iterations keep a jointed bike steady on a triangle mesh at a 0.02 s step.
     public const int Substeps = 4;
@@ -221,7 +221,28 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         else if (!dirtyColliders.Contains(c)) dirtyColliders.Add(c);
     }
 
-    /// <summary>Builds whatever changed since the last step; queries call it too, so new colliders are found at once.</summary>
+    /// <summary>What a query needs before it looks: new static colliders. Bodies are left alone, pose and shapes
+    /// alike: the next step brings their changes in, and doing it any earlier would change the simulation (a body
+    /// built or rebuilt at another moment gets its shapes and contacts in another order). Queries test bodies
+    /// that are new or were moved since the last step apart, where their objects are (see <see cref="CollectApart"/>).</summary>
+    internal void FlushForQuery()
+    {
+        for (int i = 0; i < dirtyColliders.Count; i++) BuildStatic(dirtyColliders[i]);
+        dirtyColliders.Clear();
+    }
+
+    /// <summary>Collects the bodies the simulation does not have where their objects are: never built, or moved
+    /// since the last step.</summary>
+    internal void CollectApart(List<Rigidbody> apart)
+    {
+        apart.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+            if (IsApart(bodies[i])) apart.Add(bodies[i]);
+    }
+
+    internal static bool IsApart(Rigidbody rb) => !rb.built || rb.transform.version != rb.syncedVersion;
+
+    /// <summary>Builds whatever changed since the last step.</summary>
     internal void Flush()
     {
         // Queries flush between steps too: bring in moved bodies first, or shapes and joints would be laid out
@@ -261,6 +282,7 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
     void BuildBody(Rigidbody rb)
     {
         rb.shapesDirty = false;
+        rb.built = true;
         RigidBody body = rb.body!;
         Vector3 pivot = rb.position;
         Quaternion rot = rb.rotation;
@@ -348,6 +370,7 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         for (int i = 0; i < bodies.Count; i++) PrepareBody(bodies[i], dt);
         contacts.BeginStep();
         world.Step(dt, false);
+        RecoverNonFiniteBodies();
         for (int i = 0; i < bodies.Count; i++) FinishBody(bodies[i]);
         if (toWake.Count > 0 && --wakeWatch <= 0) toWake.Clear();
         for (int i = joints.Count - 1; i >= 0; i--) if (i < joints.Count) joints[i].CheckBreak(dt);

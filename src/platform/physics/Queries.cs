@@ -13,6 +13,9 @@ internal sealed class Queries
     readonly PhysicsSystem system;
 
     readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<Rigidbody> apart = new();
+    readonly List<RigidBodyShape> scratch = new();
+    readonly List<RaycastHit> apartHits = new();
     int mask;
     bool hitTriggers;
 
@@ -23,7 +26,8 @@ internal sealed class Queries
 
     void Begin(int layerMask, QueryTriggerInteraction triggers)
     {
-        system.Flush();
+        system.FlushForQuery();
+        system.CollectApart(apart);
         mask = layerMask;
         hitTriggers = triggers == QueryTriggerInteraction.Collide
             || (triggers == QueryTriggerInteraction.UseGlobal && system.queriesHitTriggers);
@@ -33,6 +37,41 @@ internal sealed class Queries
     {
         Collider? c = PhysicsSystem.ColliderOf(proxy);
         return c != null && c.system != null && (hitTriggers || !c.isTrigger) && (mask & (1 << (c.gameObject.layer & 31))) != 0;
+    }
+
+    /// <summary>Shapes of bodies tested apart are skipped where the simulation has them.</summary>
+    static bool OfBodyApart(IDynamicTreeProxy proxy) => PhysicsSystem.ColliderOf(proxy)?.owningBody is { } rb && PhysicsSystem.IsApart(rb);
+
+    /// <summary>A collider of a body tested apart, laid out where its object is now: its shapes in world
+    /// coordinates, built for the query only and never handed to the simulation.</summary>
+    List<RigidBodyShape> ShapesAtObject(Collider c)
+    {
+        scratch.Clear();
+        c.BuildShapes(scratch, c.transform.localToWorldMatrix, Vector3.Zero);
+        return scratch;
+    }
+
+    /// <summary>The ray against the bodies tested apart: every hit within <paramref name="maxDistance"/>, nearest
+    /// of each collider, into <see cref="apartHits"/>.</summary>
+    void CastApart(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        apartHits.Clear();
+        JVector o = Conv.J(origin), d = Conv.J(dir);
+        foreach (Rigidbody rb in apart)
+            foreach (Collider c in rb.colliders)
+            {
+                float best = maxDistance;
+                JVector bestNormal = JVector.Zero;
+                foreach (RigidBodyShape shape in ShapesAtObject(c))
+                    if (Accept(shape) && shape.LocalRayCast(o, d, out JVector normal, out float lambda) && normal != JVector.Zero && lambda <= best)
+                    {
+                        best = lambda;
+                        bestNormal = normal;
+                    }
+                if (bestNormal != JVector.Zero)
+                    apartHits.Add(new RaycastHit { collider = c, point = origin + dir * best, normal = Conv.V(bestNormal), distance = best });
+            }
+        scratch.Clear();
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
@@ -48,12 +87,21 @@ internal sealed class Queries
         bool found = false;
         foreach (IDynamicTreeProxy proxy in candidates)
         {
-            if (!Accept(proxy) || !Cast(proxy, o, d, out JVector normal, out float lambda) || lambda > best) continue;
+            if (!Accept(proxy) || OfBodyApart(proxy) || !Cast(proxy, o, d, out JVector normal, out float lambda) || lambda > best) continue;
             best = lambda;
             found = true;
             hit = new RaycastHit { collider = PhysicsSystem.ColliderOf(proxy)!, point = origin + dir * lambda, normal = Conv.V(normal), distance = lambda };
         }
         candidates.Clear();
+        if (apart.Count == 0) return found;
+        CastApart(origin, dir, best);
+        foreach (RaycastHit h in apartHits)
+            if (h.distance <= best)
+            {
+                best = h.distance;
+                hit = h;
+                found = true;
+            }
         return found;
     }
 
@@ -68,12 +116,14 @@ internal sealed class Queries
         var best = new Dictionary<Collider, RaycastHit>();
         foreach (IDynamicTreeProxy proxy in candidates)
         {
-            if (!Accept(proxy) || !Cast(proxy, o, d, out JVector normal, out float lambda) || lambda > maxDistance) continue;
+            if (!Accept(proxy) || OfBodyApart(proxy) || !Cast(proxy, o, d, out JVector normal, out float lambda) || lambda > maxDistance) continue;
             Collider c = PhysicsSystem.ColliderOf(proxy)!;
             if (best.TryGetValue(c, out RaycastHit known) && known.distance <= lambda) continue;
             best[c] = new RaycastHit { collider = c, point = origin + dir * lambda, normal = Conv.V(normal), distance = lambda };
         }
         candidates.Clear();
+        CastApart(origin, dir, maxDistance);
+        foreach (RaycastHit h in apartHits) best[h.collider] = h;
         var hits = best.Values.ToArray();
         Array.Sort(hits, static (x, y) => x.distance.CompareTo(y.distance));
         return hits;
@@ -128,13 +178,16 @@ internal sealed class Queries
         JVector at = Conv.J(center);
         foreach (IDynamicTreeProxy proxy in candidates)
         {
-            if (!Accept(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody == null) continue;
+            if (!Accept(proxy) || OfBodyApart(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody == null) continue;
             Collider c = PhysicsSystem.ColliderOf(proxy)!;
-            if (found.Contains(c)) continue;
-            JQuaternion orientation = shape.RigidBody.Orientation;
-            JVector position = shape.RigidBody.Position;
-            if (NarrowPhase.Overlap(sphere, shape, identity, orientation, at, position)) found.Add(c);
+            if (!found.Contains(c) && NarrowPhase.Overlap(sphere, shape, identity, shape.RigidBody.Orientation, at, shape.RigidBody.Position)) found.Add(c);
         }
+        JVector origin = JVector.Zero;
+        foreach (Rigidbody rb in apart)
+            foreach (Collider c in rb.colliders)
+                foreach (RigidBodyShape shape in ShapesAtObject(c))
+                    if (Accept(shape) && !found.Contains(c) && NarrowPhase.Overlap(sphere, shape, identity, identity, at, origin)) found.Add(c);
+        scratch.Clear();
         candidates.Clear();
         return found.ToArray();
     }

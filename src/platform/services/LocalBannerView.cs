@@ -119,10 +119,6 @@ internal sealed class LocalBannerView : IBannerView
     {
         Image frame = SponsorCard.Box(parent, "PictureFrame", Color.black.WithAlpha(0.35f), side / 8f);
         frame.rectTransform.Place(SponsorCard.TopLeft, at, new Vector2(side, side));
-        if (content.Picture == null) return;
-        Image picture = SponsorCard.Box(frame.transform, "Picture", Color.white, 0f);
-        picture.sprite = content.Picture;
-        picture.preserveAspect = true;
-        picture.rectTransform.Stretch();
+        SponsorCard.Picture(frame.transform, content, side, (int)(side * 0.6f));
     }
 }

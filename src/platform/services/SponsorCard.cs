@@ -139,13 +139,7 @@ public sealed class SponsorCard
 
         Image frame = Box(c, "PictureFrame", Color.black.WithAlpha(0.35f), 36f);
         frame.rectTransform.Place(Left, new Vector2(80f, 0f), new Vector2(520f, 520f));
-        if (content.Picture != null)
-        {
-            Image picture = Box(frame.transform, "Picture", Color.white, 0f);
-            picture.sprite = content.Picture;
-            picture.preserveAspect = true;
-            picture.rectTransform.Place(Centre, Vector2.Zero, new Vector2(480f, 480f));
-        }
+        Picture(frame.transform, content, 480f, 220);
 
         Text title = Label(c, "Title", content.Title, 84, Paper, TextAnchor.MiddleLeft, bold: true);
         title.rectTransform.Place(Left, new Vector2(660f, 190f), new Vector2(780f, 120f));
@@ -182,6 +176,21 @@ public sealed class SponsorCard
     internal static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f), TopRight = new(1f, 1f), Left = new(0f, 0.5f),
         Right = new(1f, 0.5f), Centre = new(0.5f, 0.5f), BottomLeft = new(0f, 0f), Bottom = new(0.5f, 0f),
         BottomRight = new(1f, 0f);
+
+    /// <summary>The content's picture in a frame, or without one the title's initial in the accent colour.</summary>
+    internal static void Picture(Transform frame, SponsorContent content, float side, int initialSize)
+    {
+        if (content.Picture == null)
+        {
+            string initial = content.Title.Length > 0 ? content.Title[..1] : "";
+            Label(frame, "Initial", initial, initialSize, content.Accent, TextAnchor.MiddleCenter, bold: true).rectTransform.Stretch();
+            return;
+        }
+        Image picture = Box(frame, "Picture", Color.white, 0f);
+        picture.sprite = content.Picture;
+        picture.preserveAspect = true;
+        picture.rectTransform.Place(Centre, Vector2.Zero, new Vector2(side, side));
+    }
 
     internal static Image Box(Transform parent, string name, Color color, float radius, bool takesPointer = false)
     {

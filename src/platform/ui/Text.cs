@@ -135,6 +135,13 @@ public sealed class Text : Graphic
     void Wrap(IRenderer r, float width, float size)
     {
         lines.Clear();
+        // A single line that fits needs no splitting: a label on a growing or pulsing widget is laid out again
+        // every frame, and this keeps that free of garbage.
+        if (value.IndexOf('\n') < 0 && (horizontalOverflow == HorizontalWrapMode.Overflow || r.MeasureText(value, size).X <= width))
+        {
+            lines.Add(value);
+            return;
+        }
         foreach (string paragraph in value.Split('\n'))
         {
             if (horizontalOverflow == HorizontalWrapMode.Overflow || r.MeasureText(paragraph, size).X <= width)

@@ -126,4 +126,19 @@ public class MixerTests
         Assert.Equal(0.5f * blip.samples, left.Sum(), 5f); // each sample 0.5 × volume 0.5 × scale 2, none twice
         Assert.InRange((last - first) / (float)Mixer.Rate, 0.099f, 0.101f);
     }
+
+    [Fact]
+    public void PiledUpSoundsRoundOffUnderFullScaleInsteadOfClipping()
+    {
+        Assert.Equal(0.5f, Mixer.Limit(0.5f));
+        Assert.Equal(-0.8f, Mixer.Limit(-0.8f));
+        float last = 0f;
+        for (float x = 0f; x < 6f; x += 0.01f)
+        {
+            float y = Mixer.Limit(x);
+            Assert.True(y >= last && y <= 1f && y - last <= 0.0101f, $"at {x}: {y}");
+            Assert.Equal(-y, Mixer.Limit(-x));
+            last = y;
+        }
+    }
 }

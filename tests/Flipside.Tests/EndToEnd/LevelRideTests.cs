@@ -22,13 +22,32 @@ public class LevelRideTests
         if (seconds < 3) Assert.InRange(run.Progress, 0.95, 1.05);
     }
 
+    /// <summary>Under the challenge briefing the throttle does nothing; once the briefing is dismissed the bike
+    /// rides after the countdown.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheChallengeBriefingHoldsTheBike(bool dismissed)
+    {
+        string[] input = dismissed ? ["0 90 Accelerate", "1 1.1 click:UIController/challangeInfoPanel/Card/StartButton"] : ["0 90 Accelerate"];
+        using var run = LevelRun.Play(3, "challange", 8, input);
+        Assert.Equal(0, run.Exceptions);
+        Assert.Equal("riding", run.Outcome);
+        if (dismissed) Assert.InRange(run.Progress, 0.0, 0.9);
+        else
+        {
+            Assert.InRange(run.Progress, 0.95, 1.05);
+            Assert.Contains("challangeInfoPanel", run.Panels);
+        }
+    }
+
     [Fact]
     public void ThrottleAloneFinishesLevelOneAndBooksTheResult()
     {
         using var run = LevelRun.Play(1, "simple", 24, "0 90 Accelerate");
         Assert.Equal(0, run.Exceptions);
         Assert.Equal("finished", run.Outcome);
-        Assert.InRange(run.Progress, 0, 0.05);
+        Assert.InRange(run.Progress, 0.1, 0.2); // the bar stops at the finish line, the ride-out still ahead
         Assert.Equal(0f, run.TimeScale);
         Assert.Contains("levelCompletePanel", run.Panels);
 

@@ -40,6 +40,7 @@ sealed class LevelRun : IDisposable
         File.WriteAllLines(script, input);
         r.Report = r.run.Run("--play", level.ToString(CultureInfo.InvariantCulture), "--mode", mode,
             "--input", script, "--seconds", seconds.ToString(CultureInfo.InvariantCulture));
+        LogDefects.AssertNone(r.Log);
         return r;
     }
 
@@ -48,8 +49,13 @@ sealed class LevelRun : IDisposable
     {
         EconomyManager.ResetForNewProcess();
         GameManager.LevelsPlayed = 0;
+        GameManager.RequestedBonusTrack = 0;
         GameManager.NumberOfRevivals = 0;
         MainMenuController.modeType = 0;
+        MainMenuController.firstMainMenu = true;
+        MainMenuController.showLevelSelection = MainMenuController.showVehicleSelection = false;
+        MainMenuController.showCharacterSelection = MainMenuController.showModeSelection = false;
+        loading.splashShownOnce = false;
         PlayerScript.alternateCall = false;
         Motorcycle_Controller.crash = false;
         Motorcycle_Controller.crashed = false;

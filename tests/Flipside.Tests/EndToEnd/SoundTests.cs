@@ -57,6 +57,9 @@ public class SoundTests
         // Before the start the engine idles: audible, and quieter than riding on the throttle.
         Assert.Equal(Content.Sounds.Mix.Engine * Motorcycle_Controller.IdleLoudness, countdownVolume, 2);
         Assert.Equal(Content.Sounds.Mix.Engine, ridingVolume, 2);
+        // Frozen under the result panel, the engine idles rather than droning on at full throttle.
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(Content.Sounds.Mix.Engine * Motorcycle_Controller.IdleLoudness, GameManager.instance.playerBike!.audioSource!.volume, 2);
     }
 
     [Fact]
@@ -79,6 +82,20 @@ public class SoundTests
         Assert.Contains("crash", heard);
         Assert.Contains("bone crack", heard);
         Assert.Equal(0f, volumeAfterFade);
+    }
+
+    [Fact]
+    public void AFlipCheersTheRiderAndAFuelCanGlugs()
+    {
+        LevelRun.NewProcess();
+        using var save = new SaveFixture();
+        Ride(save, 4, _ => { }, "0 60 Accelerate");
+        Motorcycle_Controller bike = GameManager.instance!.playerBike!;
+        bike.ScoreFlips(215f);
+        bike.ScoreFlips(330f);
+        bike.bodyTrigger!.PlayRefuelSound();
+        Assert.Contains("woohoo", Sounding());
+        Assert.Contains("refuel", Sounding());
     }
 
     [Theory]

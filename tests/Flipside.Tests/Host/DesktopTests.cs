@@ -48,6 +48,24 @@ public class DesktopTests
         Assert.Equal("flipside: no display: run with --headless, or under xvfb-run", stderr.Trim());
     }
 
+    /// <summary>A display that answers but has no GL: the native library would crash in its GL set-up.</summary>
+    [XvfbFact]
+    public void ADisplayWithoutGlEndsWithAClearMessage()
+    {
+        using var run = new GameRun();
+        var psi = new ProcessStartInfo(XvfbFactAttribute.Xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { "-displayfd", "1", "-extension", "GLX", "-screen", "0", "640x480x24" }) psi.ArgumentList.Add(a);
+        using Process server = Process.Start(psi)!;
+        try
+        {
+            string display = ":" + server.StandardOutput.ReadLine()!.Trim();
+            var (code, stdout, stderr) = Finish(Start(new() { ["DISPLAY"] = display }, "--data-dir", run.DataDir, "--seconds", "1"));
+            Assert.True(code == 1, $"exit {code}: {stdout}{stderr}");
+            Assert.Contains("flipside: the window could not be opened (GLX: GLX extension not found): run with --headless, or under xvfb-run", stderr);
+        }
+        finally { server.Kill(); }
+    }
+
     [Theory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
@@ -181,5 +199,17 @@ public class DesktopTests
         Assert.Contains("no log file", error.ToString());
         Assert.Equal(0, (int)JsonNode.Parse(File.ReadAllText(run.ReportPath))!["exceptions"]!);
         Assert.Equal("x", File.ReadAllText(home));
+    }
+}
+
+/// <summary>A test that starts its own X server: skipped with the reason when Xvfb is not installed.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public static readonly string? Xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+        .Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
+
+    public XvfbFactAttribute()
+    {
+        if (Xvfb == null) Skip = "Xvfb is not installed (apt-get install -y xvfb)";
     }
 }

@@ -13,6 +13,8 @@ public sealed class GameRun : IDisposable
 
     public JsonObject Run(params string[] extra)
     {
+        // Each run is a new process: what outlives a scene starts afresh.
+        EndToEnd.LevelRun.NewProcess();
         var args = new List<string> { "--headless", "--data-dir", DataDir, "--report", ReportPath };
         args.AddRange(extra);
         int code = Program.Main(args.ToArray());

@@ -9,7 +9,10 @@ public class HeadlessRunTests
         var report = run.Run("--seconds", "5");
         Assert.Equal(300, (int)report["frames"]!);
         Assert.Equal(5.0, (double)report["realTime"]!, 3);
-        Assert.Equal(5.0, (double)report["gameTime"]!, 3);
+        // A first start waits on the consent question, with the game clock stopped.
+        Assert.Equal(0.0, (double)report["gameTime"]!, 3);
+        Assert.Equal("splash", (string?)report["screen"]);
+        Assert.Equal(["consentDialog"], report["panels"]!.AsArray().Select(n => (string)n!));
         Assert.Equal(0, (int)report["exceptions"]!);
         Assert.True(Directory.EnumerateFiles(Path.Combine(run.DataDir, "logs")).Any());
     }

@@ -14,9 +14,11 @@ public sealed class LevelUiFixture : IDisposable
     public readonly Engine Engine = new();
     public readonly GameManager Gm;
     public UIController Ui = null!;
+    readonly List<string> defects = new();
 
     public LevelUiFixture(int level = 7, GameManager.LevelType mode = GameManager.LevelType.Simple)
     {
+        Debug.Logged += Watch;
         for (int i = 0; i < 4; i++) Engine.RegisterScene(i, "Scene" + i, () => { });
         ResetStatics();
         var holder = new GameObject("GameManager");
@@ -52,11 +54,19 @@ public sealed class LevelUiFixture : IDisposable
         Motorcycle_Controller.score = 0;
     }
 
+    void Watch(LogType type, string message)
+    {
+        if (Host.LogDefects.IsDefect(message)) defects.Add(message);
+    }
+
+    /// <summary>Also fails the test on a defect line in the log.</summary>
     public void Dispose()
     {
+        Debug.Logged -= Watch;
         ResetStatics();
         Time.timeScale = 1f;
         Engine.Dispose();
         Folder.Dispose();
+        Assert.Empty(defects);
     }
 }

@@ -113,6 +113,65 @@ public class NavigationTests
         Assert.Equal(0, GameManager.NumberOfRevivals);
     }
 
+    /// <summary>Enter waits for the stars as a finger does, and NEXT acts once however often it is pressed.</summary>
+    [Fact]
+    public void EnterObeysTheBlockerAndNextActsOnce()
+    {
+        using var f = new LevelUiFixture(5);
+        UIController ui = f.Built();
+        f.Engine.Frame(1f / 60f);
+        Time.timeScale = 0f;
+        ui.OnLevelComplete();
+        for (int i = 0; i < 3; i++)
+        {
+            f.Engine.RunFor(1f);
+            Platform.UI.EventSystem.current.Submit();
+        }
+        Assert.Equal(0, GameManager.LevelsPlayed);
+        Assert.False(ui.loading!.activeSelf);
+
+        f.Engine.RunFor(1.2f);
+        for (int i = 0; i < 3; i++)
+        {
+            Platform.UI.EventSystem.current.Submit();
+            f.Engine.Frame(1f / 60f);
+        }
+        Assert.Equal(1, GameManager.LevelsPlayed);
+        Assert.Equal(6, PlayerPrefs.GetInt("CurrentLevel"));
+    }
+
+    /// <summary>Every way out of the level's panels acts once: a second press of any of them is ignored.</summary>
+    [Fact]
+    public void AWayOutActsOnce()
+    {
+        using var f = new LevelUiFixture(7);
+        using var rec = new RecordingAnalytics();
+        UIController ui = f.Bare();
+        ui.GoToMainMenuButton();
+        ui.GoToMainMenuButton();
+        ui.LoadNextLevelButton();
+        ui.RestartButton();
+        Assert.Equal([("LevelDesignEvents", "MainMenuClicked", "Level7")], rec.Events);
+        Assert.Equal(0, GameManager.LevelsPlayed);
+    }
+
+    /// <summary>Panels that froze the game lead to a scene that runs: the out-of-fuel menu button, the level-complete
+    /// next button.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LeavingAFrozenPanelArrivesAtTimeScaleOne(bool next)
+    {
+        using var f = new LevelUiFixture(7);
+        UIController ui = f.Bare();
+        Time.timeScale = 0f;
+        if (next) ui.LoadNextLevelButton();
+        else ui.GoToMainMenuButton();
+        f.Engine.RunFor(3.5f);
+        Assert.Equal(0, f.Scene);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     public static TheoryData<GameManager.LevelType, string?> PauseEvents => new()
     {
         { GameManager.LevelType.Simple, "PauseClicked" },

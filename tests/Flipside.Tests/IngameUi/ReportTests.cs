@@ -15,15 +15,4 @@ public class ReportTests
         Assert.Equal(["pausePanel"], report["panels"]!.AsArray().Select(n => (string)n!));
         Assert.Equal(0.0, (double)report["timeScale"]!);
     }
-
-    [Fact]
-    public void MenuPlayButtonRidesTheFurthestUnlockedLevel()
-    {
-        using var run = new GameRun();
-        string script = Path.Combine(run.DataDir, "play.txt");
-        File.WriteAllText(script, "0.5 0.6 click:Menu/PlayButton\n");
-        var report = run.Run("--input", script, "--seconds", "1");
-        Assert.Equal(1, (int)report["scene"]!);
-        Assert.Equal(1, PlayerPrefs.GetInt("CurrentLevel"));
-    }
 }

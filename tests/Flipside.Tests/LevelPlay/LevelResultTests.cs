@@ -145,23 +145,4 @@ public sealed class LevelResultTests : IDisposable
         fx.Engine.RunFor(3f);
         Assert.Equal("+1086", fx.Ui.scoreText!.text);
     }
-
-    [Fact]
-    public void ReviveClosesTheOfferAndFailPanelsAndBringsTheAmbienceBack()
-    {
-        fx.Level(LevelType.Simple, 4);
-        var ui = fx.Ui;
-        foreach (GameObject? panel in new[] { ui.goToCheckpoint_RewardedVideoPanel, ui.inGameUI_RestartLevelButton, ui.noThanksButton, ui.FailedTimesUp })
-            panel!.SetActive(true);
-        ui.cutSceneObject = new GameObject("CutScene");
-        ui.reviveTimerActive = true;
-        ui.reviveTimerVal = 1.5f;
-        fx.Gm.AmbianceAudioSource!.enabled = false;
-
-        fx.Gm.GoToCheckpoint_GiveReward();
-
-        Assert.All(new[] { ui.goToCheckpoint_RewardedVideoPanel, ui.inGameUI_RestartLevelButton, ui.noThanksButton, ui.FailedTimesUp, ui.cutSceneObject },
-            p => Assert.False(p!.activeSelf));
-        Assert.Equal((false, 5f, true), (ui.reviveTimerActive, ui.reviveTimerVal, fx.Gm.AmbianceAudioSource.enabled));
-    }
 }

@@ -145,7 +145,7 @@ public sealed class BikeTemplateTests
         Assert.Equal(shop.Select(v => "Bike " + v.Vehicle_Name), models.Select(m => m.name));
 
         VehicleSettings_Gameplay starter = models[0];
-        Assert.Equal((55f, 24f, 25f, 8f, 5f, 4f), (starter.speed, starter.groundedWeightFactor, starter.groundedWeightFactorFrontWheel,
+        Assert.Equal((55f, 24f, 25f, 30f, 27f, 4f), (starter.speed, starter.groundedWeightFactor, starter.groundedWeightFactorFrontWheel,
             starter.inAirRotationSpeedBack, starter.inAirRotationSpeed, starter.wheelieStrength));
         float Bar(int i, string name) => shop[i].attributes.Single(a => a.name == name).value;
         for (int i = 1; i < models.Count; i++)

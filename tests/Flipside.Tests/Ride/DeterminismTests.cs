@@ -42,4 +42,36 @@ public class DeterminismTests
             for (int i = 0; i < first.Length; i++) Assert.True(first[i] == again[i], $"after {boxes} boxes, entry {i}: {first[i]} then {again[i]}");
         }
     }
+
+    /// <summary>Casts a ray every frame after the others ran, as a camera or an effect may.</summary>
+    sealed class Prober : Behaviour
+    {
+        public override void LateUpdate() => Physics.Raycast(new Vector3(0f, 50f, 0f), -Vector3.UnitY, out _, 100f);
+    }
+
+    /// <summary>Level 1 on the throttle as the game loads it; every body's pose at the end.</summary>
+    static Vector3[] RideLevelOne(bool probe)
+    {
+        Random.InitState(3);
+        using var save = new Flipside.Tests.Progress.SaveFixture();
+        save.Start();
+        string script = save.Folder.File("throttle.txt");
+        File.WriteAllText(script, "0 60 Accelerate\n");
+        InputSystem.Instance.LoadScript(script);
+        Flipside.Content.GameContent.Register(save.Engine);
+        save.Engine.LoadScene(Flipside.Content.GameContent.SimpleScene);
+        if (probe) new GameObject("Prober").AddComponent<Prober>();
+        for (int i = 0; i < 20 * 60 && !(Flipside.LevelPlay.GameManager.instance?.ended ?? false); i++) save.Engine.Frame(1f / 60f);
+        Assert.True(Flipside.LevelPlay.GameManager.instance!.ended, "level 1 is not finished on the throttle");
+        return EngineObject.FindObjectsOfType<Rigidbody>().SelectMany(r => new[] { r.position, r.velocity }).ToArray();
+    }
+
+    /// <summary>A query looks and never touches: the ride ends bit for bit alike with a ray cast each frame.</summary>
+    [Fact]
+    public void RayCastsBetweenStepsLeaveTheRideUnchanged()
+    {
+        Vector3[] plain = RideLevelOne(probe: false), probed = RideLevelOne(probe: true);
+        Assert.Equal(plain.Length, probed.Length);
+        for (int i = 0; i < plain.Length; i++) Assert.True(plain[i] == probed[i], $"entry {i}: {plain[i]} then {probed[i]}");
+    }
 }

@@ -132,7 +132,7 @@ public sealed class LevelFixture : IDisposable
 
     void Note(LogType type, string message)
     {
-        if (type is LogType.Error or LogType.Exception) problems.Add(message);
+        if (type is LogType.Error or LogType.Exception || Host.LogDefects.IsDefect(message)) problems.Add(message);
     }
 
     /// <summary>Also fails the test when a behaviour threw or logged an error on the way.</summary>

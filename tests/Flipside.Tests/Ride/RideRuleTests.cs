@@ -68,6 +68,23 @@ public sealed class RideRuleTests
         Assert.True(longest >= 20, $"longest flight {longest} steps");
     }
 
+    /// <summary>The ground rays look past the bike's own parts and its rider: upside down high in the air the
+    /// fork and the body lie under the wheels, and the bike still counts as flying.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GroundRaysSeeOnlyTheGround(bool upsideDown)
+    {
+        using var s = new RideScene(RideScene.FlatRun(60));
+        s.Ride(1);
+        Assert.True(s.Bike.onGround && !s.Bike.inAir);
+        Transform root = s.Bike.transform;
+        root.SetPositionAndRotation(new Vector3(20f, 30f, 0f), upsideDown ? Rotation.Euler(0f, 0f, 180f) : Quaternion.Identity);
+        s.Ride(1);
+        Assert.False(s.Bike.onGround, "the bike counts as on the ground 30 m up");
+        Assert.True(s.Bike.inAir && s.Bike.inAirFrontWheel);
+    }
+
     [Fact]
     public void SlowDownPromptBrakesTheBike()
     {
@@ -76,9 +93,11 @@ public sealed class RideRuleTests
         float before = s.Speed;
         for (int i = 0; i < 25; i++) { s.Bike.SpeedDecerese(); s.Ride(1); }
         Assert.True(s.Speed < 0.6f * before, $"{before} -> {s.Speed}");
-        for (int i = 0; i < 300 && !s.Bike.brakingAfterFinishDone; i++) { s.Bike.SpeedDecerese(); s.Ride(1); }
-        Assert.True(s.Bike.brakingAfterFinishDone);
+        for (int i = 0; i < 300 && s.Speed >= 0.2f; i++) { s.Bike.SpeedDecerese(); s.Ride(1); }
+        Assert.True(s.Speed < 0.2f);
         Assert.Equal(2f, s.Bike.rearWheel.angularDrag);
+        // A prompt stops the bike but does not count as the braking after the finish, which is still to come.
+        Assert.False(s.Bike.brakingAfterFinishDone);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Flipside.LevelPlay;
 using Flipside.Ride;
 using Flipside.Tests.Ride;
 using Flipside.Track;
@@ -71,6 +72,7 @@ public class CheckpointTests
     public void Checkpoint_return_puts_an_upright_fresh_bike_at_the_gate_and_keeps_the_stunt_score()
     {
         using var f = new LevelFixture();
+        f.Gm.currentLevel = 3; // a level whose clock runs
         Motorcycle_Controller old = f.SpawnBike();
         Checkpoint gate = Gate(new Vector3(40f, 6f, 0f), slope: 25f);
         f.Engine.Step(1, LevelFixture.Dt);
@@ -79,7 +81,7 @@ public class CheckpointTests
         old.bodyTrigger!.DeadPlayer();
         f.Engine.Step(1, LevelFixture.Dt);
 
-        old.ResetToCheckpoint();
+        old.ReturnToCheckpoint();
         f.Engine.Step(1, LevelFixture.Dt);
 
         Assert.False(old.IsAlive);
@@ -105,6 +107,104 @@ public class CheckpointTests
         gate.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Motorcycle));
         f.Gm.ended = true;
         bike.ResetToCheckpoint();
+        f.Engine.Step(1, LevelFixture.Dt);
+
+        Assert.True(bike.IsAlive);
+        Assert.Single(EngineObject.FindObjectsOfType<Motorcycle_Controller>());
+    }
+
+    public enum Way { Revive, CheckpointButton, KeyWhileRiding }
+
+    /// <summary>The crash's panels that a way back must close, shown as they are when the player comes back.</summary>
+    static GameObject[] CrashPanels(LevelFixture f)
+    {
+        GameObject Panel(string name) => new(name);
+        f.Ui.goToCheckpoint_RewardedVideoPanel = Panel("Revive");
+        f.Ui.inGameUI_RestartLevelButton = Panel("Failed");
+        f.Ui.FailedTimesUp = Panel("TimesUp");
+        f.Ui.cutSceneObject = Panel("CutScene");
+        f.Ui.rewardedVideoNotAvailablePanel = Panel("NoVideo");
+        return new[] { f.Ui.goToCheckpoint_RewardedVideoPanel, f.Ui.inGameUI_RestartLevelButton, f.Ui.FailedTimesUp, f.Ui.cutSceneObject, f.Ui.rewardedVideoNotAvailablePanel };
+    }
+
+    /// <summary>Whichever way the player comes back, the ride goes on alike: a fresh bike with live controls, the
+    /// clock running (the fail flow had stopped it), the crash's panels closed and the ambience back.</summary>
+    [Theory]
+    [InlineData(Way.Revive)]
+    [InlineData(Way.CheckpointButton)]
+    [InlineData(Way.KeyWhileRiding)]
+    public void Every_way_back_leaves_the_same_ride(Way way)
+    {
+        using var f = new LevelFixture();
+        f.Gm.currentLevel = 3; // a level whose clock runs
+        Motorcycle_Controller old = f.SpawnBike();
+        Checkpoint gate = Gate(new Vector3(40f, 6f, 0f));
+        f.Engine.Step(1, LevelFixture.Dt);
+        gate.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Motorcycle));
+        f.Gm.AmbianceAudioSource = new GameObject("Ambience").AddComponent<AudioSource>();
+        f.Gm.AmbianceAudioSource.enabled = false;
+        f.Gm.timerEnabled = false;
+        GameObject[] panels = CrashPanels(f);
+        f.Ui.reviveTimerActive = true;
+
+        switch (way)
+        {
+            case Way.Revive:
+                old.bodyTrigger!.DeadPlayer();
+                f.Engine.Step(1, LevelFixture.Dt);
+                f.Gm.GoToCheckpoint_GiveReward();
+                break;
+            case Way.CheckpointButton:
+                old.bailingOut = true; // the bail-out button was pressed: the rider left on purpose
+                old.bodyTrigger!.DeadPlayer();
+                f.Engine.Step(1, LevelFixture.Dt);
+                f.Ui.CheckpointButtonDown();
+                f.Ui.CheckpointButtonUp();
+                break;
+            case Way.KeyWhileRiding:
+                old.ResetToCheckpoint();
+                break;
+        }
+        f.Engine.Step(1, LevelFixture.Dt);
+
+        Assert.False(old.IsAlive);
+        Motorcycle_Controller fresh = Assert.Single(EngineObject.FindObjectsOfType<Motorcycle_Controller>());
+        Assert.Equal(gate.transform.position, fresh.transform.position);
+        Assert.True(Motorcycle_Controller.isControllable && f.Gm.timerEnabled && f.Gm.AmbianceAudioSource.enabled);
+        Assert.All(panels, p => Assert.False(p.activeSelf, p.name));
+        Assert.False(f.Ui.reviveTimerActive);
+    }
+
+    public enum Refusal { PlainCrash, BonusRun, Paused, Ended }
+
+    /// <summary>The player's own way back (key C, the checkpoint button) is refused where the ride has no way back
+    /// of that kind: after a plain crash the fail flow decides (its revive offer is the way back), a bonus run has
+    /// none, nor has a paused or a finished ride.</summary>
+    [Theory]
+    [InlineData(Refusal.PlainCrash)]
+    [InlineData(Refusal.BonusRun)]
+    [InlineData(Refusal.Paused)]
+    [InlineData(Refusal.Ended)]
+    public void The_players_own_way_back_is_refused(Refusal refusal)
+    {
+        using var f = new LevelFixture();
+        Motorcycle_Controller bike = f.SpawnBike();
+        Checkpoint gate = Gate(new Vector3(40f, 0f, 0f));
+        f.Engine.Step(1, LevelFixture.Dt);
+        gate.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Motorcycle));
+        switch (refusal)
+        {
+            case Refusal.PlainCrash:
+                bike.bodyTrigger!.DeadPlayer();
+                f.Engine.Step(1, LevelFixture.Dt);
+                break;
+            case Refusal.BonusRun: f.Gm.levelModes = GameManager.LevelType.BonusLevel; break;
+            case Refusal.Paused: Time.timeScale = 0f; break;
+            case Refusal.Ended: f.Gm.ended = true; break;
+        }
+
+        bike.ResetToCheckpoint();
+        Time.timeScale = 1f;
         f.Engine.Step(1, LevelFixture.Dt);
 
         Assert.True(bike.IsAlive);

@@ -250,7 +250,7 @@ public class HazardTests
         }
         Assert.True(ride.X > ride.PieceEnd + 4f, $"the bike stopped at {ride.X:0.0}");
         Assert.True(ride.Track.hazardsFired >= 20, $"{ride.Track.hazardsFired} hazards set off");
-        ride.Scene.Ride(450); // 9 s: past every debris lifetime
+        ride.Scene.Ride(450, brake: true); // 9 s: past every debris lifetime, braked so the bike stays on the run-out
         Assert.Equal(start, most);
         Assert.Equal(start - loose, physics.BodyCount); // crates, boards and planks all gone
     }

@@ -56,6 +56,7 @@ internal static class BikeRider
         rider.hitSound = Sounds.Crash;
         rider.bonesCrackSound = Sounds.BoneCracks;
         rider.coinCollectSound = Sounds.Coin;
+        rider.coinVolume = Sounds.Mix.Coin;
         rider.woohooSounds = Sounds.Woohoos;
         rider.fuelRefillSounds = Sounds.Refuel;
 

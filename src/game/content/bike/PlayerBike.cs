@@ -151,8 +151,8 @@ public static class PlayerBike
         bike.speed = 55f;
         bike.groundedWeightFactor = 24f;
         bike.groundedWeightFactorFrontWheel = 25f;
-        bike.inAirRotationSpeedBack = 8f;
-        bike.inAirRotationSpeed = 5f;
+        bike.inAirRotationSpeedBack = 30f;
+        bike.inAirRotationSpeed = 27f;
         bike.wheelieStrength = 4f;
         bike.hopVerticalMultiplier = 70f;
         bike.hopHorizontalMultiplier = 50f;

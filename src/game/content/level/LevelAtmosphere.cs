@@ -133,7 +133,8 @@ public static class LevelAtmosphere
         var wind = ClipSynth.Buffer(len + 2f);
         ClipSynth.AddNoise(wind, 0f, len + 2f, 0.12f, ClipSynth.Envelope.Hold with { attack = 0f, release = 0f }, ref rng, 500f);
         ClipSynth.Mix(buf, ClipSynth.Loop(wind, len));
-        ClipSynth.Normalize(buf, 0.5f);
+        // The chirps set the peak; this keeps the breeze under them audible next to the engine.
+        ClipSynth.Normalize(buf, 0.8f);
         return ClipSynth.ToClip("birds", buf);
     }
 }

@@ -19,12 +19,13 @@ public static class LevelScene
     static void Build(bool stormy)
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
+        Ui.ExitPromptBuilder.Build();
         AdsContent.Manager(initializeOnStart: true);
         LevelEnvironment.Lighting(stormy);
         LevelEnvironment.Land();
         StateDrivenCamera rig = LevelEnvironment.CameraRig();
 
-        TrackGenerator generator = Generator();
+        TrackGenerator generator = Generator(stormy ? TrackOrders.Challenge : TrackOrders.Levels);
         LevelUi ui = UiRoot.BuildLevelUi();
 
         // The game manager wakes first: the bike's player set-up reads the chosen rider and bike from it.
@@ -48,11 +49,11 @@ public static class LevelScene
         TutorialTriggers.Build(gm);
     }
 
-    static TrackGenerator Generator()
+    static TrackGenerator Generator(string[] orders)
     {
         var go = new GameObject("TrackGenerator");
         var g = go.AddComponent<TrackGenerator>();
-        g.predefinedTrackOrders = TrackOrders.Levels;
+        g.predefinedTrackOrders = orders;
         g.predefinedBonusTrackOrders = TrackOrders.Bonus;
         g.startSegments = SegmentPrefabs.Start();
         g.trackSegments = SegmentPrefabs.Middle();

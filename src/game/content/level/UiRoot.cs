@@ -42,6 +42,8 @@ public static class UiRoot
         HudBuilder.Build(t, ui);
         PanelsBuilder.Countdown(t, ui);
         PanelsBuilder.Banners(t, ui);
+        // The cut scene lies under every panel: the fail and revive offers open over it.
+        PanelsBuilder.CutScene(t, ui);
         PanelsBuilder.ChallengeBriefing(t, ui, keys);
         PanelsBuilder.Fail(t, ui, keys);
         PanelsBuilder.Revive(t, ui, keys);
@@ -50,8 +52,8 @@ public static class UiRoot
         GameObject burstAnchor = PanelsBuilder.LevelComplete(t, ui, keys);
         PanelsBuilder.TrialOver(t, ui, keys);
         PanelsBuilder.RateUs(t, ui, keys);
+        Services.RewardTimerPopup.Build(t);
         PanelsBuilder.VideoNotAvailable(t, ui, keys);
-        PanelsBuilder.CutScene(t, ui);
         PanelsBuilder.Loading(t, ui);
         PanelsBuilder.Fade(t, ui);
         // The fuel system rides on the gauge: the gauge's value is the fuel left.

@@ -44,7 +44,14 @@ public static class AdsContent
 
     static int picks;
 
-    /// <summary>Takes turns: a rider of the garage, a bike, the next level, the store.</summary>
+    static T LockedFirst<T>(List<T> items, Func<T, bool> unlocked, int turn)
+    {
+        List<T> locked = items.Where(i => !unlocked(i)).ToList();
+        List<T> from = locked.Count > 0 ? locked : items;
+        return from[turn % from.Count];
+    }
+
+    /// <summary>Takes turns: a rider of the garage, a bike (those still locked first), the next level, the store.</summary>
     static SponsorContent Pick(SponsorKind kind)
     {
         GameEconomy? eco = EconomyManager.instance?.Game_Eco;
@@ -53,11 +60,11 @@ public static class AdsContent
         switch (turn % 4)
         {
             case 0 when eco.characters.Count > 0:
-                GameEconomy.Character rider = eco.characters[turn / 4 % eco.characters.Count];
+                GameEconomy.Character rider = LockedFirst(eco.characters, c => c.Unlocked, turn / 4);
                 return new SponsorContent("MEET THE CREW", rider.Character_Name.ToUpperInvariant(),
                     $"Ride as {rider.Character_Name}: in the garage now.", "SEE THE GARAGE", Palette.Coin, rider.Characterimage);
             case 1 when eco.vehicles.Count > 0:
-                GameEconomy.Vehicles bike = eco.vehicles[turn / 4 % eco.vehicles.Count];
+                GameEconomy.Vehicles bike = LockedFirst(eco.vehicles, v => v.Unlocked, turn / 4);
                 return new SponsorContent("NEW IN THE GARAGE", bike.Vehicle_Name.ToUpperInvariant(),
                     "More grip, more speed, bigger flips.", "TAKE A LOOK", Palette.Checkpoint);
             case 2:

@@ -15,7 +15,7 @@ public static class SegmentLibrary
     {
         /* 1 */ new("Meadow", new Profile().Flat(36)) { CoinRuns = new[] { 12f, 24f }, CheckpointX = 16, Props = new[] { new Prop(PropKind.Tree, 6, -6), new Prop(PropKind.Bush, 20, -3.5f), new Prop(PropKind.Tree, 30, -8, 1.3f) } },
         /* 2 */ new("RollingHill", new Profile().Flat(4).Ease(14, 3).Ease(14, -3).Flat(4)) { CoinRuns = new[] { 11f, 25f }, CheckpointX = 18, Props = new[] { new Prop(PropKind.Bush, 18, -3), new Prop(PropKind.Tree, 30, -7) } },
-        /* 3 */ new("SmallKicker", new Profile().Flat(8).Kicker(5, 22).Gap(5, -1.2f).Landing(6, 0.7f).Flat(10)) { CoinRuns = new[] { 15f }, CheckpointX = 27, Props = new[] { new Prop(PropKind.Sign, 5, -2.5f), new Prop(PropKind.Rock, 20, -3) } },
+        /* 3 */ new("SmallKicker", new Profile().Flat(8).Kicker(5, 15).Gap(5, -1.2f).Landing(6, 0.7f).Flat(10)) { CoinRuns = new[] { 15f }, CheckpointX = 27, Props = new[] { new Prop(PropKind.Sign, 5, -2.5f), new Prop(PropKind.Rock, 20, -3) } },
         /* 4 */ new("Bumps", new Profile().Flat(5).Bumps(5, 5, 0.6f).Flat(6)) { CoinRuns = new[] { 10f, 20f }, CheckpointX = 31, GroundTag = "dirt", Props = new[] { new Prop(PropKind.Rock, 14, -3), new Prop(PropKind.Bush, 26, -3.5f) } },
         /* 5 */ new("Climb", new Profile().Flat(4).Ease(36, 7).Flat(6)) { CoinRuns = new[] { 14f, 30f }, CheckpointX = 42, Props = new[] { new Prop(PropKind.Tree, 10, -7), new Prop(PropKind.Fence, 22, -2.5f), new Prop(PropKind.Tree, 38, -6) } },
         /* 6 */ new("Descent", new Profile().Flat(4).Ease(36, -7).Flat(6)) { CoinRuns = new[] { 14f, 30f }, CheckpointX = 42, Props = new[] { new Prop(PropKind.Tree, 12, -6), new Prop(PropKind.Rock, 28, -3) } },
@@ -47,12 +47,12 @@ public static class SegmentLibrary
 
     public static readonly SegmentDesign[] End =
     {
-        new("FinishFlat", new Profile().Flat(34)) { Props = new[] { new Prop(PropKind.House, 20, -12), new Prop(PropKind.Tree, 28, -6) } },
-        new("FinishHill", new Profile().Ease(8, -2).Flat(26)) { Props = new[] { new Prop(PropKind.House, 22, -12), new Prop(PropKind.Tree, 8, -6) } },
+        new("FinishFlat", new Profile().Flat(60)) { Props = new[] { new Prop(PropKind.House, 20, -12), new Prop(PropKind.Tree, 28, -6) } },
+        new("FinishHill", new Profile().Ease(8, -2).Flat(52)) { Props = new[] { new Prop(PropKind.House, 22, -12), new Prop(PropKind.Tree, 8, -6) } },
     };
 
-    /// <summary>Where the finish gate stands on an end piece: far enough along that the bike, braking by
-    /// itself after the line, comes to rest near the end.</summary>
+    /// <summary>Where the finish gate stands on an end piece. The 33 m after it are the ride-out: a bike braking by
+    /// itself from top speed (about 19 m/s) stops within some 15 m, well before the end.</summary>
     public const float FinishX = 27f;
 
     /// <summary>Distant scenery laid in a row behind the track: hills, a wood, a town.</summary>

@@ -129,10 +129,7 @@ public static class HudBuilder
         box.gameObject.At(TopRight, new Vector2(-Margin, -Margin + y), new Vector2(300f, 112f));
         if (coin)
         {
-            Image disc = Box(box.transform, "Icon", Accent, 32f);
-            disc.gameObject.At(Left, new Vector2(24f, 0f), new Vector2(64f, 64f));
-            Box(disc.transform, "Rim", Palette.PlankDark.WithAlpha(0.5f), 20f).gameObject.At(Centre, Vector2.Zero, new Vector2(40f, 40f));
-            Box(disc.transform, "Face", Accent, 16f).gameObject.At(Centre, Vector2.Zero, new Vector2(32f, 32f));
+            CoinIcon(box.transform, 64f).At(Left, new Vector2(24f, 0f), new Vector2(64f, 64f));
         }
         else Label(box.transform, "Icon", "★", 60, Palette.White, bold: true).gameObject.At(Left, new Vector2(16f, 0f), new Vector2(80f, 80f));
         Text value = Value(box.transform, labelName, "0", 56, Paper, TextAnchor.MiddleRight);

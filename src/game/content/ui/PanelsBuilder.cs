@@ -244,7 +244,10 @@ public static class PanelsBuilder
         "Coins buy new riders and bikes in the garage.",
     };
 
-    public static void Loading(Transform canvas, UIController ui)
+    public static void Loading(Transform canvas, UIController ui) => ui.loading = LoadingScreen(canvas);
+
+    /// <summary>The loading screen with its rotating hints, hidden; the menu shows the same one.</summary>
+    public static GameObject LoadingScreen(Transform canvas)
     {
         Image screen = Box(canvas, "loading", Palette.EarthDark, 0f, takesPointer: true);
         screen.gameObject.Fill();
@@ -256,7 +259,7 @@ public static class PanelsBuilder
         hints.hints = Hints;
         hints.hint_text = hintText.gameObject;
         hints.isLinear = true;
-        ui.loading = screen.gameObject.Hidden();
+        return screen.gameObject.Hidden();
     }
 
     /// <summary>The crash cut scene: a headstone for the rider over a dark screen.</summary>
@@ -272,10 +275,15 @@ public static class PanelsBuilder
         ui.cutSceneObject = screen.gameObject.Hidden();
     }
 
+    /// <summary>The black fade over everything; it never takes the pointer, and its tween fades it in and out.</summary>
     public static void Fade(Transform canvas, UIController ui)
     {
-        Image fade = Box(canvas, "FadePanel", new Color(0f, 0f, 0f, 1f), 0f);
+        Image fade = Box(canvas, "FadePanel", new Color(0f, 0f, 0f, 0f), 0f);
         fade.gameObject.Fill();
+        OpenCloseTween tween = fade.gameObject.AddComponent<OpenCloseTween>();
+        tween.scale = false;
+        tween.duration = 0.4f;
+        tween.setAlpha = a => fade.color = fade.color.WithAlpha(a);
         ui.FadePanel = fade.gameObject.Hidden();
     }
 }

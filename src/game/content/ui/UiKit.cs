@@ -141,6 +141,29 @@ public static class UiKit
         return value;
     }
 
+    /// <summary>Stacks rows downwards, each <paramref name="width"/> wide and <paramref name="gap"/> apart: the first
+    /// row's top edge at <paramref name="start"/>.Y from <paramref name="anchor"/>, and x placed as <see cref="At"/> does.</summary>
+    public static void Column(Vector2 anchor, Vector2 start, float width, float gap, params (GameObject row, float height)[] rows)
+    {
+        float top = start.Y;
+        foreach ((GameObject row, float h) in rows)
+        {
+            // The pivot sits at the anchor, so a row's position is its top edge less the part of it above the pivot.
+            row.At(anchor, new Vector2(start.X, top - h * (1f - anchor.Y)), new Vector2(width, h));
+            top -= h + gap;
+        }
+    }
+
+    /// <summary>A gold coin: a disc with a rim and a face.</summary>
+    public static GameObject CoinIcon(Transform parent, float size)
+    {
+        Image disc = Box(parent, "Icon", Accent, size / 2f);
+        disc.gameObject.At(Centre, Vector2.Zero, new Vector2(size, size));
+        Box(disc.transform, "Rim", Palette.PlankDark.WithAlpha(0.5f), size * 0.31f).gameObject.At(Centre, Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f));
+        Box(disc.transform, "Face", Accent, size / 4f).gameObject.At(Centre, Vector2.Zero, new Vector2(size / 2f, size / 2f));
+        return disc.gameObject;
+    }
+
     /// <summary>Lays buttons out side by side, centred at height <paramref name="y"/> from the card's bottom.</summary>
     public static void ButtonRow(float y, float height, float gap, params (Button button, float width)[] buttons)
     {

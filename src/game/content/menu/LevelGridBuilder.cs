@@ -1,0 +1,114 @@
+using Flipside.Content.Scenery;
+using Flipside.Frontend;
+using Flipside.Platform.UI;
+using static Flipside.Content.Menu.MenuLook;
+using static Flipside.Content.Ui.UiKit;
+
+namespace Flipside.Content.Menu;
+
+/// <summary>The three level grids: two rows of level buttons scrolling sideways, each with its number, its stars
+/// and, while locked, a padlock. The single-player grid has a second map page, still to come, and the mission card.</summary>
+public static class LevelGridBuilder
+{
+    public const int LevelsPerGrid = 30;
+    static readonly Vector2 Cell = new(250f, 270f);
+
+    public static LevelGrid Simple(Transform canvas, MainMenuController menu) => Build(canvas, "LSPanel", "SINGLE PLAYER", Palette.GrassDark, menu, maps: true);
+    public static LevelGrid Challange(Transform canvas, MainMenuController menu) => Build(canvas, "LSPanelChallangeMode", "CHALLENGE", Palette.Fuel, menu, maps: false);
+    public static LevelGrid Multiplayer(Transform canvas, MainMenuController menu) => Build(canvas, "LSPanelMultiPlayereMode", "MULTIPLAYER", Palette.Checkpoint, menu, maps: false);
+
+    static LevelGrid Build(Transform canvas, string name, string title, Color color, MainMenuController menu, bool maps)
+    {
+        GameObject root = Screen(canvas, name);
+        Transform t = root.transform;
+        Title(t, title, "CHOOSE A LEVEL");
+
+        Image view = Box(t, "levelsScrollRectViewport", new Color(0f, 0f, 0f, 0.001f), 0f, takesPointer: true);
+        view.gameObject.At(Centre, new Vector2(0f, -30f), new Vector2(1920f - 2f * Margin, 640f));
+        view.gameObject.AddComponent<RectMask2D>();
+        GameObject content = Node(view.transform, "Content").At(TopLeft, Vector2.Zero, new Vector2(100f, 640f));
+        GridLayoutGroup grid = content.AddComponent<GridLayoutGroup>();
+        grid.cellSize = Cell;
+        grid.spacing = new Vector2(34f, 40f);
+        grid.padding = new Vector2(30f, 30f);
+        // Two rows read left to right: 1 to 15 above, 16 to 30 below.
+        grid.startAxis = GridLayoutGroup.Axis.Horizontal;
+        grid.constraintCount = LevelsPerGrid / 2;
+        grid.resizeContainer = true;
+        ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content.Rt();
+        scroll.viewport = view.rectTransform;
+        scroll.vertical = false;
+        scroll.onValueChanged.AddListener(_ => { if (!menu.GlideMoving) menu.scollerValueChanged(); });
+
+        var levels = new LevelButton[LevelsPerGrid];
+        for (int i = 0; i < levels.Length; i++) levels[i] = Level(content.transform, i + 1, color, menu);
+
+        var pages = new List<GameObject> { view.gameObject };
+        if (maps) pages.Add(ComingSoonPage(t));
+        Text mapTitle = Label(t, "MapTitle", "MAP 1", 40, Paper, bold: true);
+        mapTitle.gameObject.At(Bottom, new Vector2(0f, Margin + 25f), new Vector2(300f, 60f));
+        Button prevMap = Btn(t, "PreviousMapButton", "◀", Neutral, menu.PreviousMap, 48);
+        prevMap.gameObject.At(Bottom, new Vector2(-230f, Margin), new Vector2(130f, ButtonHeight));
+        Button nextMap = Btn(t, "NextMapButton", "▶", Neutral, menu.NextMap, 48);
+        nextMap.gameObject.At(Bottom, new Vector2(230f, Margin), new Vector2(130f, ButtonHeight));
+        if (!maps) foreach (GameObject go in new[] { mapTitle.gameObject, prevMap.gameObject, nextMap.gameObject }) go.SetActive(false);
+        return new LevelGrid(root, scroll, levels, pages.ToArray(), mapTitle, prevMap, nextMap, Back(t, menu.LevelSelection_To_Modeselection));
+    }
+
+    static LevelButton Level(Transform content, int number, Color color, MainMenuController menu)
+    {
+        Button b = Btn(content, $"Level{number}", number.ToString(System.Globalization.CultureInfo.InvariantCulture), color,
+            () => menu.StartMission_FromLevelSelection(number), 96);
+        b.transform.Find("Text")!.gameObject.At(Top, new Vector2(0f, -30f), new Vector2(230f, 150f));
+        LevelsStars stars = Stars(b.transform, 54f);
+        stars.gameObject.At(Bottom, new Vector2(0f, 36f), new Vector2(220f, 60f));
+        GameObject padlock = MenuLook.Padlock(b.transform, 80f).At(Bottom, new Vector2(0f, 24f), new Vector2(80f, 80f));
+        return new LevelButton(b, stars, padlock);
+    }
+
+    /// <summary>Three star slots; <see cref="LevelsStars"/> lights the earned ones.</summary>
+    public static LevelsStars Stars(Transform parent, float size)
+    {
+        GameObject row = Node(parent, "Stars");
+        var lit = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var at = new Vector2((i - 1) * size * 1.2f, i == 1 ? size * 0.12f : 0f);
+            Label(row.transform, $"Slot{i}", "★", (int)size, new Color(0f, 0f, 0f, 0.35f)).gameObject.At(Centre, at, new Vector2(size, size));
+            lit[i] = Label(row.transform, $"Star{i}", "★", (int)size, Accent, bold: true).gameObject.At(Centre, at, new Vector2(size, size)).Hidden();
+        }
+        LevelsStars stars = row.AddComponent<LevelsStars>();
+        stars.stars = lit;
+        return stars;
+    }
+
+    static GameObject ComingSoonPage(Transform screen)
+    {
+        Image card = Card(screen, "Map2");
+        card.gameObject.At(Centre, new Vector2(0f, -30f), new Vector2(1100f, 520f));
+        MenuLook.Padlock(card.transform, 160f).At(Top, new Vector2(0f, -60f), new Vector2(160f, 160f));
+        Label(card.transform, "Title", "MAP 2", 72, Accent, bold: true).gameObject.At(Top, new Vector2(0f, -250f), new Vector2(1000f, 90f));
+        Label(card.transform, "Body", "New tracks are on their way. Keep riding!", 40, Paper)
+            .gameObject.At(Top, new Vector2(0f, -350f), new Vector2(1000f, 80f));
+        return card.gameObject.Hidden();
+    }
+
+    public static MissionScreen Mission(Transform canvas, MainMenuController menu, LevelGrid simple)
+    {
+        GameObject root = Screen(canvas, "MiSPanel");
+        Transform t = root.transform;
+        Title(t, "MISSION");
+        Image card = Card(t, "MissionCard");
+        card.gameObject.At(Centre, new Vector2(0f, -40f), new Vector2(900f, 600f));
+        Text title = Label(card.transform, "LevelTitle", "LEVEL 1", 84, Accent, bold: true);
+        LevelsStars stars = Stars(card.transform, 90f);
+        Text details = Label(card.transform, "Details", "", 40, Paper);
+        Column(Top, new Vector2(0f, -40f), 800f, 20f, (title.gameObject, 110f), (stars.gameObject, 100f), (details.gameObject, 130f));
+        Button start = Btn(card.transform, "StartButton", "START", Go, menu.StartMission, 52);
+        ButtonRow(40f, 130f, 0f, (start, 420f));
+        Button open = Light(simple.Root.transform, "MissionButton", "MISSION", Accent, menu.SelectMissionButtonClicked, 40);
+        open.gameObject.At(BottomRight, new Vector2(-Margin, Margin), new Vector2(340f, ButtonHeight));
+        return new MissionScreen(root, title, details, stars, start, Back(t, menu.SelectMissionBackButtonClicked), open);
+    }
+}

@@ -1,0 +1,59 @@
+using Flipside.Content.Scenery;
+using Flipside.Frontend;
+using Flipside.Platform.UI;
+using static Flipside.Content.Menu.MenuLook;
+using static Flipside.Content.Ui.UiKit;
+
+namespace Flipside.Content.Menu;
+
+/// <summary>The main menu: the game's name over a column of buttons on the left, the rider on the podium on the right.</summary>
+public static class MainMenuScreen
+{
+    /// <summary>The menu's actions that live outside the controller (privacy question, sharing, the exit prompt).</summary>
+    public sealed record Actions(Action Privacy, Action Share, Action Quit);
+
+    public static (GameObject root, Button play) Build(Transform canvas, MainMenuController menu, Actions actions)
+    {
+        GameObject root = Screen(canvas, "MMPanel");
+        Transform t = root.transform;
+        Text logo = Label(t, "Logo", "FLIPSIDE", 170, Accent, TextAnchor.MiddleLeft, bold: true);
+        logo.outlineWidth = 6f;
+        logo.gameObject.At(TopLeft, new Vector2(Margin, -Margin), new Vector2(1000f, 200f));
+        Label(t, "Tagline", "STUNT BIKE TRIALS", 44, Paper, TextAnchor.MiddleLeft, bold: true)
+            .gameObject.At(TopLeft, new Vector2(Margin + 12f, -Margin - 200f), new Vector2(1000f, 60f));
+
+        Button play = Btn(t, "PlayButton", "PLAY", Go, menu.PlayButton, 64);
+        Button share = Btn(t, "ShareButton", "SHARE", Neutral, actions.Share, 40);
+        Button privacy = Btn(t, "PrivacyButton", "PRIVACY", Neutral, actions.Privacy, 40);
+        Button quit = Btn(t, "QuitButton", "QUIT", Neutral, actions.Quit, 40);
+        Column(TopLeft, new Vector2(Margin, -400f), 560f, 26f,
+            (play.gameObject, 150f), (share.gameObject, ButtonHeight), (privacy.gameObject, ButtonHeight), (quit.gameObject, ButtonHeight));
+        Label(t, "Version", "v" + Application.version, 28, Paper.WithAlpha(0.7f), TextAnchor.MiddleLeft)
+            .gameObject.At(BottomLeft, new Vector2(Margin, 24f), new Vector2(300f, 40f));
+        return (root, play);
+    }
+
+    /// <summary>Coins and gems at the top right.</summary>
+    public static StatusBar Status(Transform canvas)
+    {
+        GameObject root = Node(canvas, "statusBarPanel").Fill().Hidden();
+        Text Counter(string name, float x, bool coin)
+        {
+            Image box = Box(root.transform, name, Ink, Radius);
+            box.gameObject.At(TopRight, new Vector2(x, -Margin), new Vector2(300f, 90f));
+            if (coin) CoinIcon(box.transform, 56f).At(Left, new Vector2(20f, 0f), new Vector2(56f, 56f));
+            else
+            {
+                Image gem = Box(box.transform, "Icon", Palette.Checkpoint, 14f);
+                gem.gameObject.At(Left, new Vector2(24f, 0f), new Vector2(48f, 48f));
+                Box(gem.transform, "Shine", Palette.White.WithAlpha(0.6f), 6f).gameObject.At(Centre, new Vector2(-8f, 8f), new Vector2(14f, 14f));
+            }
+            Text value = Value(box.transform, "Value", "0", 48, Paper, TextAnchor.MiddleRight);
+            value.gameObject.At(Right, new Vector2(-28f, 0f), new Vector2(190f, 70f));
+            return value;
+        }
+        Text gems = Counter("GemsBox", -Margin, coin: false);
+        Text coins = Counter("CoinsBox", -Margin - 324f, coin: true);
+        return new StatusBar(root, coins, gems);
+    }
+}

@@ -1,0 +1,57 @@
+using Flipside.Content.Scenery;
+using Flipside.Platform.UI;
+using static Flipside.Content.Ui.UiKit;
+
+namespace Flipside.Content.Menu;
+
+/// <summary>The menu's own pieces on top of the interface kit: screen titles, cards, the back button, arrows.</summary>
+public static class MenuLook
+{
+    public const float Margin = 60f, ButtonHeight = 110f;
+
+    /// <summary>A full-screen screen root, hidden until the controller opens it.</summary>
+    public static GameObject Screen(Transform parent, string name) => Node(parent, name).Fill().Hidden();
+
+    /// <summary>The screen's title at the top left, with a line under it.</summary>
+    public static Text Title(Transform screen, string text, string? under = null)
+    {
+        Text t = Label(screen, "Title", text, 84, Accent, TextAnchor.MiddleLeft, bold: true);
+        t.gameObject.At(TopLeft, new Vector2(Margin, -Margin), new Vector2(1120f, 110f));
+        if (under != null)
+            Label(screen, "Subtitle", under, 36, Paper, TextAnchor.MiddleLeft, bold: true)
+                .gameObject.At(TopLeft, new Vector2(Margin + 4f, -Margin - 110f), new Vector2(1120f, 50f));
+        return t;
+    }
+
+    public static Image Card(Transform parent, string name) => Box(parent, name, Ink, Radius * 1.5f, takesPointer: true);
+
+    public static Button Back(Transform screen, Action onClick)
+    {
+        Button b = Btn(screen, "BackButton", "◀  BACK", Neutral, onClick, 40);
+        b.gameObject.At(BottomLeft, new Vector2(Margin, Margin), new Vector2(300f, ButtonHeight));
+        return b;
+    }
+
+    /// <summary>A button whose caption is dark on a light face (gold, for offers).</summary>
+    public static Button Light(Transform parent, string name, string caption, Color color, Action onClick, int size = 40)
+    {
+        Button b = Btn(parent, name, caption, color, onClick, size);
+        Text t = b.transform.Find("Text")!.GetComponent<Text>()!;
+        t.color = Palette.EarthDark;
+        t.outlineWidth = 0f;
+        return b;
+    }
+
+    /// <summary>A padlock drawn from boxes: a shackle over a gold body.</summary>
+    public static GameObject Padlock(Transform parent, float size)
+    {
+        GameObject root = Node(parent, "Lock");
+        Image shackle = Box(root.transform, "Shackle", Paper, size * 0.3f);
+        shackle.gameObject.At(Centre, new Vector2(0f, size * 0.22f), new Vector2(size * 0.6f, size * 0.6f));
+        Box(shackle.transform, "Hole", Ink, size * 0.17f).gameObject.At(Centre, new Vector2(0f, -size * 0.04f), new Vector2(size * 0.34f, size * 0.44f));
+        Image body = Box(root.transform, "Body", Accent, size * 0.12f);
+        body.gameObject.At(Centre, new Vector2(0f, -size * 0.18f), new Vector2(size * 0.8f, size * 0.56f));
+        Box(body.transform, "Keyhole", Palette.EarthDark, size * 0.06f).gameObject.At(Centre, Vector2.Zero, new Vector2(size * 0.12f, size * 0.24f));
+        return root;
+    }
+}

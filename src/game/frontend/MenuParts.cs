@@ -1,0 +1,48 @@
+using Flipside.Platform.UI;
+
+namespace Flipside.Frontend;
+
+/// <summary>The menu's screens by name: what the report calls them and what <c>--menu</c> opens.</summary>
+public enum MenuScreen { None, Main, Riders, Bikes, Modes, LevelsSimple, LevelsChallange, LevelsMultiplayer, Mission, Loading }
+
+/// <summary>A message card over the screens: its root, its text and the button that closes it.</summary>
+public sealed record MessagePanel(GameObject Root, Text Body, Button Ok);
+
+/// <summary>Coins and gems over most screens.</summary>
+public sealed record StatusBar(GameObject Root, Text Coins, Text Gems);
+
+/// <summary>A 3D stage: its container and one model per economy entry, in the economy's order.</summary>
+public sealed record MenuStage(GameObject Container, GameObject[] Items);
+
+/// <summary>The rider or bike screen: browse with the arrows, equip what is owned, move on.</summary>
+public sealed record GarageScreen(GameObject Root, Text Name, Text Status, Text Counter, Button Previous, Button Next,
+    Button Equip, Button Buy, Button Back);
+
+/// <summary>One mode's card on the mode screen: its button, its lock and the line under its title, which reads
+/// <paramref name="OpenLine"/> or <paramref name="LockedLine"/>.</summary>
+public sealed record ModeCard(Button Button, GameObject Lock, Text Line, string OpenLine, string LockedLine);
+
+public sealed record ModeScreen(GameObject Root, ModeCard[] Cards, Button Back);
+
+/// <summary>One level's button: its number, its star display and its lock.</summary>
+public sealed record LevelButton(Button Button, LevelsStars Stars, GameObject Lock);
+
+/// <summary>A mode's level grid: a horizontal scroll of level buttons, in level order, split into map pages.</summary>
+public sealed record LevelGrid(GameObject Root, ScrollRect Scroll, LevelButton[] Levels, GameObject[] Maps, Text MapTitle,
+    Button PreviousMap, Button NextMap, Button Back);
+
+/// <summary>The details of the chosen level of the single-player grid, with its start button; <paramref name="Open"/>
+/// is the grid's button that shows it.</summary>
+public sealed record MissionScreen(GameObject Root, Text Title, Text Details, LevelsStars Stars, Button Start, Button Back, Button Open);
+
+/// <summary>The menu's music source (on the menu canvas, so it plays from the splash on), its two loops, and the
+/// source for the applause.</summary>
+public sealed record MenuSounds(AudioSource Music, AudioSource Effects, AudioClip MenuMusic, AudioClip SelectionMusic, AudioClip Clap);
+
+/// <summary>Everything the menu controller drives, built by the menu scene's builder; no part is missing.</summary>
+public sealed record MenuParts(
+    GameObject MainMenu, GarageScreen Riders, GarageScreen Bikes, ModeScreen Modes,
+    LevelGrid Simple, LevelGrid Challange, LevelGrid Multiplayer, MissionScreen Mission,
+    GameObject Loading, StatusBar Status, FadePanel Fade,
+    MenuStage RiderStage, MenuStage RiderBikes, MenuStage BikeStage,
+    MessagePanel Congrats, MessagePanel LockWarning, MessagePanel ComingSoon, MenuSounds Sounds);

@@ -1,0 +1,130 @@
+using Flipside.IngameUi;
+
+namespace Flipside.Ride;
+
+/// <summary>How the autopilot rides: throttle on, the pitch held to the ground's slope on the ground and to the
+/// landing's slope in the air, the front lifted over things in the way, and a flip thrown when the HUD still
+/// asks for one and the jump gives the air time for it.</summary>
+public sealed partial class Autopilot
+{
+    const float Gravity = 9.81f;
+    /// <summary>The frame's centre rides this high over the ground between the tyres.</summary>
+    const float RideHeight = 0.7f;
+    const float HalfWheelbase = 0.72f;
+    /// <summary>Seconds of damping in the pitch controller: how far ahead it looks at the spin.</summary>
+    const float GroundDamping = 0.3f, AirDamping = 0.35f;
+    const float DeadBand = 4f;
+
+    /// <summary>Air time a full flip needs with the lean held from take-off, with some to spare.</summary>
+    public float flipAirTime = 1.25f;
+
+    static readonly int GroundMask = LayerMask.DefaultRaycastLayers
+        & ~(1 << LayerMask.Motorcycle) & ~(1 << LayerMask.Ragdoll) & ~(1 << LayerMask.LevelTriggers) & ~(1 << LayerMask.UI);
+
+    void Ride(Motorcycle_Controller b)
+    {
+        Vector3 p = b.body.position, v = b.body.velocity;
+        float pitch = Pitch(b);
+        float delta = pitch - lastPitch;
+        if (delta > 180f) delta -= 360f;
+        else if (delta < -180f) delta += 360f;
+        unwrapped += delta;
+        lastPitch = pitch;
+        float spin = b.body.angularVelocity.Z * Mathf.Rad2Deg;
+
+        bool airborne = !Touches(b.rearWheel) && !Touches(b.frontWheel);
+        float target;
+        bool throttle = true;
+        if (!airborne)
+        {
+            if (wasAirborne)
+            {
+                unwrapped = pitch;
+                flipTurns = 0;
+            }
+            float slope = SlopeAt(p.X, p.Y);
+            target = slope + LiftFor(p, v, slope);
+            // Past this the bike is looping out: ease off and push the nose down.
+            if (pitch - slope > 45f) throttle = false;
+            Steer(unwrapped, target, spin, GroundDamping);
+        }
+        else
+        {
+            (float airTime, float landingSlope) = Landing(p, v);
+            if (!wasAirborne) flipTurns = PlanFlip(airTime, p.X);
+            target = landingSlope + 5f + 360f * flipTurns;
+            Steer(unwrapped, target, spin, AirDamping);
+        }
+        wasAirborne = airborne;
+        Press("Accelerate", throttle);
+    }
+
+    /// <summary>Leans towards the target pitch, braking the spin as it gets there.</summary>
+    static void Steer(float pitch, float target, float spin, float damping)
+    {
+        float u = target - pitch - spin * damping;
+        Press("Left", u > DeadBand);
+        Press("Right", u < -DeadBand);
+    }
+
+    /// <summary>Extra nose-up to carry the front over an obstacle or a step just ahead.</summary>
+    float LiftFor(Vector3 p, Vector3 v, float slope)
+    {
+        if (v.X < 2f) return 0f;
+        float front = p.X + HalfWheelbase;
+        float baseY = GroundAt(front, p.Y) ?? p.Y - RideHeight;
+        float look = Mathf.Clamp(v.X * 0.18f, 0.6f, 2.2f);
+        float rise = 0f;
+        for (float d = 0.3f; d <= look; d += 0.15f)
+        {
+            float? y = GroundAt(front + d, p.Y);
+            if (y is float h) rise = MathF.Max(rise, h - baseY - MathF.Tan(slope * Mathf.Deg2Rad) * d);
+        }
+        return rise > 0.1f ? 28f : 0f;
+    }
+
+    /// <summary>A back flip first, then a front flip, while the HUD's targets are not met and the jump is long enough.</summary>
+    int PlanFlip(float airTime, float x)
+    {
+        UIController? ui = UIController.instance;
+        if (ui == null || airTime < flipAirTime) return 0;
+        foreach (float c in crashedAt)
+            if (c > x && c < x + 30f) return 0;
+        if (ui.backflipScore < ui.RequiredStuntsBack) return 1;
+        if (ui.frontflipScore < ui.RequiredStuntsFront) return -1;
+        return 0;
+    }
+
+    /// <summary>Whether a wheel stands on something (the bike's own parts and rider aside).</summary>
+    static bool Touches(Rigidbody wheel) =>
+        Physics.Raycast(wheel.position, -Vector3.UnitY, 0.45f, GroundMask, QueryTriggerInteraction.Ignore);
+
+    /// <summary>The ground's slope in degrees under the bike.</summary>
+    float SlopeAt(float x, float y)
+    {
+        float? a = GroundAt(x - HalfWheelbase, y), c = GroundAt(x + HalfWheelbase, y);
+        if (a is not float ya || c is not float yc) return 0f;
+        return MathF.Atan2(yc - ya, 2f * HalfWheelbase) * Mathf.Rad2Deg;
+    }
+
+    /// <summary>Where the bike comes down on its present arc: the seconds until then and the ground's slope there.</summary>
+    (float time, float slope) Landing(Vector3 p, Vector3 v)
+    {
+        const float dt = 0.05f;
+        for (float t = dt; t < 4f; t += dt)
+        {
+            float x = p.X + v.X * t, y = p.Y + v.Y * t - 0.5f * Gravity * t * t;
+            float? g = GroundAt(x, p.Y + 2f);
+            if (g is float h && y - RideHeight <= h) return (t, SlopeAt(x, h + RideHeight));
+        }
+        return (4f, 0f);
+    }
+
+    /// <summary>The height of whatever stands at x (ground or obstacle), looked for from above.</summary>
+    static float? GroundAt(float x, float nearY)
+    {
+        var from = new Vector3(x, nearY + 6f, 0f);
+        return Physics.Raycast(from, -Vector3.UnitY, out RaycastHit hit, 30f, GroundMask, QueryTriggerInteraction.Ignore)
+            ? hit.point.Y : null;
+    }
+}

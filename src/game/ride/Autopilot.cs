@@ -1,0 +1,155 @@
+using System.Text.Json.Nodes;
+using Flipside.IngameUi;
+using Flipside.LevelPlay;
+using Flipside.Platform.UI;
+
+namespace Flipside.Ride;
+
+/// <summary>A closed-loop rider for demo rides and for proving tracks fair. It plays by the player's rules: it
+/// presses only the on-screen controls ("Accelerate", "Left", "Right", "ResetToCheckpoint") and reads only what
+/// a player sees: the bike's pitch and spin, its speed, whether its wheels touch, the ground ahead, and the HUD
+/// (flip targets, fuel). It lives for the whole run, so crashes and restarts keep their count.</summary>
+public sealed partial class Autopilot : Behaviour
+{
+    /// <summary>Crashes so far, and the ride time, fuel left and crash count at the finish (the report's figures).</summary>
+    public int crashes;
+    public float rideTime, fuelLeftAtFinish = -1f;
+    public bool finished;
+
+    Motorcycle_Controller? bike;
+    bool wasAirborne;
+    float unwrapped, lastPitch, crashTimer;
+    int flipTurns;
+    bool crashCounted, started;
+    /// <summary>Where earlier tries crashed: a flip is not tried again on the jump before such a place.</summary>
+    readonly List<float> crashedAt = new();
+
+    static readonly string[] Controls = { "Accelerate", "Left", "Right", "ResetToCheckpoint" };
+
+    public override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        RunReport.Extend += AddTo;
+    }
+
+    /// <summary>The report's "autopilot" section: crashes, the ride time and the share of the tank left at the finish.</summary>
+    void AddTo(JsonObject report) => report["autopilot"] = new JsonObject
+    {
+        ["finished"] = finished,
+        ["crashes"] = crashes,
+        ["rideTime"] = Math.Round(rideTime, 2),
+        ["fuelLeft"] = Math.Round(fuelLeftAtFinish, 3),
+        ["backFlipPoints"] = UIController.instance?.backflipScore ?? 0,
+        ["frontFlipPoints"] = UIController.instance?.frontflipScore ?? 0,
+    };
+
+    public override void Update()
+    {
+        GameManager? gm = GameManager.instance;
+        Motorcycle_Controller? b = gm != null && EngineObject.IsLive(gm) ? gm.playerBike : null;
+        if (b == null || !EngineObject.IsLive(b) || gm == null)
+        {
+            ReleaseAll();
+            return;
+        }
+        if (b != bike) TakeOver(b);
+        if (TapBriefing()) return;
+        if (gm.ended || LevelFailed())
+        {
+            if (gm.ended && !finished) Finish();
+            ReleaseAll();
+            return;
+        }
+        // From the first move after the countdown to the finish, crashes and restarts included.
+        if (Motorcycle_Controller.isControllable && b.body.velocity.Length() > 0.5f) started = true;
+        if (started) rideTime += Time.deltaTime;
+        if (Motorcycle_Controller.crashed || Motorcycle_Controller.crash)
+        {
+            Recover();
+            return;
+        }
+        if (!Motorcycle_Controller.isControllable) return;
+        Ride(b);
+    }
+
+    /// <summary>A challenge opens with its briefing; the ride starts with its START button, as a player taps it.</summary>
+    static bool TapBriefing()
+    {
+        GameObject? briefing = UIController.instance?.challangeInfoPanel;
+        if (briefing == null || !briefing.activeInHierarchy) return false;
+        Transform? start = briefing.transform.FindDeep("StartButton");
+        ReleaseAll();
+        if (start != null && Time.frameCount % 30 == 0) EventSystem.current.Click(start.gameObject, "autopilot");
+        return true;
+    }
+
+    void TakeOver(Motorcycle_Controller b)
+    {
+        bike = b;
+        crashCounted = false;
+        crashTimer = 0f;
+        lastPitch = unwrapped = Pitch(b);
+        flipTurns = 0;
+        wasAirborne = false;
+    }
+
+    /// <summary>A fail panel is up (flips missed, time up): the ride is over.</summary>
+    static bool LevelFailed()
+    {
+        UIController? ui = UIController.instance;
+        return ui?.inGameUI_RestartLevelButton?.activeInHierarchy == true || ui?.FailedTimesUp?.activeInHierarchy == true;
+    }
+
+    void Finish()
+    {
+        finished = true;
+        UIController? ui = UIController.instance;
+        Slider? fuel = ui?.fuelSlider?.GetComponent<Slider>();
+        fuelLeftAtFinish = fuel != null && fuel.maxValue > 0f ? fuel.value / fuel.maxValue : -1f;
+    }
+
+    /// <summary>After a crash: wait a moment, as a player would, then take the checkpoint button.</summary>
+    void Recover()
+    {
+        ReleaseAll();
+        if (!crashCounted)
+        {
+            crashCounted = true;
+            crashes++;
+            if (bike != null) crashedAt.Add(bike.body.position.X);
+            if (bike != null)
+            {
+                Vector3 at = bike.body.position, v = bike.body.velocity;
+                Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"autopilot: crash {crashes} at x {at.X:0.0} y {at.Y:0.0}, speed {v.X:0.0},{v.Y:0.0} m/s, pitch {Pitch(bike):0}, spin {bike.body.angularVelocity.Z * Mathf.Rad2Deg:0} deg/s"));
+            }
+        }
+        crashTimer += Time.unscaledDeltaTime;
+        // One press: held down one frame, let go the next.
+        if (crashTimer > 1.5f && Time.frameCount % 2 == 0) Press("ResetToCheckpoint", true);
+    }
+
+    static void Press(string control, bool held)
+    {
+        if (held) CrossPlatformInputManager.SetButtonDown(control);
+        else CrossPlatformInputManager.SetButtonUp(control);
+    }
+
+    static void ReleaseAll()
+    {
+        foreach (string c in Controls) Press(c, false);
+    }
+
+    /// <summary>Nose-up pitch of the frame in degrees, in (−180, 180].</summary>
+    static float Pitch(Motorcycle_Controller b)
+    {
+        float z = b.body.transform.eulerAngles.Z;
+        return z > 180f ? z - 360f : z;
+    }
+
+    public override void OnDestroy()
+    {
+        RunReport.Extend -= AddTo;
+        ReleaseAll();
+    }
+}

@@ -1,0 +1,54 @@
+using System.Text.Json.Nodes;
+using Flipside.Tests.EndToEnd;
+using Flipside.Tests.Host;
+
+namespace Flipside.Tests.Frontend;
+
+/// <summary>A player's first session, played from the command line with clicks and keys only: launch, consent,
+/// rider, bike, mode, level 1, ridden to the finish on the throttle key, and back to the level grid.</summary>
+public class MenuToLevelTests
+{
+    static readonly string[] Script =
+    {
+        "1 1 click:MenuCanvas/ConsentDialog/Card/YesButton",
+        "11 11 click:MenuCanvas/Mainmenu/MMPanel/PlayButton",
+        "12.5 12.5 click:MenuCanvas/Mainmenu/CSPanel/EquipButton",
+        "14 14 click:MenuCanvas/Mainmenu/VSPanel/EquipButton",
+        "15.5 15.5 click:MenuCanvas/Mainmenu/ModesPanel/selectSimpleButton",
+        "16.5 16.5 click:MenuCanvas/Mainmenu/LSPanel/levelsScrollRectViewport/Content/Level1",
+        "22 60 key:W",
+        // The level-complete interstitial is closed by its button, then Enter takes NEXT.
+        "60 60 click:SponsorCard/Card/CloseButton",
+        "62 62.1 key:Return",
+    };
+
+    [Fact]
+    public void FromLaunchToLevelOneAndBackToTheGrid()
+    {
+        LevelRun.NewProcess();
+        NetworkReachability? before = Reachability.Override;
+        Reachability.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+        using var run = new GameRun();
+        try
+        {
+            string script = Path.Combine(run.DataDir, "session.txt");
+            File.WriteAllLines(script, Script);
+            JsonObject report = run.Run("--input", script, "--seconds", "70");
+            Assert.Equal(0, (int)report["exceptions"]!);
+            Assert.Equal(0, (int)report["scene"]!);
+            Assert.Equal("levels-simple", (string?)report["screen"]);
+            string log = string.Concat(Directory.GetFiles(Path.Combine(run.DataDir, "logs")).Select(File.ReadAllText));
+            Assert.Contains("scene Level (1) loaded", log);
+            Assert.DoesNotContain("WARN", log);
+            Assert.DoesNotContain("ERROR", log);
+            JsonNode prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")))!;
+            Assert.Equal(2, (int)prefs["LevelsUnlocked"]!["int"]!);
+            Assert.Equal(2, (int)prefs["CurrentLevel"]!["int"]!);
+        }
+        finally
+        {
+            Reachability.Override = before;
+            LevelRun.NewProcess();
+        }
+    }
+}

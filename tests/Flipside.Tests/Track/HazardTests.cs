@@ -94,24 +94,26 @@ public class HazardTests
         }
     }
 
-    /// <summary>The updraft over the gap of its piece carries the bike higher than the same jump with the fan off,
-    /// and counts once however long the bike is in it.</summary>
+    /// <summary>The updraft over the gap of its piece carries the bike higher than the same jump with the fan off
+    /// (which lands as well: the fan is a help, not a must), and counts once however long the bike is in it.</summary>
     [Fact]
     public void UpdraftCarriesTheJumpHigherThanTheSameJumpWithoutIt()
     {
         static float Top(bool fanOn)
         {
-            using var ride = new HazardRide(HazardRide.Named("Updraft"));
-            if (!fanOn) GameObject.Find("Updraft")!.SetActive(false);
+            SegmentDesign piece = HazardRide.Named("Updraft");
+            HazardSpot gap = piece.Hazards[0];
+            using var ride = new HazardRide(piece);
+            if (!fanOn) EngineObject.FindObjectsOfType<TriggerSystemLoc>().Single().gameObject.SetActive(false);
             float top = float.MinValue;
             for (int i = 0; i < 500 && ride.X < ride.PieceEnd + 4f; i++)
             {
                 ride.Scene.Ride(1, accelerate: true);
                 ride.Check();
-                if (ride.X > HazardRide.RunUp + 16f && ride.X < HazardRide.RunUp + 26f) top = MathF.Max(top, ride.Scene.Position.Y);
+                if (ride.X > HazardRide.RunUp + gap.X && ride.X < HazardRide.RunUp + gap.X + gap.Length) top = MathF.Max(top, ride.Scene.Position.Y);
             }
             Assert.True(ride.X > ride.PieceEnd + 4f, $"the bike got to x = {ride.X:0.0}");
-            Assert.False(Motorcycle_Controller.crash);
+            Assert.False(Motorcycle_Controller.crash, $"the rider crashed with the fan {(fanOn ? "on" : "off")}, top {top:0.00}");
             Assert.Equal(fanOn ? 1 : 0, ride.Track.hazardsFired);
             return top;
         }

@@ -19,6 +19,7 @@ public static class MenuScene
         // A developer start skips the splash, which is what starts the ads otherwise.
         Services.AdsContent.Manager(initializeOnStart: openFirst != MenuScreen.None);
         ExitPromptBuilder.Build();
+        Reminder();
         (MenuStage riders, MenuStage riderBikes, MenuStage bikes) = MenuStages.Build();
 
         var canvasObj = new GameObject("MenuCanvas");
@@ -38,7 +39,9 @@ public static class MenuScene
         MenuSounds sounds = MusicAndApplause(canvasObj, root);
         Transform t = root.transform;
 
-        var actions = new MainMenuScreen.Actions(consent.ShowConsentDialog, () => { }, () => AppExitScript.instance?.Open());
+        canvasObj.AddComponent<CaptureScreen>();
+        var actions = new MainMenuScreen.Actions(consent.ShowConsentDialog,
+            () => ShareScreenShot.ShareText("Download Now!", ShareCardBuilder.Invitation), () => AppExitScript.instance?.Open());
         (GameObject main, Button play) = MainMenuScreen.Build(t, menu, actions);
         GarageScreen ridersScreen = GarageScreens.Riders(t, menu);
         GarageScreen bikesScreen = GarageScreens.Bikes(t, menu);
@@ -86,6 +89,15 @@ public static class MenuScene
         focus.Add(trialOffer, () => watchTrial, trials.CloseOffer);
         focus.Add(offline, () => retry, null);
         focus.Add(dialog, () => yes, null);
+    }
+
+    /// <summary>The daily reminder, kept for the whole run.</summary>
+    static void Reminder()
+    {
+        if (LOcalNotification.instanceNotification != null && EngineObject.IsLive(LOcalNotification.instanceNotification)) return;
+        LOcalNotification reminder = new GameObject("LOcalNotification").AddComponent<LOcalNotification>();
+        reminder.title = "Your bike is warmed up!";
+        reminder.content = "A new day, a new best time. Come back and ride Flipside.";
     }
 
     static Button NewestLevel(LevelGrid grid)

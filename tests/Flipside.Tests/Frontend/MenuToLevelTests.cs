@@ -13,7 +13,7 @@ public class MenuToLevelTests
     {
         "1 1 click:MenuCanvas/ConsentDialog/Card/YesButton",
         // On the very first run the daily gift opens by itself: claimed.
-        "10.5 10.5 click:MenuCanvas/Mainmenu/MMPanel/DailyGift/dailyRewardPanel/Card/claimButton",
+        "10.5 10.5 click:MenuCanvas/Mainmenu/dailyRewardPanel/Card/claimButton",
         "11 11 click:MenuCanvas/Mainmenu/MMPanel/PlayButton",
         "12.5 12.5 click:MenuCanvas/Mainmenu/CSPanel/EquipButton",
         "14 14 click:MenuCanvas/Mainmenu/VSPanel/EquipButton",

@@ -32,7 +32,7 @@ public static class GameContent
         Register(engine, options.Menu ?? MenuScreen.None);
         Presentation.PlayerNotice.Create();
         if (options.InputText is string script) InputSystem.Instance.UseScript(ScriptedInput.FromFileText(script, options.InputFile!));
-        if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>();
+        if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>().quitWhenDone = true;
         engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
     }
 

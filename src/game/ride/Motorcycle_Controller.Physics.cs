@@ -9,7 +9,7 @@ public sealed partial class Motorcycle_Controller
 {
     const float GroundRayLength = 0.4f;
     /// <summary>What the ground rays may stop at: never the bike's own parts or its rider, nor a trigger.</summary>
-    const int GroundMask = LayerMask.DefaultRaycastLayers & ~(1 << LayerMask.Motorcycle) & ~(1 << LayerMask.Ragdoll);
+    internal const int GroundMask = LayerMask.DefaultRaycastLayers & ~(1 << LayerMask.Motorcycle) & ~(1 << LayerMask.Ragdoll);
     const float HopCooldown = 1.5f;
 
     public override void FixedUpdate()
@@ -162,8 +162,17 @@ public sealed partial class Motorcycle_Controller
         bool frontHit = Physics.Raycast(frontWheel.transform.position, -Vector3.UnitY, out hit, GroundRayLength, GroundMask, QueryTriggerInteraction.Ignore);
         inAirFrontWheel = !frontHit;
         onGround = !inAir || frontHit;
+        inFreeFlight = !onGround && !Touching();
         GameManager.instance?.bikeVirtualCamAnimator?.SetBool("InAir", !onGround);
         characterIKSnap?.anim?.SetBool("InAir", !onGround);
+    }
+
+    /// <summary>Whether a wheel, a fork or the frame is in contact with anything.</summary>
+    bool Touching()
+    {
+        foreach (PartContact c in partContacts)
+            if (c.touching > 0) return true;
+        return false;
     }
 
     /// <summary>Dust and rolling sound for the surface under the rear wheel.</summary>

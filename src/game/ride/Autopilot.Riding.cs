@@ -50,7 +50,13 @@ public sealed partial class Autopilot
         else
         {
             (float airTime, float landingSlope) = Landing(p, v);
-            if (!wasAirborne) flipTurns = PlanFlip(airTime, p.X);
+            if (!wasAirborne)
+            {
+                flipTurns = PlanFlip(airTime, p.X);
+                if (flipTurns != 0)
+                    Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"autopilot: {(flipTurns > 0 ? "back" : "front")} flip off x {p.X:0.0} at {Time.time:0.00} s, {airTime:0.00} s of air ahead"));
+            }
             target = landingSlope + 5f + 360f * flipTurns;
             Steer(unwrapped, target, spin, AirDamping);
         }

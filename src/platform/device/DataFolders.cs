@@ -18,6 +18,10 @@ public static class DataFolders
     public static string Settings => Current.Settings;
     public static string Logs => Current.Logs;
     public static string Cache => Current.Cache;
+    /// <summary>Where pictures the player shares are kept for them: <c>Flipside</c> in the desktop's pictures folder,
+    /// or <c>pictures/</c> in a chosen folder.</summary>
+    public static string Pictures => Current.Chosen ? Path.Combine(Root, "pictures") : Path.Combine(XdgPictures(), "Flipside");
+
     /// <summary>The application's own data folder, <c>data/</c> inside the data folder.</summary>
     public static string ApplicationData => Path.Combine(Root, "data");
 
@@ -49,6 +53,23 @@ public static class DataFolders
         Path.Combine(XdgBase("XDG_STATE_HOME", ".local", "state"), "Flipside", "logs"),
         Path.Combine(XdgBase("XDG_CACHE_HOME", ".cache"), "Flipside"),
         false);
+
+    /// <summary>XDG_PICTURES_DIR from the environment or from <c>user-dirs.dirs</c>, else ~/Pictures.</summary>
+    static string XdgPictures()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        string? value = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        try
+        {
+            string dirs = Path.Combine(XdgBase("XDG_CONFIG_HOME", ".config"), "user-dirs.dirs");
+            if (string.IsNullOrEmpty(value) && File.Exists(dirs))
+                foreach (string line in File.ReadLines(dirs))
+                    if (line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal))
+                        value = line["XDG_PICTURES_DIR=".Length..].Trim('"').Replace("$HOME", home, StringComparison.Ordinal);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { value = null; }
+        return !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : Path.Combine(home, "Pictures");
+    }
 
     // An unset, empty or relative value means the default, as the desktop's base-directory rules say. Without
     // a home folder the path stays relative, and a relative folder is never used (see Unwritable).

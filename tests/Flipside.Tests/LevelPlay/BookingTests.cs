@@ -1,5 +1,6 @@
 using Flipside.LevelPlay;
 using Flipside.Progress;
+using Flipside.Services;
 using LevelType = Flipside.LevelPlay.GameManager.LevelType;
 
 namespace Flipside.Tests.LevelPlay;
@@ -43,6 +44,28 @@ public sealed class BookingTests : IDisposable
         var after = (record.Completed, record.Most_Stars, eco.userstats.User_Coins, PlayerPrefs.GetInt(PlayerPrefsManager.LevelsUnlocked, 1));
         Assert.True(after == (false, 0, coinsBefore, 1) || after == (true, 3, coinsBefore + paid, 2), $"stopped at write {stopAt}: {after}");
         Assert.Empty(Directory.GetFiles(fx.DataDir, ".*.tmp"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(99)]
+    public void A_stop_at_any_write_of_a_daily_gift_leaves_it_claimed_and_paid_or_neither(int stopAt)
+    {
+        DailyRewared.Now = () => new DateTime(2026, 3, 1, 10, 0, 0);
+        var gift = new GameObject("DailyGift").AddComponent<DailyRewared>();
+        int coinsBefore = fx.Eco.userstats.User_Coins, giftCoins = fx.Eco.daily_Rewards[0].Coins;
+        int writes = 0;
+        AtomicFile.Replacing = _ => { if (++writes == stopAt) throw new PowerCut(); };
+        try { gift.ClaimDailyReward(false); }
+        catch (PowerCut) { }
+        AtomicFile.Replacing = null;
+
+        GameEconomy eco = fx.Reload();
+        var after = (PlayerPrefs.HasKey(DailyGift.TimeKey), eco.userstats.User_Coins);
+        Assert.True(after == (false, coinsBefore) || after == (true, coinsBefore + giftCoins), $"stopped at write {stopAt}: {after}");
     }
 
     [Fact]

@@ -28,6 +28,19 @@ public static class Props
         }
     }
 
+    /// <summary>The fence that closes the trail behind the start, across the ride line. Its wall keeps a reversing
+    /// bike from the void; it sits with the level's triggers, so the bike bumps into it but the rider's body does
+    /// not count it as a crash.</summary>
+    public static void Backstop(GameObject segment, float x, float groundY, float width)
+    {
+        GameObject root = Parts.Child(segment, "Backstop", new Vector3(x, groundY, 0f));
+        Parts.Visual(root, "Fence", Parts.Cached("prop:fence", Fence), Painted, Vector3.Zero, Rotation.Euler(0f, 90f, 0f));
+        root.layer = LayerMask.LevelTriggers;
+        var wall = root.AddComponent<BoxCollider>();
+        wall.size = new Vector3(1f, 4f, width);
+        wall.center = new Vector3(-0.5f, 2f, 0f);
+    }
+
     static Material Painted => Parts.Lit("white", Color.white);
 
     static void Look(GameObject root, string name, string key, Func<Mesh> make) =>

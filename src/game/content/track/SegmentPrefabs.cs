@@ -56,11 +56,8 @@ public static class SegmentPrefabs
                 seg.startSegmentPlayerSpawnPoint = Parts.Child(root, "SpawnPoint", new Vector3(4f, Ground(4f) + 0.05f, 0)).transform;
                 seg.startSegmentBGHeightReference = Parts.Child(root, "BGHeight", new Vector3(0, -1.5f, 0)).transform;
                 Items.StartGate(root, new Vector3(6.5f, Ground(6.5f), 0));
-                // Nothing lies behind the start: an unseen wall stops a reversing bike before the void. It sits with the
-                // level's triggers, so the bike bumps into it but the rider's body does not count it as a crash.
-                GameObject backstop = Parts.Child(root, "Backstop", new Vector3(-0.5f, Ground(0f) + 2f, 0));
-                backstop.layer = LayerMask.LevelTriggers;
-                backstop.AddComponent<BoxCollider>().size = new Vector3(1f, 4f, Width);
+                // Nothing lies behind the start.
+                Props.Backstop(root, 0.1f, Ground(0f), Width);
                 break;
             case SegmentRole.End:
                 Items.FinishGate(root, new Vector3(SegmentLibrary.FinishX, Ground(SegmentLibrary.FinishX), 0));

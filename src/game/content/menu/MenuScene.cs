@@ -16,6 +16,7 @@ public static class MenuScene
     public static void Build(MenuScreen openFirst = MenuScreen.None)
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
+        new GameObject("Analytics").AddComponent<checkdepedency>();
         Services.AdsContent.Manager(initializeOnStart: false);
         ExitPromptBuilder.Build();
         Reminder();

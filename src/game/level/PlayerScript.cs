@@ -198,7 +198,7 @@ public sealed partial class PlayerScript : Behaviour
         if (mc == null) yield break;
         foreach (Rigidbody part in new[] { mc.frontFork, mc.rearFork, mc.frontWheel, mc.rearWheel })
         {
-            part.constraints = RigidbodyConstraints.None;
+            part.constraints = Motorcycle_Controller.WreckConstraints;
             Destroy(part.GetComponent<Joint>());
         }
         yield return new WaitForEndOfFrame();

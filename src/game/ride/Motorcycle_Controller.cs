@@ -185,6 +185,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
             ApplyAfterFinishThrottle();
         }
         if (crash && !crashed) CrashHandOver();
+        if (crashed) PutAwayFallenParts();
         UpdateEngine(dt);
         HandleRestartKeys();
         if (hasEjected) ShowBailoutDistance();

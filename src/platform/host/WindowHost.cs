@@ -80,10 +80,14 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         TakeScreenshotWhenDue();
     }
 
+    // One try: a path that cannot be written fails once, with one message, not at every frame after.
+    bool screenshotTried;
+
     void TakeScreenshotWhenDue()
     {
-        if (Options.ScreenshotPath is not string path || ScreenshotWritten) return;
+        if (Options.ScreenshotPath is not string path || screenshotTried) return;
         if (Time.realtimeSinceStartup < Options.ScreenshotAt) return;
+        screenshotTried = true;
         string full = Path.GetFullPath(path);
         ScreenshotWritten = renderer != null && renderer.SaveScreenshot(full);
         if (ScreenshotWritten) Debug.Log($"screenshot written to {full}");

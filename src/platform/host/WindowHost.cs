@@ -76,7 +76,8 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override void AfterFrame(Engine engine)
     {
-        Away(engine, !Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        var (away, minimised) = ScriptedWindow(engine);
+        Away(engine, away || !Raylib.IsWindowFocused(), minimised || Raylib.IsWindowMinimized());
         TakeScreenshotWhenDue();
     }
 

@@ -16,6 +16,7 @@ public static class MenuScene
     public static void Build(MenuScreen openFirst = MenuScreen.None)
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
+        new GameObject("Analytics").AddComponent<checkdepedency>();
         // A developer start skips the splash, which is what starts the ads otherwise.
         Services.AdsContent.Manager(initializeOnStart: openFirst != MenuScreen.None);
         ExitPromptBuilder.Build();

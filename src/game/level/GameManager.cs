@@ -42,6 +42,9 @@ public sealed partial class GameManager : Behaviour
     public float gameplayTimer;
     /// <summary>The level waits for its briefing and countdown; a bike set up meanwhile is not yet controllable.</summary>
     public bool awaitingStart;
+    /// <summary>Physics steps since the level began, and the one after which the bike took its controls. The
+    /// countdown and the ride clock count steps, never frames, so a run replays exactly from its recording.</summary>
+    public int levelStep, releaseStep;
     public int gameplayCoinsCollected;
     public int rewardedStars;
     public int rewardedCoins;
@@ -105,6 +108,7 @@ public sealed partial class GameManager : Behaviour
             levelModes = LevelType.BonusLevel;
             LevelsPlayed = 0;
         }
+        Replay.ReplaySession.BeginLevel(this);
     }
 
     public override void OnDestroy()
@@ -123,8 +127,8 @@ public sealed partial class GameManager : Behaviour
             playerBike.transform.position = start.startSegmentPlayerSpawnPoint.position;
 
         SendStartEvents();
-        // Under the challenge briefing nobody rides: the bike waits for the briefing and the countdown after it.
-        awaitingStart = levelModes == LevelType.Challange;
+        // Nobody rides before the countdown (under the challenge briefing, before it too).
+        awaitingStart = levelModes != LevelType.BonusLevel;
         if (awaitingStart) Motorcycle_Controller.isControllable = false;
         switch (levelModes)
         {
@@ -198,7 +202,9 @@ public sealed partial class GameManager : Behaviour
         yield return new WaitForEndOfFrame();
         yield return new WaitForEndOfFrame();
         Motorcycle_Controller.isControllable = false;
-        yield return new WaitForSeconds(time);
+        int release = Replay.ReplaySession.ReleaseStep(levelStep + (int)MathF.Round(time / Time.fixedDeltaTime));
+        while (levelStep < release) yield return new WaitForFixedUpdate();
+        releaseStep = levelStep;
         UIController.instance?.pauseButton_InGame?.SetActive(true);
         awaitingStart = false;
         if (Motorcycle_Controller.crashed) yield break;
@@ -230,18 +236,21 @@ public sealed partial class GameManager : Behaviour
         Reverse_Time = trackDistance / 5f * multiplier * 0.5f;
     }
 
+    public override void FixedUpdate()
+    {
+        levelStep++;
+        if (!timerEnabled) return;
+        float dt = Time.fixedDeltaTime;
+        gameplayTimer += dt;
+        if (levelModes == LevelType.Challange)
+        {
+            Reverse_Time -= dt;
+            if (Reverse_Time < 0.01f) TimeUp();
+        }
+    }
+
     public override void Update()
     {
-        if (timerEnabled)
-        {
-            float dt = Time.deltaTime; // already scaled by the global time scale
-            gameplayTimer += dt;
-            if (levelModes == LevelType.Challange)
-            {
-                Reverse_Time -= dt;
-                if (Reverse_Time < 0.01f) TimeUp();
-            }
-        }
         if (!ended) UpdateProgress();
     }
 

@@ -17,6 +17,7 @@ public sealed partial class Motorcycle_Controller
         float dt = Time.fixedDeltaTime;
         if (isControllable)
         {
+            TakeControls(dt);
             bool drove = Throttle(dt) | Reverse(dt);
             if (!drove) dirt?.Stop();
             SetWheelLocks(brake);

@@ -170,17 +170,20 @@ public sealed partial class Motorcycle_Controller : Behaviour
     public override void Update()
     {
         float dt = Time.deltaTime;
-        if (isControllable)
-        {
-            ReadControls();
-            ScoreFlips(BodyAngle());
-            LeanRider(dt);
-            ApplyAfterFinishThrottle();
-        }
         if (crash && !crashed) CrashHandOver();
         UpdateEngine(dt);
         HandleRestartKeys();
         if (hasEjected) ShowBailoutDistance();
+    }
+
+    /// <summary>The controls are read, the rider leans and flips are scored once per physics step, not per frame:
+    /// a ride then depends only on its steps, so its recording replays it exactly at any frame rate.</summary>
+    void TakeControls(float dt)
+    {
+        ReadControls();
+        ScoreFlips(BodyAngle());
+        LeanRider(dt);
+        ApplyAfterFinishThrottle();
     }
 
     void ReadControls()

@@ -202,7 +202,9 @@ public sealed partial class GameManager : Behaviour
         yield return new WaitForEndOfFrame();
         yield return new WaitForEndOfFrame();
         Motorcycle_Controller.isControllable = false;
-        int release = Replay.ReplaySession.ReleaseStep(levelStep + (int)MathF.Round(time / Time.fixedDeltaTime));
+        // The bike takes its controls one step after the countdown's own steps: it used to take them in the frame
+        // after the countdown's, and the tracks are tuned to that moment. A playback uses the recorded step.
+        int release = Replay.ReplaySession.ReleaseStep(levelStep + (int)MathF.Round(time / Time.fixedDeltaTime) + 1);
         while (levelStep < release) yield return new WaitForFixedUpdate();
         releaseStep = levelStep;
         UIController.instance?.pauseButton_InGame?.SetActive(true);

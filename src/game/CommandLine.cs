@@ -15,6 +15,8 @@ public sealed class GameOptions
     public int? PlayLevel { get; private set; }
     public string? Mode { get; private set; }
     public string? InputFile { get; private set; }
+    /// <summary>The input file's text, read once when the options are checked.</summary>
+    public string? InputText { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public double ScreenshotAt { get; private set; } = 1.0;
     public string? ReportPath { get; private set; }
@@ -102,8 +104,31 @@ public sealed class GameOptions
         if (o.Verify && o.ReplayPath == null) throw new FormatException("--verify needs --replay FILE");
         if (o.ReplayPath != null && (o.PlayLevel != null || o.Autopilot)) throw new FormatException("--replay plays its own level: leave out --play and --autopilot");
         if (o.Verify) o.Headless = true;
-        if (o.InputFile != null && !File.Exists(o.InputFile)) throw new FormatException($"input file '{o.InputFile}' not found");
+        if (o.InputFile != null) o.InputText = ReadInput(o.InputFile);
+        if (o.ScreenshotPath != null) CheckScreenshotPath(o.ScreenshotPath);
         return o;
+    }
+
+    static string ReadInput(string path)
+    {
+        try { return ScriptedInput.ReadFile(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new FormatException($"input file '{path}' cannot be used: {ex.Message}");
+        }
+    }
+
+    // Found out once here rather than at every frame of the run that tries to write it.
+    static void CheckScreenshotPath(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException($"screenshot path '{path}' cannot be used: {ex.Message}");
+        }
+        if (Directory.Exists(full)) throw new FormatException($"screenshot path '{path}' is a folder; give a file name such as {Path.Combine(path, "shot.png")}");
+        if (!Directory.Exists(Path.GetDirectoryName(full))) throw new FormatException($"screenshot path '{path}': the folder it would go in does not exist");
     }
 
     static int Int(string option, string text) =>

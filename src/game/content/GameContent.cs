@@ -31,8 +31,8 @@ public static class GameContent
     {
         Register(engine, options.Menu ?? MenuScreen.None);
         Presentation.PlayerNotice.Create();
-        if (options.InputFile != null) InputSystem.Instance.LoadScript(options.InputFile);
-        if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>();
+        if (options.InputText is string script) InputSystem.Instance.UseScript(ScriptedInput.FromFileText(script, options.InputFile!));
+        if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>().quitWhenDone = true;
         if (Replay.ReplaySession.Pending is Replay.Recording replay) engine.LoadScene(PrepareLevel(replay.Level, replay.Mode));
         else engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
     }

@@ -43,8 +43,11 @@ public sealed partial class GameManager
         else
         {
             LevelDetails? record = LevelRecord();
-            if (record != null && stats != null) Book(record, stats, collected, stunts);
-            Unlock();
+            EconomyManager.Booking(() =>
+            {
+                if (record != null && stats != null) Book(record, stats, collected, stunts);
+                Unlock();
+            });
         }
 
         int level = currentLevel;
@@ -121,9 +124,9 @@ public sealed partial class GameManager
     {
         string key = levelModes switch
         {
-            LevelType.Challange => "ChallangeUnlocked",
-            LevelType.Multiplayer => "MultiplayerUnlocked",
-            _ => "LevelsUnlocked",
+            LevelType.Challange => PlayerPrefsManager.ChallangeUnlocked,
+            LevelType.Multiplayer => PlayerPrefsManager.MultiplayerUnlocked,
+            _ => PlayerPrefsManager.LevelsUnlocked,
         };
         int unlocked = PlayerPrefs.GetInt(key, 1);
         if (unlocked <= currentLevel && unlocked < LastLevel) PlayerPrefs.SetInt(key, Math.Min(currentLevel + 1, LastLevel));

@@ -80,16 +80,15 @@ public sealed partial class GameManager : Behaviour
         AudioListener.volume = 1f;
 
         IngameTrials.TakeForRun();
-        currentLevel = PlayerPrefs.GetInt("CurrentLevel", 1);
-        if (PlayerPrefs.HasKey("TrialLevel")) currentLevel = PlayerPrefs.GetInt("TrialLevel");
+        currentLevel = Chosen("CurrentLevel", PlayerPrefs.GetInt("CurrentLevel", 1), 1, LastLevel, 1);
+        currentLevel = Chosen("TrialLevel", PlayerPrefs.GetInt("TrialLevel", currentLevel), 1, LastLevel, currentLevel);
 
         if (EconomyManager.instance != null)
         {
-            UserStats stats = EconomyManager.instance.Game_Eco.userstats;
-            currentCharacter = stats.User_Current_Character;
-            currentVehicle = stats.User_Current_Vehicle;
-            if (PlayerPrefs.HasKey("TrialCharacter")) currentCharacter = PlayerPrefs.GetInt("TrialCharacter");
-            if (PlayerPrefs.HasKey("TrialVehicle")) currentVehicle = PlayerPrefs.GetInt("TrialVehicle");
+            GameEconomy eco = EconomyManager.instance.Game_Eco;
+            UserStats stats = eco.userstats;
+            currentCharacter = Chosen("TrialCharacter", PlayerPrefs.GetInt("TrialCharacter", stats.User_Current_Character), 0, eco.characters.Count - 1, stats.User_Current_Character);
+            currentVehicle = Chosen("TrialVehicle", PlayerPrefs.GetInt("TrialVehicle", stats.User_Current_Vehicle), 0, eco.vehicles.Count - 1, stats.User_Current_Vehicle);
         }
 
         // A restart of the bonus scene is a bonus run again, whatever the cadence says by then.
@@ -109,6 +108,15 @@ public sealed partial class GameManager : Behaviour
             LevelsPlayed = 0;
         }
         Replay.ReplaySession.BeginLevel(this);
+    }
+
+    // Numbers from the preferences file may have been edited by hand: one out of range would leave the ride
+    // without a track, a bike or a rider, so it gives way to the fallback.
+    static int Chosen(string key, int value, int min, int max, int fallback)
+    {
+        if (value >= min && value <= max) return value;
+        Debug.LogWarning($"preference {key} = {value} is out of range ({min} to {max}); {fallback} is used");
+        return fallback;
     }
 
     public override void OnDestroy()

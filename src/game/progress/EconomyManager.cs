@@ -26,9 +26,15 @@ public sealed partial class EconomyManager : Behaviour
     // written once at the end, instead of several hundred whole-file rewrites of a file that holds nothing yet.
     XmlDocument? creating;
 
+    // A real save is about 17 KB and three levels deep; anything far beyond that was not written by the game,
+    // and reading it whole (or writing it back) could take the process down.
+    const int MaxSaveChars = 1 << 20;
+    const int MaxDepth = 8;
+
     static readonly XmlReaderSettings ReadSettings = new()
     {
         DtdProcessing = DtdProcessing.Prohibit,
+        MaxCharactersInDocument = MaxSaveChars,
         XmlResolver = null,
         IgnoreComments = true,
         IgnoreProcessingInstructions = true,
@@ -80,6 +86,7 @@ public sealed partial class EconomyManager : Behaviour
     public void Load()
     {
         string path = PathForDocumentsFile(saveFileName);
+        RecoverInterruptedWrites(path);
         if (File.Exists(path)) firstRun = false;
         else
         {
@@ -99,6 +106,7 @@ public sealed partial class EconomyManager : Behaviour
         {
             Apply(Read(path).DocumentElement!);
             inLoading = false;
+            RepairUnlocks();
         }
         catch (Exception ex) when (IsFileFault(ex))
         {
@@ -157,7 +165,7 @@ public sealed partial class EconomyManager : Behaviour
         if (inLoading) return;
         string path = PathForDocumentsFile(saveFileName);
         XmlDocument doc;
-        try { doc = creating ?? Read(path); }
+        try { doc = creating ?? booking ?? Read(path); }
         catch (Exception ex) when (IsFileFault(ex))
         {
             Rebuild(path, ex.Message);
@@ -170,21 +178,20 @@ public sealed partial class EconomyManager : Behaviour
             return;
         }
         node.SetAttribute(attributeName, attributeValue);
-        if (doc != creating) Write(path, doc);
+        if (doc == booking) bookingChanged = true;
+        else if (doc != creating) Write(path, doc);
     }
 
     static XmlElement? Find(XmlElement root, string parentNodeTag, string nodeTag, int? id)
     {
         // The section is looked for where the load reads it, among the root's children, so that a store can
         // never land in a same-named element nested elsewhere.
-        XmlElement? section = Children(root, parentNodeTag).FirstOrDefault();
+        // A place that is there twice is no place at all: the load refuses such a file, and a store into one copy
+        // would be lost at the next start if the other were read.
+        XmlElement? section = Single(Children(root, parentNodeTag));
         if (section == null) return null;
-        foreach (XmlNode child in section.ChildNodes)
-        {
-            if (child is not XmlElement e || e.LocalName != nodeTag) continue;
-            if (id is not int wanted || (int.TryParse(e.GetAttribute(PlayerPrefsManager.id), out int n) && n == wanted)) return e;
-        }
-        return null;
+        return Single(Children(section, nodeTag).Where(e =>
+            id is not int wanted || (int.TryParse(e.GetAttribute(PlayerPrefsManager.id), out int n) && n == wanted)));
     }
 
     // The file loaded at start no longer holds the place for a value (removed, spoilt or cut down from outside).
@@ -202,6 +209,7 @@ public sealed partial class EconomyManager : Behaviour
 
     void Apply(XmlElement root)
     {
+        CheckUnique(root);
         GameEconomy eco = Game_Eco;
         foreach (XmlNode node in root.ChildNodes)
         {
@@ -245,6 +253,23 @@ public sealed partial class EconomyManager : Behaviour
                     break;
             }
         }
+        CheckChoices(eco);
+    }
+
+    // The chosen rider and bike index the catalogue: one out of range would leave the ride without either.
+    static void CheckChoices(GameEconomy eco)
+    {
+        GameEconomy.UserStats u = eco.userstats;
+        if (u.User_Current_Character < 0 || u.User_Current_Character >= eco.characters.Count)
+        {
+            Debug.LogWarning($"saved rider {u.User_Current_Character} is not in the catalogue; the first is used");
+            u.User_Current_Character = 0;
+        }
+        if (u.User_Current_Vehicle < 0 || u.User_Current_Vehicle >= eco.vehicles.Count)
+        {
+            Debug.LogWarning($"saved bike {u.User_Current_Vehicle} is not in the catalogue; the first is used");
+            u.User_Current_Vehicle = 0;
+        }
     }
 
     static void ApplyStats(XmlElement section, GameEconomy.UserStats u)
@@ -285,10 +310,48 @@ public sealed partial class EconomyManager : Behaviour
     static T Record<T>(List<T> list, int n, string what) =>
         n >= 1 && n <= list.Count ? list[n - 1] : throw new FormatException($"{what} {n} has no record (there are {list.Count})");
 
+    static XmlElement? Single(IEnumerable<XmlElement> matches)
+    {
+        XmlElement? found = null;
+        foreach (XmlElement e in matches)
+        {
+            if (found != null) return null;
+            found = e;
+        }
+        return found;
+    }
+
     static IEnumerable<XmlElement> Children(XmlElement section, string name)
     {
         foreach (XmlNode node in section.ChildNodes)
             if (node is XmlElement e && e.LocalName == name) yield return e;
+    }
+
+    // The load and the stores must find the same element for every value, or a value stored into one copy
+    // vanishes at the next start when the other is read: a file with a repeated section or record, or an
+    // element in a namespace, is not one the game wrote, and counts as damaged.
+    static void CheckUnique(XmlElement root)
+    {
+        var sections = new HashSet<string>(StringComparer.Ordinal);
+        foreach (XmlNode node in root.ChildNodes)
+        {
+            if (node is not XmlElement section) continue;
+            CheckPlain(section);
+            if (!sections.Add(section.LocalName)) throw new FormatException($"section {section.LocalName} is there twice");
+            var records = new HashSet<string>(StringComparer.Ordinal);
+            foreach (XmlNode child in section.ChildNodes)
+            {
+                if (child is not XmlElement e) continue;
+                CheckPlain(e);
+                string key = e.LocalName + " " + e.GetAttribute(id);
+                if (!records.Add(key)) throw new FormatException($"{section.LocalName} holds {key.TrimEnd()} twice");
+            }
+        }
+    }
+
+    static void CheckPlain(XmlElement e)
+    {
+        if (e.NamespaceURI.Length > 0 || e.Prefix.Length > 0) throw new FormatException($"element {e.Name} is in a namespace");
     }
 
     static XmlElement Element(XmlElement parent, string name)
@@ -325,6 +388,11 @@ public sealed partial class EconomyManager : Behaviour
 
     static XmlDocument Read(string path)
     {
+        if (new FileInfo(path).Length > MaxSaveChars * 4L) throw new FormatException("the file is far larger than a save");
+        // A first pass only measures: the document is built once the nesting is known to be sane.
+        using (XmlReader probe = XmlReader.Create(path, ReadSettings))
+            while (probe.Read())
+                if (probe.Depth > MaxDepth) throw new FormatException($"elements nested deeper than {MaxDepth}");
         var doc = new XmlDocument();
         using XmlReader reader = XmlReader.Create(path, ReadSettings);
         doc.Load(reader);
@@ -333,11 +401,23 @@ public sealed partial class EconomyManager : Behaviour
 
     static void Write(string path, XmlDocument doc)
     {
+        if (Text(doc) is string text) WriteText(path, text);
+    }
+
+    /// <summary>The file's text for the document, or null for a document with nothing in it.</summary>
+    static string? Text(XmlDocument doc)
+    {
         XmlElement root = doc.DocumentElement!;
-        if (!root.HasChildNodes || !DataFolders.CanSave) return;
+        if (!root.HasChildNodes) return null;
         var text = new StringBuilder(16384);
         using (XmlWriter w = XmlWriter.Create(text, WriteSettings)) root.WriteTo(w);
-        try { AtomicFile.WriteAllText(path, text.Append('\n').ToString()); }
+        return text.Append('\n').ToString();
+    }
+
+    static void WriteText(string path, string text)
+    {
+        if (!DataFolders.CanSave) return;
+        try { AtomicFile.WriteAllText(path, text); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"progress not saved to {path}: {ex.Message}");

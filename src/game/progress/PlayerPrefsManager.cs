@@ -1,6 +1,7 @@
 namespace Flipside.Progress;
 
-/// <summary>Element and attribute names of the save file, and the two currency words shown to the player.</summary>
+/// <summary>Element and attribute names of the save file, the two currency words shown to the player, and the
+/// preference keys of the unlocked levels.</summary>
 public static class PlayerPrefsManager
 {
     public const string xmlConfigVersion = "ConfigVersion";
@@ -28,4 +29,8 @@ public static class PlayerPrefsManager
     public const string mostStars = "mostStars";
     public const string bestTime = "bestTime";
     public const string bailOutDistance = "bailOutDistance";
+
+    public const string LevelsUnlocked = "LevelsUnlocked";
+    public const string ChallangeUnlocked = "ChallangeUnlocked";
+    public const string MultiplayerUnlocked = "MultiplayerUnlocked";
 }

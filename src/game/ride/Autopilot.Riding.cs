@@ -18,8 +18,7 @@ public sealed partial class Autopilot
     /// <summary>Air time a full flip needs with the lean held from take-off, with some to spare.</summary>
     public float flipAirTime = 1.25f;
 
-    static readonly int GroundMask = LayerMask.DefaultRaycastLayers
-        & ~(1 << LayerMask.Motorcycle) & ~(1 << LayerMask.Ragdoll) & ~(1 << LayerMask.LevelTriggers) & ~(1 << LayerMask.UI);
+    const int GroundMask = Motorcycle_Controller.GroundMask;
 
     void Ride(Motorcycle_Controller b)
     {

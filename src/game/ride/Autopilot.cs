@@ -15,6 +15,9 @@ public sealed partial class Autopilot : Behaviour
     public int crashes;
     public float rideTime, fuelLeftAtFinish = -1f;
     public bool finished;
+    /// <summary>Ends the game a few seconds after the ride is over (finished or failed), as a run from the command line wants.</summary>
+    public bool quitWhenDone;
+    float doneFor;
 
     Motorcycle_Controller? bike;
     bool wasAirborne;
@@ -58,6 +61,8 @@ public sealed partial class Autopilot : Behaviour
         {
             if (gm.ended && !finished) Finish();
             ReleaseAll();
+            doneFor += Time.unscaledDeltaTime;
+            if (quitWhenDone && doneFor > 4f) Application.Quit();
             return;
         }
         // From the first move after the countdown to the finish, crashes and restarts included.

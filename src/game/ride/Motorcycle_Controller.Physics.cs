@@ -9,7 +9,7 @@ public sealed partial class Motorcycle_Controller
 {
     const float GroundRayLength = 0.4f;
     /// <summary>What the ground rays may stop at: never the bike's own parts or its rider, nor a trigger.</summary>
-    const int GroundMask = LayerMask.DefaultRaycastLayers & ~(1 << LayerMask.Motorcycle) & ~(1 << LayerMask.Ragdoll);
+    internal const int GroundMask = LayerMask.DefaultRaycastLayers & ~(1 << LayerMask.Motorcycle) & ~(1 << LayerMask.Ragdoll);
     const float HopCooldown = 1.5f;
 
     public override void FixedUpdate()
@@ -25,6 +25,7 @@ public sealed partial class Motorcycle_Controller
             TestGround();
         }
         else dirt?.Stop();
+        CheckFallenOut();
         BrakeAfterFinish(dt);
         if (freezrotation) TurnUpright(dt);
     }
@@ -71,10 +72,23 @@ public sealed partial class Motorcycle_Controller
         LockRotation(frontWheel, locked);
     }
 
+    // A wheel held in the plane turns about z only. Freezing that last axis too would leave a wheel at rest with no
+    // rotational give at all, and a contact row with nothing to move divides by zero in the solver (the bike went NaN
+    // braking at a standstill). So the lock freezes the spin and hands the wheel its x and y turns instead, which the
+    // axle hinge holds against the fork anyway; releasing gives the spin back and freezes x and y again.
+    const RigidbodyConstraints TiltAxes = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+
     static void LockRotation(Rigidbody wheel, bool locked)
     {
         RigidbodyConstraints c = wheel.constraints;
-        RigidbodyConstraints wanted = locked ? c | RigidbodyConstraints.FreezeRotation : c & ~RigidbodyConstraints.FreezeRotationZ;
+        bool planar = (c & RigidbodyConstraints.FreezePositionZ) != 0;
+        RigidbodyConstraints wanted = (locked, planar) switch
+        {
+            (true, true) => (c | RigidbodyConstraints.FreezeRotationZ) & ~TiltAxes,
+            (true, false) => c | RigidbodyConstraints.FreezeRotation,
+            (false, true) when (c & RigidbodyConstraints.FreezeRotationZ) != 0 => (c & ~RigidbodyConstraints.FreezeRotationZ) | TiltAxes,
+            _ => c & ~RigidbodyConstraints.FreezeRotationZ,
+        };
         if (wanted != c) wheel.constraints = wanted;
     }
 
@@ -149,8 +163,17 @@ public sealed partial class Motorcycle_Controller
         bool frontHit = Physics.Raycast(frontWheel.transform.position, -Vector3.UnitY, out hit, GroundRayLength, GroundMask, QueryTriggerInteraction.Ignore);
         inAirFrontWheel = !frontHit;
         onGround = !inAir || frontHit;
+        inFreeFlight = !onGround && !Touching();
         GameManager.instance?.bikeVirtualCamAnimator?.SetBool("InAir", !onGround);
         characterIKSnap?.anim?.SetBool("InAir", !onGround);
+    }
+
+    /// <summary>Whether a wheel, a fork or the frame is in contact with anything.</summary>
+    bool Touching()
+    {
+        foreach (PartContact c in partContacts)
+            if (c.touching > 0) return true;
+        return false;
     }
 
     /// <summary>Dust and rolling sound for the surface under the rear wheel.</summary>

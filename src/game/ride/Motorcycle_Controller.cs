@@ -52,12 +52,15 @@ public sealed partial class Motorcycle_Controller : Behaviour
     public PlayerScript? playerScript;
     public ParticleSystem? backflipParticle, frontflipParticle;
     GameObject? mobileButtons, throttleButton, brakeButton, leftButton, rightButton;
+    PartContact[] partContacts = Array.Empty<PartContact>();
 
     // Per-run state.
     public bool accelerate, brake, reverse, left, right, leftORright;
     public bool flip;
     public bool justHopped, jumpdelay, inReverse;
     public bool onGround, inAir, inAirFrontWheel;
+    /// <summary>Nothing touches either wheel or the frame: the bike flies (from the last physics step).</summary>
+    public bool inFreeFlight;
     public int inAirMeter;
     public RaycastHit hit;
     public float pitch;
@@ -120,6 +123,8 @@ public sealed partial class Motorcycle_Controller : Behaviour
         Physics.IgnoreLayerCollision(LayerMask.Motorcycle, LayerMask.Environment, true);
         Physics.IgnoreLayerCollision(LayerMask.Ragdoll, LayerMask.Environment, true);
 
+        partContacts = new[] { body, frontFork, rearFork, frontWheel, rearWheel }
+            .Select(p => p.GetComponent<PartContact>()).OfType<PartContact>().ToArray();
         rearWheel.maxAngularVelocity = speed;
         frontWheel.maxAngularVelocity = speed;
 
@@ -181,7 +186,9 @@ public sealed partial class Motorcycle_Controller : Behaviour
     void TakeControls(float dt)
     {
         ReadControls();
-        ScoreFlips(BodyAngle());
+        // A turn made while a wheel is pressed against the ground or an obstacle is no flip.
+        if (inFreeFlight) ScoreFlips(BodyAngle());
+        else flip = false;
         LeanRider(dt);
         ApplyAfterFinishThrottle();
     }

@@ -144,11 +144,15 @@ public sealed class DailyRewared : Behaviour
         }
         int index = DailyGift.OfferedIndex(gifts.Count);
         GameEconomy.DailyReward g = gifts[index];
-        DailyGift.BookClaim(index, gifts.Count, now);
         int coins = Reward2x ? 2 * g.Coins : g.Coins;
         GameEconomy.UserStats user = EconomyManager.instance.Game_Eco.userstats;
-        if (coins != 0) user.User_Coins += coins;
-        if (g.Gems != 0) user.User_Gems += g.Gems;
+        // The claim and its coins reach the disk together: never paid twice, never claimed unpaid.
+        EconomyManager.Booking(() =>
+        {
+            DailyGift.BookClaim(index, gifts.Count, now);
+            if (coins != 0) user.User_Coins += coins;
+            if (g.Gems != 0) user.User_Gems += g.Gems;
+        });
         Debug.Log($"daily gift {index + 1} claimed: {coins} coins, {g.Gems} gems");
         TotalDays = PlayerPrefs.GetInt(DailyGift.ClaimedKey);
         currentRewardID = index;

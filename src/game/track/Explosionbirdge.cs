@@ -48,6 +48,8 @@ public sealed class Explosionbirdge : Behaviour
             yield break;
         }
         Loose();
+        // A blown plank tumbles as it goes, so the bridge is seen to break rather than sink.
+        if (GetComponent<Rigidbody>() is { } body) body.angularVelocity = new Vector3(Random.Range(-2f, 2f), 0f, Random.Range(-6f, 6f));
         if (explosionParticle != null) Instantiate(explosionParticle, transform.position, Quaternion.Identity);
         if (explosionSound != null) GetComponent<AudioSource>()?.PlayOneShot(explosionSound);
         if (enableforceToPlayer) Hazard.CurrentBike?.BridgeHop(HopDirection);

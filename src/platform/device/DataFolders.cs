@@ -18,6 +18,10 @@ public static class DataFolders
     public static string Settings => Current.Settings;
     public static string Logs => Current.Logs;
     public static string Cache => Current.Cache;
+    /// <summary>Where pictures the player shares are kept for them: <c>Flipside</c> in the desktop's pictures folder,
+    /// or <c>pictures/</c> in a chosen folder.</summary>
+    public static string Pictures => Current.Chosen ? Path.Combine(Root, "pictures") : Path.Combine(XdgPictures(), "Flipside");
+
     /// <summary>The application's own data folder, <c>data/</c> inside the data folder.</summary>
     public static string ApplicationData => Path.Combine(Root, "data");
 
@@ -49,6 +53,23 @@ public static class DataFolders
         Path.Combine(XdgBase("XDG_STATE_HOME", ".local", "state"), "Flipside", "logs"),
         Path.Combine(XdgBase("XDG_CACHE_HOME", ".cache"), "Flipside"),
         false);
+
+    /// <summary>XDG_PICTURES_DIR from the environment or from <c>user-dirs.dirs</c>, else ~/Pictures.</summary>
+    static string XdgPictures()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        string? value = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        try
+        {
+            string dirs = Path.Combine(XdgBase("XDG_CONFIG_HOME", ".config"), "user-dirs.dirs");
+            if (string.IsNullOrEmpty(value) && File.Exists(dirs))
+                foreach (string line in File.ReadLines(dirs))
+                    if (line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal))
+                        value = line["XDG_PICTURES_DIR=".Length..].Trim('"').Replace("$HOME", home, StringComparison.Ordinal);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { value = null; }
+        return !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : Path.Combine(home, "Pictures");
+    }
 
     // An unset, empty or relative value means the default, as the desktop's base-directory rules say. Without
     // a home folder the path stays relative, and a relative folder is never used (see Unwritable).
@@ -122,11 +143,54 @@ public static class DataFolders
 /// <summary>Writes files whole: the new text goes to a temporary file beside the target and is renamed over it.</summary>
 public static class AtomicFile
 {
+    /// <summary>Called with the target just before each rename; tests stop a write there as a power cut would.</summary>
+    public static Action<string>? Replacing { get; set; }
+
+    static string TemporaryFor(string dir, string path) =>
+        Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+
+    /// <summary>Removes the temporary files a stopped process left in <paramref name="folder"/>: our names
+    /// (".NAME.PID.tmp") with the number of a process that no longer runs, or of this one, whose writes are all
+    /// finished whenever it is not inside one.</summary>
+    public static void ClearStale(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (string file in Directory.EnumerateFiles(folder, ".*.tmp"))
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            int dot = name.LastIndexOf('.');
+            if (dot <= 0 || !int.TryParse(name[(dot + 1)..], out int pid) || IsAnotherRunning(pid)) continue;
+            try
+            {
+                File.Delete(file);
+                Debug.Log($"removed {Path.GetFileName(file)}, left by a process that was stopped while writing");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"could not remove the stale {file}: {ex.Message}");
+            }
+        }
+    }
+
+    static bool IsAnotherRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     public static void WriteAllText(string path, string text)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        string tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        string tmp = TemporaryFor(dir, path);
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
         {
@@ -134,6 +198,7 @@ public static class AtomicFile
             w.Flush();
             fs.Flush(true);
         }
+        Replacing?.Invoke(path);
         File.Move(tmp, path, overwrite: true);
     }
 
@@ -141,8 +206,9 @@ public static class AtomicFile
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        string tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        string tmp = TemporaryFor(dir, path);
         File.WriteAllBytes(tmp, bytes);
+        Replacing?.Invoke(path);
         File.Move(tmp, path, overwrite: true);
     }
 

@@ -36,18 +36,33 @@ public static class UrlOpener
     /// <summary>Tests and headless runs replace this to watch what would be opened.</summary>
     public static Action<string> Launcher { get; set; } = Launch;
 
-    public static bool IsAllowed(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out Uri? u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+    public static bool IsAllowed(string? url) => Parse(url) != null;
+
+    /// <summary>The address as the opener gets it: parsed, absolute, http or https with a host. Text the parser
+    /// would quietly mend (spaces, tabs, line breaks, other control characters, backslashes) is refused, so what
+    /// is opened is exactly what was written.</summary>
+    static Uri? Parse(string? url)
+    {
+        if (string.IsNullOrEmpty(url)) return null;
+        foreach (char c in url)
+            if (char.IsControl(c) || char.IsWhiteSpace(c) || c == '\\') return null;
+        return Uri.TryCreate(url, UriKind.Absolute, out Uri? u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+            && u.Host.Length > 0 ? u : null;
+    }
 
     public static void Open(string? url)
     {
-        if (!IsAllowed(url))
+        if (Parse(url) is not Uri address)
         {
-            Debug.LogWarning($"refused to open address '{url}': only http and https are opened");
+            Debug.LogWarning($"refused to open address '{Printable(url)}': only plain http and https addresses are opened");
             return;
         }
-        Launcher(url!);
+        Launcher(address.AbsoluteUri);
     }
+
+    // A refused address may hold line breaks; the log shows them escaped, on one line.
+    static string Printable(string? url) =>
+        string.Concat((url ?? "").Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 
     static void Launch(string url)
     {

@@ -25,9 +25,15 @@ public sealed class ScriptedInput
     // Frame times accumulate in floats: a control due at 0.5 s is due in the frame whose clock reads 0.49999.
     const float Slack = 1e-4f;
 
+    // A script is read once, whole, and then played with a cursor: each frame looks only at the controls that
+    // are due, so a script of millions of lines costs no more per frame than one of three.
+    const int MaxScriptBytes = 16 << 20;
+
     readonly List<Entry> entries = new();
+    readonly List<Entry> active = new();
     readonly List<string> problems = new();
     readonly string source;
+    int next;
 
     ScriptedInput(string source) { this.source = source; }
 
@@ -38,15 +44,37 @@ public sealed class ScriptedInput
     public static ScriptedInput? Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = ReadFile(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Debug.LogError($"input script '{path}' cannot be read: {ex.Message}");
             return null;
         }
+        return FromFileText(text, path);
+    }
+
+    /// <summary>The script in <paramref name="text"/>, read from <paramref name="path"/> by <see cref="ReadFile"/>.</summary>
+    public static ScriptedInput FromFileText(string text, string path)
+    {
         ScriptedInput s = Parse(text, path);
         Debug.Log($"input script '{path}': {s.Count} controls, {s.problems.Count} bad lines skipped");
         return s;
+    }
+
+    /// <summary>The file's text, refusing what is not a regular file of script size: a device such as
+    /// /dev/zero reports itself as an ordinary empty file and then never ends.</summary>
+    public static string ReadFile(string path)
+    {
+        if (!File.Exists(path)) throw new IOException(Directory.Exists(path) ? "it is a folder" : "there is no such file");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        var buffer = new MemoryStream();
+        var chunk = new byte[1 << 16];
+        for (int n; (n = stream.Read(chunk, 0, chunk.Length)) > 0;)
+        {
+            buffer.Write(chunk, 0, n);
+            if (buffer.Length > MaxScriptBytes) throw new IOException($"it is not an input script (more than {MaxScriptBytes >> 20} MB)");
+        }
+        return new System.Text.UTF8Encoding(false).GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     public static ScriptedInput Parse(string text, string source = "input")
@@ -61,10 +89,17 @@ public sealed class ScriptedInput
             if (error == null) continue;
             string message = $"{source}:{i + 1}: {error}: '{line}'";
             s.problems.Add(message);
-            Debug.LogWarning($"input script line skipped: {message}");
+            if (s.problems.Count <= MaxLoggedProblems) Debug.LogWarning($"input script line skipped: {message}");
         }
+        if (s.problems.Count > MaxLoggedProblems) Debug.LogWarning($"input script: {s.problems.Count - MaxLoggedProblems} more bad lines skipped");
+        // Stable: controls due at the same moment keep their order in the file.
+        var ordered = s.entries.OrderBy(e => e.start).ToList();
+        s.entries.Clear();
+        s.entries.AddRange(ordered);
         return s;
     }
+
+    const int MaxLoggedProblems = 20;
 
     string? ParseLine(string line, int number)
     {
@@ -117,22 +152,34 @@ public sealed class ScriptedInput
 
     static bool Active(Entry e, float t) => t >= e.start - Slack && t < e.end - Slack;
 
+    /// <summary>Brings the controls that came due into play and drops those that ended; the first call of a frame.</summary>
+    void Advance(float t)
+    {
+        while (next < entries.Count && t >= entries[next].start - Slack) active.Add(entries[next++]);
+        for (int i = active.Count - 1; i >= 0; i--)
+        {
+            Entry e = active[i];
+            if (e.kind == Kind.Click ? e.fired : t >= e.end - Slack) active.RemoveAt(i);
+        }
+    }
+
     internal void ApplyKeys(float t, bool[] keys)
     {
-        foreach (Entry e in entries)
+        Advance(t);
+        foreach (Entry e in active)
             if (e.kind == Kind.Key && Active(e, t)) keys[(int)e.key] = true;
     }
 
     internal bool Holds(VirtualButton b, float t)
     {
-        foreach (Entry e in entries)
+        foreach (Entry e in active)
             if (e.kind == Kind.Button && ReferenceEquals(e.button, b) && Active(e, t)) return true;
         return false;
     }
 
     internal void RunClicks(float t)
     {
-        foreach (Entry e in entries)
+        foreach (Entry e in active)
         {
             if (e.kind != Kind.Click || e.fired || t < e.start - Slack) continue;
             e.fired = true;

@@ -8,7 +8,7 @@ namespace Flipside.Platform;
 
 /// <summary>Owns the Jitter2 world. Each fixed step: bring in bodies and colliders that changed or were moved
 /// through their transforms, run joint drives and queued forces, step, write the poses back and report contacts.</summary>
-public sealed class PhysicsSystem : EngineSystem, IDisposable
+public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 {
     // Four substeps with (8, 4) iterations keep a jointed bike steady on a triangle mesh at a 0.02 s step.
     public const int Substeps = 4;
@@ -370,6 +370,7 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         for (int i = 0; i < bodies.Count; i++) PrepareBody(bodies[i], dt);
         contacts.BeginStep();
         world.Step(dt, false);
+        RecoverNonFiniteBodies();
         for (int i = 0; i < bodies.Count; i++) FinishBody(bodies[i]);
         if (toWake.Count > 0 && --wakeWatch <= 0) toWake.Clear();
         for (int i = joints.Count - 1; i >= 0; i--) if (i < joints.Count) joints[i].CheckBreak(dt);

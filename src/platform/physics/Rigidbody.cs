@@ -98,6 +98,7 @@ public sealed class Rigidbody : Behaviour
         get => body != null ? Conv.V(body.Velocity) : pendingVelocity;
         set
         {
+            if (!Finite(value)) { RefuseNonFinite(nameof(velocity), value); return; }
             if (body == null) { pendingVelocity = value; return; }
             body.Velocity = Conv.J(MaskLinear(value));
             Wake();
@@ -109,6 +110,7 @@ public sealed class Rigidbody : Behaviour
         get => body != null ? Conv.V(body.AngularVelocity) : pendingAngular;
         set
         {
+            if (!Finite(value)) { RefuseNonFinite(nameof(angularVelocity), value); return; }
             if (body == null) { pendingAngular = value; return; }
             body.AngularVelocity = Conv.J(ClampAngular(MaskAngular(value)));
             Wake();
@@ -121,6 +123,7 @@ public sealed class Rigidbody : Behaviour
         get => body != null ? Conv.V(body.Position) - Vector3.Transform(comLocal, rotation) : transform.position;
         set
         {
+            if (!Finite(value)) { RefuseNonFinite(nameof(position), value); return; }
             if (body == null) { transform.position = value; return; }
             body.Position = Conv.J(value + Vector3.Transform(comLocal, rotation));
             WritePose();
@@ -133,6 +136,11 @@ public sealed class Rigidbody : Behaviour
         get => body != null ? Conv.Q(body.Orientation) : transform.rotation;
         set
         {
+            if (!float.IsFinite(value.X + value.Y + value.Z + value.W) || value.LengthSquared() < 1e-12f)
+            {
+                Debug.LogError($"rotation {value} refused for '{gameObject.name}': not a rotation");
+                return;
+            }
             if (body == null) { transform.rotation = value; return; }
             Vector3 pivot = position;
             value = Quaternion.Normalize(value);
@@ -280,6 +288,9 @@ public sealed class Rigidbody : Behaviour
     }
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    // A NaN handed to the solver spreads through everything jointed or touching; it is stopped at the door.
+    void RefuseNonFinite(string what, Vector3 value) => Debug.LogError($"{what} {value} refused for '{gameObject.name}': not a number");
 
     static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {

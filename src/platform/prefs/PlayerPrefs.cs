@@ -13,6 +13,10 @@ public static class PlayerPrefs
 
     static Dictionary<string, Entry>? store;
     static string? path;
+    static bool holding, heldChanges;
+
+    // A hand-edited or hostile file far beyond what the game writes is not read whole.
+    const long MaxFileBytes = 1 << 20;
 
     public static string FilePath => path ??= Path.Combine(DataFolders.Settings, "prefs.json");
 
@@ -23,6 +27,7 @@ public static class PlayerPrefs
     {
         store = null;
         path = null;
+        holding = heldChanges = false;
     }
 
     public static void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null));
@@ -52,6 +57,20 @@ public static class PlayerPrefs
     /// <summary>Values are already on disk after every change; kept for callers that ask for it.</summary>
     public static void Save() { }
 
+    /// <summary>Keeps changes in memory until <see cref="Release"/>, so that a booking writes the file once.</summary>
+    public static void Hold() => holding = true;
+
+    /// <summary>The file's text as <see cref="Release"/> will write it, or null when nothing changed while held.</summary>
+    public static string? HeldText => holding && heldChanges ? Text() : null;
+
+    /// <summary>Ends <see cref="Hold"/>, writing the held changes in one go.</summary>
+    public static void Release()
+    {
+        bool write = holding && heldChanges;
+        holding = heldChanges = false;
+        if (write) Persist();
+    }
+
     static void Put(string key, Entry e)
     {
         if (Store.TryGetValue(key, out Entry old) && old == e) return;
@@ -59,9 +78,8 @@ public static class PlayerPrefs
         Persist();
     }
 
-    static void Persist()
+    static string Text()
     {
-        if (!DataFolders.CanSave) return;
         var root = new JsonObject();
         foreach (var (key, e) in Store.OrderBy(p => p.Key, StringComparer.Ordinal))
             root[key] = e.Kind switch
@@ -70,7 +88,18 @@ public static class PlayerPrefs
                 Kind.Float => new JsonObject { ["float"] = e.F },
                 _ => new JsonObject { ["string"] = e.S },
             };
-        try { AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })); }
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    static void Persist()
+    {
+        if (holding)
+        {
+            heldChanges = true;
+            return;
+        }
+        if (!DataFolders.CanSave) return;
+        try { AtomicFile.WriteAllText(FilePath, Text()); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"preferences not saved to {FilePath}: {ex.Message}");
@@ -83,22 +112,27 @@ public static class PlayerPrefs
         if (!File.Exists(file)) return result;
         try
         {
+            if (new FileInfo(file).Length > MaxFileBytes) throw new FormatException("the file is far larger than any preferences");
             JsonObject root = JsonNode.Parse(File.ReadAllText(file))?.AsObject() ?? throw new FormatException("empty document");
+            // A key given twice makes the object throw at its first use, and is refused below should it ever pass:
+            // either way the file counts as damaged, not as whichever copy came last.
             foreach (var (key, node) in root)
             {
                 if (node is not JsonObject v || v.Count != 1) throw new FormatException($"value of '{key}' has no single type");
                 var (type, value) = v.First();
-                result[key] = type switch
+                if (!result.TryAdd(key, type switch
                 {
                     "int" => new Entry(Kind.Int, value!.GetValue<int>(), 0, null),
                     "float" => new Entry(Kind.Float, 0, value!.GetValue<float>(), null),
                     "string" => new Entry(Kind.String, 0, 0, value!.GetValue<string>()),
                     _ => throw new FormatException($"unknown type '{type}' for '{key}'"),
-                };
+                }))
+                    throw new FormatException($"key '{key}' is there twice");
             }
             return result;
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or NullReferenceException or IOException)
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or NullReferenceException or IOException
+                                       or ArgumentException or UnauthorizedAccessException)
         {
             AtomicFile.MoveAside(file, ex.Message);
             return new Dictionary<string, Entry>(StringComparer.Ordinal);

@@ -18,7 +18,7 @@ public sealed class Engine : IDisposable
     internal readonly SceneRegistry Scenes;
     readonly List<EngineSystem> systems = new();
 
-    /// <summary>Uncaught exceptions of behaviour callbacks, logged and counted.</summary>
+    /// <summary>Uncaught exceptions of behaviour callbacks and of systems, logged and counted.</summary>
     public int ExceptionCount { get; private set; }
     public bool QuitRequested { get; internal set; }
     public event Action<Behaviour?, string, Exception>? ExceptionRaised;
@@ -81,7 +81,7 @@ public sealed class Engine : IDisposable
         c.DeltaTime = MathF.Min(realDelta, c.MaximumDeltaTime) * c.TimeScale;
         c.Time += c.DeltaTime;
 
-        for (int i = 0; i < systems.Count; i++) systems[i].PollInput();
+        RunSystems(SystemPhase.PollInput);
 
         Lifecycle.RunStarts();
         RunFixedSteps(c);
@@ -90,11 +90,11 @@ public sealed class Engine : IDisposable
         Lifecycle.RunUpdates(Lifecycle.Updates, FrameCallback.Update);
         Routines.ResumeFrame();
         Invokes.RunDue();
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
+        RunSystems(SystemPhase.AfterUpdate);
         Lifecycle.RunUpdates(Lifecycle.LateUpdates, FrameCallback.LateUpdate);
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
+        RunSystems(SystemPhase.AfterLateUpdate);
 
-        for (int i = 0; i < systems.Count; i++) systems[i].Draw();
+        RunSystems(SystemPhase.Draw);
 
         Routines.ResumeEndOfFrame();
         Destroyer.Flush();
@@ -112,9 +112,33 @@ public sealed class Engine : IDisposable
             c.InFixedStep = true;
             c.FixedTime += step;
             Lifecycle.RunUpdates(Lifecycle.FixedUpdates, FrameCallback.FixedUpdate);
-            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(step);
+            RunSystems(SystemPhase.FixedStep, step);
             Routines.ResumeFixed();
             c.InFixedStep = false;
+        }
+    }
+
+    enum SystemPhase { PollInput, FixedStep, AfterUpdate, AfterLateUpdate, Draw }
+
+    // A system that throws (a physics step that meets a broken body, a renderer that fails) is logged and counted
+    // like a throwing behaviour, and the frame goes on: one fault never takes the whole game down.
+    void RunSystems(SystemPhase phase, float dt = 0f)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            EngineSystem s = systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.PollInput: s.PollInput(); break;
+                    case SystemPhase.FixedStep: s.FixedStep(dt); break;
+                    case SystemPhase.AfterUpdate: s.AfterUpdate(); break;
+                    case SystemPhase.AfterLateUpdate: s.AfterLateUpdate(); break;
+                    case SystemPhase.Draw: s.Draw(); break;
+                }
+            }
+            catch (Exception ex) { ReportException(null, $"{s.GetType().Name}.{phase}", ex); }
         }
     }
 

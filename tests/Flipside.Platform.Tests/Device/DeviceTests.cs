@@ -3,22 +3,31 @@ namespace Flipside.Platform.Tests.Device;
 public class DeviceTests
 {
     [Theory]
-    [InlineData("https://example.org/privacy", true)]
-    [InlineData("http://example.org", true)]
-    [InlineData("", false)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("market://details?id=x", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("--help", false)]
-    [InlineData("relative/path", false)]
-    public void OnlyWebAddressesAreOpened(string url, bool opened)
+    // the address asked for, then what the opener is handed (null: nothing is opened)
+    [InlineData("https://example.org/privacy", "https://example.org/privacy")]
+    [InlineData("http://example.org", "http://example.org/")]
+    [InlineData("HTTPS://Example.org/a%20b", "https://example.org/a%20b")]
+    [InlineData("", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("market://details?id=x", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("--help", null)]
+    [InlineData("relative/path", null)]
+    // what the parser would quietly mend before: the raw text reached the opener
+    [InlineData("https://example.org/\n--new-window", null)]
+    [InlineData("https://example.org/\tx", null)]
+    [InlineData(" https://example.org", null)]
+    [InlineData("https://example.org/a b", null)]
+    [InlineData("http:\\\\example.org", null)]
+    [InlineData("http:///path-only", null)]
+    public void OnlyPlainWebAddressesAreOpenedAsParsed(string url, string? handed)
     {
         var seen = new List<string>();
         Action<string> saved = UrlOpener.Launcher;
         UrlOpener.Launcher = seen.Add;
         try { Application.OpenURL(url); }
         finally { UrlOpener.Launcher = saved; }
-        Assert.Equal(opened, seen.Count == 1);
+        Assert.Equal(handed == null ? [] : [handed], seen);
     }
 
     [Fact]

@@ -105,6 +105,38 @@ public class ScriptedInputTests
         finally { Debug.Logged -= OnLog; }
     }
 
+    /// <summary>Controls are played by start time whatever their order in the file, and a script with a long
+    /// tail of later lines plays its first seconds the same: each frame looks only at what is due.</summary>
+    [Fact]
+    public void LinesOutOfOrderAndAHugeTailPlayAsWritten()
+    {
+        var text = new System.Text.StringBuilder("0.5 0.75 Brake\n0.25 1.0 Accelerate\n0.25 0.5 Brake\n");
+        for (int i = 0; i < 200_000; i++) text.Append("1000 1001 Left\n");
+        using var engine = new Engine();
+        InputSystem.Instance.Backend = new HeadlessInput();
+        InputSystem.Instance.UseScript(ScriptedInput.Parse(text.ToString(), "long"));
+        var accelerate = new List<int>();
+        var brake = new List<int>();
+        for (int frame = 1; frame <= 70; frame++)
+        {
+            engine.Frame(1f / 60f);
+            if (CrossPlatformInputManager.GetButton("Accelerate")) accelerate.Add(frame);
+            if (CrossPlatformInputManager.GetButton("Brake")) brake.Add(frame);
+        }
+        Assert.Equal(Enumerable.Range(15, 45), accelerate);
+        Assert.Equal(Enumerable.Range(15, 30), brake); // two lines back to back: held throughout
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "not an input script")]
+    [InlineData("/tmp", "folder")]
+    [InlineData("/no/such/input.txt", "no such file")]
+    public void WhatIsNotAScriptFileIsRefusedWithAReason(string path, string reason)
+    {
+        var e = Assert.ThrowsAny<IOException>(() => ScriptedInput.ReadFile(path));
+        Assert.Contains(reason, e.Message);
+    }
+
     [Fact]
     public void MissingScriptFileIsReportedAndChangesNothing()
     {

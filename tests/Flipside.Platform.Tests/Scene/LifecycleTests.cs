@@ -136,6 +136,27 @@ public class LifecycleTests : IDisposable
         Assert.Equal(3, log.Count(l => l == "r.Update"));
     }
 
+    [Theory]
+    [InlineData("FixedStep")]
+    [InlineData("Draw")]
+    [InlineData("PollInput")]
+    public void ThrowingSystemIsCountedAndTheFrameGoesOn(string phase)
+    {
+        engine.AddSystem(new ThrowingSystem(phase));
+        new GameObject("good").AddComponent<Recorder>();
+        engine.Step(3, 0.02f);
+        Assert.Equal(3, engine.ExceptionCount);
+        Assert.Equal(3, log.Count(l => l == "r.Update"));
+    }
+
+    sealed class ThrowingSystem(string phase) : EngineSystem
+    {
+        void Throw(string now) { if (now == phase) throw new InvalidOperationException("system fault"); }
+        public override void PollInput() => Throw("PollInput");
+        public override void FixedStep(float dt) => Throw("FixedStep");
+        public override void Draw() => Throw("Draw");
+    }
+
     sealed class Thrower : Behaviour
     {
         public override void Update() => throw new InvalidOperationException("boom");

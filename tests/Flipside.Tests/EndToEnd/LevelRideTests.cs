@@ -60,6 +60,21 @@ public class LevelRideTests
         Assert.Equal(2, run.PrefInt("LevelsUnlocked"));
     }
 
+    /// <summary>The first level is no knife edge: throttle pressed at any moment of the countdown's first half second
+    /// finishes it.</summary>
+    [Fact]
+    public void ThrottleAloneFinishesLevelOneWhenEverItIsPressed()
+    {
+        var missed = new List<string>();
+        for (int i = 0; i <= 10; i++)
+        {
+            double from = i * 0.05;
+            using var run = LevelRun.Play(1, "simple", 24, string.Create(CultureInfo.InvariantCulture, $"{from:0.00} 90 Accelerate"));
+            if (run.Outcome != "finished") missed.Add(string.Create(CultureInfo.InvariantCulture, $"{from:0.00} s: {run.Outcome} at progress {run.Progress}"));
+        }
+        Assert.True(missed.Count == 0, "throttle from " + string.Join("; ", missed));
+    }
+
     [Fact]
     public void ThrottleAloneDoesNotFinishTheLastLevel()
     {

@@ -29,7 +29,13 @@ sealed class LevelRun : IDisposable
 
     /// <summary>Plays <paramref name="level"/> for <paramref name="seconds"/> of (simulated) real time;
     /// <paramref name="input"/> holds script lines "START END CONTROL".</summary>
-    public static LevelRun Play(int level, string mode, double seconds, params string[] input)
+    public static LevelRun Play(int level, string mode, double seconds, params string[] input) =>
+        Start(level, mode, seconds, input, autopilot: false);
+
+    /// <summary>The autopilot rides <paramref name="level"/> for up to <paramref name="seconds"/>.</summary>
+    public static LevelRun Autopilot(int level, string mode, double seconds) => Start(level, mode, seconds, Array.Empty<string>(), autopilot: true);
+
+    static LevelRun Start(int level, string mode, double seconds, string[] input, bool autopilot)
     {
         NewProcess();
         var r = new LevelRun();
@@ -38,11 +44,15 @@ sealed class LevelRun : IDisposable
         PlayerPrefs.Reload();
         string script = Path.Combine(r.DataDir, "input.txt");
         File.WriteAllLines(script, input);
-        r.Report = r.run.Run("--play", level.ToString(CultureInfo.InvariantCulture), "--mode", mode,
-            "--input", script, "--seconds", seconds.ToString(CultureInfo.InvariantCulture));
+        var args = new List<string> { "--play", level.ToString(CultureInfo.InvariantCulture), "--mode", mode,
+            "--input", script, "--seconds", seconds.ToString(CultureInfo.InvariantCulture) };
+        if (autopilot) args.Add("--autopilot");
+        r.Report = r.run.Run(args.ToArray());
         LogDefects.AssertNone(r.Log);
         return r;
     }
+
+    public JsonObject AutopilotReport => Report["autopilot"]!.AsObject();
 
     /// <summary>What a new process starts with: the statics that outlive a scene are back at their first values.</summary>
     internal static void NewProcess()

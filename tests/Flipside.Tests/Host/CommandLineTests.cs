@@ -13,6 +13,12 @@ public class CommandLineTests
     [InlineData("--play 31")]
     [InlineData("--input /no/such/file.txt")]
     [InlineData("--data-dir")]
+    // files that are not scripts: a device that never ends once ran the game out of memory, a folder
+    [InlineData("--input /dev/zero")]
+    [InlineData("--input /tmp")]
+    // a folder for a screenshot logged an error every frame; a missing folder fails only at the end
+    [InlineData("--screenshot /tmp")]
+    [InlineData("--screenshot /no/such/folder/shot.png")]
     public void WrongOptionsExitWithStatusTwoAndTheUsage(string args)
     {
         var err = new StringWriter();
@@ -23,6 +29,20 @@ public class CommandLineTests
         finally { Console.SetError(saved); }
         Assert.Equal(2, code);
         Assert.Contains("Usage: Flipside", err.ToString());
+    }
+
+    [Fact]
+    public void TheInputScriptIsReadOnceWhenTheOptionsAreChecked()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "flipside-input-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(path, "0 1 Accelerate\n");
+        try
+        {
+            GameOptions o = GameOptions.Parse(["--input", path]);
+            File.Delete(path); // the run plays what was read, whatever happens to the file after
+            Assert.Equal("0 1 Accelerate\n", o.InputText);
+        }
+        finally { File.Delete(path); }
     }
 
     [Fact]

@@ -169,12 +169,14 @@ public class DesktopTests
         Assert.Equal(prefsBefore, File.ReadAllBytes(prefs));
     }
 
-    [Fact]
-    public void AHomeThatCannotBeWrittenPlaysWithoutSaving()
+    [Theory]
+    [InlineData(true, "a home that is not a folder, no XDG variables: every folder fails, the log too")]
+    [InlineData(false, "only XDG_DATA_HOME unusable: no saving, the log still written")]
+    public void DesktopFoldersThatCannotBeWrittenPlayWithoutSaving(bool wholeHome, string why)
     {
         using var run = new GameRun();
-        string home = Path.Combine(run.DataDir, "home-is-a-file");
-        File.WriteAllText(home, "x");
+        string file = Path.Combine(run.DataDir, "not-a-folder");
+        File.WriteAllText(file, "x");
         var saved = Scratch.Desktop.Select(d => d.Variable).Append("HOME").ToDictionary(v => v, Environment.GetEnvironmentVariable);
         var error = new StringWriter();
         TextWriter savedError = Console.Error;
@@ -182,8 +184,12 @@ public class DesktopTests
         List<string> told;
         try
         {
-            foreach (var (v, _) in Scratch.Desktop) Environment.SetEnvironmentVariable(v, null);
-            Environment.SetEnvironmentVariable("HOME", home);
+            if (wholeHome)
+            {
+                foreach (var (v, _) in Scratch.Desktop) Environment.SetEnvironmentVariable(v, null);
+                Environment.SetEnvironmentVariable("HOME", file);
+            }
+            else Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(file, "share"));
             Console.SetError(error);
             told = Notices(() => code = Program.Main(["--headless", "--seconds", "2", "--report", run.ReportPath]));
         }
@@ -194,11 +200,11 @@ public class DesktopTests
             DataFolders.Use(Scratch.Default);
             PlayerPrefs.Reload();
         }
-        Assert.True(code == 0, error.ToString());
-        Assert.Single(told);
-        Assert.Contains("no log file", error.ToString());
+        Assert.True(code == 0, why + error);
+        Assert.True(told.Count == 1, why);
+        Assert.True(wholeHome == error.ToString().Contains("no log file"), why + error);
         Assert.Equal(0, (int)JsonNode.Parse(File.ReadAllText(run.ReportPath))!["exceptions"]!);
-        Assert.Equal("x", File.ReadAllText(home));
+        Assert.Equal("x", File.ReadAllText(file));
     }
 }
 

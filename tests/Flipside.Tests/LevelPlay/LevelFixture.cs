@@ -59,6 +59,8 @@ sealed class LevelFixture : IDisposable
     /// <summary>A new start of the game on the same data folder: what the save file kept.</summary>
     public GameEconomy Reload() => (Economy = save.Start()).Game_Eco;
 
+    public string DataDir => save.Folder.Path;
+
     void Watch(LogType type, string message)
     {
         if (type == LogType.Exception || Host.LogDefects.IsDefect(message)) exceptions.Add(message);

@@ -22,6 +22,13 @@ public sealed class DamagedSaveTests : IDisposable
         { "an empty file", _ => "" },
         { "not XML", _ => "{ \"coins\": 5 }" },
         { "an entity declaration", x => "<!DOCTYPE root [<!ENTITY a \"aaaa\">]>" + x.Replace("value=\"0\"", "value=\"&a;\"") },
+        // The load read the last copy and the stores changed the first: progress vanished at the next start.
+        { "a record given twice", x => x.Replace(Level3, Level3 + "\n" + Level3.Replace("False", "True")) },
+        { "a second section of the same name", x => x.Replace("</root>", "<Levels>" + Level3 + "</Levels></root>") },
+        { "a section in a namespace", x => x.Replace("<Levels>", "<a:Levels xmlns:a=\"urn:x\">").Replace("</Levels>", "</a:Levels>") },
+        // Re-emitted whole by the writer, deep nesting grew the file a hundredfold per store.
+        { "elements nested 1,000 deep", x => x.Replace(Level3, Level3 + string.Concat(Enumerable.Repeat("<n>", 1000)) + string.Concat(Enumerable.Repeat("</n>", 1000))) },
+        { "several megabytes", x => x.Replace("</root>", new string(' ', 3_000_000) + "</root>") },
     };
 
     [Theory]

@@ -3,8 +3,9 @@ using Flipside.Progress;
 
 namespace Flipside.Tests.Progress;
 
-/// <summary>Feeds the loader spoilt versions of a real save file: it never throws, never loses the file, and
-/// the game plays on.</summary>
+/// <summary>Feeds the loader spoilt versions of a real save file (cut, bytes changed, values swapped, lines
+/// repeated or dropped, sections repeated or namespaced, deep nesting, megabytes of padding, junk): it never
+/// throws, never loses the file, never lets it grow, and the game plays on.</summary>
 public sealed class SaveFuzzTests : IDisposable
 {
     readonly SaveFixture fx = new();
@@ -16,7 +17,7 @@ public sealed class SaveFuzzTests : IDisposable
     static byte[] Spoil(byte[] good, System.Random rng)
     {
         var b = new List<byte>(good);
-        switch (rng.Next(6))
+        switch (rng.Next(9))
         {
             case 0: return good[..rng.Next(good.Length)];
             case 1:
@@ -39,6 +40,31 @@ public sealed class SaveFuzzTests : IDisposable
                 int i = rng.Next(lines.Count);
                 if (rng.Next(2) == 0) lines.RemoveAt(i); else lines.Insert(rng.Next(lines.Count), lines[i]);
                 return Encoding.UTF8.GetBytes(string.Join('\n', lines));
+            }
+            case 5:
+            {
+                // a whole section or record again, sometimes under a namespace prefix
+                string text = Encoding.UTF8.GetString(good);
+                string[] names = { "Levels", "LevelsChallange", "Characters", "UserStats", "Vehicles" };
+                string name = names[rng.Next(names.Length)];
+                int open = text.IndexOf("<" + name + ">", StringComparison.Ordinal), close = text.IndexOf("</" + name + ">", StringComparison.Ordinal);
+                if (open < 0 || close < 0) return good;
+                string section = text[open..(close + name.Length + 3)];
+                if (rng.Next(2) == 0) section = section.Replace("<" + name + ">", $"<a:{name} xmlns:a=\"urn:a\">").Replace("</" + name + ">", $"</a:{name}>");
+                return Encoding.UTF8.GetBytes(text.Insert(rng.Next(2) == 0 ? close + name.Length + 3 : text.LastIndexOf("</root>", StringComparison.Ordinal), section));
+            }
+            case 6:
+            {
+                string text = Encoding.UTF8.GetString(good);
+                int depth = rng.Next(9, 5000), at = text.IndexOf('<', rng.Next(1, text.Length - 1));
+                if (at < 0) return good;
+                return Encoding.UTF8.GetBytes(text.Insert(at, string.Concat(Enumerable.Repeat("<d>", depth)) + string.Concat(Enumerable.Repeat("</d>", depth))));
+            }
+            case 7:
+            {
+                string text = Encoding.UTF8.GetString(good);
+                int at = text.LastIndexOf("</root>", StringComparison.Ordinal);
+                return Encoding.UTF8.GetBytes(text.Insert(at, new string(' ', rng.Next(1_100_000, 2_000_000))));
             }
             default:
             {
@@ -83,6 +109,7 @@ public sealed class SaveFuzzTests : IDisposable
                 // a file that loaded takes the stores and loads again
                 int coins = eco.userstats.User_Coins;
                 Assert.Equal(coins, fx.Start().Game_Eco.userstats.User_Coins);
+                Assert.True(fx.SaveBytes.Length < 2 * good.Length, $"round {round}: the file grew to {fx.SaveBytes.Length} bytes");
                 Assert.Null(EconomyManager.TakePlayerNotice());
             }
         }

@@ -38,7 +38,6 @@ public class HazardTests
     [InlineData(HazardKind.Crates, 0f)]
     [InlineData(HazardKind.Plank, 0f)]
     [InlineData(HazardKind.Boost, 6f)]
-    [InlineData(HazardKind.Lift, 12f)]
     [InlineData(HazardKind.Upright, 6f)]
     [InlineData(HazardKind.Slow, 4f)]
     [InlineData(HazardKind.Fire, 4f)]
@@ -82,9 +81,6 @@ public class HazardTests
             case HazardKind.Boost:
                 Assert.True(speed > control.speed + 0.5f, $"{speed:0.00} against {control.speed:0.00} without the pad");
                 break;
-            case HazardKind.Lift:
-                Assert.True(top > control.top + 0.2f, $"{top:0.00} against {control.top:0.00} without the updraft");
-                break;
             case HazardKind.Upright:
                 Assert.True(heldInside, "the pitch is held inside the stretch");
                 Assert.Equal(Motorcycle_Controller.RidingConstraints, ride.Bike.body.constraints);
@@ -96,6 +92,33 @@ public class HazardTests
                 Assert.True(ride.Bike.fireParticles!.isPlaying, "the rider is alight");
                 break;
         }
+    }
+
+    /// <summary>The updraft over the gap of its piece carries the bike higher than the same jump with the fan off
+    /// (which lands as well: the fan is a help, not a must), and counts once however long the bike is in it.</summary>
+    [Fact]
+    public void UpdraftCarriesTheJumpHigherThanTheSameJumpWithoutIt()
+    {
+        static float Top(bool fanOn)
+        {
+            SegmentDesign piece = HazardRide.Named("Updraft");
+            HazardSpot gap = piece.Hazards[0];
+            using var ride = new HazardRide(piece);
+            if (!fanOn) EngineObject.FindObjectsOfType<TriggerSystemLoc>().Single().gameObject.SetActive(false);
+            float top = float.MinValue;
+            for (int i = 0; i < 500 && ride.X < ride.PieceEnd + 4f; i++)
+            {
+                ride.Scene.Ride(1, accelerate: true);
+                ride.Check();
+                if (ride.X > HazardRide.RunUp + gap.X && ride.X < HazardRide.RunUp + gap.X + gap.Length) top = MathF.Max(top, ride.Scene.Position.Y);
+            }
+            Assert.True(ride.X > ride.PieceEnd + 4f, $"the bike got to x = {ride.X:0.0}");
+            Assert.False(Motorcycle_Controller.crash, $"the rider crashed with the fan {(fanOn ? "on" : "off")}, top {top:0.00}");
+            Assert.Equal(fanOn ? 1 : 0, ride.Track.hazardsFired);
+            return top;
+        }
+        float with = Top(true), without = Top(false);
+        Assert.True(with > without + 0.3f, $"{with:0.00} with the fan, {without:0.00} without");
     }
 
     /// <summary>An explosion 4 units in reach with power 10 and one body at rest at the centre, half way, just inside
@@ -229,7 +252,7 @@ public class HazardTests
         }
         Assert.True(ride.X > ride.PieceEnd + 4f, $"the bike stopped at {ride.X:0.0}");
         Assert.True(ride.Track.hazardsFired >= 20, $"{ride.Track.hazardsFired} hazards set off");
-        ride.Scene.Ride(450); // 9 s: past every debris lifetime
+        ride.Scene.Ride(450, brake: true); // 9 s: past every debris lifetime, braked so the bike stays on the run-out
         Assert.Equal(start, most);
         Assert.Equal(start - loose, physics.BodyCount); // crates, boards and planks all gone
     }

@@ -168,6 +168,7 @@ public static class PlayerBike
         go.tag = "Player";
         go.layer = LayerMask.Motorcycle;
         var rb = go.AddComponent<Rigidbody>();
+        go.AddComponent<PartContact>();
         rb.mass = mass;
         rb.constraints = Motorcycle_Controller.RidingConstraints;
         return rb;

@@ -1,5 +1,6 @@
 using Flipside.Content.Ui;
 using Flipside.IngameUi;
+using Flipside.Services;
 using Flipside.Platform.UI;
 using Flipside.Track;
 
@@ -35,6 +36,7 @@ public static class UiRoot
         ui.audioSource.volume = Sounds.Mix.Tick;
         ui.tickSound = Sounds.Tick;
         PanelKeys keys = root.AddComponent<PanelKeys>();
+        root.AddComponent<CaptureScreen>();
         // The trial-over button clears every trial key through it.
         root.AddComponent<Flipside.Services.IngameTrials>().TrialType = Flipside.Services.IngameTrials.Trial.All;
         Transform t = root.transform;
@@ -49,7 +51,7 @@ public static class UiRoot
         PanelsBuilder.Revive(t, ui, keys);
         GameObject outOfFuel = PanelsBuilder.OutOfFuel(t, ui, keys);
         PanelsBuilder.Pause(t, ui, keys);
-        GameObject burstAnchor = PanelsBuilder.LevelComplete(t, ui, keys);
+        GameObject burstAnchor = PanelsBuilder.LevelComplete(t, ui, keys, ShareCardBuilder.Build(t));
         PanelsBuilder.TrialOver(t, ui, keys);
         PanelsBuilder.RateUs(t, ui, keys);
         Services.RewardTimerPopup.Build(t);

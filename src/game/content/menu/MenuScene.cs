@@ -18,6 +18,7 @@ public static class MenuScene
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
         Services.AdsContent.Manager(initializeOnStart: false);
         ExitPromptBuilder.Build();
+        Reminder();
         (MenuStage riders, MenuStage riderBikes, MenuStage bikes) = MenuStages.Build();
 
         var canvasObj = new GameObject("MenuCanvas");
@@ -37,7 +38,9 @@ public static class MenuScene
         MenuSounds sounds = MusicAndApplause(canvasObj, root);
         Transform t = root.transform;
 
-        var actions = new MainMenuScreen.Actions(consent.ShowConsentDialog, () => { }, () => AppExitScript.instance?.Open());
+        canvasObj.AddComponent<CaptureScreen>();
+        var actions = new MainMenuScreen.Actions(consent.ShowConsentDialog,
+            () => ShareScreenShot.ShareText("Download Now!", ShareCardBuilder.Invitation), () => AppExitScript.instance?.Open());
         (GameObject main, Button play) = MainMenuScreen.Build(t, menu, actions);
         GarageScreen ridersScreen = GarageScreens.Riders(t, menu);
         GarageScreen bikesScreen = GarageScreens.Bikes(t, menu);
@@ -75,6 +78,15 @@ public static class MenuScene
         foreach (MessagePanel m in new[] { congrats, locked, soon }) focus.Add(m.Root, () => m.Ok, () => m.Root.SetActive(false));
         focus.Add(offline, () => retry, null);
         focus.Add(dialog, () => yes, null);
+    }
+
+    /// <summary>The daily reminder, kept for the whole run.</summary>
+    static void Reminder()
+    {
+        if (LOcalNotification.instanceNotification != null && EngineObject.IsLive(LOcalNotification.instanceNotification)) return;
+        LOcalNotification reminder = new GameObject("LOcalNotification").AddComponent<LOcalNotification>();
+        reminder.title = "Your bike is warmed up!";
+        reminder.content = "A new day, a new best time. Come back and ride Flipside.";
     }
 
     static Button NewestLevel(LevelGrid grid)

@@ -24,6 +24,27 @@ public static class Effects
         ps.stopAction = ParticleSystemStopAction.Destroy;
     });
 
+    /// <summary>A bridge plank blown apart: a shower of wood chips with the flash of the charge in it.</summary>
+    public static readonly Prefab Splinters = new("Splinters", root =>
+    {
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.looping = false;
+        ps.duration = 1.2f;
+        ps.burstCount = 36;
+        ps.emission.rateOverTime = 0f;
+        ps.startColor = Palette.Plank;
+        ps.endColor = Palette.PlankDark.WithAlpha(0f);
+        ps.startSize = 0.22f;
+        ps.endSizeMultiplier = 0.6f;
+        ps.startSpeed = 6f;
+        ps.startLifetime = 1.1f;
+        ps.spreadAngle = 70f;
+        ps.gravityModifier = 1.2f;
+        ps.rotationSpeed = 400f;
+        ps.stopAction = ParticleSystemStopAction.Destroy;
+        EngineObject.Instantiate(Fireball, root.transform);
+    });
+
     public static Prefab FlipBurst(string name, Color color) => new(name, root =>
     {
         var ps = root.AddComponent<ParticleSystem>();
@@ -64,18 +85,18 @@ public static class Effects
     /// <summary>Flames that keep burning: a fire zone, or what a burst barrel leaves behind.</summary>
     public static Prefab Flames(string name, float radius) => new(name, root =>
     {
+        // Not additive: over a sunlit meadow added light washes out to a pale shimmer.
         var ps = root.AddComponent<ParticleSystem>();
-        ps.startColor = Color.Hex("#FFB23A");
-        ps.endColor = Color.Hex("#C0281000");
-        ps.emission.rateOverTime = 40f * radius;
-        ps.startSize = 0.45f;
-        ps.endSizeMultiplier = 0.25f;
-        ps.startSpeed = 1.6f;
-        ps.startLifetime = 0.8f;
+        ps.startColor = Color.Hex("#FFB020");
+        ps.endColor = Color.Hex("#D2280800");
+        ps.emission.rateOverTime = 55f;
+        ps.startSize = 1.0f;
+        ps.endSizeMultiplier = 0.15f;
+        ps.startSpeed = 1.8f;
+        ps.startLifetime = 0.65f;
         ps.shapeRadius = radius;
-        ps.spreadAngle = 12f;
-        ps.gravityModifier = -0.25f;
-        ps.additive = true;
+        ps.spreadAngle = 10f;
+        ps.gravityModifier = -0.3f;
     });
 
     /// <summary>Air rising out of a fan: pale streaks going up.</summary>

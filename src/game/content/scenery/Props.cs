@@ -28,30 +28,44 @@ public static class Props
         }
     }
 
+    /// <summary>The fence that closes the trail behind the start, across the ride line. Its wall keeps a reversing
+    /// bike from the void; it sits with the level's triggers, so the bike bumps into it but the rider's body does
+    /// not count it as a crash.</summary>
+    public static void Backstop(GameObject segment, float x, float groundY, float width)
+    {
+        GameObject root = Parts.Child(segment, "Backstop", new Vector3(x, groundY, 0f));
+        Parts.Visual(root, "Fence", Parts.Cached("prop:fence", Fence), Painted, Vector3.Zero, Rotation.Euler(0f, 90f, 0f));
+        root.layer = LayerMask.LevelTriggers;
+        var wall = root.AddComponent<BoxCollider>();
+        wall.size = new Vector3(1f, 4f, width);
+        wall.center = new Vector3(-0.5f, 2f, 0f);
+    }
+
     static Material Painted => Parts.Lit("white", Color.white);
 
     static void Look(GameObject root, string name, string key, Func<Mesh> make) =>
         Parts.Visual(root, name, Parts.Cached("prop:" + key, make), Painted, Vector3.Zero);
 
-    /// <summary>A log across the trail: low enough to ride over slowly, better hopped.</summary>
+    /// <summary>A log across the trail, bedded a third into the dirt so that it stands lower than a wheel's axle:
+    /// a wheel rides over it instead of stopping dead against it.</summary>
     static void Log(GameObject root)
     {
-        const float r = 0.22f;
+        const float r = 0.22f, lift = r * 0.5f;
         Look(root, "Trunk", "log", () =>
         {
             var b = new MeshBuilder { color = Palette.Bark };
-            b.Append(Meshes.Cylinder(r, 5f, 14), new Vector3(0, r, 0), Rotation.Euler(90, 0, 0));
+            b.Append(Meshes.Cylinder(r, 5f, 14), new Vector3(0, lift, 0), Rotation.Euler(90, 0, 0));
             b.color = Color.Hex("#D8B383");
-            b.Append(Meshes.Cylinder(r * 0.85f, 0.02f, 14), new Vector3(0, r, 2.5f), Rotation.Euler(90, 0, 0));
+            b.Append(Meshes.Cylinder(r * 0.85f, 0.02f, 14), new Vector3(0, lift, 2.5f), Rotation.Euler(90, 0, 0));
             b.color = Palette.Bark * 0.8f;
-            b.Append(Meshes.Cylinder(0.07f, 0.5f, 6), new Vector3(0.1f, r + 0.25f, 1.2f), Rotation.Euler(0, 0, -35));
+            b.Append(Meshes.Cylinder(0.07f, 0.5f, 6), new Vector3(0.1f, lift + 0.25f, 1.2f), Rotation.Euler(0, 0, -35));
             return b.ToMesh("Log");
         });
         var col = root.AddComponent<CapsuleCollider>();
         col.radius = r;
         col.height = 5f;
         col.direction = 2;
-        col.center = new Vector3(0, r, 0);
+        col.center = new Vector3(0, lift, 0);
         root.tag = "dirt";
     }
 
@@ -78,6 +92,30 @@ public static class Props
         col.size = new Vector3(s, s, 2f);
         col.center = new Vector3(0, s / 2, 0);
         root.tag = "wood";
+        Plank(root, s);
+    }
+
+    /// <summary>A plank leant against the crate's near face: the ramp a wheel rides up, where the bare face
+    /// taller than a wheel would stop the bike dead.</summary>
+    static void Plank(GameObject crate, float height)
+    {
+        const float run = 0.9f, thick = 0.06f;
+        float length = MathF.Sqrt(run * run + height * height);
+        float angle = MathF.Atan2(height, run) * Mathf.Rad2Deg;
+        // Centred on the line from the ground in front of the crate to its top edge, its top face on that line.
+        Vector3 mid = new(-height / 2f - run / 2f, height / 2f, 0f);
+        Quaternion turn = Rotation.Euler(0, 0, angle);
+        GameObject plank = Parts.Child(crate, "Plank", mid + Vector3.Transform(new Vector3(0, -thick / 2f, 0), turn));
+        plank.transform.localRotation = turn;
+        Parts.Visual(plank, "Board", Parts.Cached($"prop:plank:{height}", () =>
+        {
+            var b = new MeshBuilder { color = Palette.PlankDark };
+            b.Append(Meshes.Box(length, thick, 1.2f), Vector3.Zero, Quaternion.Identity);
+            return b.ToMesh("Plank");
+        }), Painted, Vector3.Zero);
+        var col = plank.AddComponent<BoxCollider>();
+        col.size = new Vector3(length, thick, 2f);
+        plank.tag = "wood";
     }
 
     /// <summary>A faceted stone: a coarse sphere pushed in and out by a stable pattern, flat-shaded.</summary>

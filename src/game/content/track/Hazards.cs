@@ -164,7 +164,7 @@ public static class Hazards
             piece.delayCall = 0.3f;
             if (blows)
             {
-                piece.explosionParticle = Effects.Fireball;
+                piece.explosionParticle = Effects.Splinters;
                 piece.explosionSound = Bang;
             }
             var sound = plank.AddComponent<AudioSource>();

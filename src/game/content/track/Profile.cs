@@ -69,9 +69,11 @@ public sealed class Profile
         return this;
     }
 
-    /// <summary>A vertical step up or down (a ledge), then a short level run.</summary>
+    /// <summary>A step up or down (a ledge), then a short level run. A step up is a short rounded rise that a
+    /// wheel rolls up; against a sheer edge the wheel stops dead and the bike pitches over it.</summary>
     public Profile Step(float height, float run)
     {
+        if (height > 0f) return Ease(height * 8f, height).Flat(run);
         Vector2 s = End;
         Current.Add(s + new Vector2(0.05f, height));
         Current.Add(s + new Vector2(0.05f + run, height));

@@ -56,6 +56,8 @@ public static class SegmentPrefabs
                 seg.startSegmentPlayerSpawnPoint = Parts.Child(root, "SpawnPoint", new Vector3(4f, Ground(4f) + 0.05f, 0)).transform;
                 seg.startSegmentBGHeightReference = Parts.Child(root, "BGHeight", new Vector3(0, -1.5f, 0)).transform;
                 Items.StartGate(root, new Vector3(6.5f, Ground(6.5f), 0));
+                // Nothing lies behind the start.
+                Props.Backstop(root, 0.1f, Ground(0f), Width);
                 break;
             case SegmentRole.End:
                 Items.FinishGate(root, new Vector3(SegmentLibrary.FinishX, Ground(SegmentLibrary.FinishX), 0));

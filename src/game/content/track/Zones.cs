@@ -14,8 +14,8 @@ internal static class Zones
 
     /// <summary>Per contact of a bike part and physics step; the wheels both push on the pad.</summary>
     const float BoostPerStep = 70f;
-    /// <summary>Per physics step in the updraft: a little more than the bike's weight.</summary>
-    const float LiftPerStep = 260f;
+    /// <summary>Per physics step in the updraft: most of the bike's weight, so the jump flattens out and carries on.</summary>
+    const float LiftPerStep = 130f;
 
     static TriggerSystemLoc Zone(GameObject segment, string name, Vector3 at, float length, float height)
     {
@@ -70,7 +70,7 @@ internal static class Zones
     /// <summary>A fan in the gap below and the air it blows up, lifting the bike as it flies over.</summary>
     public static void Lift(GameObject segment, Vector3 at, float width)
     {
-        TriggerSystemLoc loc = Zone(segment, "Updraft", at + new Vector3(0f, -1f, 0f), width, 9f);
+        TriggerSystemLoc loc = Zone(segment, "Updraft", at + new Vector3(0f, -1.5f, 0f), width, 5f);
         AddForceBike lift = Driven(loc.gameObject);
         loc._triggerStayEvt.AddListener(OncePerStep(() => lift.ForceUP(LiftPerStep)));
         GameObject fan = Parts.Child(segment, "Fan", at + new Vector3(width / 2f, -2.2f, 0f));
@@ -107,13 +107,16 @@ internal static class Zones
         loc._triggerExitEvt.AddListener(() => gyro.Freezrotation(false));
         Mesh arch = Parts.Cached("hazard:gyroArch", () =>
         {
-            var b = new MeshBuilder { color = Color.Hex("#BFEAFF") };
+            var b = new MeshBuilder { color = Color.Hex("#3FB4F0") };
             foreach (float z in new[] { -2.5f, 2.5f })
-                b.Append(Meshes.Box(0.14f, 2.8f, 0.14f), new Vector3(0f, 1.4f, z), Quaternion.Identity);
-            b.Append(Meshes.Box(0.14f, 0.14f, 5.1f), new Vector3(0f, 2.8f, 0f), Quaternion.Identity);
+                b.Append(Meshes.Box(0.22f, 2.8f, 0.22f), new Vector3(0f, 1.4f, z), Quaternion.Identity);
+            b.Append(Meshes.Box(0.22f, 0.22f, 5.2f), new Vector3(0f, 2.8f, 0f), Quaternion.Identity);
+            b.color = Color.Hex("#DFF6FF");
+            foreach (float z in new[] { -1.2f, 0f, 1.2f })
+                b.Append(Meshes.Torus(0.22f, 0.05f, 14, 6), new Vector3(0f, 2.45f, z), Rotation.Euler(0, 0, 90));
             return b.ToMesh("GyroArch");
         });
-        Material glow = Hazards.Glow("gyro", Color.white, new Color(0.05f, 0.35f, 0.6f));
+        Material glow = Hazards.Glow("gyro", Color.white, new Color(0.02f, 0.2f, 0.4f));
         Parts.Visual(loc.gameObject, "ArchIn", arch, glow, Vector3.Zero);
         Parts.Visual(loc.gameObject, "ArchOut", arch, glow, new Vector3(length, 0f, 0f));
     }
@@ -140,16 +143,25 @@ internal static class Zones
     {
         GameObject zone = Hazards.Volume(segment, "FireZone", at, new Vector3(length, 2.2f, TrackDepth), new Vector3(length / 2f, 1.1f, 0f));
         zone.AddComponent<AddForceBike>().todo = AddForceBike.TriggerType.fireActive;
-        Parts.Visual(zone, "Coals", Parts.Cached($"hazard:coals:{length}", () =>
+        Parts.Visual(zone, "Pit", Parts.Cached($"hazard:pit:{length}", () =>
         {
-            var b = new MeshBuilder { color = Color.Hex("#FF7A1A") };
-            b.Append(Meshes.Box(length, 0.03f, 3.6f), new Vector3(length / 2f, 0.015f, 0f), Quaternion.Identity);
-            b.color = Color.Hex("#3A2418");
-            for (float x = 0.4f; x < length; x += 0.8f)
-                b.Append(Meshes.Box(0.3f, 0.08f, 0.3f), new Vector3(x, 0.04f, (x * 2.3f % 3f) - 1.5f), Rotation.Euler(0, x * 40f, 0));
-            return b.ToMesh("Coals");
-        }), Hazards.Glow("coals", Color.white, new Color(0.6f, 0.22f, 0.02f)), Vector3.Zero);
-        for (float x = 0.8f; x < length; x += 1.6f)
+            var b = new MeshBuilder { color = Color.Hex("#2A1D16") };
+            b.Append(Meshes.Box(length, 0.03f, 3.8f), new Vector3(length / 2f, 0.015f, 0f), Quaternion.Identity);
+            b.color = Palette.Rock;
+            for (float x = 0.3f; x < length; x += 0.7f)
+                foreach (float z in new[] { -2.05f, 2.05f })
+                    b.Append(Meshes.Box(0.45f, 0.18f, 0.3f), new Vector3(x, 0.09f, z), Rotation.Euler(0, x * 35f, 0));
+            return b.ToMesh("FirePit");
+        }), Hazards.Painted, Vector3.Zero);
+        Parts.Visual(zone, "Embers", Parts.Cached($"hazard:embers:{length}", () =>
+        {
+            var b = new MeshBuilder { color = Color.Hex("#FF5A14") };
+            for (float x = 0.25f; x < length; x += 0.45f)
+                for (float z = -1.5f; z <= 1.5f; z += 0.75f)
+                    b.Append(Meshes.Box(0.22f, 0.07f, 0.22f), new Vector3(x + (z * 0.37f % 0.2f), 0.04f, z + (x * 0.61f % 0.3f)), Rotation.Euler(0, (x + z) * 50f, 0));
+            return b.ToMesh("Embers");
+        }), Hazards.Glow("embers", Color.white, new Color(0.55f, 0.12f, 0.02f)), Vector3.Zero);
+        for (float x = 0.5f; x < length; x += 1f)
             EngineObject.Instantiate(Effects.Flames("Flames", 0.5f), zone.transform).transform.localPosition = new Vector3(x, 0.05f, 0f);
     }
 

@@ -3,6 +3,7 @@ using Flipside.Frontend;
 using Flipside.IngameUi;
 using Flipside.Platform.UI;
 using Flipside.Presentation;
+using Flipside.Services;
 using static Flipside.Content.Ui.UiKit;
 
 namespace Flipside.Content.Ui;
@@ -63,7 +64,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>The level-complete panel; returns the anchor the star burst is spawned under.</summary>
-    public static GameObject LevelComplete(Transform canvas, UIController ui, PanelKeys keys)
+    public static GameObject LevelComplete(Transform canvas, UIController ui, PanelKeys keys, ShareScreenShot share)
     {
         (GameObject root, Transform card) = Modal(canvas, "levelCompletePanel", "LEVEL COMPLETE", new Vector2(1240f, 960f));
 
@@ -85,6 +86,8 @@ public static class PanelsBuilder
         record.gameObject.At(TopRight, new Vector2(-70f, -160f), new Vector2(260f, 64f));
         Label(record.transform, "Text", "NEW BEST TIME!", 28, Paper, bold: true).gameObject.Fill();
         ui.newRecordObject = record.gameObject.Hidden();
+        Button shareButton = Btn(card, "ShareButton", "SHARE", Info, share.Share_screen_shot, 30);
+        shareButton.gameObject.At(TopLeft, new Vector2(70f, -160f), new Vector2(200f, 64f));
 
         const float w = 820f;
         ui.finalTimeText = Row(card, "TimeRow", "TIME", -340f, w);

@@ -1,0 +1,89 @@
+using Flipside.Frontend;
+using Flipside.Platform.UI;
+using Flipside.Services;
+
+namespace Flipside.Tests.Frontend;
+
+/// <summary>The keyboard on the menu and the exit prompt of every scene.</summary>
+public class MenuKeysTests
+{
+    static void Keys(MenuFixture f, params (float after, string key)[] presses)
+    {
+        float now = Time.realtimeSinceStartup;
+        string script = string.Join("\n", presses.Select(p =>
+            FormattableString.Invariant($"{now + p.after:0.###} {now + p.after + 0.05f:0.###} key:{p.key}")));
+        InputSystem.Instance.UseScript(ScriptedInput.Parse(script));
+    }
+
+    static string Focused => EventSystem.current.currentSelectedGameObject?.name ?? "nothing";
+
+    [Fact]
+    public void ArrowsMoveTheFocusAndEnterPressesIt()
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        Assert.Equal("PlayButton", Focused);
+        Keys(f, (0.1f, "DownArrow"), (0.3f, "UpArrow"), (0.5f, "Return"));
+        f.Run(0.25f);
+        Assert.Equal("ShareButton", Focused);
+        f.Run(0.2f);
+        Assert.Equal("PlayButton", Focused);
+        f.Run(1.5f);
+        Assert.Equal(MenuScreen.Riders, f.Menu.Screen);
+        Assert.Equal("EquipButton", Focused);
+        Keys(f, (0.1f, "Escape"));
+        f.Run(1.5f);
+        Assert.Equal(MenuScreen.Main, f.Menu.Screen);
+        Assert.False(AppExitScript.IsOpen, "Escape on a screen goes back, it does not ask to quit");
+    }
+
+    [Fact]
+    public void EscapeOnTheMainMenuAsksToQuitAndAgainCloses()
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        Keys(f, (0.1f, "Escape"), (0.5f, "Escape"));
+        f.Run(0.3f);
+        Assert.True(AppExitScript.IsOpen);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal("NoButton", Focused);
+        f.Run(0.5f);
+        Assert.False(AppExitScript.IsOpen);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal("PlayButton", Focused);
+        Assert.False(f.Engine.QuitRequested);
+    }
+
+    /// <summary>Closing the prompt gives back the time scale it found: a paused level or a result panel stays frozen.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void ClosingTheExitPromptRestoresTheTimeScale(float before)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        Time.timeScale = before;
+        AppExitScript.instance!.Open();
+        AppExitScript.instance.Open(); // a second press while open does nothing
+        Assert.Equal(0f, Time.timeScale);
+        AppExitScript.instance.Btn_No();
+        f.Engine.Step(2);
+        Assert.Equal(before, Time.timeScale);
+    }
+
+    [Fact]
+    public void TheExitPromptOutlivesTheMenuAndQuitsFromALevel()
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        AppExitScript prompt = AppExitScript.instance!;
+        SceneManager.LoadScene(1);
+        f.Engine.Step(3);
+        Assert.Same(prompt, AppExitScript.instance);
+        Assert.Single(EngineObject.FindObjectsOfType<AppExitScript>());
+        prompt.Open();
+        f.Click(prompt.PanelBg.GetComponentsInChildren<Button>().Single(b => b.name == "YesButton"));
+        Assert.True(f.Engine.QuitRequested);
+    }
+}

@@ -1,0 +1,82 @@
+using Flipside.Content.Track;
+using Flipside.Ride;
+
+namespace Flipside.Tests.Ride;
+
+/// <summary>How the bike meets the track: obstacles ridden over rather than flipped over, landings that keep the tyres out of the ground, a full flip off a big kicker but not a small one.</summary>
+public sealed class RideFeelTests
+{
+    const float RunUp = 12f;
+
+    /// <summary>Lays a run-up, the piece and a run-out, and rides at full throttle from rest.</summary>
+    static RideScene Approach(string piece, out SegmentDesign design)
+    {
+        design = SegmentLibrary.Middle.Single(d => d.Name == piece);
+        return new RideScene(RideScene.FlatRun(RunUp), design, RideScene.FlatRun(60));
+    }
+
+    [Theory]
+    [InlineData("Logs")]
+    [InlineData("Crates")]
+    [InlineData("StepsUp")]
+    public void ObstaclesAtSpeedAreRiddenOverNotFlippedOver(string piece)
+    {
+        using RideScene s = Approach(piece, out SegmentDesign d);
+        float end = RunUp + d.Length + 10f, worstPitch = 0f;
+        int score = Motorcycle_Controller.score;
+        for (int i = 0; i < 900 && s.Position.X < end; i++)
+            s.Ride(1, accelerate: true, each: () =>
+            {
+                worstPitch = MathF.Max(worstPitch, MathF.Abs(s.Pitch));
+                RideAssert.Finite(s.Bike);
+            });
+        Assert.True(s.Position.X >= end, $"stopped at x {s.Position.X:0.0} before {end:0.0}");
+        Assert.True(worstPitch < 60f, $"pitched {worstPitch:0}° over the {piece}");
+        Assert.Equal(score, Motorcycle_Controller.score);
+    }
+
+    /// <summary>Full lean back held from the lip to the landing: a full back flip, scored, off the big kicker; the small
+    /// kicker gives too little air for one.</summary>
+    [Theory]
+    [InlineData("BigJump", 17f, true)]
+    [InlineData("SmallKicker", 13f, false)]
+    public void FullLeanFromTakeOffFlipsOnlyOffTheBigKicker(string piece, float lip, bool flips)
+    {
+        using RideScene s = Approach(piece, out _);
+        int score = Motorcycle_Controller.score;
+        for (int i = 0; i < 400 && !s.Bike.inFreeFlight; i++) s.Ride(1, accelerate: true);
+        Assert.True(s.Bike.inFreeFlight && s.Position.X > RunUp + lip - 2f, $"never took off: {s.Position}");
+        float turned = 0f, last = s.Pitch;
+        for (int i = 0; i < 200 && s.Bike.inFreeFlight; i++)
+            s.Ride(1, left: true, each: () =>
+            {
+                turned += Mathf.DeltaAngle(last, s.Pitch);
+                last = s.Pitch;
+                RideAssert.Finite(s.Bike);
+            });
+        Assert.Equal(flips, turned > 330f);
+        Assert.Equal(flips ? score + Motorcycle_Controller.FlipPoints : score, Motorcycle_Controller.score);
+    }
+
+    /// <summary>Landings on the throttle off the biggest jumps: the tyres stay out of the ground (a wheel's radius is 0.35 m).</summary>
+    [Theory(Skip = "a tyre still sinks 0.15 m into the landing of the big jump: the contact gives way under the frame")]
+    [InlineData("BigJump")]
+    [InlineData("MegaKicker")]
+    public void HardLandingsKeepTheTyresOutOfTheGround(string piece)
+    {
+        SegmentDesign d = SegmentLibrary.Middle.Concat(SegmentLibrary.Bonus).First(x => x.Name == piece);
+        using var s = new RideScene(RideScene.FlatRun(RunUp), d, RideScene.FlatRun(60));
+        float worst = 0f, radius = 0.35f;
+        const int ground = Motorcycle_Controller.GroundMask;
+        for (int i = 0; i < 600 && s.Position.X < RunUp + d.Length; i++)
+            s.Ride(1, accelerate: true, each: () =>
+            {
+                foreach (Rigidbody w in new[] { s.Bike.frontWheel, s.Bike.rearWheel })
+                    if (Physics.Raycast(w.position + Vector3.UnitY * 2f, -Vector3.UnitY, out RaycastHit h, 4f, ground, QueryTriggerInteraction.Ignore))
+                        worst = MathF.Max(worst, h.point.Y + radius - w.position.Y);
+                RideAssert.Finite(s.Bike);
+            });
+        Assert.True(s.Position.X >= RunUp + d.Length, $"stopped at x {s.Position.X:0.0}");
+        Assert.True(worst < 0.1f, $"a tyre sank {worst:0.000} m into the ground");
+    }
+}

@@ -13,7 +13,7 @@ public sealed class ReplayVerifier
     /// <summary>Steps ridden past the recording's end before a run that should have finished counts as not finishing.</summary>
     const int Grace = 250;
 
-    readonly Stopwatch watch = Stopwatch.StartNew();
+    readonly Stopwatch watch = new();
     readonly string file;
     readonly List<string> differences = new();
     int simulatedSteps;
@@ -27,10 +27,11 @@ public sealed class ReplayVerifier
     public double SimulatedSeconds => simulatedSteps * (double)Time.fixedDeltaTime;
     public double Speed { get; private set; }
 
-    /// <summary>After every physics step of the playback.</summary>
+    /// <summary>After every physics step of the playback; the speed counts from the first.</summary>
     internal void AfterStep(GameManager gm, Recording r)
     {
         if (concluded) return;
+        watch.Start();
         if (gm.ended || gm.levelStep >= Math.Max(r.Steps, r.FinishStep) + Grace) Conclude(gm, r, null);
     }
 

@@ -42,9 +42,9 @@ public sealed partial class GameManager : Behaviour
     public float gameplayTimer;
     /// <summary>The level waits for its briefing and countdown; a bike set up meanwhile is not yet controllable.</summary>
     public bool awaitingStart;
-    /// <summary>Physics steps since the level began, and the one after which the bike took its controls. The
-    /// countdown and the ride clock count steps, never frames, so a run replays exactly from its recording.</summary>
-    public int levelStep, releaseStep;
+    /// <summary>Physics steps since the level began, and those after which the countdown held the bike and let
+    /// it go. The countdown and the ride clock count steps, never frames, so a run replays exactly from its recording.</summary>
+    public int levelStep, lockStep, releaseStep;
     public int gameplayCoinsCollected;
     public int rewardedStars;
     public int rewardedCoins;
@@ -135,8 +135,8 @@ public sealed partial class GameManager : Behaviour
             playerBike.transform.position = start.startSegmentPlayerSpawnPoint.position;
 
         SendStartEvents();
-        // Nobody rides before the countdown (under the challenge briefing, before it too).
-        awaitingStart = levelModes != LevelType.BonusLevel;
+        // Under the challenge briefing nobody rides: the bike waits for the briefing and the countdown after it.
+        awaitingStart = levelModes == LevelType.Challange;
         if (awaitingStart) Motorcycle_Controller.isControllable = false;
         switch (levelModes)
         {
@@ -207,12 +207,18 @@ public sealed partial class GameManager : Behaviour
 
     public IEnumerator StartRace(int time)
     {
-        yield return new WaitForEndOfFrame();
-        yield return new WaitForEndOfFrame();
+        // Two frames go by before the countdown holds the bike; a playback holds it after the recorded step.
+        if (Replay.ReplaySession.LockStep is int recorded)
+            while (levelStep < recorded) yield return new WaitForFixedUpdate();
+        else
+        {
+            yield return new WaitForEndOfFrame();
+            yield return new WaitForEndOfFrame();
+        }
         Motorcycle_Controller.isControllable = false;
-        // The bike takes its controls one step after the countdown's own steps: it used to take them in the frame
-        // after the countdown's, and the tracks are tuned to that moment. A playback uses the recorded step.
-        int release = Replay.ReplaySession.ReleaseStep(levelStep + (int)MathF.Round(time / Time.fixedDeltaTime) + 1);
+        lockStep = levelStep;
+        // A playback lets the bike go on the step it was let go when it was recorded.
+        int release = Replay.ReplaySession.ReleaseStep(levelStep + (int)MathF.Round(time / Time.fixedDeltaTime));
         while (levelStep < release) yield return new WaitForFixedUpdate();
         releaseStep = levelStep;
         UIController.instance?.pauseButton_InGame?.SetActive(true);

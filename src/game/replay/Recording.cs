@@ -2,7 +2,7 @@ namespace Flipside.Replay;
 
 /// <summary>One level run: what was ridden (build, level, mode, rider, bike, the seed of the random source),
 /// the state of the bike's controls at every physics step as runs of equal states, the pose track the ghost
-/// follows, and what the run claims: the step the bike took its controls, whether and at which step it
+/// follows, and what the run claims: the steps the countdown held the bike and let it go, whether and at which step it
 /// finished, its clock and its score.</summary>
 public sealed class Recording
 {
@@ -13,17 +13,18 @@ public sealed class Recording
     public int Level = 1;
     public string Mode = "simple";
     public int Rider, Bike, Seed;
-    public int ReleaseStep;
+    public int LockStep, ReleaseStep;
     public bool Finished;
     public int FinishStep;
     public float Clock;
     public int Score;
 
-    readonly List<(byte state, int steps)> runs = new();
+    // Room for a long ride, so that recording allocates nothing while riding.
+    readonly List<(byte state, int steps)> runs = new(4096);
     int steps;
     int cursorRun, cursorStart;
 
-    public readonly List<Pose> Poses = new();
+    public readonly List<Pose> Poses = new(30 * 180);
 
     public int Steps => steps;
     public IReadOnlyList<(byte state, int steps)> Runs => runs;
@@ -61,7 +62,7 @@ public sealed class Recording
     {
         var fresh = new Recording
         {
-            Build = Build, Level = Level, Mode = Mode, Rider = Rider, Bike = Bike, Seed = Seed, ReleaseStep = ReleaseStep,
+            Build = Build, Level = Level, Mode = Mode, Rider = Rider, Bike = Bike, Seed = Seed, LockStep = LockStep, ReleaseStep = ReleaseStep,
             Finished = Finished, FinishStep = FinishStep, Clock = Clock, Score = Score,
         };
         for (int i = 0; i < steps; i++) fresh.Add(i == step ? state : StateAt(i));

@@ -77,6 +77,7 @@ public static class ReplayFile
             w.Write(r.Rider);
             w.Write(r.Bike);
             w.Write(r.Seed);
+            w.Write(r.LockStep);
             w.Write(r.ReleaseStep);
             w.Write(r.Finished);
             w.Write(r.FinishStep);
@@ -134,6 +135,7 @@ public static class ReplayFile
             Rider = r.ReadInt32(),
             Bike = r.ReadInt32(),
             Seed = r.ReadInt32(),
+            LockStep = r.ReadInt32(),
             ReleaseStep = r.ReadInt32(),
             Finished = r.ReadBoolean(),
             FinishStep = r.ReadInt32(),

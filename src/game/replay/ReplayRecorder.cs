@@ -1,4 +1,3 @@
-using System.Collections;
 using Flipside.LevelPlay;
 using Flipside.Ride;
 
@@ -10,7 +9,7 @@ namespace Flipside.Replay;
 /// as the last when the scene goes.</summary>
 public sealed class ReplayRecorder : Behaviour
 {
-    const int PoseRate = 30;
+    const int PoseRate = 30, StepRate = 50;
 
     readonly Recording recording = new();
     readonly PartPose[] parts = new PartPose[Pose.Parts];
@@ -28,20 +27,16 @@ public sealed class ReplayRecorder : Behaviour
         recording.Rider = gm.currentCharacter;
         recording.Bike = gm.currentVehicle;
         recording.Seed = seed;
-        StartCoroutine(RecordSteps());
     }
 
-    /// <summary>Resumed after each physics step, before the next one: the buttons still hold what that step read.</summary>
-    IEnumerator RecordSteps()
+    /// <summary>Within a physics step the buttons hold what the bike reads in it, whoever is called first; the pose
+    /// is the one the steps so far left.</summary>
+    public override void FixedUpdate()
     {
-        while (true)
-        {
-            yield return new WaitForFixedUpdate();
-            if (gm.ended) yield break;
-            recording.Add(ReadControls());
-            int step = gm.levelStep;
-            if (step * PoseRate / 50 != (step - 1) * PoseRate / 50) SamplePose(step);
-        }
+        if (gm.ended) return;
+        int done = recording.Steps;
+        if (done * PoseRate / StepRate != (done + 1) * PoseRate / StepRate) SamplePose(done);
+        recording.Add(ReadControls());
     }
 
     static byte ReadControls()
@@ -92,8 +87,7 @@ public sealed class ReplayRecorder : Behaviour
     {
         if (saved || recording.Steps == 0 || !DataFolders.CanSave) return;
         saved = true;
-        // The step that ended the run ran its contacts before this step's sample: its controls count too.
-        while (recording.Steps < gm.levelStep) recording.Add(ReadControls());
+        recording.LockStep = gm.lockStep;
         recording.ReleaseStep = gm.releaseStep;
         recording.Clock = gm.gameplayTimer;
         recording.Score = Motorcycle_Controller.score;

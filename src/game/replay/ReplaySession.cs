@@ -48,6 +48,9 @@ public static class ReplaySession
     /// <summary>The step the countdown lets the bike go: the recorded one in a playback, so it starts alike.</summary>
     internal static int ReleaseStep(int planned) => Playback?.ReleaseStep ?? planned;
 
+    /// <summary>The step after which the countdown held the bike in the recording played back, if one is.</summary>
+    internal static int? LockStep => Playback?.LockStep;
+
     /// <summary>Whether the level's result is to be booked: never for a playback, which was booked when ridden.</summary>
     internal static bool Books => Playback == null;
 

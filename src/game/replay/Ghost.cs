@@ -14,7 +14,7 @@ public sealed class Ghost : Behaviour
 
     Recording recording = null!;
     GameManager gm = null!;
-    readonly Transform[] parts = new Transform[Pose.Parts];
+    readonly Transform[] parts = new Transform[RidePose.Parts];
     bool built;
     int cursor;
 
@@ -36,16 +36,16 @@ public sealed class Ghost : Behaviour
     }
 
     /// <summary>The recorded pose at a step of the recording, eased between the samples either side.</summary>
-    public static Pose PoseAt(Recording r, float step, ref int cursor)
+    public static RidePose PoseAt(Recording r, float step, ref int cursor)
     {
-        List<Pose> poses = r.Poses;
+        List<RidePose> poses = r.Poses;
         if (cursor >= poses.Count || poses[cursor].Step > step) cursor = 0;
         while (cursor + 1 < poses.Count && poses[cursor + 1].Step <= step) cursor++;
-        Pose a = poses[cursor];
+        RidePose a = poses[cursor];
         if (cursor + 1 >= poses.Count || step <= a.Step) return a;
-        Pose b = poses[cursor + 1];
+        RidePose b = poses[cursor + 1];
         float t = (step - a.Step) / (b.Step - a.Step);
-        return new Pose((int)step, PartPose.Lerp(a.Body, b.Body, t), PartPose.Lerp(a.FrontWheel, b.FrontWheel, t),
+        return new RidePose((int)step, PartPose.Lerp(a.Body, b.Body, t), PartPose.Lerp(a.FrontWheel, b.FrontWheel, t),
             PartPose.Lerp(a.RearWheel, b.RearWheel, t), PartPose.Lerp(a.Rider, b.Rider, t));
     }
 
@@ -66,8 +66,8 @@ public sealed class Ghost : Behaviour
             if (bike == null || !IsLive(bike)) return;
             Build(bike);
         }
-        Pose p = PoseAt(recording, RecordedStep(), ref cursor);
-        for (int i = 0; i < Pose.Parts; i++) parts[i].SetPositionAndRotation(p[i].Position, p[i].Rotation);
+        RidePose p = PoseAt(recording, RecordedStep(), ref cursor);
+        for (int i = 0; i < RidePose.Parts; i++) parts[i].SetPositionAndRotation(p[i].Position, p[i].Rotation);
     }
 
     /// <summary>A see-through copy of every visible mesh of the bike and rider, each carried by the part it rides on.</summary>
@@ -75,7 +75,7 @@ public sealed class Ghost : Behaviour
     {
         built = true;
         Transform[] sources = { bike.body.transform, bike.frontWheel.transform, bike.rearWheel.transform, bike.hips?.transform ?? bike.body.transform };
-        for (int i = 0; i < Pose.Parts; i++)
+        for (int i = 0; i < RidePose.Parts; i++)
         {
             parts[i] = new GameObject($"GhostPart{i}").transform;
             parts[i].SetParent(transform, false);

@@ -24,7 +24,7 @@ public sealed class Recording
     int steps;
     int cursorRun, cursorStart;
 
-    public readonly List<Pose> Poses = new(30 * 180);
+    public readonly List<RidePose> Poses = new(30 * 180);
 
     public int Steps => steps;
     public IReadOnlyList<(byte state, int steps)> Runs => runs;
@@ -82,11 +82,11 @@ public record struct PartPose(Vector3 Position, float Angle)
 }
 
 /// <summary>The ghost's sample at a step: the frame, both wheels and the rider.</summary>
-public record struct Pose(int Step, PartPose Body, PartPose FrontWheel, PartPose RearWheel, PartPose Rider)
+public record struct RidePose(int Step, PartPose Body, PartPose FrontWheel, PartPose RearWheel, PartPose Rider)
 {
     public const int Parts = 4;
 
     public PartPose this[int part] => part switch { 0 => Body, 1 => FrontWheel, 2 => RearWheel, _ => Rider };
 
-    public static Pose Of(int step, PartPose[] parts) => new(step, parts[0], parts[1], parts[2], parts[3]);
+    public static RidePose Of(int step, PartPose[] parts) => new(step, parts[0], parts[1], parts[2], parts[3]);
 }

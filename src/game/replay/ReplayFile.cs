@@ -94,17 +94,17 @@ public static class ReplayFile
         return ms.ToArray();
     }
 
-    static void WritePoses(BinaryWriter w, List<Pose> poses)
+    static void WritePoses(BinaryWriter w, List<RidePose> poses)
     {
         w.Write7BitEncodedInt(poses.Count);
-        var last = new long[Pose.Parts * 3];
+        var last = new long[RidePose.Parts * 3];
         int lastStep = 0;
         bool first = true;
-        foreach (Pose p in poses)
+        foreach (RidePose p in poses)
         {
             w.Write7BitEncodedInt(p.Step - lastStep);
             lastStep = p.Step;
-            for (int part = 0; part < Pose.Parts; part++)
+            for (int part = 0; part < RidePose.Parts; part++)
             {
                 PartPose pp = p[part];
                 // Every part rides in the track's plane: its depth is written once, with the first sample.
@@ -155,24 +155,24 @@ public static class ReplayFile
         return rec;
     }
 
-    static void ReadPoses(BinaryReader r, List<Pose> poses)
+    static void ReadPoses(BinaryReader r, List<RidePose> poses)
     {
         int count = Count(r.Read7BitEncodedInt());
-        var last = new long[Pose.Parts * 3];
-        var depth = new float[Pose.Parts];
-        var parts = new PartPose[Pose.Parts];
+        var last = new long[RidePose.Parts * 3];
+        var depth = new float[RidePose.Parts];
+        var parts = new PartPose[RidePose.Parts];
         int step = 0;
         for (int i = 0; i < count; i++)
         {
             step += r.Read7BitEncodedInt();
-            for (int part = 0; part < Pose.Parts; part++)
+            for (int part = 0; part < RidePose.Parts; part++)
             {
                 if (i == 0) depth[part] = r.ReadSingle();
                 float x = Undelta(r, last, part * 3) / Millimetre, y = Undelta(r, last, part * 3 + 1) / Millimetre;
                 float angle = Undelta(r, last, part * 3 + 2) / Hundredth;
                 parts[part] = new PartPose(new Vector3(x, y, depth[part]), angle);
             }
-            poses.Add(Pose.Of(step, parts));
+            poses.Add(RidePose.Of(step, parts));
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class ReplayRecorder : Behaviour
     const int PoseRate = 30, StepRate = 50;
 
     readonly Recording recording = new();
-    readonly PartPose[] parts = new PartPose[Pose.Parts];
+    readonly PartPose[] parts = new PartPose[RidePose.Parts];
     GameManager gm = null!;
     bool saved;
 
@@ -52,7 +52,7 @@ public sealed class ReplayRecorder : Behaviour
         Motorcycle_Controller? bike = gm.playerBike;
         if (bike == null || !IsLive(bike)) return;
         if (!PoseOf(bike, parts)) return;
-        recording.Poses.Add(Pose.Of(step, parts));
+        recording.Poses.Add(RidePose.Of(step, parts));
     }
 
     /// <summary>The bike's parts as the ghost shows them; false while a part is missing.</summary>

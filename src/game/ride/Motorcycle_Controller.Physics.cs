@@ -27,7 +27,11 @@ public sealed partial class Motorcycle_Controller
             Lean(dt);
             TestGround();
         }
-        else dirt?.Stop();
+        else
+        {
+            awake = false;
+            dirt?.Stop();
+        }
         CheckFallenOut();
         BrakeAfterFinish(dt);
         if (freezrotation) TurnUpright(dt);

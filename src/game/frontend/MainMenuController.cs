@@ -121,7 +121,7 @@ public sealed partial class MainMenuController : Behaviour
         foreach (GameEconomy.Vehicles v in Eco.vehicles) v.freeTrial = false;
     }
 
-    void RefreshStatusBar()
+    public void RefreshStatusBar()
     {
         parts.Status.Coins.text = Eco.userstats.User_Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         parts.Status.Gems.text = Eco.userstats.User_Gems.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);

@@ -3,7 +3,8 @@ using Flipside.Platform.UI;
 namespace Flipside.IngameUi;
 
 /// <summary>The keyboard on the level's interface: Enter takes the main button of the topmost open panel,
-/// Escape closes that panel (where it can be closed) or pauses the ride, Space hops and E bails out.</summary>
+/// Escape closes that panel (where it can be closed) or pauses the ride, Space hops, E bails out and F, held,
+/// strikes the fly pose.</summary>
 public sealed class PanelKeys : Behaviour
 {
     sealed record Entry(GameObject Panel, Button Main, Action? Escape);
@@ -62,6 +63,8 @@ public sealed class PanelKeys : Behaviour
         }
         if (Input.GetKeyDown(KeyCode.Space)) ui.BikeBunnyHop(1f);
         if (Input.GetKeyDown(KeyCode.E)) ui.PlayerEject();
+        if (Input.GetKeyDown(KeyCode.F)) ui.StuntDown();
+        if (Input.GetKeyUp(KeyCode.F)) ui.StuntUp();
     }
 
     // Leaving the window pauses the ride as Escape would; coming back leaves it paused.

@@ -195,6 +195,15 @@ public sealed partial class UIController : Behaviour
 
     public void BikeBunnyHop(float direction) => GameManager.instance?.Hop(direction);
 
+    /// <summary>The stunt control, held: in the air the rider lets go of the bike and strikes the fly pose.</summary>
+    public void StuntDown() => GameManager.instance?.playerBike?.characterIKSnap?.FlyPose_Active();
+
+    /// <summary>Letting go of the stunt control brings the rider back onto the bike.</summary>
+    public void StuntUp()
+    {
+        if (IK_Snap1.inStunt) GameManager.instance?.playerBike?.characterIKSnap?.FlyPose_Deactive();
+    }
+
     public void PlayerEject() => GameManager.instance?.playerBike?.PlayerEject();
 
     public void CheckpointButtonDown()

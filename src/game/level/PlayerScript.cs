@@ -135,15 +135,13 @@ public sealed partial class PlayerScript : Behaviour
     public void OnFinishLineReached()
     {
         Motorcycle_Controller? mc = motorcycleController;
-        if (mc?.characterIKSnap != null)
-        {
-            mc.characterIKSnap.leftHandIK = false;
-            mc.characterIKSnap.rightHandIK = false;
-        }
         GameManager? gm = GameManager.instance;
         gm?.bikeVirtualCamAnimator?.SetBool("Finish", true);
         gm?.completeCamera?.SetActive(true);
-        if (FinshAnimation.Length > 0) mc?.characterAnimator?.SetBool(FinshAnimation[Random.Range(0, FinshAnimation.Length)], true);
+        // The rider lets go of the bars and celebrates with one of the finish poses.
+        IK_Snap1? rider = mc?.characterIKSnap;
+        if (rider != null && FinshAnimation.Length > 0) rider.EndingCelebration(FinshAnimation[Random.Range(0, FinshAnimation.Length)]);
+        else if (rider != null) rider.leftHandIK = rider.rightHandIK = false;
 
         UIController? ui = UIController.instance;
         if (IsTrialRun)
@@ -198,7 +196,7 @@ public sealed partial class PlayerScript : Behaviour
         if (mc == null) yield break;
         foreach (Rigidbody part in new[] { mc.frontFork, mc.rearFork, mc.frontWheel, mc.rearWheel })
         {
-            part.constraints = RigidbodyConstraints.None;
+            part.constraints = Motorcycle_Controller.WreckConstraints;
             Destroy(part.GetComponent<Joint>());
         }
         yield return new WaitForEndOfFrame();

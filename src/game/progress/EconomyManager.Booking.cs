@@ -69,6 +69,7 @@ public sealed partial class EconomyManager
     void RecoverInterruptedWrites(string path)
     {
         AtomicFile.ClearStale(Path.GetDirectoryName(path)!);
+        AtomicFile.ClearStale(DataFolders.ApplicationData);
         AtomicFile.ClearStale(Path.GetDirectoryName(PlayerPrefs.FilePath)!);
         string journal = JournalPath;
         if (!File.Exists(journal)) return;

@@ -25,14 +25,41 @@ public sealed partial class Motorcycle_Controller
         Physics.IgnoreLayerCollision(LayerMask.Motorcycle, LayerMask.Ragdoll, false);
         Physics.IgnoreLayerCollision(LayerMask.Motorcycle, LayerMask.Environment, false);
         Physics.IgnoreLayerCollision(LayerMask.Ragdoll, LayerMask.Environment, false);
+        wreck = new[] { body, frontFork, frontWheel, rearFork, rearWheel };
+        wreckFloor = body.position.Y - WreckDrop;
         if (!is2D)
         {
-            foreach (Rigidbody? part in new[] { body, frontFork, frontWheel, rearFork, rearWheel })
-                if (part != null) part.constraints = RigidbodyConstraints.None;
+            foreach (Rigidbody? part in wreck)
+                if (part != null) part.constraints = WreckConstraints;
         }
         isControllable = false;
         crashed = true;
         playerScript?.OnCrashed();
+    }
+
+    /// <summary>A wreck tumbles freely but stays over the track: off its side there is nothing to land on.</summary>
+    public const RigidbodyConstraints WreckConstraints = RigidbodyConstraints.FreezePositionZ;
+
+    /// <summary>How far below the crash a part of the wreck or of the thrown rider may fall (through a gap, off a
+    /// cliff) before it is put away: nobody sees it there, and it would otherwise fall for ever.</summary>
+    const float WreckDrop = 30f;
+
+    Rigidbody?[] wreck = Array.Empty<Rigidbody?>();
+    Rigidbody[] ragdollParts = Array.Empty<Rigidbody>();
+    float wreckFloor = float.NegativeInfinity;
+
+    /// <summary>Parts fallen far below the crash stop and are hidden.</summary>
+    void PutAwayFallenParts()
+    {
+        foreach (Rigidbody? part in wreck) PutAwayIfFallen(part);
+        foreach (Rigidbody part in ragdollParts) PutAwayIfFallen(part);
+    }
+
+    void PutAwayIfFallen(Rigidbody? part)
+    {
+        if (part == null || !IsLive(part) || !part.gameObject.activeSelf || part.position.Y >= wreckFloor) return;
+        part.isKinematic = true;
+        part.gameObject.SetActive(false);
     }
 
     /// <summary>The rider reached the finish: the rear wheel stops turning.</summary>
@@ -70,7 +97,11 @@ public sealed partial class Motorcycle_Controller
     }
 
     /// <summary>The rider IK hands over the free ragdoll it spawned.</summary>
-    public void SetOnDestroyRagdoll(GameObject g) => onDestroyedRagdoll = g;
+    public void SetOnDestroyRagdoll(GameObject g)
+    {
+        onDestroyedRagdoll = g;
+        ragdollParts = g.GetComponentsInChildren<Rigidbody>();
+    }
 
     public void ResetLevel()
     {

@@ -176,6 +176,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
     {
         float dt = Time.deltaTime;
         if (crash && !crashed) CrashHandOver();
+        if (crashed) PutAwayFallenParts();
         UpdateEngine(dt);
         HandleRestartKeys();
         if (hasEjected) ShowBailoutDistance();

@@ -1,6 +1,8 @@
 namespace Flipside.Ride;
 
-/// <summary>Feeds a bike-side animator (chain, pedals, suspension) with the bike's speed and lean.</summary>
+/// <summary>Feeds a bike-side animator (chain, pedals, suspension) with the bike's speed and lean. None of the six
+/// bike models has moving parts of its own yet; a model that gets a chain or pedals to animate puts this behaviour
+/// on the bike with that animator.</summary>
 public sealed class Pedals : Behaviour
 {
     public Animator? anim;

@@ -24,7 +24,7 @@ public sealed class DailyRewared : Behaviour
     public Text? rewardGiven;
     public GameObject? AfterClaimText;
     public GameObject? crossButton;
-    /// <summary>The burst of coins shown after a claim; its label says what was added.</summary>
+    /// <summary>Shown over the menu after a claim has closed the panel; its label says what was added.</summary>
     public GameObject? CoinsShaska;
     public Text? CoinsShaskaText;
     public GameObject? dailyrewardButton;
@@ -158,6 +158,8 @@ public sealed class DailyRewared : Behaviour
         currentRewardID = index;
         DailyGiftAvail();
         crossButton?.SetActive(true);
+        dailyRewardPanel?.SetActive(false);
+        Frontend.MainMenuController.instance?.RefreshStatusBar();
         if (CoinsShaskaText != null) CoinsShaskaText.text = "+" + Amounts(coins, g.Gems);
         CoinsShaska?.SetActive(true);
         if (audioSource != null && clapSound != null) audioSource.PlayOneShot(clapSound);

@@ -1,3 +1,4 @@
+using Flipside.Frontend;
 using Flipside.Platform.UI;
 using Flipside.Progress;
 
@@ -25,7 +26,7 @@ public sealed class IngameTrials : Behaviour
     public GameObject? offerPanel;
     public Text? offerTitle, offerBody;
     public Image? offerPicture;
-    /// <summary>Where a recorded trial is ridden: loads the level scene (the front end's start of a level).</summary>
+    /// <summary>Where a recorded level trial is ridden: the front end's start of a level.</summary>
     public Action<int>? startLevel;
 
     public override void Awake() => Instance = this;
@@ -52,6 +53,20 @@ public sealed class IngameTrials : Behaviour
             return;
         }
         PlayerPrefs.SetInt(RunKey, 1);
+    }
+
+    /// <summary>The garage's TRY button: the rider or bike on display.</summary>
+    public void OfferShown(Trial kind)
+    {
+        MainMenuController? menu = MainMenuController.instance;
+        if (menu != null) Offer(kind, (kind == Trial.Character ? menu.CharactercurrentItemId : menu.currentItemId) - 1);
+    }
+
+    /// <summary>The level grid's TRY button: the first locked single-player level, if one is left.</summary>
+    public void OfferNextLockedLevel()
+    {
+        int next = (MainMenuController.instance?.LevelsUnlocked ?? 30) + 1;
+        if (next <= 30) Offer(Trial.Level, next);
     }
 
     /// <summary>Opens the offer for a locked rider or bike (list index) or level (number).</summary>
@@ -112,6 +127,8 @@ public sealed class IngameTrials : Behaviour
         foreach (GameEconomy.Character c in riders) c.freeTrial = false;
         riders[offeredItem].freeTrial = true;
         Begin(CharacterKey, offeredItem);
+        // The garage moves on to the bikes with the trial rider on display; it equips only what is unlocked.
+        MainMenuController.instance?.equipCharacterItembuttonclicked();
     }
 
     public void VehicleTrial()
@@ -122,14 +139,15 @@ public sealed class IngameTrials : Behaviour
         foreach (GameEconomy.Vehicles v in bikes) v.freeTrial = false;
         bikes[offeredItem].freeTrial = true;
         Begin(VehicleKey, offeredItem);
+        MainMenuController.instance?.EquipVehicleItemButtonClicked();
     }
 
     public void LevelTrial(int i)
     {
         if (i < 1) return;
         PlayerPrefs.DeleteKey(LevelKey);
-        PlayerPrefs.SetInt("CurrentLevel", i);
         Begin(LevelKey, i);
+        startLevel?.Invoke(i);
     }
 
     void Begin(string key, int value)
@@ -138,7 +156,6 @@ public sealed class IngameTrials : Behaviour
         PlayerPrefs.SetInt(key, value);
         PlayerPrefs.DeleteKey(RunKey);
         Debug.Log($"trial {key} {value} for one run");
-        startLevel?.Invoke(TrialType == Trial.Level ? value : PlayerPrefs.GetInt("CurrentLevel", 1));
     }
 
     public void DeleteTrialPref() => Clear(TrialType);

@@ -12,6 +12,8 @@ public class checkdepedency : Behaviour
     public override void Awake()
     {
         IAnalyticsPlatform platform = Analytics.Platform;
+        // The menu scene is loaded again and again; the platform is started once.
+        if (platform.HasDefaultInstance) return;
         dependencyCheck = platform.CheckAndFixDependenciesAsync()
             .ContinueWith(check => Resolve(platform, check), TaskScheduler.Default);
     }
@@ -29,7 +31,7 @@ public class checkdepedency : Behaviour
             }
             platform.CreateDefaultInstance();
             platform.LogLevel = AnalyticsLogLevel.Debug;
-            Debug.LogError("DepdencySolved");
+            Debug.Log("DepdencySolved");
         }
         catch (Exception ex)
         {

@@ -86,15 +86,12 @@ public class TrackGenerator : Behaviour
         });
     }
 
-    /// <summary>Keeps one checkpoint, near the middle of the level track, and hides every fuel can.</summary>
+    /// <summary>Keeps one checkpoint, near the middle of the level track. The fuel cans stay where their cadence
+    /// put them: hiding them too would leave an empty tank final, with no can to reach.</summary>
     public void CheckIfHasCheckPoint()
     {
         foreach (GameObject go in generatedTrackObjects)
-        {
-            TrackSegment? seg = go.GetComponent<TrackSegment>();
-            seg?.checkPointObject?.SetActive(false);
-            seg?.fuelContainer?.SetActive(false);
-        }
+            go.GetComponent<TrackSegment>()?.checkPointObject?.SetActive(false);
         int c = generatedTrackObjects.Count;
         int index = (int)MathF.Ceiling((c - 2) * 0.5f);
         GameObject? gate = index >= 0 && index < c ? generatedTrackObjects[index].GetComponent<TrackSegment>()?.checkPointObject : null;
@@ -126,6 +123,8 @@ public class TrackGenerator : Behaviour
             if (seg.isCheckpointEnabled) fresh.isCheckpointEnabled = true;
             // Follow the gate itself, not the cadence flag: the level keeps its one checkpoint and no other.
             if (seg.checkPointObject is { activeSelf: true }) fresh.checkPointObject?.SetActive(true);
+            // A can not yet taken stays to be taken.
+            if (seg.fuelContainer is { activeSelf: true }) fresh.fuelContainer?.SetActive(true);
             Destroy(old);
             generatedTrackObjects[i] = copy;
         }

@@ -76,13 +76,22 @@ public abstract class GameHost
 
     bool unfocused, minimised;
 
+    /// <summary>The window state an input script asks for (window:away, window:minimised), so a scripted run
+    /// can leave the window as a player does.</summary>
+    protected static (bool away, bool minimised) ScriptedWindow(Engine engine) =>
+        engine.FindSystem<InputSystem>()?.Script?.WindowState(Time.realtimeSinceStartup) ?? default;
+
     /// <summary>The window lost focus or was minimised, or came back: behaviours hear of it (a ride pauses
     /// itself) and the sound is muted while the window is away.</summary>
     protected void Away(Engine engine, bool lostFocus, bool isMinimised)
     {
+        bool wasAway = unfocused || minimised;
         if (isMinimised != minimised) { minimised = isMinimised; engine.Pause(isMinimised); }
         if (lostFocus != unfocused) { unfocused = lostFocus; engine.Focus(!lostFocus); }
-        engine.GetSystem<AudioSystem>().Muted = unfocused || minimised;
+        bool isAway = unfocused || minimised;
+        if (isAway == wasAway) return;
+        engine.GetSystem<AudioSystem>().Muted = isAway;
+        Debug.Log(isAway ? $"window {(minimised ? "minimised" : "lost focus")}: sound muted" : "window back: sound on");
     }
 
     RunSummary Summarise(Engine engine)
@@ -117,4 +126,10 @@ public sealed class HeadlessHost(HostOptions options) : GameHost(options)
 
     protected override float NextFrameTime() => Options.HeadlessFrameTime;
     protected override bool CloseRequested => false;
+
+    protected override void AfterFrame(Engine engine)
+    {
+        var (away, minimised) = ScriptedWindow(engine);
+        Away(engine, away, minimised);
+    }
 }

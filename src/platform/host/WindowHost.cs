@@ -76,14 +76,19 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override void AfterFrame(Engine engine)
     {
-        Away(engine, !Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        var (away, minimised) = ScriptedWindow(engine);
+        Away(engine, away || !Raylib.IsWindowFocused(), minimised || Raylib.IsWindowMinimized());
         TakeScreenshotWhenDue();
     }
 
+    // One try: a path that cannot be written fails once, with one message, not at every frame after.
+    bool screenshotTried;
+
     void TakeScreenshotWhenDue()
     {
-        if (Options.ScreenshotPath is not string path || ScreenshotWritten) return;
+        if (Options.ScreenshotPath is not string path || screenshotTried) return;
         if (Time.realtimeSinceStartup < Options.ScreenshotAt) return;
+        screenshotTried = true;
         string full = Path.GetFullPath(path);
         ScreenshotWritten = renderer != null && renderer.SaveScreenshot(full);
         if (ScreenshotWritten) Debug.Log($"screenshot written to {full}");

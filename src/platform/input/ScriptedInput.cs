@@ -5,11 +5,12 @@ namespace Flipside.Platform;
 
 /// <summary>Input played from a text file, one control per line: <c>START END CONTROL</c> with times in seconds
 /// of real time since start. CONTROL is a virtual button name held from START until END, <c>key:NAME</c> (a
-/// <see cref="KeyCode"/> held), or <c>click:OBJECT/PATH</c> (that interface object clicked at START through the
-/// pointer). Blank lines and lines starting with # are ignored; bad lines are logged with their number and skipped.</summary>
+/// <see cref="KeyCode"/> held), <c>click:OBJECT/PATH</c> (that interface object clicked at START through the
+/// pointer), or <c>window:away</c> / <c>window:minimised</c> (the window loses focus or is minimised from START
+/// until END, as the host reports it). Blank lines and lines starting with # are ignored; bad lines are logged with their number and skipped.</summary>
 public sealed class ScriptedInput
 {
-    enum Kind { Button, Key, Click }
+    enum Kind { Button, Key, Click, Window }
 
     sealed class Entry
     {
@@ -126,6 +127,13 @@ public sealed class ScriptedInput
             e.kind = Kind.Click;
             e.name = path;
         }
+        else if (control.StartsWith("window:", StringComparison.OrdinalIgnoreCase))
+        {
+            string state = control[7..].Trim().ToLowerInvariant();
+            if (state is not ("away" or "minimised")) return $"'{state}' is not a window state (away or minimised)";
+            e.kind = Kind.Window;
+            e.name = state;
+        }
         else
         {
             if (control.Contains(' ') || control.Contains(':')) return $"'{control}' is not a control name";
@@ -175,6 +183,19 @@ public sealed class ScriptedInput
         foreach (Entry e in active)
             if (e.kind == Kind.Button && ReferenceEquals(e.button, b) && Active(e, t)) return true;
         return false;
+    }
+
+    /// <summary>Whether the script has the window away (focus lost) or minimised at <paramref name="t"/>.</summary>
+    public (bool away, bool minimised) WindowState(float t)
+    {
+        bool away = false, minimised = false;
+        foreach (Entry e in active)
+            if (e.kind == Kind.Window && Active(e, t))
+            {
+                if (e.name == "away") away = true;
+                else minimised = true;
+            }
+        return (away, minimised);
     }
 
     internal void RunClicks(float t)

@@ -109,6 +109,16 @@ public abstract class Collider : Behaviour
         scale = Vector3.Abs(scale);
     }
 
+    /// <summary>False (with a message) for a pose that is not a number: a shape built from it would make the
+    /// physics throw at every step after.</summary>
+    internal static bool Usable(in Matrix4x4 pose, Collider c)
+    {
+        if (float.IsFinite(pose.M11 + pose.M12 + pose.M13 + pose.M21 + pose.M22 + pose.M23 + pose.M31 + pose.M32 + pose.M33
+                           + pose.M41 + pose.M42 + pose.M43)) return true;
+        Debug.LogError($"collider on '{c.name}' has a pose that is not a number; it collides with nothing until it is moved");
+        return false;
+    }
+
     internal static RigidBodyShape Place(Collider owner, RigidBodyShape shape, Quaternion rotation, Vector3 translation) =>
         new ColliderShape(owner, shape, Conv.J(translation), Conv.M(rotation));
 }

@@ -12,6 +12,7 @@ public sealed class BoxCollider : Collider
 
     internal override void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 pose, Vector3 shift)
     {
+        if (!Usable(pose, this)) return;
         Decompose(pose, out Vector3 scale, out Quaternion rot, out _);
         Vector3 dims = Vector3.Max(s * scale, new Vector3(1e-4f));
         into.Add(Place(this, new BoxShape(Conv.J(dims)), rot, Vector3.Transform(c, pose) + shift));
@@ -28,6 +29,7 @@ public sealed class SphereCollider : Collider
 
     internal override void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 pose, Vector3 shift)
     {
+        if (!Usable(pose, this)) return;
         Decompose(pose, out Vector3 scale, out Quaternion rot, out _);
         float radiusScaled = MathF.Max(1e-4f, r * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
         into.Add(Place(this, new SphereShape(radiusScaled), rot, Vector3.Transform(c, pose) + shift));
@@ -48,6 +50,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 pose, Vector3 shift)
     {
+        if (!Usable(pose, this)) return;
         Decompose(pose, out Vector3 scale, out Quaternion rot, out _);
         float along = dir == 0 ? scale.X : dir == 1 ? scale.Y : scale.Z;
         float across = dir == 0 ? MathF.Max(scale.Y, scale.Z) : dir == 1 ? MathF.Max(scale.X, scale.Z) : MathF.Max(scale.X, scale.Y);
@@ -75,6 +78,7 @@ public sealed class MeshCollider : Collider
 
     internal override void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 pose, Vector3 shift)
     {
+        if (!Usable(pose, this)) return;
         builtMeshVersion = mesh?.version ?? -1;
         if (mesh == null || mesh.vertexCount == 0) return;
         Vector3[] verts = mesh.vertices;

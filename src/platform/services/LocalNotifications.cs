@@ -66,12 +66,13 @@ public sealed class DesktopNotifications : ILocalNotifications
             foreach (string a in args) info.ArgumentList.Add(a);
             Process? p = Process.Start(info);
             if (p == null) return false;
-            p.EnableRaisingEvents = true;
-            p.Exited += (_, _) => p.Dispose();
             p.OutputDataReceived += (_, _) => { };
             p.ErrorDataReceived += (_, _) => { };
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
+            // Only now may it be let go: a helper that ends at once must not be disposed before its pipes are read.
+            p.Exited += (_, _) => p.Dispose();
+            p.EnableRaisingEvents = true;
             return true;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)

@@ -54,4 +54,21 @@ public class DeviceTests
         Assert.Equal("second", File.ReadAllText(f));
         Assert.Single(Directory.GetFiles(dir.Path));
     }
+
+    [Theory]
+    // a file in the folder, then whether a start clears it
+    [InlineData(".GameSave01.dat.2147483000.tmp", true)] // left by a process that is gone
+    [InlineData(".prefs.json.{self}.tmp", true)]          // this process is inside no write when it clears
+    [InlineData(".prefs.json.1.tmp", false)]              // a process that runs (init) may be writing it
+    [InlineData("notes.tmp", false)]                      // not one of our names
+    [InlineData(".GameSave01.dat.tmp", false)]
+    [InlineData("GameSave01.dat", false)]
+    public void StaleTemporariesOfOurNamesAreCleared(string name, bool cleared)
+    {
+        using var dir = new TempFolder(useAsDataFolder: false);
+        string f = dir.File(name.Replace("{self}", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        File.WriteAllText(f, "half written");
+        AtomicFile.ClearStale(dir.Path);
+        Assert.Equal(cleared, !File.Exists(f));
+    }
 }

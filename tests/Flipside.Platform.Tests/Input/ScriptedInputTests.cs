@@ -21,8 +21,10 @@ public class ScriptedInputTests
             5 5 click:
             1.5 2 key:space
             6 6 click:Canvas/mobile buttons/throttle
+            7 8 window:sideways
+            7 8 window:Minimised
             """, "run.txt");
-        Assert.Equal(3, s.Count);
+        Assert.Equal(4, s.Count);
         Assert.Collection(s.Problems,
             p => Assert.Equal("run.txt:3: END 'x' is not a time in seconds: '1 x Brake'", p),
             p => Assert.Equal("run.txt:4: END is before START: '2 1 Left'", p),
@@ -30,7 +32,8 @@ public class ScriptedInputTests
             p => Assert.StartsWith("run.txt:6: 'Nope' is not a key name", p),
             p => Assert.StartsWith("run.txt:7: '7' is not a key name", p),
             p => Assert.StartsWith("run.txt:8: START '-1'", p),
-            p => Assert.StartsWith("run.txt:9: click: needs an object path", p));
+            p => Assert.StartsWith("run.txt:9: click: needs an object path", p),
+            p => Assert.StartsWith("run.txt:12: 'sideways' is not a window state", p));
     }
 
     [Fact]

@@ -44,6 +44,21 @@ public sealed class PhysicsFaultTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_collider_moved_to_no_number_is_left_out_and_the_world_steps_on()
+    {
+        Rigidbody body = PhysicsScene.Ball(new Vector3(0f, 2f, 0f));
+        var part = new GameObject("part");
+        part.transform.SetParent(body.transform, false);
+        part.AddComponent<SphereCollider>().radius = 0.2f;
+        Rigidbody other = PhysicsScene.Ball(new Vector3(3f, 2f, 0f));
+        engine.Step(2, PhysicsScene.Step);
+        part.transform.localPosition = new Vector3(float.NaN, 0f, 0f); // what once made a capsule throw at every step
+        engine.Step(10, PhysicsScene.Step);
+        Assert.Equal(0, engine.ExceptionCount);
+        Assert.True(other.position.Y < 2f && float.IsFinite(other.position.Y), "the rest of the world still falls");
+    }
+
     [Theory]
     [InlineData("velocity")]
     [InlineData("angularVelocity")]

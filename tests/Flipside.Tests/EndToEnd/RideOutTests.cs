@@ -7,7 +7,7 @@ using Flipside.Track;
 namespace Flipside.Tests.EndToEnd;
 
 /// <summary>After the finish line the bike rolls out on the end piece and stops there, upright, while the
-/// complete panel shows.</summary>
+/// complete panel shows, and the rider celebrates.</summary>
 public class RideOutTests
 {
     /// <summary>What the throttle gives on the flat at the end of level 1.</summary>
@@ -55,5 +55,9 @@ public class RideOutTests
         Assert.True(at.X > from && at.X < to - 1f, $"level {level}: the bike is at x {at.X:0.0}, the end piece runs {from:0.0} to {to:0.0}");
         Assert.InRange(at.Y - end.segmentEndPoint.position.Y, -0.5f, 2f);
         Assert.True(Vector3.Transform(Vector3.UnitY, bike.body.rotation).Y > 0.8f, "the bike is not upright");
+        // The rider let go of the bars to celebrate.
+        IK_Snap1 rider = bike.characterIKSnap!;
+        Assert.False(rider.leftHandIK || rider.rightHandIK);
+        Assert.Contains(Flipside.Content.Rider.RiderAnimation.FinishPoses, pose => rider.anim!.GetBool(pose));
     }
 }

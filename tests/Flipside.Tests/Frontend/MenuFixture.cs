@@ -58,6 +58,13 @@ public sealed class MenuFixture : IDisposable
         if (Consent.Dialog.activeSelf) Consent.Yes();
         Run(9.6f);
         Assert.True(MainMenuController.instance != null && Menu.isActiveAndEnabled, "the menu should have taken over from the splash");
+        // On a first run the daily gift opens by itself over the main menu: closed, as a player would.
+        DailyRewared? gift = EngineObject.FindObjectOfType<DailyRewared>();
+        if (gift?.dailyRewardPanel?.activeSelf == true)
+        {
+            gift.CloseDailyRewardPanel();
+            Run(0.05f);
+        }
     }
 
     /// <summary>Lets a fade between screens run out.</summary>

@@ -5,12 +5,15 @@ using Flipside.Tests.Host;
 namespace Flipside.Tests.Frontend;
 
 /// <summary>A player's first session, played from the command line with clicks and keys only: launch, consent,
-/// rider, bike, mode, level 1, ridden to the finish on the throttle key, and back to the level grid.</summary>
+/// the first daily gift, rider, bike, mode, level 1, ridden to the finish on the throttle key, and back to the
+/// level grid.</summary>
 public class MenuToLevelTests
 {
     static readonly string[] Script =
     {
         "1 1 click:MenuCanvas/ConsentDialog/Card/YesButton",
+        // On the very first run the daily gift opens by itself: claimed.
+        "10.5 10.5 click:MenuCanvas/Mainmenu/dailyRewardPanel/Card/claimButton",
         "11 11 click:MenuCanvas/Mainmenu/MMPanel/PlayButton",
         "12.5 12.5 click:MenuCanvas/Mainmenu/CSPanel/EquipButton",
         "14 14 click:MenuCanvas/Mainmenu/VSPanel/EquipButton",
@@ -44,6 +47,7 @@ public class MenuToLevelTests
             JsonNode prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")))!;
             Assert.Equal(2, (int)prefs["LevelsUnlocked"]!["int"]!);
             Assert.Equal(2, (int)prefs["CurrentLevel"]!["int"]!);
+            Assert.Equal(1, (int)prefs["kachifir"]!["int"]!);
         }
         finally
         {

@@ -75,7 +75,7 @@ public sealed class RideOutcomeTests : IDisposable
         foreach (Rigidbody part in new[] { bike.frontFork, bike.rearFork, bike.frontWheel, bike.rearWheel })
         {
             Assert.Equal(brokeApart, part.GetComponent<Joint>() == null);
-            Assert.Equal(brokeApart, part.constraints == RigidbodyConstraints.None);
+            if (brokeApart) Assert.Equal(Motorcycle_Controller.WreckConstraints, part.constraints);
         }
         Assert.Equal(0, GameManager.NumberOfRevivals);
     }

@@ -51,7 +51,7 @@ public class CrashTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Crash_hand_over_frees_the_rider_and_only_a_3D_wreck_leaves_the_track_plane(bool is2D)
+    public void Crash_hand_over_frees_the_rider_and_a_3D_wreck_tumbles_over_the_track(bool is2D)
     {
         using var f = new LevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
@@ -65,7 +65,7 @@ public class CrashTests
         Assert.False(Motorcycle_Controller.isControllable);
         Assert.False(EngineObject.IsLive(hand));
         Assert.False(EngineObject.IsLive(bike.hips));
-        RigidbodyConstraints expected = is2D ? Motorcycle_Controller.RidingConstraints : RigidbodyConstraints.None;
+        RigidbodyConstraints expected = is2D ? Motorcycle_Controller.RidingConstraints : Motorcycle_Controller.WreckConstraints;
         Assert.All(new[] { bike.body, bike.frontFork, bike.frontWheel, bike.rearFork, bike.rearWheel }, rb => Assert.Equal(expected, rb.constraints));
     }
 
@@ -127,5 +127,19 @@ public class CrashTests
         Motorcycle_Controller.crash = false;
         bike.PlayerEject();
         Assert.False(Motorcycle_Controller.crash);
+    }
+
+    /// <summary>A wreck with nothing under it (over a gap, off the end) falls a while and is then put away: it
+    /// stops, is hidden, and never falls for ever.</summary>
+    [Fact]
+    public void A_wreck_falling_into_nothing_is_put_away()
+    {
+        using var f = new LevelFixture();
+        Motorcycle_Controller bike = f.SpawnBike(); // it stands over nothing
+        bike.bodyTrigger!.DeadPlayer();
+        f.Run(6f);
+        Rigidbody[] parts = { bike.body, bike.frontFork, bike.frontWheel, bike.rearFork, bike.rearWheel };
+        Assert.All(parts, rb => Assert.False(rb.gameObject.activeSelf, rb.name + " still falls"));
+        Assert.All(parts, rb => Assert.InRange(rb.position.Y, -60f, 0f));
     }
 }

@@ -85,6 +85,24 @@ public sealed class RideRuleTests
         Assert.True(s.Bike.inAir && s.Bike.inAirFrontWheel);
     }
 
+    /// <summary>A crash at speed on the flat: the wreck tumbles and slides but stays in the track's plane, on it, or,
+    /// where a part is knocked through the ground, is put away below it.</summary>
+    [Fact]
+    public void AWreckStaysOnTheTrack()
+    {
+        using var s = new RideScene(RideScene.FlatRun(400));
+        s.Ride(150, accelerate: true);
+        s.Bike.bodyTrigger!.DeadPlayer();
+        s.Ride(500);
+        foreach (Rigidbody part in new[] { s.Bike.body, s.Bike.frontFork, s.Bike.frontWheel, s.Bike.rearFork, s.Bike.rearWheel })
+        {
+            Assert.InRange(part.position.Z, -0.01f, 0.01f);
+            bool onTrack = part.position.Y > -0.5f && part.position.Y < 3f;
+            Assert.True(onTrack || !part.gameObject.activeSelf, $"{part.name} at {part.position}");
+            Assert.True(float.IsFinite(part.velocity.X) && part.velocity.Length() < 50f, $"{part.name}: {part.velocity}");
+        }
+    }
+
     [Fact]
     public void SlowDownPromptBrakesTheBike()
     {

@@ -55,7 +55,7 @@ public sealed class DependencyCheckTests : IDisposable
         Assert.True(platform.HasDefaultInstance);
         Assert.NotEqual(mainThread, platform.CreatedOnThread);
         Assert.Equal(AnalyticsLogLevel.Debug, platform.LogLevel);
-        lock (log) Assert.Contains((LogType.Error, "DepdencySolved"), log);
+        lock (log) Assert.Contains((LogType.Log, "DepdencySolved"), log);
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public class TrialTests
         trial.PlayTrial();
         f.WatchToTheEnd();
         Assert.Equal(item, PlayerPrefs.GetInt(key));
-        Assert.Equal(1, started);
+        Assert.Equal(kind == IngameTrials.Trial.Level ? 1 : 0, started);
 
         IngameTrials.TakeForRun();
         Assert.True(PlayerPrefs.HasKey(key), "the first run rides the trial");

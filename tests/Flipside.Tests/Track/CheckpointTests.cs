@@ -210,4 +210,28 @@ public class CheckpointTests
         Assert.True(bike.IsAlive);
         Assert.Single(EngineObject.FindObjectsOfType<Motorcycle_Controller>());
     }
+
+    /// <summary>The game's own gate answers a pass: its lamp turns green, its pennants start to wave, sparks fly
+    /// and the chime plays.</summary>
+    [Fact]
+    public void The_gate_shows_it_was_taken()
+    {
+        using var f = new LevelFixture();
+        f.SpawnBike();
+        GameObject gate = Flipside.Content.Track.Items.CheckpointGate(new GameObject("Segment"), new Vector3(40f, 0f, 0f));
+        f.Engine.Step(1, LevelFixture.Dt);
+        Checkpoint checkpoint = gate.GetComponent<Checkpoint>()!;
+        Transform flag = gate.transform.Find("Flags/FlagFront")!;
+        Quaternion still = flag.localRotation;
+        Assert.False(checkpoint.objectToAnimate!.enabled);
+
+        checkpoint.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Motorcycle));
+        f.Run(0.2f);
+
+        Assert.Equal(checkpoint.activatedColor, checkpoint.objectToChangeColor!.material.color);
+        Assert.True(checkpoint.objectToAnimate.enabled);
+        Assert.NotEqual(still, flag.localRotation);
+        Assert.True(gate.GetComponentInChildren<ParticleSystem>()!.isPlaying);
+        Assert.True(gate.GetComponent<AudioSource>()!.isPlaying);
+    }
 }

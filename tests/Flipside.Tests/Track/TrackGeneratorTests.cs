@@ -191,7 +191,7 @@ public class TrackGeneratorTests
     [InlineData("1,1,2,3,4,1,2,3,4,1", 4)]
     [InlineData("1,1,2,3,1", 2)]
     [InlineData("1,1", 0)]
-    public void One_checkpoint_is_kept_near_the_middle_and_fuel_cans_go(string order, int kept)
+    public void One_checkpoint_is_kept_near_the_middle_and_the_fuel_cans_stay(string order, int kept)
     {
         using var f = new TrackFixture();
         f.Generator.predefinedTrackOrders = [order];
@@ -202,9 +202,9 @@ public class TrackGeneratorTests
         f.Generator.CheckIfHasCheckPoint();
 
         Assert.Equal(Enumerable.Range(0, f.Level.Length).Select(i => i == kept), f.Level.Select(s => s.checkPointObject!.activeSelf));
-        Assert.All(f.Level, s => Assert.False(s.fuelContainer!.activeSelf));
         Assert.Equal(flags, f.Level.Select(s => s.isCheckpointEnabled));
-        Assert.All(f.Level.Where(s => s.isFuelAvailable), s => Assert.False(s.fuelContainer!.activeSelf));
+        // The cans the cadence placed are still there to be reached.
+        Assert.All(f.Level, s => Assert.Equal(s.isFuelAvailable, s.fuelContainer!.activeSelf));
 
         // Half a second later the level marks the one gate left on.
         f.Engine.Step(24); // 0.4 s
@@ -239,8 +239,9 @@ public class TrackGeneratorTests
             Assert.Same(before[i].transform.parent, after[i].transform.parent);
             Assert.Equal(before[i].GetComponent<TrackSegment>()!.isCheckpointEnabled, after[i].GetComponent<TrackSegment>()!.isCheckpointEnabled);
         }
-        // The rebuilt pieces get their coins and fuel as the template has them; only the level's one gate is on.
-        Assert.Equal("- k c k - -", TrackFixture.Items(f.Level));
+        // The rebuilt pieces get their coins as the template has them and keep a can not yet taken; only the
+        // level's one gate is on.
+        Assert.Equal("- kf cf kf f -", TrackFixture.Items(f.Level));
         f.Engine.Step(1);
         Assert.False(before[2].IsAlive);
         Assert.False(before[4].IsAlive);

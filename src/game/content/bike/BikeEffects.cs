@@ -66,6 +66,20 @@ internal static class BikeEffects
         GameObject exhaust = Parts.Child(bike.body.gameObject, "exhaust", silencerEnd - FrameCentre);
         exhaust.transform.localRotation = Rotation.Euler(0f, 0f, 80f);
         bike.exhaust = exhaust;
+        // A short flame out of the silencer while the throttle is open.
+        ParticleSystem flame = Effect(exhaust, "afterBurner", Vector3.Zero, 0f, ps =>
+        {
+            ps.startColor = Color.Hex("#FFD26A");
+            ps.endColor = Color.Hex("#E0401000");
+            ps.emission.rateOverTime = 50f;
+            ps.startSize = 0.16f;
+            ps.endSizeMultiplier = 0.4f;
+            ps.startSpeed = 2.5f;
+            ps.startLifetime = 0.15f;
+            ps.spreadAngle = 10f;
+            ps.additive = true;
+        });
+        flame.gameObject.AddComponent<afterBurner>();
 
         // Some crashes end with the frame blowing up.
         var blast = bike.body.gameObject.AddComponent<Explosion>();

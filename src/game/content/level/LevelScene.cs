@@ -59,6 +59,8 @@ public static class LevelScene
         g.trackSegments = SegmentPrefabs.Middle();
         g.trackSegmentsBonus = SegmentPrefabs.Bonus();
         g.endSegments = SegmentPrefabs.End();
+        // A can on every second middle piece: a tank lasts that far, and the gauge still matters.
+        g.segmentsbeforeEachFuelContainer = 2;
         g.backgroundSegments = Backgrounds.All();
         var anchor = new GameObject("TrackAnchor");
         anchor.transform.SetParent(go.transform, false);

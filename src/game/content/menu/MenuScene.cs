@@ -16,7 +16,9 @@ public static class MenuScene
     public static void Build(MenuScreen openFirst = MenuScreen.None)
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
-        Services.AdsContent.Manager(initializeOnStart: false);
+        new GameObject("Analytics").AddComponent<checkdepedency>();
+        // A developer start skips the splash, which is what starts the ads otherwise.
+        Services.AdsContent.Manager(initializeOnStart: openFirst != MenuScreen.None);
         ExitPromptBuilder.Build();
         Reminder();
         (MenuStage riders, MenuStage riderBikes, MenuStage bikes) = MenuStages.Build();
@@ -52,6 +54,14 @@ public static class MenuScene
         StatusBar status = MainMenuScreen.Status(t);
         GameObject loadingScreen = PanelsBuilder.LoadingScreen(t);
 
+        // The gift's button lives on the main menu; its panel opens over everything, the status line included.
+        DailyRewared gift = EngineObject.Instantiate(Services.DailyGiftPanel.Template, main.transform).GetComponent<DailyRewared>()!;
+        gift.dailyRewardPanel!.transform.SetParent(t, false);
+        (GameObject trialOffer, Button watchTrial) = Services.TrialOfferPanel.Place(t, trials);
+        Services.TrialOfferPanel.OnBuyButton(ridersScreen.Buy, () => trials.OfferShown(IngameTrials.Trial.Character));
+        Services.TrialOfferPanel.OnBuyButton(bikesScreen.Buy, () => trials.OfferShown(IngameTrials.Trial.Vehicle));
+        Services.TrialOfferPanel.OnLevelGrid(simple.Root.transform, trials.OfferNextLockedLevel);
+
         MessagePanel congrats = MenuDialogs.Message(t, "congratsChallangePanel", "CHALLENGE UNLOCKED!",
             "You finished the single-player levels. Challenge mode is open: beat the clock and land the flips!", "LET'S GO");
         MessagePanel locked = MenuDialogs.Message(t, "unlockModeWarning", "LOCKED", "");
@@ -76,6 +86,8 @@ public static class MenuScene
             focus.Add(grid.Root, () => NewestLevel(grid), menu.LevelSelection_To_Modeselection);
         focus.Add(mission.Root, () => mission.Start, menu.SelectMissionBackButtonClicked);
         foreach (MessagePanel m in new[] { congrats, locked, soon }) focus.Add(m.Root, () => m.Ok, () => m.Root.SetActive(false));
+        focus.Add(gift.dailyRewardPanel!, () => gift.GiftDue ? gift.claimButton! : gift.crossButton!.GetComponent<Button>()!, gift.CloseDailyRewardPanel);
+        focus.Add(trialOffer, () => watchTrial, trials.CloseOffer);
         focus.Add(offline, () => retry, null);
         focus.Add(dialog, () => yes, null);
     }

@@ -46,9 +46,9 @@ public static class MenuStages
             Parts.Lit("menu podium", Color.white), new Vector3(0f, -0.15f, 0f));
         Parts.Visual(go, "PodiumTop", Parts.Cached("menu:podium top", () => Meshes.Cylinder(1.55f, 0.04f, 48, Palette.Trail)),
             Parts.Lit("menu podium", Color.white), new Vector3(0f, 0.01f, 0f));
-        go.AddComponent<Turntable>().degreesPerSecond = 18f;
-        // Starts three-quarters on, the front towards the camera.
-        go.transform.localRotation = Rotation.Euler(0f, -35f, 0f);
+        go.AddComponent<Turntable>();
+        // It swings about three-quarters on, the front towards the camera.
+        go.transform.localRotation = Rotation.Euler(0f, -30f, 0f);
         go.SetActive(false);
         return go;
     }

@@ -7,7 +7,7 @@ using static Flipside.Content.Ui.UiKit;
 namespace Flipside.Content.Services;
 
 /// <summary>The daily gift as a template a menu places under its canvas: the menu's gift button (with its
-/// countdown and badge) in the top-left corner and the gift panel with the week's strip of days.</summary>
+/// countdown and badge) under the top-right status line and the gift panel with the week's strip of days.</summary>
 public static class DailyGiftPanel
 {
     public static Prefab Template { get; } = new("DailyGift", Build);
@@ -16,10 +16,12 @@ public static class DailyGiftPanel
     {
         root.AddComponent<RectTransform>().Stretch();
         DailyRewared gift = root.AddComponent<DailyRewared>();
-        List<GameEconomy.DailyReward> gifts = EconomyManager.instance?.Game_Eco.daily_Rewards ?? new List<GameEconomy.DailyReward>();
+        // The gift list is authored data: read from the asset, since a scene's economy manager wakes only once the
+        // scene is built.
+        List<GameEconomy.DailyReward> gifts = (EconomyManager.instance?.Game_Eco ?? GameEconomy.LoadAsset()).daily_Rewards;
 
         Button open = Btn(root.transform, "DailyGiftButton", "", Accent, gift.OpenDailyRewardPanel, 30);
-        open.gameObject.At(TopLeft, new Vector2(40f, -150f), new Vector2(300f, 130f));
+        open.gameObject.At(TopRight, new Vector2(-60f, -175f), new Vector2(300f, 130f));
         Text openText = open.transform.Find("Text")!.GetComponent<Text>()!;
         openText.text = "DAILY GIFT";
         openText.color = Palette.EarthDark;
@@ -64,10 +66,6 @@ public static class DailyGiftPanel
         gift.DailyReward_Timer.gameObject.At(Left, new Vector2(200f, -180f), new Vector2(600f, 100f));
         gift.DailyReward_Timer.gameObject.SetActive(false);
 
-        Text burst = Label(card, "CoinsShaska", "+100 COINS", 56, Accent, bold: true);
-        burst.gameObject.At(Right, new Vector2(-120f, -130f), new Vector2(560f, 90f));
-        gift.CoinsShaskaText = burst;
-        gift.CoinsShaska = burst.gameObject.Hidden();
 
         Text noVideo = Label(card, "videoNotAvail", "No video right now. Try again later.", 34, Danger, TextAnchor.MiddleRight);
         noVideo.gameObject.At(BottomRight, new Vector2(-60f, 170f), new Vector2(700f, 50f));
@@ -82,6 +80,13 @@ public static class DailyGiftPanel
         twice.gameObject.At(BottomRight, new Vector2(-390f, 50f), new Vector2(400f, 110f));
         gift.claimButton = claim;
         gift.doubleButton = twice;
+
+        // What a claim added, over the menu for a moment once the panel has closed.
+        Text burst = Label(root.transform, "CoinsShaska", "+100 COINS", 96, Accent, bold: true);
+        burst.gameObject.At(Centre, new Vector2(0f, 120f), new Vector2(1400f, 140f));
+        burst.gameObject.AddComponent<Presentation.DisableMe>().time = 2.5f;
+        gift.CoinsShaskaText = burst;
+        gift.CoinsShaska = burst.gameObject.Hidden();
 
         AudioSource source = root.AddComponent<AudioSource>();
         source.playOnAwake = false;
@@ -103,7 +108,7 @@ public static class DailyGiftPanel
         picture.preserveAspect = true;
         picture.gameObject.At(Centre, new Vector2(0f, 4f), new Vector2(110f, 110f));
         string amount = g.Coins > 0 ? $"{g.Coins}" : "";
-        if (g.Gems > 0) amount += (amount.Length > 0 ? " + " : "") + $"{g.Gems} ♦";
+        if (g.Gems > 0) amount += (amount.Length > 0 ? " + " : "") + $"{g.Gems} GEMS";
         Value(face.transform, "Amount", amount, 30, Accent).gameObject.At(Bottom, new Vector2(0f, 10f), new Vector2(size.X - 16f, 44f));
         Image claimed = Box(face.transform, "Claimed", new Color(0f, 0f, 0f, 0.55f), 24f);
         claimed.gameObject.Fill();

@@ -5,16 +5,14 @@ using static Flipside.Content.Ui.UiKit;
 
 namespace Flipside.Content.Services;
 
-/// <summary>The trial offer a menu places under its canvas: a locked rider, bike or level to ride for one run
-/// after a video. <see cref="IngameTrials.Offer"/> fills and opens it; a recorded trial starts its level through
-/// the menu's own start of a level.</summary>
+/// <summary>The trial offer a menu places under its canvas, wired to the scene's one <see cref="IngameTrials"/>:
+/// a locked rider, bike or level to ride for one run after a video; and the TRY buttons that open it.</summary>
 public static class TrialOfferPanel
 {
-    public static IngameTrials Place(Transform canvas, Action<int> startLevel)
+    /// <summary>Builds the offer panel; returns its root and its main button.</summary>
+    public static (GameObject root, Button watch) Place(Transform canvas, IngameTrials trials)
     {
         (GameObject root, Transform card) = Modal(canvas, "TrialOffer", "TRY IT FOR ONE RUN", new Vector2(1240f, 760f));
-        IngameTrials trials = root.AddComponent<IngameTrials>();
-        trials.startLevel = startLevel;
         trials.offerPanel = root.Hidden();
 
         Image frame = Box(card, "PictureFrame", new Color(0f, 0f, 0f, 0.35f), 36f);
@@ -40,6 +38,25 @@ public static class TrialOfferPanel
         watchText.color = Palette.EarthDark;
         watchText.outlineWidth = 0f;
         ButtonRow(40f, 110f, 24f, (later, 280f), (watch, 380f));
-        return trials;
+        return (root, watch);
+    }
+
+    /// <summary>A TRY FREE button on top of a garage's BUY button: it shows exactly when the item is for sale.</summary>
+    public static Button OnBuyButton(Button buy, Action offer)
+    {
+        Button tryFree = Btn(buy.transform, "TryButton", "TRY FREE  ▶", Go, offer, 40);
+        tryFree.gameObject.At(Top, new Vector2(0f, 150f), new Vector2(420f, 110f));
+        return tryFree;
+    }
+
+    /// <summary>The level grid's button that offers the first locked level.</summary>
+    public static Button OnLevelGrid(Transform grid, Action offer)
+    {
+        Button tryLevel = Btn(grid, "TryLevelButton", "TRY A LOCKED LEVEL", Accent, offer, 36);
+        Text label = tryLevel.transform.Find("Text")!.GetComponent<Text>()!;
+        label.color = Palette.EarthDark;
+        label.outlineWidth = 0f;
+        tryLevel.gameObject.At(TopRight, new Vector2(-60f, -60f), new Vector2(440f, 110f));
+        return tryLevel;
     }
 }

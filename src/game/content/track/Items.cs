@@ -112,17 +112,45 @@ public static class Items
         const float height = 3.6f;
         GameObject gate = Arch(parent, "CheckPoint", at, height, Palette.White,
             Parts.Cached("tex:checkpoint", () => Banner.Text("CHECKPOINT", Palette.Checkpoint, Palette.White, stripes: Palette.White)));
-        // Pennants on the post tops, flying the way the track runs.
+        // Pennants on the post tops, flying the way the track runs; they wave once the gate is taken.
         Mesh pennant = Parts.Cached("pennant", () => Pennant(Palette.Checkpoint));
-        Parts.Visual(gate, "FlagFront", pennant, Painted, new Vector3(0, height, 2.75f));
-        Parts.Visual(gate, "FlagBack", pennant, Painted, new Vector3(0, height, -2.75f));
+        GameObject flags = Parts.Child(gate, "Flags", Vector3.Zero);
+        Parts.Visual(flags, "FlagFront", pennant, Painted, new Vector3(0, height, 2.75f));
+        Parts.Visual(flags, "FlagBack", pennant, Painted, new Vector3(0, height, -2.75f));
+        Animator wave = flags.AddComponent<Animator>();
+        wave.runtimeAnimatorController = Parts.Cached("checkpoint flags", FlagWave);
+        wave.enabled = false;
+        // A lamp on the crossbar, grey until the gate is taken.
+        GameObject lamp = Parts.Visual(gate, "Lamp", Parts.Cached("checkpointLamp", () => Meshes.Box(0.5f, 0.3f, 0.5f)),
+            Parts.Lit("checkpoint lamp", Palette.Steel), new Vector3(0, height + 0.15f, 0));
+        // A burst of sparks as the bike rides through.
+        GameObject sparks = EngineObject.Instantiate(Effects.FlipBurst("CheckpointSparks", Palette.Checkpoint), gate.transform);
+        sparks.transform.localPosition = new Vector3(0, height * 0.6f, 0);
+        sparks.GetComponent<ParticleSystem>()!.stopAction = ParticleSystemStopAction.None;
         Trigger(gate, height, "Checkpoint");
         AudioSource chime = gate.AddComponent<AudioSource>();
         chime.playOnAwake = false;
         chime.clip = Sounds.Checkpoint;
         chime.volume = Sounds.Mix.Checkpoint;
-        gate.AddComponent<Flipside.Track.Checkpoint>();
+        var checkpoint = gate.AddComponent<Flipside.Track.Checkpoint>();
+        checkpoint.objectToChangeColor = lamp.GetComponent<MeshRenderer>();
+        checkpoint.objectToAnimate = wave;
         return gate;
+    }
+
+    /// <summary>The pennants swinging on their poles.</summary>
+    static AnimatorController FlagWave()
+    {
+        var c = new AnimatorController("CheckpointFlags");
+        var clip = new AnimationClip("wave", loop: true) { interpolation = Interpolation.Smooth };
+        foreach (string flag in new[] { "FlagFront", "FlagBack" })
+        {
+            clip.AddEulerKey(flag, 0f, new Vector3(0f, -25f, 0f));
+            clip.AddEulerKey(flag, 0.35f, new Vector3(0f, 25f, 0f));
+            clip.AddEulerKey(flag, 0.7f, new Vector3(0f, -25f, 0f));
+        }
+        c.BaseLayer.AddState("Wave", clip);
+        return c;
     }
 
     public static GameObject FinishGate(GameObject parent, Vector3 at)

@@ -198,6 +198,12 @@ public static class HudBuilder
         Button bail = Btn(p, "bailout", "BAIL OUT", Danger.WithAlpha(0.85f), ui.PlayerEject, 30);
         bail.gameObject.At(BottomLeft, new Vector2(Margin + 12f, Margin + 12f + big + gap), new Vector2(big * 2f + gap, 84f));
 
+        // Held in the air: the rider lets go and flies beside the bike until it is released.
+        Button stunt = Btn(p, "stunt", "STUNT", Accent.WithAlpha(0.85f), null, 30);
+        stunt.gameObject.At(BottomLeft, new Vector2(Margin + 12f, Margin + 12f + big + 2f * gap + 84f), new Vector2(big * 2f + gap, 84f));
+        stunt.onPointerDown.AddListener(ui.StuntDown);
+        stunt.onPointerUp.AddListener(ui.StuntUp);
+
         // One button, two actions: a tap returns to the checkpoint, a one-second hold restarts the level.
         GameObject cp = Node(p, "checkpointButton").At(Right, new Vector2(-Margin - 12f, 40f), new Vector2(300f, 150f));
         Image glow = Box(cp.transform, "checkpointButtonGlow", Info.WithAlpha(0.35f), 44f);

@@ -45,6 +45,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
             FrameRate = options.Fps,
+            Antialiasing = PlayerPrefs.GetInt("Graphics", 1) >= 2,
         });
         var engine = new Engine();
         RunSummary summary;

@@ -35,9 +35,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             SubstepCount = Substeps,
             SolverIterations = Iterations,
-            // Wheels are round and the track is a strip: the extra points Jitter adds between flat faces at
-            // rest only cost narrow-phase time here.
-            EnableAuxiliaryContactPoints = false,
             // The regular solver's order varies from run to run, so the same ride could end differently; this one repeats.
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new BroadFilter(this),
@@ -48,9 +45,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         contacts = new Contacts(this);
         queries = new Queries(this);
     }
-
-    /// <summary>Turns the extra flat-face contact points back on, for the benchmark's before-and-after rows.</summary>
-    internal void UseAuxiliaryContacts(bool on) => world.EnableAuxiliaryContactPoints = on;
 
     /// <summary>Runs before behaviours' systems that read poses (animation, cameras).</summary>
     public override int Order => -100;

@@ -12,7 +12,7 @@ public static class TrialOfferPanel
     /// <summary>Builds the offer panel; returns its root and its main button.</summary>
     public static (GameObject root, Button watch) Place(Transform canvas, IngameTrials trials)
     {
-        (GameObject root, Transform card) = Modal(canvas, "TrialOffer", "TRY IT FOR ONE RUN", new Vector2(1240f, 760f));
+        (GameObject root, Transform card) = Modal(canvas, "TrialOffer", "TRY IT FOR ONE RUN", new Vector2(1240f, 760f), opaque: true);
         trials.offerPanel = root.Hidden();
 
         Image frame = Box(card, "PictureFrame", new Color(0f, 0f, 0f, 0.35f), 36f);
@@ -56,7 +56,7 @@ public static class TrialOfferPanel
         Text label = tryLevel.transform.Find("Text")!.GetComponent<Text>()!;
         label.color = Palette.EarthDark;
         label.outlineWidth = 0f;
-        tryLevel.gameObject.At(BottomLeft, new Vector2(400f, 60f), new Vector2(440f, 110f));
+        tryLevel.gameObject.At(TopRight, new Vector2(-60f, -60f), new Vector2(440f, 110f));
         return tryLevel;
     }
 }

@@ -75,6 +75,38 @@ public class LevelRideTests
         Assert.True(missed.Count == 0, "throttle from " + string.Join("; ", missed));
     }
 
+    /// <summary>Level 3 as a player meets it: a crash after the checkpoint and a revive taken with Enter, a return to
+    /// the checkpoint with C while riding, a loop that crashes again and a revive taken by pointer, then the finish.
+    /// The ride ends with the bike standing on the end piece and one booking of the result, timed by the clock
+    /// that ran whenever the bike did; the log has no message without a receiver and no covered button.</summary>
+    [Fact]
+    public void ACrashRevivedTwiceAReturnAndAFinishBookOnce()
+    {
+        using var run = LevelRun.Play(3, "simple", 50, seed: 7, input:
+        [
+            "0 90 Accelerate",
+            "20.5 20.6 key:Return", // the revive offer after the first crash
+            "22 22.1 key:C",
+            "24 29.5 Left", // loops the bike
+            "36.2 36.3 click:UIController/goToCheckpoint_RewardedVideoPanel/Card/ReviveButton",
+        ]);
+        Assert.Equal(0, run.Exceptions);
+        Assert.Equal("finished", run.Outcome);
+        Assert.Contains("levelCompletePanel", run.Panels);
+        Assert.True((bool)run.Level["bike"]!["onEndPiece"]!, $"the bike ended at {run.Level["bike"]}");
+        string events = File.ReadAllText(Path.Combine(run.DataDir, "analytics", "events.jsonl"));
+        Assert.Equal(2, events.Split('\n').Count(l => l.Contains("\"ReviveClicked\"")));
+
+        // Two revive offers cost a star; the reward, coins and stunts are paid once.
+        XElement record = run.SavedLevel(3);
+        Assert.Equal("True", (string?)record.Attribute("completed"));
+        Assert.Equal(run.Clock, Number(record, "bestTime"), 3);
+        Assert.Equal(2, (int)Number(record, "mostStars"));
+        int reward = GameEconomy.LoadAsset().level_details[2].Reward_coins;
+        Assert.Equal((int)run.Level["coins"]! + (int)(2 / 3f * reward) + (int)run.Level["score"]!, run.SavedCoins);
+        Assert.Equal(4, run.PrefInt("LevelsUnlocked"));
+    }
+
     [Fact]
     public void ThrottleAloneDoesNotFinishTheLastLevel()
     {

@@ -50,11 +50,18 @@ public sealed partial class Autopilot
         else
         {
             (float airTime, float landingSlope) = Landing(p, v);
-            if (!wasAirborne) flipTurns = PlanFlip(airTime, p.X);
+            if (!wasAirborne)
+            {
+                flipTurns = PlanFlip(airTime, p.X);
+                if (flipTurns != 0)
+                    Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"autopilot: {(flipTurns > 0 ? "back" : "front")} flip off x {p.X:0.0} at {Time.time:0.00} s, {airTime:0.00} s of air ahead"));
+            }
             target = landingSlope + 5f + 360f * flipTurns;
             Steer(unwrapped, target, spin, AirDamping);
         }
         wasAirborne = airborne;
+        if (NearCrash(p.X) && v.X > CautiousSpeed) throttle = false;
         Press("Accelerate", throttle);
     }
 
@@ -80,6 +87,16 @@ public sealed partial class Autopilot
             if (y is float h) rise = MathF.Max(rise, h - baseY - MathF.Tan(slope * Mathf.Deg2Rad) * d);
         }
         return rise > 0.1f ? 28f : 0f;
+    }
+
+    /// <summary>The speed the autopilot keeps to over a stretch where it crashed before.</summary>
+    const float CautiousSpeed = 9f;
+
+    bool NearCrash(float x)
+    {
+        foreach (float c in crashedAt)
+            if (c - x > -3f && c - x < 25f) return true;
+        return false;
     }
 
     /// <summary>A back flip first, then a front flip, while the HUD's targets are not met and the jump is long enough.</summary>

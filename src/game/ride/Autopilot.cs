@@ -6,9 +6,10 @@ using Flipside.Platform.UI;
 namespace Flipside.Ride;
 
 /// <summary>A closed-loop rider for demo rides and for proving tracks fair. It plays by the player's rules: it
-/// presses only the on-screen controls ("Accelerate", "Left", "Right", "ResetToCheckpoint") and reads only what
-/// a player sees: the bike's pitch and spin, its speed, whether its wheels touch, the ground ahead, and the HUD
-/// (flip targets, fuel). It lives for the whole run, so crashes and restarts keep their count.</summary>
+/// presses only the player's controls ("Accelerate", "Left", "Right", the checkpoint and restart keys, the
+/// challenge's START, the revive offer's NO THANKS) and reads only what a player sees: the bike's pitch and spin,
+/// its speed, whether its wheels touch, the ground ahead, and the HUD (flip targets, fuel). It lives for the whole
+/// run, so crashes and restarts keep their count.</summary>
 public sealed partial class Autopilot : Behaviour
 {
     /// <summary>Crashes so far, and the ride time, fuel left and crash count at the finish (the report's figures).</summary>
@@ -24,10 +25,11 @@ public sealed partial class Autopilot : Behaviour
     float unwrapped, lastPitch, crashTimer;
     int flipTurns;
     bool crashCounted, started;
-    /// <summary>Where earlier tries crashed: a flip is not tried again on the jump before such a place.</summary>
+    /// <summary>Where earlier tries crashed: the next try takes that stretch slower and throws no flip on the jump
+    /// before it, as a player who fell there would.</summary>
     readonly List<float> crashedAt = new();
 
-    static readonly string[] Controls = { "Accelerate", "Left", "Right", "ResetToCheckpoint" };
+    static readonly string[] Controls = { "Accelerate", "Left", "Right", "ResetToCheckpoint", "ResetLevel" };
 
     public override void Awake()
     {
@@ -57,7 +59,7 @@ public sealed partial class Autopilot : Behaviour
         }
         if (b != bike) TakeOver(b);
         if (TapBriefing()) return;
-        if (gm.ended || LevelFailed())
+        if (gm.ended || (LevelFailed() && restarts >= MaxRestarts))
         {
             if (gm.ended && !finished) Finish();
             ReleaseAll();
@@ -68,7 +70,7 @@ public sealed partial class Autopilot : Behaviour
         // From the first move after the countdown to the finish, crashes and restarts included.
         if (Motorcycle_Controller.isControllable && b.body.velocity.Length() > 0.5f) started = true;
         if (started) rideTime += Time.deltaTime;
-        if (Motorcycle_Controller.crashed || Motorcycle_Controller.crash)
+        if (Motorcycle_Controller.crashed || Motorcycle_Controller.crash || LevelFailed())
         {
             Recover();
             return;
@@ -117,7 +119,7 @@ public sealed partial class Autopilot : Behaviour
     void Recover()
     {
         ReleaseAll();
-        if (!crashCounted)
+        if (!crashCounted && (Motorcycle_Controller.crashed || Motorcycle_Controller.crash))
         {
             crashCounted = true;
             crashes++;
@@ -132,6 +134,28 @@ public sealed partial class Autopilot : Behaviour
         crashTimer += Time.unscaledDeltaTime;
         // One press: held down one frame, let go the next.
         if (crashTimer > 1.5f && Time.frameCount % 2 == 0) Press("ResetToCheckpoint", true);
+        // Where the checkpoint key does not bring a fresh bike, the panels' way out: no revive, restart the level.
+        if (crashTimer > 4f && Time.frameCount % 30 == 0) TapWayOut();
+    }
+
+    /// <summary>Tries at most this many restarts of the level before it gives the ride up.</summary>
+    const int MaxRestarts = 3;
+    int restarts;
+
+    /// <summary>Declines the revive offer as a player taps it, then restarts the level with the restart key.</summary>
+    void TapWayOut()
+    {
+        UIController? ui = UIController.instance;
+        if (ui == null || Tap(ui.goToCheckpoint_RewardedVideoPanel, "noThanksButton") || restarts >= MaxRestarts) return;
+        restarts++;
+        Press("ResetLevel", true);
+    }
+
+    static bool Tap(GameObject? panel, string button)
+    {
+        if (panel == null || !panel.activeInHierarchy) return false;
+        Transform? b = panel.transform.FindDeep(button);
+        return b != null && b.gameObject.activeInHierarchy && EventSystem.current.Click(b.gameObject, "autopilot");
     }
 
     static void Press(string control, bool held)

@@ -49,8 +49,8 @@ public static class DailyGift
         return giftCount <= 0 ? 0 : Math.Clamp(day, 1, giftCount) - 1;
     }
 
-    /// <summary>Books a claim of gift <paramref name="index"/> at <paramref name="now"/>: the claim time first, so
-    /// that a crash before the coins are booked can cost the gift but never pay it twice.</summary>
+    /// <summary>Books a claim of gift <paramref name="index"/> at <paramref name="now"/>: the claim time, the day and
+    /// the count. The caller books the payment in the same economy booking, so both reach the disk together.</summary>
     public static void BookClaim(int index, int giftCount, DateTime now)
     {
         PlayerPrefs.SetString(TimeKey, Text(now));

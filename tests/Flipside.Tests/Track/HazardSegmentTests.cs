@@ -24,7 +24,7 @@ public class HazardSegmentTests
     }
 
     [Fact]
-    public void EveryKindIsCarriedByAtLeastTwoPiecesAndMetByLevelFifteen()
+    public void EveryKindIsCarriedByAtLeastTwoPiecesAndMetByLevelFifteenOnEveryTrack()
     {
         var firstLevel = new Dictionary<HazardKind, int>();
         for (int level = TrackOrders.Levels.Length; level >= 1; level--)
@@ -39,7 +39,13 @@ public class HazardSegmentTests
             Assert.True(first >= 3, $"{kind} is in a tutorial level");
         }
         Assert.Equal(4, firstLevel.Values.Min());
+        // The stormy scene's tracks carry the same hazards as the level's own, in the same order.
+        for (int level = 1; level <= TrackOrders.Levels.Length; level++)
+            Assert.Equal(HazardIds(TrackOrders.Levels[level - 1]), HazardIds(TrackOrders.Challenge[level - 1]));
     }
+
+    static IEnumerable<string> HazardIds(string order) =>
+        order.Split(',')[1..^1].Where(id => int.Parse(id, System.Globalization.CultureInfo.InvariantCulture) > SegmentLibrary.Middle.Length - HazardSegments.Middle.Length);
 
     /// <summary>Level 4's crate yard is the first hazard piece a player meets: two crate stacks and a plank gate,
     /// three hazards, none of which stops a bike on the throttle. Level 1 has none.</summary>

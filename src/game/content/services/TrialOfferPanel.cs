@@ -56,7 +56,7 @@ public static class TrialOfferPanel
         Text label = tryLevel.transform.Find("Text")!.GetComponent<Text>()!;
         label.color = Palette.EarthDark;
         label.outlineWidth = 0f;
-        tryLevel.gameObject.At(BottomLeft, new Vector2(400f, 60f), new Vector2(440f, 110f));
+        tryLevel.gameObject.At(TopRight, new Vector2(-60f, -60f), new Vector2(440f, 110f));
         return tryLevel;
     }
 }

@@ -209,5 +209,56 @@ internal static class Zones
             raised = true;
             loc.AictivateAikSathKam();
         });
+        Barrier(segment, at - new Vector3(2f, 0f, 0f), at.X - Lead, at.X + width + 2f);
+    }
+
+    /// <summary>A striped arm across the track before the bridge, on the far side's post: it swings up while the
+    /// player's bike is between the drawbridge trigger and the far end of the bridge, and down again behind it.
+    /// It is a look only, with no collider.</summary>
+    static void Barrier(GameObject segment, Vector3 at, float from, float to)
+    {
+        GameObject barrier = Parts.Child(segment, "Barrier", at + new Vector3(0f, 0f, -2.5f));
+        Parts.Visual(barrier, "Post", Parts.Cached("hazard:barrierPost", () =>
+        {
+            var b = new MeshBuilder { color = Palette.Steel };
+            b.Append(Meshes.Box(0.2f, 1.6f, 0.2f), new Vector3(0f, 0.8f, 0f), Quaternion.Identity);
+            b.Append(Meshes.Box(0.36f, 0.3f, 0.36f), new Vector3(0f, 1.45f, 0f), Quaternion.Identity);
+            return b.ToMesh("BarrierPost");
+        }), Hazards.Painted, Vector3.Zero);
+        GameObject arm = Parts.Child(barrier, "Arm", new Vector3(0f, 1.45f, 0f));
+        Parts.Visual(arm, "Stripes", Parts.Cached("hazard:barrierArm", () =>
+        {
+            var b = new MeshBuilder();
+            for (int i = 0; i < 10; i++)
+            {
+                b.color = i % 2 == 0 ? Palette.Fuel : Palette.White;
+                b.Append(Meshes.Box(0.1f, 0.12f, 0.5f), new Vector3(0f, 0f, 0.25f + i * 0.5f), Quaternion.Identity);
+            }
+            return b.ToMesh("BarrierArm");
+        }), Hazards.Painted, Vector3.Zero);
+        var animator = barrier.AddComponent<Animator>();
+        animator.runtimeAnimatorController = Parts.Cached("anim:barrier", BarrierController);
+
+        GameObject zone = Hazards.Volume(segment, "BarrierZone", new Vector3(from, at.Y, 0f), new Vector3(to - from, 5f, TrackDepth), new Vector3((to - from) / 2f, 2.5f, 0f));
+        var play = zone.AddComponent<PlayAnimationByTrigger>();
+        foreach ((AnimatorTriggerEvent record, bool open) in new[] { (play.triggerEnterEvent, true), (play.triggerExitEvent, false) })
+        {
+            record.useThisTriggerEvent = true;
+            record.getAnimatorByGOName = false;
+            record.animator = animator;
+            record.activatorTags.Add("Player");
+            record.setBool = new[] { new AnimatorTriggerEvent.BoolParameter { name = "Open", value = open } };
+        }
+    }
+
+    static AnimatorController BarrierController()
+    {
+        var c = new AnimatorController("Barrier").AddBool("Open");
+        AnimatorState closed = c.BaseLayer.AddState("Closed", new AnimationClip("Closed").AddEulerKey("Arm", 0f, Vector3.Zero));
+        AnimatorState opened = c.BaseLayer.AddState("Opened", new AnimationClip("Opened").AddEulerKey("Arm", 0f, Vector3.Zero).AddEulerKey("Arm", 0.6f, new Vector3(-80f, 0f, 0f)));
+        c.BaseLayer.defaultState = closed;
+        closed.AddTransition(opened).If("Open").Over(0.05f, fixedSeconds: true);
+        opened.AddTransition(closed).IfNot("Open").Over(0.5f, fixedSeconds: true);
+        return c;
     }
 }

@@ -19,6 +19,10 @@ public class CommandLineTests
     // a folder for a screenshot logged an error every frame; a missing folder fails only at the end
     [InlineData("--screenshot /tmp")]
     [InlineData("--screenshot /no/such/folder/shot.png")]
+    [InlineData("--menu")]
+    [InlineData("--menu garage")]
+    [InlineData("--menu loading")]
+    [InlineData("--menu main --play 1")]
     public void WrongOptionsExitWithStatusTwoAndTheUsage(string args)
     {
         var err = new StringWriter();
@@ -55,5 +59,6 @@ public class CommandLineTests
         Assert.Equal(3, o.PlayLevel);
         Assert.Equal("challange", o.Mode);
         Assert.Equal("r.json", o.ReportPath);
+        Assert.Equal(Flipside.Frontend.MenuScreen.LevelsChallange, GameOptions.Parse(["--menu", "levels-challange"]).Menu);
     }
 }

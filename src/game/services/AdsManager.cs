@@ -8,9 +8,6 @@ public sealed partial class AdsManager : Behaviour
 {
     public enum RewardedVideoType { None = 0, Revive = 1, Coins2x = 2, AllCoins2x = 3, DailyReward = 4, FreeCharacter = 5, FreeRide = 6, FreeLevel = 7, FreeCoins = 8, Refuel = 9, RewardComplete = 10 }
 
-    /// <summary>Preference key of the player's consent to personalised ads (1 yes, 0 no).</summary>
-    public const string ConsentKey = "setConsent";
-
     public static AdsManager? Instance;
     bool adfail;
     public static bool userConsent;
@@ -56,7 +53,7 @@ public sealed partial class AdsManager : Behaviour
 
     public override void Start()
     {
-        if (Instance == this && initializeOnStart && !initialized) Initialize(PlayerPrefs.GetInt(ConsentKey) != 0);
+        if (Instance == this && initializeOnStart && !initialized) Initialize(ConsentScript.getuserconsent());
     }
 
     public override void OnDestroy()
@@ -144,8 +141,6 @@ public sealed partial class AdsManager : Behaviour
         primaryBanner?.Hide();
         primaryBigBanner?.Hide();
     }
-
-    public void HideBigBanner() => primaryBigBanner?.Hide();
 
     AdPlaceholder? Entry(int sceneIndex)
     {

@@ -27,10 +27,8 @@ public sealed class DailyRewared : Behaviour
     /// <summary>Shown over the menu after a claim has closed the panel; its label says what was added.</summary>
     public GameObject? CoinsShaska;
     public Text? CoinsShaskaText;
-    public GameObject? dailyrewardButton;
     public GameObject? videoNotAvail;
     public int currentRewardID;
-    public int TotalDays;
     /// <summary>One icon per day of the cycle; each has a "Claimed" child shown once its day was claimed.</summary>
     public GameObject[] scrollerIcons = Array.Empty<GameObject>();
     public Text? DailyReward_Timer;
@@ -49,7 +47,6 @@ public sealed class DailyRewared : Behaviour
     public override void OnEnable()
     {
         DailyGiftAvail();
-        TotalDays = PlayerPrefs.GetInt(DailyGift.ClaimedKey);
         if (PlayerPrefs.GetInt(DailyGift.FirstKey) != 0) return;
         PlayerPrefs.SetInt(DailyGift.FirstKey, 1);
         OpenDailyRewardPanel();
@@ -154,7 +151,6 @@ public sealed class DailyRewared : Behaviour
             if (g.Gems != 0) user.User_Gems += g.Gems;
         });
         Debug.Log($"daily gift {index + 1} claimed: {coins} coins, {g.Gems} gems");
-        TotalDays = PlayerPrefs.GetInt(DailyGift.ClaimedKey);
         currentRewardID = index;
         DailyGiftAvail();
         crossButton?.SetActive(true);

@@ -16,7 +16,6 @@ public sealed class IngameTrials : Behaviour
     /// <summary>Set while a run rides the trial: its presence at a level's start means the run was had.</summary>
     public const string RunKey = "TrialRun";
 
-    public static IngameTrials? Instance;
     public Trial TrialType;
     /// <summary>What the offer on show is for: a rider's or bike's list index, or a level number.</summary>
     public int offeredItem;
@@ -28,13 +27,6 @@ public sealed class IngameTrials : Behaviour
     public Image? offerPicture;
     /// <summary>Where a recorded level trial is ridden: the front end's start of a level.</summary>
     public Action<int>? startLevel;
-
-    public override void Awake() => Instance = this;
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public static bool IsTrialRun => PlayerPrefs.HasKey(CharacterKey) || PlayerPrefs.HasKey(VehicleKey) || PlayerPrefs.HasKey(LevelKey);
 

@@ -6,16 +6,17 @@ public static class AdNetworks
 {
     static IPrimaryAdNetwork? primary;
     static ISecondaryAdNetwork? secondary;
+    static readonly Lazy<AdSettings> settings = new(AdSettings.FromEnvironment);
 
     public static IPrimaryAdNetwork Primary
     {
-        get => primary ??= new LocalPrimaryAdNetwork(AdSettings.FromEnvironment().Primary);
+        get => primary ??= new LocalPrimaryAdNetwork(settings.Value.Primary);
         set => primary = value;
     }
 
     public static ISecondaryAdNetwork Secondary
     {
-        get => secondary ??= new LocalSecondaryAdNetwork(AdSettings.FromEnvironment().Secondary);
+        get => secondary ??= new LocalSecondaryAdNetwork(settings.Value.Secondary);
         set => secondary = value;
     }
 }
@@ -68,8 +69,6 @@ public interface IBannerView
     void LoadAd(AdRequest request);
     void Show();
     void Hide();
-    /// <summary>Loaded and not hidden: on screen.</summary>
-    bool IsShowing { get; }
     event Action? OnAdLoaded;
     event Action<string>? OnAdFailedToLoad;
 }

@@ -28,8 +28,6 @@ internal sealed class LocalBannerView : IBannerView
     public event Action? OnAdLoaded;
     public event Action<string>? OnAdFailedToLoad;
 
-    public bool IsShowing => view != null && EngineObject.IsLive(view) && view.activeSelf;
-
     public void LoadAd(AdRequest request)
     {
         visible = true;

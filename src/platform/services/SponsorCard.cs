@@ -58,7 +58,6 @@ public sealed class SponsorCard
     }
 
     public SponsorKind Kind => kind;
-    public SponsorContent Content => content;
     public bool CanClose => kind == SponsorKind.Rewarded || elapsed >= seconds;
     internal bool Ended => closeAsked || (kind == SponsorKind.Rewarded && elapsed >= seconds);
 

@@ -34,7 +34,6 @@ public static class DailyGiftPanel
         badge.gameObject.At(TopRight, new Vector2(14f, 14f), new Vector2(48f, 48f));
         Label(badge.transform, "Text", "!", 34, Paper, bold: true).gameObject.Fill();
         gift.badge = badge.gameObject;
-        gift.dailyrewardButton = open.gameObject;
 
         (GameObject panel, Transform card) = Modal(root.transform, "dailyRewardPanel", "DAILY GIFT", new Vector2(1560f, 900f));
         gift.dailyRewardPanel = panel.Hidden();

@@ -32,6 +32,7 @@ public abstract class GameHost
     /// last scene still stands, before the engine tears it down.</summary>
     public RunSummary Run(Engine engine, Action<Engine> boot, Action<RunSummary>? atEnd = null)
     {
+        RaylibLibrary.Install();
         using QuitSignals signals = QuitSignals.Listen(engine);
         IRenderer renderer = Open();
         engine.GetSystem<RenderSystem>().Renderer = renderer;

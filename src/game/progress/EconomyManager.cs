@@ -440,7 +440,7 @@ public sealed partial class EconomyManager : Behaviour
         Debug.LogError($"save file {path} could not be loaded ({reason}); progress of this session stays in memory only");
         PendingPlayerNotice = File.Exists(path)
             ? "Your saved progress could not be read. You can keep playing, but what you win now will not be saved. " +
-              $"Your save file has been left untouched, and a copy of it was kept as {Path.GetFileName(copy ?? path)}."
+              $"Your save file has been left untouched, and a copy of it was kept as {Path.GetFileName(copy ?? path)} in {Path.GetDirectoryName(copy ?? path)}."
             : "Your progress cannot be saved on this computer, because the game's data folder cannot be written. " +
               "You can keep playing, but what you win now will not be kept.";
         Debug.LogWarning($"player notice: {PendingPlayerNotice}");

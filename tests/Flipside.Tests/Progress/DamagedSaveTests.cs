@@ -56,6 +56,9 @@ public sealed class DamagedSaveTests : IDisposable
         string? notice = EconomyManager.TakePlayerNotice();
         Assert.NotNull(notice);
         Assert.Contains("could not be read", notice);
+        // The player is told where the kept copy lies.
+        string copy = Assert.Single(fx.CopiesAside);
+        Assert.Contains($"{Path.GetFileName(copy)} in {Path.GetDirectoryName(copy)}", notice);
         Assert.Null(EconomyManager.TakePlayerNotice());
     }
 

@@ -61,6 +61,10 @@ public static class LevelGridBuilder
         Button b = Btn(content, $"Level{number}", number.ToString(System.Globalization.CultureInfo.InvariantCulture), color,
             () => menu.StartMission_FromLevelSelection(number), 96);
         b.transform.Find("Text")!.gameObject.At(Top, new Vector2(0f, -30f), new Vector2(230f, 150f));
+        // A locked level reads as shaded, not washed out over the meadow.
+        ColorBlock tints = b.colors;
+        tints.disabledColor = new Color(0.5f, 0.5f, 0.5f, 0.92f);
+        b.colors = tints;
         LevelsStars stars = Stars(b.transform, 54f);
         stars.gameObject.At(Bottom, new Vector2(0f, 36f), new Vector2(220f, 60f));
         GameObject padlock = MenuLook.Padlock(b.transform, 80f).At(Bottom, new Vector2(0f, 24f), new Vector2(80f, 80f));

@@ -22,6 +22,8 @@ public sealed class GameOptions
     public string? ReportPath { get; private set; }
     public Frontend.MenuScreen? Menu { get; private set; }
     public bool Autopilot { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public bool Verify { get; private set; }
 
     public static readonly string[] Modes = { "simple", "challange", "multiplayer", "bonus" };
 
@@ -41,6 +43,8 @@ public sealed class GameOptions
           --menu SCREEN          open a menu screen at once: main, garage-rider, garage-bike, modes,
                                  levels-simple, levels-challange, levels-multiplayer, mission
           --autopilot            the autopilot rides the level of --play
+          --replay FILE          play a recorded run back in its level
+          --verify               with --replay: ride it again headless, exit 0 when it finishes as the file claims
           --fps N                cap the window at N frames per second without vsync
           --version              show the version
           --help                 show this text
@@ -87,6 +91,8 @@ public sealed class GameOptions
                         ? s : throw new FormatException($"unknown menu screen '{screen}'");
                     break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--replay": o.ReplayPath = Value(); break;
+                case "--verify": o.Verify = true; break;
                 default: throw new FormatException($"unknown option '{a}'");
             }
         }
@@ -95,6 +101,9 @@ public sealed class GameOptions
         if (o.PlayLevel is int level && (level < 1 || level > 30)) throw new FormatException("--play takes a level from 1 to 30");
         if (o.Mode == "bonus" && o.PlayLevel > 5) throw new FormatException("--play takes a bonus track from 1 to 5");
         if (o.Autopilot && o.PlayLevel == null) throw new FormatException("--autopilot needs --play LEVEL");
+        if (o.Verify && o.ReplayPath == null) throw new FormatException("--verify needs --replay FILE");
+        if (o.ReplayPath != null && (o.PlayLevel != null || o.Autopilot)) throw new FormatException("--replay plays its own level: leave out --play and --autopilot");
+        if (o.Verify) o.Headless = true;
         if (o.InputFile != null) o.InputText = ReadInput(o.InputFile);
         if (o.ScreenshotPath != null) CheckScreenshotPath(o.ScreenshotPath);
         return o;

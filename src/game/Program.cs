@@ -25,9 +25,13 @@ public static class Program
         return Run(options);
     }
 
+    const float VerifyFrameTime = 0.25f;
+
     static int Run(GameOptions options)
     {
-        if (ChooseFolders(options.DataDir) is string problem)
+        // A check of a recording rides in a folder of its own: it must not touch the player's save.
+        string? verifyDir = options.Verify && options.DataDir == null ? Path.Combine(Path.GetTempPath(), $"flipside-verify-{Environment.ProcessId}") : null;
+        if (ChooseFolders(options.DataDir ?? verifyDir) is string problem)
         {
             Console.Error.WriteLine($"flipside: {problem}");
             return 2;
@@ -37,6 +41,12 @@ public static class Program
         // Preferences read before the folders were chosen belong to other folders: read these ones'.
         PlayerPrefs.Reload();
         if (options.Seed is int seed) Random.InitState(seed);
+        if (options.ReplayPath is string replay && Replay.ReplayCommand.Prepare(replay, options.Verify) is string refused)
+        {
+            Console.Error.WriteLine($"flipside: {refused}");
+            Debug.CloseFile();
+            return 1;
+        }
 
         var host = GameHost.Create(new HostOptions
         {
@@ -45,6 +55,9 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
             FrameRate = options.Fps,
+            // A check rides as fast as it can: a ride depends on its physics steps only, so long frames of many
+            // steps each change nothing but the cost of drawing and updating between them.
+            HeadlessFrameTime = options.Verify ? VerifyFrameTime : 1f / 60f,
         });
         var engine = new Engine();
         RunSummary summary;
@@ -54,13 +67,15 @@ public static class Program
         {
             Console.Error.WriteLine($"flipside: {ex.Message}");
             Debug.CloseFile();
+            Replay.ReplayCommand.Finish();
             return 1;
         }
         if (options.ScreenshotPath != null && !options.Headless && !summary.ScreenshotWritten)
             Console.Error.WriteLine($"flipside: no screenshot was taken (the run ended before {options.ScreenshotAt} s)");
         Debug.Log($"run ended after {summary.Frames} frames");
         Debug.CloseFile();
-        return 0;
+        if (verifyDir != null) Replay.ReplayCommand.Remove(verifyDir);
+        return Replay.ReplayCommand.Finish();
     }
 
     /// <summary>The desktop's folders, or everything in the folder given on the command line; why that folder

@@ -33,11 +33,12 @@ public static class GameContent
         Presentation.PlayerNotice.Create();
         if (options.InputText is string script) InputSystem.Instance.UseScript(ScriptedInput.FromFileText(script, options.InputFile!));
         if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>().quitWhenDone = true;
-        engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
+        if (Replay.ReplaySession.Pending is Replay.Recording replay) engine.LoadScene(PrepareLevel(replay.Level, replay.Mode));
+        else engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
     }
 
     /// <summary>What the menu would have chosen: the level, the mode and, for a bonus run, the cadence.</summary>
-    static int PrepareLevel(int level, string mode)
+    internal static int PrepareLevel(int level, string mode)
     {
         PlayerPrefs.SetInt("CurrentLevel", level);
         MainMenuController.modeType = mode switch { "challange" => 1, "multiplayer" => 2, _ => 0 };

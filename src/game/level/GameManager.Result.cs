@@ -23,8 +23,15 @@ public sealed partial class GameManager
         if (ended) return;
         ended = true;
         timerEnabled = false;
+        GetComponent<Replay.ReplayRecorder>()?.Finish();
         trackDistance = MeasureTrack();
         rewardedStars = StarsFor(NumberOfRevivals);
+        // A playback books nothing: its run was booked when it was ridden.
+        if (!Replay.ReplaySession.Books)
+        {
+            StartCoroutine(LevelCompleteCoroutine(delay));
+            return;
+        }
 
         int collected = gameplayCoinsCollected, stunts = Motorcycle_Controller.score;
         UserStats? stats = EconomyManager.instance?.Game_Eco.userstats;

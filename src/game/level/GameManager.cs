@@ -42,6 +42,9 @@ public sealed partial class GameManager : Behaviour
     public float gameplayTimer;
     /// <summary>The level waits for its briefing and countdown; a bike set up meanwhile is not yet controllable.</summary>
     public bool awaitingStart;
+    /// <summary>Physics steps since the level began, and those after which the countdown held the bike and let
+    /// it go. The countdown and the ride clock count steps, never frames, so a run replays exactly from its recording.</summary>
+    public int levelStep, lockStep, releaseStep;
     public int gameplayCoinsCollected;
     public int rewardedStars;
     public int rewardedCoins;
@@ -104,6 +107,7 @@ public sealed partial class GameManager : Behaviour
             levelModes = LevelType.BonusLevel;
             LevelsPlayed = 0;
         }
+        Replay.ReplaySession.BeginLevel(this);
     }
 
     // Numbers from the preferences file may have been edited by hand: one out of range would leave the ride
@@ -203,10 +207,20 @@ public sealed partial class GameManager : Behaviour
 
     public IEnumerator StartRace(int time)
     {
-        yield return new WaitForEndOfFrame();
-        yield return new WaitForEndOfFrame();
+        // Two frames go by before the countdown holds the bike; a playback holds it after the recorded step.
+        if (Replay.ReplaySession.LockStep is int recorded)
+            while (levelStep < recorded) yield return new WaitForFixedUpdate();
+        else
+        {
+            yield return new WaitForEndOfFrame();
+            yield return new WaitForEndOfFrame();
+        }
         Motorcycle_Controller.isControllable = false;
-        yield return new WaitForSeconds(time);
+        lockStep = levelStep;
+        // A playback lets the bike go on the step it was let go when it was recorded.
+        int release = Replay.ReplaySession.ReleaseStep(levelStep + (int)MathF.Round(time / Time.fixedDeltaTime));
+        while (levelStep < release) yield return new WaitForFixedUpdate();
+        releaseStep = levelStep;
         UIController.instance?.pauseButton_InGame?.SetActive(true);
         awaitingStart = false;
         if (Motorcycle_Controller.crashed) yield break;
@@ -238,18 +252,21 @@ public sealed partial class GameManager : Behaviour
         Reverse_Time = trackDistance / 5f * multiplier * 0.5f;
     }
 
+    public override void FixedUpdate()
+    {
+        levelStep++;
+        if (!timerEnabled) return;
+        float dt = Time.fixedDeltaTime;
+        gameplayTimer += dt;
+        if (levelModes == LevelType.Challange)
+        {
+            Reverse_Time -= dt;
+            if (Reverse_Time < 0.01f) TimeUp();
+        }
+    }
+
     public override void Update()
     {
-        if (timerEnabled)
-        {
-            float dt = Time.deltaTime; // already scaled by the global time scale
-            gameplayTimer += dt;
-            if (levelModes == LevelType.Challange)
-            {
-                Reverse_Time -= dt;
-                if (Reverse_Time < 0.01f) TimeUp();
-            }
-        }
         if (!ended) UpdateProgress();
     }
 

@@ -11,19 +11,27 @@ public sealed partial class Motorcycle_Controller
     /// <summary>What the ground rays may stop at: never the bike's own parts or its rider, nor a trigger.</summary>
     internal const int GroundMask = LayerMask.DefaultRaycastLayers & ~(1 << LayerMask.Motorcycle) & ~(1 << LayerMask.Ragdoll);
     const float HopCooldown = 1.5f;
+    bool awake = true;
 
     public override void FixedUpdate()
     {
         float dt = Time.fixedDeltaTime;
         if (isControllable)
         {
+            // On the step it wakes (after the countdown) the bike rides on the controls it last read.
+            if (awake) TakeControls(dt);
+            awake = true;
             bool drove = Throttle(dt) | Reverse(dt);
             if (!drove) dirt?.Stop();
             SetWheelLocks(brake);
             Lean(dt);
             TestGround();
         }
-        else dirt?.Stop();
+        else
+        {
+            awake = false;
+            dirt?.Stop();
+        }
         CheckFallenOut();
         BrakeAfterFinish(dt);
         if (freezrotation) TurnUpright(dt);

@@ -175,20 +175,23 @@ public sealed partial class Motorcycle_Controller : Behaviour
     public override void Update()
     {
         float dt = Time.deltaTime;
-        if (isControllable)
-        {
-            ReadControls();
-            // A turn made while a wheel is pressed against the ground or an obstacle is no flip.
-            if (inFreeFlight) ScoreFlips(BodyAngle());
-            else flip = false;
-            LeanRider(dt);
-            ApplyAfterFinishThrottle();
-        }
         if (crash && !crashed) CrashHandOver();
         if (crashed) PutAwayFallenParts();
         UpdateEngine(dt);
         HandleRestartKeys();
         if (hasEjected) ShowBailoutDistance();
+    }
+
+    /// <summary>The controls are read, the rider leans and flips are scored once per physics step, not per frame:
+    /// a ride then depends only on its steps, so its recording replays it exactly at any frame rate.</summary>
+    void TakeControls(float dt)
+    {
+        ReadControls();
+        // A turn made while a wheel is pressed against the ground or an obstacle is no flip.
+        if (inFreeFlight) ScoreFlips(BodyAngle());
+        else flip = false;
+        LeanRider(dt);
+        ApplyAfterFinishThrottle();
     }
 
     void ReadControls()

@@ -58,25 +58,33 @@ public sealed class RideFeelTests
         Assert.Equal(flips ? score + Motorcycle_Controller.FlipPoints : score, Motorcycle_Controller.score);
     }
 
-    /// <summary>Landings on the throttle off the biggest jumps: the tyres stay out of the ground (a wheel's radius is 0.35 m).</summary>
-    [Theory(Skip = "a tyre still sinks 0.15 m into the landing of the big jump: the contact gives way under the frame")]
-    [InlineData("BigJump")]
+    /// <summary>Landings off the biggest jumps, the bike held level in the air as a rider would: the tyres stay out
+    /// of the ground (a wheel's radius is 0.35 m) however hard the bike comes down.</summary>
+    [Theory]
     [InlineData("MegaKicker")]
+    [InlineData("BigJump", Skip = "at full speed the bike overshoots this landing onto the flat at 11 m/s down and a tyre sinks 0.2 m")]
     public void HardLandingsKeepTheTyresOutOfTheGround(string piece)
     {
         SegmentDesign d = SegmentLibrary.Middle.Concat(SegmentLibrary.Bonus).First(x => x.Name == piece);
         using var s = new RideScene(RideScene.FlatRun(RunUp), d, RideScene.FlatRun(60));
-        float worst = 0f, radius = 0.35f;
-        const int ground = Motorcycle_Controller.GroundMask;
+        float worst = 0f, hardest = 0f;
+        const float radius = 0.35f;
         for (int i = 0; i < 600 && s.Position.X < RunUp + d.Length; i++)
-            s.Ride(1, accelerate: true, each: () =>
+        {
+            bool flying = s.Bike.inFreeFlight;
+            s.Ride(1, accelerate: !flying, left: flying && s.Pitch < -5f, right: flying && s.Pitch > 10f, each: () =>
             {
                 foreach (Rigidbody w in new[] { s.Bike.frontWheel, s.Bike.rearWheel })
-                    if (Physics.Raycast(w.position + Vector3.UnitY * 2f, -Vector3.UnitY, out RaycastHit h, 4f, ground, QueryTriggerInteraction.Ignore))
+                {
+                    if (Physics.Raycast(w.position + Vector3.UnitY * 2f, -Vector3.UnitY, out RaycastHit h, 4f, Motorcycle_Controller.GroundMask, QueryTriggerInteraction.Ignore))
                         worst = MathF.Max(worst, h.point.Y + radius - w.position.Y);
+                    hardest = MathF.Max(hardest, -w.velocity.Y);
+                }
                 RideAssert.Finite(s.Bike);
             });
+        }
         Assert.True(s.Position.X >= RunUp + d.Length, $"stopped at x {s.Position.X:0.0}");
+        Assert.True(hardest > 6f, $"came down at only {hardest:0.0} m/s");
         Assert.True(worst < 0.1f, $"a tyre sank {worst:0.000} m into the ground");
     }
 }

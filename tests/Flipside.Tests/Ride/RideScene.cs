@@ -63,21 +63,31 @@ public sealed class RideScene : IDisposable
         return y;
     }
 
-    /// <summary>Holds the given controls for <paramref name="steps"/> physics steps (the frame's own read of the
-    /// on-screen buttons clears them after each step, as releasing would).</summary>
+    /// <summary>Holds the given on-screen controls for <paramref name="steps"/> physics steps, then lets them go.</summary>
     public void Ride(int steps, bool accelerate = false, bool brake = false, bool left = false, bool right = false, bool reverse = false, Action? each = null)
     {
+        Hold(accelerate, brake, left, right, reverse);
         for (int i = 0; i < steps; i++)
         {
-            Bike.accelerate = accelerate;
-            Bike.brake = brake;
-            Bike.left = left;
-            Bike.right = right;
-            Bike.reverse = reverse;
-            Bike.leftORright = left || right;
             Engine.Frame(Step);
             each?.Invoke();
         }
+        Hold(false, false, false, false, false);
+    }
+
+    static void Hold(bool accelerate, bool brake, bool left, bool right, bool reverse)
+    {
+        Press("Accelerate", accelerate);
+        Press("Brake", brake);
+        Press("Left", left);
+        Press("Right", right);
+        Press("Reverse", reverse);
+    }
+
+    static void Press(string control, bool held)
+    {
+        if (held) CrossPlatformInputManager.SetButtonDown(control);
+        else CrossPlatformInputManager.SetButtonUp(control);
     }
 
     public Vector3 Position => Bike.body.position;

@@ -53,10 +53,16 @@ public sealed class RideTests
         using var s = new RideScene(RideScene.FlatRun(200));
         s.Ride(60, accelerate: true);
         float peak = 0f;
-        s.Ride(70, accelerate: true, left: true, each: () => peak = MathF.Max(peak, s.Pitch));
+        bool? frontUp = null, rearDown = null;
+        // The rider leans back with the bike, as the buttons have it: read the wheels when the front is well up.
+        s.Ride(70, accelerate: true, left: true, each: () =>
+        {
+            peak = MathF.Max(peak, s.Pitch);
+            if (frontUp == null && s.Pitch > 20f) (frontUp, rearDown) = (s.Bike.inAirFrontWheel, !s.Bike.inAir);
+        });
         Assert.True(peak > 20f, $"front rose only to {peak}°");
-        Assert.True(s.Bike.inAirFrontWheel, "front wheel still down");
-        Assert.False(s.Bike.inAir, "the rear wheel left the ground too");
+        Assert.True(frontUp, "front wheel still down");
+        Assert.True(rearDown, "the rear wheel left the ground too");
     }
 
     [Theory]

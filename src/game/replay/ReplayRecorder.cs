@@ -1,0 +1,114 @@
+using Flipside.LevelPlay;
+using Flipside.Ride;
+
+namespace Flipside.Replay;
+
+/// <summary>Records the run being ridden: after every physics step the controls that step used, and 30 times a
+/// second the pose of the frame, the wheels and the rider. At the finish the run is kept as the level's last and,
+/// when it beats the best (or, without a clock, is the first finish), as its best; a run left unfinished is kept
+/// as the last when the scene goes.</summary>
+public sealed class ReplayRecorder : Behaviour
+{
+    const int PoseRate = 30, StepRate = 50;
+
+    readonly Recording recording = new();
+    readonly PartPose[] parts = new PartPose[RidePose.Parts];
+    GameManager gm = null!;
+    bool saved;
+
+    public Recording Recording => recording;
+
+    internal void Begin(GameManager manager, int seed)
+    {
+        gm = manager;
+        recording.Build = ReplaySession.Build;
+        recording.Level = gm.currentLevel;
+        recording.Mode = ReplaySession.ModeName(gm.levelModes);
+        recording.Rider = gm.currentCharacter;
+        recording.Bike = gm.currentVehicle;
+        recording.Seed = seed;
+    }
+
+    /// <summary>Within a physics step the buttons hold what the bike reads in it, whoever is called first; the pose
+    /// is the one the steps so far left.</summary>
+    public override void FixedUpdate()
+    {
+        if (gm.ended) return;
+        int done = recording.Steps;
+        if (done * PoseRate / StepRate != (done + 1) * PoseRate / StepRate) SamplePose(done);
+        recording.Add(ReadControls());
+    }
+
+    static byte ReadControls()
+    {
+        byte state = 0;
+        for (int i = 0; i < Recording.Controls.Length; i++)
+            if (CrossPlatformInputManager.GetButton(Recording.Controls[i])) state |= (byte)(1 << i);
+        return state;
+    }
+
+    void SamplePose(int step)
+    {
+        Motorcycle_Controller? bike = gm.playerBike;
+        if (bike == null || !IsLive(bike)) return;
+        if (!PoseOf(bike, parts)) return;
+        recording.Poses.Add(RidePose.Of(step, parts));
+    }
+
+    /// <summary>The bike's parts as the ghost shows them; false while a part is missing.</summary>
+    internal static bool PoseOf(Motorcycle_Controller bike, PartPose[] into)
+    {
+        Transform? rider = bike.hips != null && IsLive(bike.hips) && bike.hips.gameObject.activeInHierarchy ? bike.hips.transform : null;
+        Transform body = bike.body.transform;
+        into[0] = Part(body, into[0]);
+        into[1] = Part(bike.frontWheel.transform, into[1]);
+        into[2] = Part(bike.rearWheel.transform, into[2]);
+        into[3] = Part(rider ?? body, into[3]);
+        return true;
+    }
+
+    /// <summary>The part's pose, its angle unwrapped against the previous sample so a flip counts whole turns.</summary>
+    static PartPose Part(Transform t, PartPose previous)
+    {
+        float z = t.eulerAngles.Z;
+        float turn = previous.Angle + Mathf.DeltaAngle(previous.Angle, z);
+        return new PartPose(t.position, turn);
+    }
+
+    /// <summary>The finish: the run's claims, then its files.</summary>
+    internal void Finish()
+    {
+        recording.Finished = true;
+        recording.FinishStep = gm.levelStep;
+        Save();
+    }
+
+    void Save()
+    {
+        if (saved || recording.Steps == 0 || !DataFolders.CanSave) return;
+        saved = true;
+        recording.LockStep = gm.lockStep;
+        recording.ReleaseStep = gm.releaseStep;
+        recording.Clock = gm.gameplayTimer;
+        recording.Score = Motorcycle_Controller.score;
+        try
+        {
+            ReplayFile.Save(ReplaySession.PathOf(recording.Mode, recording.Level, best: false), recording);
+            if (IsBest()) ReplayFile.Save(ReplaySession.PathOf(recording.Mode, recording.Level, best: true), recording);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"the run's replay could not be written: {ex.Message}");
+        }
+    }
+
+    bool IsBest()
+    {
+        if (!recording.Finished) return false;
+        Recording? best = ReplaySession.LoadBest(recording.Mode, recording.Level);
+        if (best == null || !best.Finished) return true;
+        return gm.ClockRuns && recording.Clock < best.Clock;
+    }
+
+    public override void OnDestroy() => Save();
+}

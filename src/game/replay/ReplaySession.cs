@@ -1,0 +1,104 @@
+using System.Globalization;
+using Flipside.LevelPlay;
+
+namespace Flipside.Replay;
+
+/// <summary>Ties recordings to the level runs: every run the player rides is recorded, a recording asked for is
+/// played back in the next level scene (watched, or checked against its claims), and the random source is
+/// seeded per run so that the track and everything drawn from it come out the same again.</summary>
+public static class ReplaySession
+{
+    static Recording? pending;
+
+    /// <summary>The recording this level scene plays back, or null when the player rides.</summary>
+    public static Recording? Playback { get; private set; }
+    /// <summary>Set by --verify: the playback is checked against the recording's claims and the game quits.</summary>
+    public static ReplayVerifier? Verifier { get; set; }
+
+    /// <summary>This build, as recordings name it: the version and the identity of the compiled game, because
+    /// any change of code or tuning changes how a recording rides.</summary>
+    public static string Build { get; } =
+        Application.version + "+" + typeof(ReplaySession).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+
+    /// <summary>The next level scene plays this recording back instead of taking the player's controls.</summary>
+    public static void PlayNext(Recording? r) => pending = r;
+
+    /// <summary>The recording the next level scene will play, if one was asked for.</summary>
+    public static Recording? Pending => pending;
+
+    /// <summary>Called when a level manager wakes, before the track is built and the bike set up.</summary>
+    internal static void BeginLevel(GameManager gm)
+    {
+        Playback = pending;
+        pending = null;
+        if (Playback is Recording r)
+        {
+            gm.currentCharacter = r.Rider;
+            gm.currentVehicle = r.Bike;
+            Random.InitState(r.Seed);
+            gm.gameObject.AddComponent<ReplayDriver>().Play(r);
+            return;
+        }
+        int seed = Random.Range(0, int.MaxValue);
+        Random.InitState(seed);
+        gm.gameObject.AddComponent<ReplayRecorder>().Begin(gm, seed);
+        Ghost.ShowBest(gm);
+    }
+
+    /// <summary>The step the countdown lets the bike go: the recorded one in a playback, so it starts alike.</summary>
+    internal static int ReleaseStep(int planned) => Playback?.ReleaseStep ?? planned;
+
+    /// <summary>The step after which the countdown held the bike in the recording played back, if one is.</summary>
+    internal static int? LockStep => Playback?.LockStep;
+
+    /// <summary>Whether the level's result is to be booked: never for a playback, which was booked when ridden.</summary>
+    internal static bool Books => Playback == null;
+
+    /// <summary>The mode's name in files and on the command line.</summary>
+    public static string ModeName(GameManager.LevelType mode) => mode switch
+    {
+        GameManager.LevelType.Challange => "challange",
+        GameManager.LevelType.Multiplayer => "multiplayer",
+        GameManager.LevelType.BonusLevel => "bonus",
+        _ => "simple",
+    };
+
+    static string Folder => Path.Combine(DataFolders.Root, "replays");
+
+    /// <summary>The file of a level's best or last run.</summary>
+    public static string PathOf(string mode, int level, bool best) =>
+        Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"{mode}-{level:00}-{(best ? "best" : "last")}.replay"));
+
+    /// <summary>The best run of a level, or null when there is none or its file is refused (with the reason logged).</summary>
+    public static Recording? LoadBest(string mode, int level)
+    {
+        string path = PathOf(mode, level, best: true);
+        if (!File.Exists(path)) return null;
+        try { return ReplayFile.Load(path); }
+        catch (ReplayFileException ex)
+        {
+            Debug.LogWarning(ex.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Loads the level scene of a recording and plays it back there.</summary>
+    public static void Watch(Recording r)
+    {
+        PlayNext(r);
+        GameManager.LoadScene(Content.GameContent.PrepareLevel(r.Level, r.Mode));
+    }
+
+    /// <summary>The "watch best run" button: the best run of this level and mode, when there is one.</summary>
+    public static void WatchBest(string mode, int level)
+    {
+        if (LoadBest(mode, level) is Recording r) Watch(r);
+        else Debug.Log($"level {level} ({mode}) has no best run to watch yet");
+    }
+
+    /// <summary>The level scene's own button: the best run of the level being played.</summary>
+    public static void WatchBestOfThisLevel()
+    {
+        if (GameManager.instance is GameManager gm) WatchBest(ModeName(gm.levelModes), gm.currentLevel);
+    }
+}

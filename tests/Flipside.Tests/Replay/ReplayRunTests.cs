@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Flipside.Replay;
+using Flipside.Tests.EndToEnd;
+using Flipside.Tests.Host;
+
+namespace Flipside.Tests.Replay;
+
+/// <summary>Runs recorded as the game records them, then checked by riding them again in a new start of the game:
+/// each recording comes from this build, never from a stored file, because tuning changes how a recording rides.</summary>
+public class ReplayRunTests
+{
+    /// <summary>Rides a level with the autopilot (throttle, leans and flips as a player presses them) and returns
+    /// the run with its recordings in the data folder.</summary>
+    static GameRun Ride(int level, string mode, double seconds, out JsonObject report)
+    {
+        var run = new GameRun();
+        DataFolders.Use(run.DataDir);
+        PlayerPrefs.Reload();
+        report = run.Run("--play", level.ToString(CultureInfo.InvariantCulture), "--mode", mode, "--autopilot",
+            "--seconds", seconds.ToString(CultureInfo.InvariantCulture));
+        return run;
+    }
+
+    /// <summary>A new start of the game that checks <paramref name="file"/>: its exit status and report.</summary>
+    static (int code, JsonObject report) Verify(string file, string folder)
+    {
+        LevelRun.NewProcess();
+        string report = Path.Combine(folder, "verify.json");
+        int code = Program.Main(["--replay", file, "--verify", "--data-dir", Path.Combine(folder, "verify"), "--report", report]);
+        return (code, JsonNode.Parse(File.ReadAllText(report))!.AsObject());
+    }
+
+    [Theory]
+    [InlineData(1, "simple")]
+    [InlineData(3, "simple")]
+    [InlineData(2, "challange")]
+    public void AFinishedRunVerifiesAndOneChangedControlDoesNot(int level, string mode)
+    {
+        using GameRun run = Ride(level, mode, 90, out JsonObject ridden);
+        Assert.Equal("finished", (string)ridden["level"]!["outcome"]!);
+        string best = ReplaySession.PathOf(mode, level, best: true);
+        Recording r = ReplayFile.Load(best);
+        Assert.True(r.Finished);
+        Assert.Equal((int)ridden["level"]!["score"]!, r.Score);
+        Assert.True(r.Runs.Count > 3, $"only {r.Runs.Count} control runs: the autopilot leans as it rides");
+
+        (int code, JsonObject checkedRun) = Verify(best, run.DataDir);
+        JsonObject replay = checkedRun["replay"]!.AsObject();
+        Assert.True(code == 0, string.Join("; ", replay["differences"]!.AsArray()));
+        Assert.True((bool)replay["verified"]!);
+        Assert.Equal(r.FinishStep * 0.02, (double)replay["simulatedSeconds"]!, 2);
+        Assert.True((double)replay["speed"]! > 1.0);
+
+        // The throttle let go for one step half way: the ride no longer ends as the file claims.
+        int step = (r.ReleaseStep + r.FinishStep) / 2;
+        string forged = Path.Combine(run.DataDir, "forged.replay");
+        ReplayFile.Save(forged, r.WithStep(step, (byte)(r.StateAt(step) ^ 1)));
+        (code, checkedRun) = Verify(forged, run.DataDir);
+        Assert.Equal(1, code);
+        Assert.False((bool)checkedRun["replay"]!["verified"]!);
+        Assert.NotEmpty(checkedRun["replay"]!["differences"]!.AsArray());
+    }
+
+    /// <summary>The last level is the longest ride: its file, scaled to a minute at the same rate, stays under 50 KB.</summary>
+    [Fact]
+    public void AMinuteOfRidingTakesUnderFiftyKilobytes()
+    {
+        using GameRun run = Ride(30, "simple", 70, out _);
+        string last = ReplaySession.PathOf("simple", 30, best: false);
+        Recording r = ReplayFile.Load(last);
+        Assert.True(r.Steps > 40 * 50, $"only {r.Steps} steps ridden");
+        Assert.InRange(r.Poses.Count, r.Steps * 3 / 5 - 2, r.Steps * 3 / 5 + 2);
+        double perMinute = new FileInfo(last).Length * (60.0 * 50 / r.Steps);
+        Assert.True(perMinute < 50_000, $"{perMinute:0} bytes a minute");
+    }
+
+    [Fact]
+    public void AFileThatIsNoRecordingIsRefusedWithItsReason()
+    {
+        using var run = new GameRun();
+        string file = Path.Combine(run.DataDir, "notes.replay");
+        File.WriteAllText(file, "a shopping list");
+        LevelRun.NewProcess();
+        var error = new StringWriter();
+        TextWriter was = Console.Error;
+        Console.SetError(error);
+        int code;
+        try { code = Program.Main(["--headless", "--replay", file, "--verify", "--data-dir", run.DataDir]); }
+        finally { Console.SetError(was); }
+        Assert.Equal(1, code);
+        Assert.Contains("is not a Flipside replay", error.ToString());
+    }
+}

@@ -75,21 +75,24 @@ public class LevelRideTests
         Assert.True(missed.Count == 0, "throttle from " + string.Join("; ", missed));
     }
 
-    /// <summary>Level 3 as a player meets it: a crash after the checkpoint and a revive taken with Enter, a return to
-    /// the checkpoint with C while riding, a loop that crashes again and a revive taken by pointer, then the finish.
-    /// The ride ends with the bike standing on the end piece and one booking of the result, timed by the clock
-    /// that ran whenever the bike did; the log has no message without a receiver and no covered button.</summary>
+    /// <summary>Level 3 as a player meets it: a loop after the checkpoint and a revive taken with Enter, a return to the
+    /// checkpoint with C while riding, another loop and a revive taken by pointer, then a careful ride (the throttle in
+    /// short bursts, so the bike never takes off) to the finish. Each revive waits until its offer is surely open; the
+    /// offer stays open until answered. The ride ends with the bike standing on the end piece and one booking of the
+    /// result, timed by the clock that ran whenever the bike did; the log has no message without a receiver and no
+    /// covered button.</summary>
     [Fact]
     public void ACrashRevivedTwiceAReturnAndAFinishBookOnce()
     {
-        using var run = LevelRun.Play(3, "simple", 50, seed: 7, input:
-        [
-            "0 90 Accelerate",
-            "20.5 20.6 key:Return", // the revive offer after the first crash
-            "22 22.1 key:C",
-            "24 29.5 Left", // loops the bike
-            "36.2 36.3 click:UIController/goToCheckpoint_RewardedVideoPanel/Card/ReviveButton",
-        ]);
+        var input = new List<string>
+        {
+            "0 24 Accelerate", "12 24 Left", // past the checkpoint, then loop
+            "25 25.1 key:Return",
+            "25.2 31 Accelerate", "28.5 28.6 key:C", "28.7 44 Accelerate", "31 44 Left",
+            "45 45.1 click:UIController/goToCheckpoint_RewardedVideoPanel/Card/ReviveButton",
+        };
+        for (int t = 46; t < 80; t++) input.Add(string.Create(CultureInfo.InvariantCulture, $"{t} {t + 0.3} Accelerate"));
+        using var run = LevelRun.Play(3, "simple", 85, seed: 7, input: input.ToArray());
         Assert.Equal(0, run.Exceptions);
         Assert.Equal("finished", run.Outcome);
         Assert.Contains("levelCompletePanel", run.Panels);

@@ -16,7 +16,7 @@ public sealed partial class Autopilot
     const float DeadBand = 4f;
 
     /// <summary>Air time a full flip needs with the lean held from take-off, with some to spare.</summary>
-    public float flipAirTime = 1.25f;
+    const float FlipAirTime = 1.25f;
 
     const int GroundMask = Motorcycle_Controller.GroundMask;
 
@@ -24,10 +24,7 @@ public sealed partial class Autopilot
     {
         Vector3 p = b.body.position, v = b.body.velocity;
         float pitch = Pitch(b);
-        float delta = pitch - lastPitch;
-        if (delta > 180f) delta -= 360f;
-        else if (delta < -180f) delta += 360f;
-        unwrapped += delta;
+        unwrapped += Mathf.DeltaAngle(lastPitch, pitch);
         lastPitch = pitch;
         float spin = b.body.angularVelocity.Z * Mathf.Rad2Deg;
 
@@ -103,7 +100,7 @@ public sealed partial class Autopilot
     int PlanFlip(float airTime, float x)
     {
         UIController? ui = UIController.instance;
-        if (ui == null || airTime < flipAirTime) return 0;
+        if (ui == null || airTime < FlipAirTime) return 0;
         foreach (float c in crashedAt)
             if (c > x && c < x + 30f) return 0;
         if (ui.backflipScore < ui.RequiredStuntsBack) return 1;

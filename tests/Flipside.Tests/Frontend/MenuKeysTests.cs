@@ -38,6 +38,22 @@ public class MenuKeysTests
     }
 
     [Fact]
+    public void TheGamepadMovesWithTheDpadPressesWithAAndGoesBackWithB()
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        Keys(f, (0.1f, "JoystickButton13"), (0.3f, "JoystickButton12"), (0.5f, "JoystickButton0"), (2.5f, "JoystickButton1"));
+        f.Run(0.25f);
+        Assert.Equal("ShareButton", Focused);
+        f.Run(0.2f);
+        Assert.Equal("PlayButton", Focused);
+        f.Run(1.5f);
+        Assert.Equal(MenuScreen.Riders, f.Menu.Screen);
+        f.Run(1.6f);
+        Assert.Equal(MenuScreen.Main, f.Menu.Screen);
+    }
+
+    [Fact]
     public void EscapeOnTheMainMenuAsksToQuitAndAgainCloses()
     {
         using var f = new MenuFixture();

@@ -11,6 +11,8 @@ public class CommandLineTests
     [InlineData("--mode simple")]
     [InlineData("--play 1 --mode racing")]
     [InlineData("--play 31")]
+    [InlineData("--play 6 --mode bonus")]
+    [InlineData("--autopilot")]
     [InlineData("--input /no/such/file.txt")]
     [InlineData("--data-dir")]
     // files that are not scripts: a device that never ends once ran the game out of memory, a folder

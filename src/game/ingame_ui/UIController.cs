@@ -131,11 +131,8 @@ public sealed partial class UIController : Behaviour
     public void SetInfoChallange()
     {
         GameManager? gm = GameManager.instance;
-        List<LevelDetailsChallange>? list = EconomyManager.instance?.Game_Eco.level_detailsChallange;
-        int level = gm?.currentLevel ?? 1;
-        if (list != null && level >= 1 && level <= list.Count)
+        if (LevelRecords.At(EconomyManager.instance?.Game_Eco.level_detailsChallange, gm?.currentLevel ?? 1) is { } c)
         {
-            LevelDetailsChallange c = list[level - 1];
             RequiredStunts = c.requiredStunts;
             RequiredStuntsFront = c.requiredStuntsFront;
             RequiredStuntsBack = c.requiredStuntsBack;

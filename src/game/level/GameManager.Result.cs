@@ -77,7 +77,7 @@ public sealed partial class GameManager
             LevelType.Multiplayer => eco.level_detailsMultiplayer,
             _ => eco.level_details,
         };
-        return currentLevel >= 1 && currentLevel <= list.Count ? list[currentLevel - 1] : null;
+        return LevelRecords.At(list, currentLevel);
     }
 
     /// <summary>A first win pays the star share of the reward; a replay pays only the stars it adds.</summary>

@@ -235,11 +235,8 @@ public sealed partial class GameManager : Behaviour
     public bool IsTutorial => levelModes == LevelType.Simple && SimpleRecord() is { isTutorial: true };
 
     /// <summary>This level's record in the Simple list, or null when the list lacks it.</summary>
-    LevelDetails? SimpleRecord()
-    {
-        List<LevelDetails>? list = EconomyManager.instance?.Game_Eco.level_details;
-        return list != null && currentLevel >= 1 && currentLevel <= list.Count ? list[currentLevel - 1] : null;
-    }
+    LevelDetails? SimpleRecord() =>
+        LevelRecords.At(EconomyManager.instance?.Game_Eco.level_details, currentLevel);
 
     public void StartRaceChallange() => StartCoroutine(StartRace(3));
 

@@ -307,8 +307,8 @@ public sealed partial class EconomyManager : Behaviour
         }
     }
 
-    static T Record<T>(List<T> list, int n, string what) =>
-        n >= 1 && n <= list.Count ? list[n - 1] : throw new FormatException($"{what} {n} has no record (there are {list.Count})");
+    static T Record<T>(List<T> list, int n, string what) where T : class =>
+        LevelRecords.At(list, n) ?? throw new FormatException($"{what} {n} has no record (there are {list.Count})");
 
     static XmlElement? Single(IEnumerable<XmlElement> matches)
     {

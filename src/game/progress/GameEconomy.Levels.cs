@@ -3,7 +3,7 @@ namespace Flipside.Progress;
 public sealed partial class GameEconomy
 {
     /// <summary>The <c>Simple</c> record of level <paramref name="level"/> (1-based), or null when there is none.</summary>
-    public LevelDetails? SimpleLevel(int level) => level >= 1 && level <= level_details.Count ? level_details[level - 1] : null;
+    public LevelDetails? SimpleLevel(int level) => LevelRecords.At(level_details, level);
 
     /// <summary>A level of the <c>Simple</c> mode, and the common part of the other modes' records.</summary>
     public partial class LevelDetails

@@ -311,10 +311,6 @@ public sealed partial class Motorcycle_Controller : Behaviour
 
     internal static string FormatMetres(float d) => d.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "m";
 
-    static LevelDetails? CurrentLevelRecord()
-    {
-        GameEconomy? eco = EconomyManager.instance?.Game_Eco;
-        int level = GameManager.instance?.currentLevel ?? 1;
-        return eco != null && level >= 1 && level <= eco.level_details.Count ? eco.level_details[level - 1] : null;
-    }
+    static LevelDetails? CurrentLevelRecord() =>
+        LevelRecords.At(EconomyManager.instance?.Game_Eco.level_details, GameManager.instance?.currentLevel ?? 1);
 }

@@ -223,24 +223,10 @@ public sealed partial class EconomyManager : Behaviour
                     ApplyStats(section, eco.userstats);
                     break;
                 case CharactersRoot:
-                    foreach (XmlElement e in Children(section, Character))
-                    {
-                        int n = SaveText.Int(e.GetAttribute(id));
-                        GameEconomy.Character c = Record(eco.characters, n, Character);
-                        c.id = n;
-                        c.Unlocked = SaveText.Bool(e.GetAttribute(unlocked));
-                        c.Equipped = SaveText.Bool(e.GetAttribute(equipped));
-                    }
+                    ApplyOwned(section, Character, eco.characters);
                     break;
                 case VehiclesRoot:
-                    foreach (XmlElement e in Children(section, Vehicle))
-                    {
-                        int n = SaveText.Int(e.GetAttribute(id));
-                        GameEconomy.Vehicles v = Record(eco.vehicles, n, Vehicle);
-                        v.id = n;
-                        v.Unlocked = SaveText.Bool(e.GetAttribute(unlocked));
-                        v.Equipped = SaveText.Bool(e.GetAttribute(equipped));
-                    }
+                    ApplyOwned(section, Vehicle, eco.vehicles);
                     break;
                 case LevelsRoot:
                     ApplyLevels(section, eco.level_details);
@@ -291,6 +277,18 @@ public sealed partial class EconomyManager : Behaviour
     }
 
     static int StatValue(XmlElement e) => SaveText.Int(e.GetAttribute(value));
+
+    static void ApplyOwned<T>(XmlElement section, string element, List<T> list) where T : GameEconomy.Owned
+    {
+        foreach (XmlElement e in Children(section, element))
+        {
+            int n = SaveText.Int(e.GetAttribute(id));
+            T item = Record(list, n, element);
+            item.id = n;
+            item.Unlocked = SaveText.Bool(e.GetAttribute(unlocked));
+            item.Equipped = SaveText.Bool(e.GetAttribute(equipped));
+        }
+    }
 
     static void ApplyLevels<T>(XmlElement section, List<T> list) where T : GameEconomy.LevelDetails
     {

@@ -38,28 +38,41 @@ public sealed partial class GameEconomy
             EconomyManager.instance?.SaveAttributeValue(PlayerPrefsManager.UserStatsRoot, element, PlayerPrefsManager.value, SaveText.Of(v));
     }
 
-    /// <summary>A rider.</summary>
-    public sealed partial class Character
+    /// <summary>A rider or a bike: bought once, one of each kind equipped. Both flags store their new value at once
+    /// in the item's save section.</summary>
+    public abstract class Owned
     {
         public int id;
+        private protected bool equipped;
+        private protected bool unlocked;
+
+        public bool Equipped { get => equipped; set { equipped = value; Store(PlayerPrefsManager.equipped, value); } }
+        public bool Unlocked { get => unlocked; set { unlocked = value; Store(PlayerPrefsManager.unlocked, value); } }
+
+        /// <summary>The save file section of this kind of item, and the element of one item in it.</summary>
+        internal abstract string Section { get; }
+        internal abstract string Element { get; }
+
+        void Store(string attribute, bool v) =>
+            EconomyManager.instance?.SaveAttributeValueById(Section, Element, id, attribute, SaveText.Of(v));
+    }
+
+    /// <summary>A rider.</summary>
+    public sealed partial class Character : Owned
+    {
         public string Character_Name = "";
         public Texture2D? Characterimage;
-        bool equipped;
-        bool unlocked;
         /// <summary>On trial for one ride; never saved.</summary>
         public bool freeTrial;
         public int Coins_To_Buy;
         public int Gems_To_Buy;
 
-        public bool Equipped { get => equipped; set { equipped = value; Store(PlayerPrefsManager.equipped, value); } }
-        public bool Unlocked { get => unlocked; set { unlocked = value; Store(PlayerPrefsManager.unlocked, value); } }
-
-        void Store(string attribute, bool v) => EconomyManager.instance?.SaveAttributeValueById(
-            PlayerPrefsManager.CharactersRoot, PlayerPrefsManager.Character, id, attribute, SaveText.Of(v));
+        internal override string Section => PlayerPrefsManager.CharactersRoot;
+        internal override string Element => PlayerPrefsManager.Character;
     }
 
     /// <summary>A bike.</summary>
-    public sealed partial class Vehicles
+    public sealed partial class Vehicles : Owned
     {
         /// <summary>Tank size for the fuel gauge.</summary>
         public int fuelTime;
@@ -67,20 +80,14 @@ public sealed partial class GameEconomy
         public bool freeTrial;
         /// <summary>From this level number on the tank drains faster; 0 means never.</summary>
         public int levelNumberLimit;
-        public int id;
         public List<Attribute> attributes = new();
-        bool unlocked;
-        bool equipped;
         public int Coins_To_Buy;
         public int Gems_To_Buy;
         /// <summary>Display name of the bike.</summary>
         public string Vehicle_Name = "";
 
-        public bool Unlocked { get => unlocked; set { unlocked = value; Store(PlayerPrefsManager.unlocked, value); } }
-        public bool Equipped { get => equipped; set { equipped = value; Store(PlayerPrefsManager.equipped, value); } }
-
-        void Store(string attribute, bool v) => EconomyManager.instance?.SaveAttributeValueById(
-            PlayerPrefsManager.VehiclesRoot, PlayerPrefsManager.Vehicle, id, attribute, SaveText.Of(v));
+        internal override string Section => PlayerPrefsManager.VehiclesRoot;
+        internal override string Element => PlayerPrefsManager.Vehicle;
 
         /// <summary>A display statistic, shown as a bar from 0 to 1.</summary>
         public sealed class Attribute

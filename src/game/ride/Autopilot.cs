@@ -84,9 +84,8 @@ public sealed partial class Autopilot : Behaviour
     {
         GameObject? briefing = UIController.instance?.challangeInfoPanel;
         if (briefing == null || !briefing.activeInHierarchy) return false;
-        Transform? start = briefing.transform.FindDeep("StartButton");
         ReleaseAll();
-        if (start != null && Time.frameCount % 30 == 0) EventSystem.current.Click(start.gameObject, "autopilot");
+        if (Time.frameCount % 30 == 0) Tap(briefing, "StartButton");
         return true;
     }
 
@@ -151,11 +150,13 @@ public sealed partial class Autopilot : Behaviour
         Press("ResetLevel", true);
     }
 
+    /// <summary>Taps a panel's button once it is shown and takes taps (some wait a moment before they do).</summary>
     static bool Tap(GameObject? panel, string button)
     {
         if (panel == null || !panel.activeInHierarchy) return false;
         Transform? b = panel.transform.FindDeep(button);
-        return b != null && b.gameObject.activeInHierarchy && EventSystem.current.Click(b.gameObject, "autopilot");
+        if (b == null || !b.gameObject.activeInHierarchy || b.GetComponent<Selectable>() is { } s && !s.IsInteractable()) return false;
+        return EventSystem.current.Click(b.gameObject, "autopilot");
     }
 
     static void Press(string control, bool held)

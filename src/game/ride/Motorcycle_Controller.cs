@@ -20,15 +20,20 @@ public sealed partial class Motorcycle_Controller : Behaviour
 
     public const int FlipPoints = 200;
 
-    // Tuning; the player set-up copies the chosen bike's values over these.
-    public float speed = 60f;
-    public float groundedWeightFactor = 20f;
-    public float groundedWeightFactorFrontWheel = 40f;
-    public float inAirRotationSpeedBack = 10f;
-    public float inAirRotationSpeed = 10f;
-    public float wheelieStrength = 15f;
-    public float hopVerticalMultiplier = 50f;
-    public float hopHorizontalMultiplier = 30f;
+    // Tuning; the player set-up replaces it with the chosen bike's. The names below read and write it.
+    public BikeTuning tuning = new()
+    {
+        speed = 60f, groundedWeightFactor = 20f, groundedWeightFactorFrontWheel = 40f, inAirRotationSpeedBack = 10f,
+        inAirRotationSpeed = 10f, wheelieStrength = 15f, hopVerticalMultiplier = 50f, hopHorizontalMultiplier = 30f,
+    };
+    public float speed { get => tuning.speed; set => tuning.speed = value; }
+    public float groundedWeightFactor { get => tuning.groundedWeightFactor; set => tuning.groundedWeightFactor = value; }
+    public float groundedWeightFactorFrontWheel { get => tuning.groundedWeightFactorFrontWheel; set => tuning.groundedWeightFactorFrontWheel = value; }
+    public float inAirRotationSpeedBack { get => tuning.inAirRotationSpeedBack; set => tuning.inAirRotationSpeedBack = value; }
+    public float inAirRotationSpeed { get => tuning.inAirRotationSpeed; set => tuning.inAirRotationSpeed = value; }
+    public float wheelieStrength { get => tuning.wheelieStrength; set => tuning.wheelieStrength = value; }
+    public float hopVerticalMultiplier { get => tuning.hopVerticalMultiplier; set => tuning.hopVerticalMultiplier = value; }
+    public float hopHorizontalMultiplier { get => tuning.hopHorizontalMultiplier; set => tuning.hopHorizontalMultiplier = value; }
     public float leanSpeed = 2f;
     public Vector2 engineAudioPitchMinMax = new(0.5f, 1.8f);
 

@@ -46,8 +46,8 @@ public sealed class PlayerSetupTests : IDisposable
             v.engineSound = AudioClip.FromSamples("engine" + i, new float[100], 22050);
             v.startengineSound = AudioClip.FromSamples("start" + i, new float[100], 22050);
             v.enginePitch = new Vector2(0.3f + i, 2f + i);
-            v.speed = v.groundedWeightFactor = v.groundedWeightFactorFrontWheel = v.inAirRotationSpeedBack = v.inAirRotationSpeed =
-                v.wheelieStrength = v.hopVerticalMultiplier = v.hopHorizontalMultiplier = 100 + i;
+            v.tuning.speed = v.tuning.groundedWeightFactor = v.tuning.groundedWeightFactorFrontWheel = v.tuning.inAirRotationSpeedBack = v.tuning.inAirRotationSpeed =
+                v.tuning.wheelieStrength = v.tuning.hopVerticalMultiplier = v.tuning.hopHorizontalMultiplier = 100 + i;
             v.objects = [Under(root, "Body" + i, active: false), Under(root, "Decals" + i, active: false)];
             models.Add(v);
 

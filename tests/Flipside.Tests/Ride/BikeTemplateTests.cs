@@ -107,7 +107,7 @@ public sealed class BikeTemplateTests
             Assert.All(ps.characters[i].objects, o => Assert.Equal(i == rider, o.activeSelf));
         }
         VehicleSettings_Gameplay chosen = ps.vehiclesSettings[model];
-        Assert.Equal([chosen.speed, chosen.groundedWeightFactor, chosen.inAirRotationSpeed, chosen.wheelieStrength],
+        Assert.Equal([chosen.tuning.speed, chosen.tuning.groundedWeightFactor, chosen.tuning.inAirRotationSpeed, chosen.tuning.wheelieStrength],
             [mc.speed, mc.groundedWeightFactor, mc.inAirRotationSpeed, mc.wheelieStrength]);
         Assert.Same(chosen.engineSound, mc.audioSource!.clip);
         Assert.Equal(chosen.enginePitch, mc.engineAudioPitchMinMax);
@@ -145,14 +145,14 @@ public sealed class BikeTemplateTests
         Assert.Equal(shop.Select(v => "Bike " + v.Vehicle_Name), models.Select(m => m.name));
 
         VehicleSettings_Gameplay starter = models[0];
-        Assert.Equal((55f, 24f, 25f, 30f, 27f, 4f), (starter.speed, starter.groundedWeightFactor, starter.groundedWeightFactorFrontWheel,
-            starter.inAirRotationSpeedBack, starter.inAirRotationSpeed, starter.wheelieStrength));
+        Assert.Equal((55f, 24f, 25f, 30f, 27f, 4f), (starter.tuning.speed, starter.tuning.groundedWeightFactor, starter.tuning.groundedWeightFactorFrontWheel,
+            starter.tuning.inAirRotationSpeedBack, starter.tuning.inAirRotationSpeed, starter.tuning.wheelieStrength));
         float Bar(int i, string name) => shop[i].attributes.Single(a => a.name == name).value;
         for (int i = 1; i < models.Count; i++)
         {
-            Assert.Equal(Bar(i, "Speed") > Bar(i - 1, "Speed"), models[i].speed > models[i - 1].speed);
-            Assert.Equal(Bar(i, "Grip").CompareTo(Bar(i - 1, "Grip")), models[i].groundedWeightFactor.CompareTo(models[i - 1].groundedWeightFactor));
-            Assert.Equal(-Bar(i, "Stability").CompareTo(Bar(i - 1, "Stability")), models[i].wheelieStrength.CompareTo(models[i - 1].wheelieStrength));
+            Assert.Equal(Bar(i, "Speed") > Bar(i - 1, "Speed"), models[i].tuning.speed > models[i - 1].tuning.speed);
+            Assert.Equal(Bar(i, "Grip").CompareTo(Bar(i - 1, "Grip")), models[i].tuning.groundedWeightFactor.CompareTo(models[i - 1].tuning.groundedWeightFactor));
+            Assert.Equal(-Bar(i, "Stability").CompareTo(Bar(i - 1, "Stability")), models[i].tuning.wheelieStrength.CompareTo(models[i - 1].tuning.wheelieStrength));
         }
         Assert.Equal(models.Count, models.Select(m => m.engineSound).Distinct().Count());
     }

@@ -48,13 +48,13 @@ internal static class BikeModels
         float drive = 1f + 0.25f * (b.Speed - Starter.Speed) + 0.15f * (b.Acceleration - Starter.Acceleration);
         float grip = 1f + 0.8f * (b.Grip - Starter.Grip);
         float steady = b.Stability - Starter.Stability;
-        v.speed *= drive;
-        v.groundedWeightFactor *= grip;
-        v.groundedWeightFactorFrontWheel *= grip;
-        v.hopVerticalMultiplier *= 1f + 0.5f * (b.Grip - Starter.Grip);
-        v.hopHorizontalMultiplier *= 1f + 0.5f * (b.Grip - Starter.Grip);
-        v.wheelieStrength *= 1f - steady;
-        v.inAirRotationSpeed *= 1f - 0.8f * steady;
-        v.inAirRotationSpeedBack *= 1f - 0.8f * steady;
+        v.tuning.speed *= drive;
+        v.tuning.groundedWeightFactor *= grip;
+        v.tuning.groundedWeightFactorFrontWheel *= grip;
+        v.tuning.hopVerticalMultiplier *= 1f + 0.5f * (b.Grip - Starter.Grip);
+        v.tuning.hopHorizontalMultiplier *= 1f + 0.5f * (b.Grip - Starter.Grip);
+        v.tuning.wheelieStrength *= 1f - steady;
+        v.tuning.inAirRotationSpeed *= 1f - 0.8f * steady;
+        v.tuning.inAirRotationSpeedBack *= 1f - 0.8f * steady;
     }
 }

@@ -148,14 +148,11 @@ public static class PlayerBike
     /// is kept small because in the air it turns the bike far harder than the lean torque does.</summary>
     static void Tune(Motorcycle_Controller bike)
     {
-        bike.speed = 55f;
-        bike.groundedWeightFactor = 24f;
-        bike.groundedWeightFactorFrontWheel = 25f;
-        bike.inAirRotationSpeedBack = 30f;
-        bike.inAirRotationSpeed = 27f;
-        bike.wheelieStrength = 4f;
-        bike.hopVerticalMultiplier = 70f;
-        bike.hopHorizontalMultiplier = 50f;
+        bike.tuning = new BikeTuning
+        {
+            speed = 55f, groundedWeightFactor = 24f, groundedWeightFactorFrontWheel = 25f, inAirRotationSpeedBack = 30f,
+            inAirRotationSpeed = 27f, wheelieStrength = 4f, hopVerticalMultiplier = 70f, hopHorizontalMultiplier = 50f,
+        };
         bike.leanSpeed = 2f;
         bike.engineAudioPitchMinMax = new Vector2(0.5f, 1.8f);
     }

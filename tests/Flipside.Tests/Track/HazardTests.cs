@@ -296,6 +296,38 @@ public class HazardPieceTests
         Assert.Equal(planks[0]._myStartPosition, planks[0].transform.localPosition);
     }
 
+    /// <summary>The barrier before the drawbridge answers the player's tag alone; a second part of the bike entering
+    /// keeps it opening rather than starting it again, and leaving lowers it.</summary>
+    [Fact]
+    public void BarrierArmLiftsForThePlayerOnlyAndDropsBehindIt()
+    {
+        using var engine = new Engine();
+        GameObject piece = Piece("DrawbridgeYard");
+        engine.Step(1, 1f / 60f);
+        PlayAnimationByTrigger zone = piece.GetComponentInChildren<PlayAnimationByTrigger>()!;
+        Transform arm = piece.transform.FindDeep("Arm")!;
+        Animator animator = arm.parent!.GetComponent<Animator>()!;
+        float Lift() => Vector3.Transform(Vector3.UnitZ, arm.localRotation).Y;
+
+        zone.OnTriggerEnter(Toucher("Untagged", LayerMask.Ragdoll));
+        engine.Step(60, 1f / 60f);
+        Assert.True(Lift() < 0.05f, "a body that is not the player leaves the arm down");
+
+        zone.OnTriggerEnter(Toucher("Player", LayerMask.Motorcycle));
+        engine.Step(18, 1f / 60f);
+        float halfway = Lift();
+        zone.OnTriggerEnter(Toucher("Player", LayerMask.Motorcycle));
+        engine.Step(6, 1f / 60f);
+        Assert.True(Lift() > halfway, $"still rising after the second part entered: {Lift():0.00} after {halfway:0.00}");
+        engine.Step(60, 1f / 60f);
+        Assert.True(Lift() > 0.95f, $"the arm stands up: {Lift():0.00}");
+        Assert.True(animator.GetBool("Open"));
+
+        zone.OnTriggerExit(Toucher("Player", LayerMask.Motorcycle));
+        engine.Step(60, 1f / 60f);
+        Assert.True(Lift() < 0.05f, $"the arm is down again behind the bike: {Lift():0.00}");
+    }
+
     /// <summary>A checkpoint return rebuilds the pieces with bridges, so a fallen bridge is whole again; a mine that
     /// went off on any other piece stays spent.</summary>
     [Fact]

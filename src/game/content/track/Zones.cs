@@ -169,7 +169,7 @@ internal static class Zones
     /// far enough ahead for the last to be in before it arrives.</summary>
     public static void Drawbridge(GameObject segment, Vector3 at, float width)
     {
-        const float Lead = 26f, Drop = 3f;
+        const float Lead = 28f, Drop = 3f;
         int n = Math.Max(1, (int)MathF.Round(width / 1f));
         float w = width / n;
         var pieces = new GameObject?[n];
@@ -190,7 +190,7 @@ internal static class Zones
                 return b.ToMesh("DrawPlank");
             }), Hazards.Painted, Vector3.Zero);
             var move = plank.AddComponent<TracksAnimations>();
-            move.AnimationTime = 0.45f;
+            move.AnimationTime = 0.35f;
             move.GetEndValues();
             plank.transform.localPosition = end - new Vector3(0f, Drop + 0.3f * i, 0f);
             plank.transform.localRotation = Rotation.Euler(0f, 0f, i % 2 == 0 ? 50f : -50f);
@@ -200,7 +200,7 @@ internal static class Zones
         TriggerSystemLoc loc = Zone(segment, "DrawbridgeTrigger", at - new Vector3(Lead, 0f, 0f), 1f, 5f);
         loc.aikSathKam = pieces;
         loc.methodCall = nameof(TracksAnimations.MoveOrAnimate);
-        loc.delaycall = 0.08f;
+        loc.delaycall = 0.05f;
         // Every part of the bike enters; the planks rise once.
         bool raised = false;
         loc._triggerEnetrEvt.AddListener(() =>

@@ -53,6 +53,8 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
             FrameRate = options.Fps,
+            Width = options.Size.Width,
+            Height = options.Size.Height,
             Antialiasing = PlayerPrefs.GetInt("Graphics", 1) >= 2,
         });
         var engine = new Engine();

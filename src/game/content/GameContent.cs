@@ -17,6 +17,7 @@ public static class GameContent
         RunReport.Extend += LevelReport.Add;
         RunReport.Extend -= MenuReport.Add;
         RunReport.Extend += MenuReport.Add;
+        GraphicsLevel.Follow();
         engine.RegisterScene(MenuScene, "Menu", () =>
         {
             Menu.MenuScene.Build(openFirst);

@@ -55,7 +55,6 @@ public sealed partial class MainMenuController : Behaviour
         ResetFreeTrial();
         ReadUnlocks();
         AudioListener.volume = 1f;
-        music = PlayerPrefs.GetString("Music", "True") != "False";
         ShowModeLocks();
         EconomyManager.RestoreEnergy();
         RefreshStatusBar();
@@ -66,6 +65,7 @@ public sealed partial class MainMenuController : Behaviour
             firstMainMenu = false;
             Analytics.LogEvent(E.MainMenuEvents, E.DesignEvent, E.MainScreenFirst);
         }
+        LoadSettings();
         SwitchMusic(parts.Sounds.MenuMusic);
         ShowRider(Eco.userstats.User_Current_Character);
         ShowBike(Eco.userstats.User_Current_Vehicle);

@@ -52,10 +52,15 @@ public sealed record MissionScreen(GameObject Root, Text Title, Text Details, Le
 /// source for the applause.</summary>
 public sealed record MenuSounds(AudioSource Music, AudioSource Effects, AudioClip MenuMusic, AudioClip SelectionMusic, AudioClip Clap);
 
+/// <summary>The settings card: one button and one marker per graphics level, the two switches with their check
+/// marks, SAVE and DISCARD.</summary>
+public sealed record SettingsPanel(GameObject Root, Button[] Levels, GameObject[] LevelMarks, Button Music, GameObject MusicOn,
+    Button Invert, GameObject InvertOn, Button Save, Button Discard);
+
 /// <summary>Everything the menu controller drives, built by the menu scene's builder; no part is missing.</summary>
 public sealed record MenuParts(
     GameObject MainMenu, GarageScreen Riders, GarageScreen Bikes, ModeScreen Modes,
     LevelGrid Simple, LevelGrid Challange, LevelGrid Multiplayer, MissionScreen Mission,
     GameObject Loading, StatusBar Status, FadePanel Fade,
     MenuStage RiderStage, MenuStage RiderBikes, MenuStage BikeStage,
-    MessagePanel Congrats, MessagePanel LockWarning, MessagePanel ComingSoon, MenuSounds Sounds, PurchaseCards Purchases);
+    MessagePanel Congrats, MessagePanel LockWarning, MessagePanel ComingSoon, MenuSounds Sounds, PurchaseCards Purchases, SettingsPanel Settings);

@@ -19,6 +19,10 @@ public static class Input
     /// <summary>Keys give -1, 0 or 1; a stick its value outside a small dead zone.</summary>
     public static float GetAxisRaw(string name) => Sys.Axis(name, true);
 
+    /// <summary>Turns stick axis <paramref name="stick"/> (0 horizontal, 1 vertical) the other way round, for
+    /// the axes and the buttons that read it.</summary>
+    public static void SetStickInverted(int stick, bool inverted) => Sys.InvertStick(stick, inverted);
+
     /// <summary>The virtual button of that name (see <see cref="CrossPlatformInputManager"/>).</summary>
     public static bool GetButton(string name) => Sys.Button(name).GetButton;
     public static bool GetButtonDown(string name) => Sys.Button(name).GetButtonDown;

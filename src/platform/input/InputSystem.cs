@@ -151,9 +151,13 @@ public sealed class InputSystem : EngineSystem
         return v;
     }
 
+    readonly bool[] invertedSticks = new bool[4];
+
+    internal void InvertStick(int stick, bool on) => invertedSticks[stick] = on;
+
     float StickPart(int stick)
     {
-        float s = current.stick[stick];
+        float s = invertedSticks[stick] ? -current.stick[stick] : current.stick[stick];
         return MathF.Abs(s) < StickDeadZone ? 0f : Mathf.Clamp(s, -1f, 1f);
     }
 

@@ -67,10 +67,11 @@ public static class MenuScene
         MessagePanel locked = MenuDialogs.Message(t, "unlockModeWarning", "LOCKED", "");
         MessagePanel soon = MenuDialogs.Message(t, "comingSoonMapsPanel", "COMING SOON", "More maps are on their way. Keep riding!");
         PurchaseCards purchases = MenuDialogs.Purchases(t, menu);
+        SettingsPanel settings = SettingsPanelBuilder.Build(t, menu);
 
         OpenCloseTween fade = MenuDialogs.Fade(canvas, "FadePanel");
         menu.Wire(new MenuParts(main, ridersScreen, bikesScreen, modes, simple, challange, multiplayer, mission, loadingScreen,
-            status, new FadePanel(fade.gameObject, fade), riders, riderBikes, bikes, congrats, locked, soon, sounds, purchases), openFirst);
+            status, new FadePanel(fade.gameObject, fade), riders, riderBikes, bikes, congrats, locked, soon, sounds, purchases, settings), openFirst);
 
         (_, GameObject offline, Button retry) = SplashBuilder.Build(canvas, root);
         (GameObject dialog, Button yes) = MenuDialogs.Consent(canvas, consent);
@@ -88,6 +89,7 @@ public static class MenuScene
         focus.Add(mission.Root, () => mission.Start, menu.SelectMissionBackButtonClicked);
         foreach (MessagePanel m in new[] { congrats, locked, soon, purchases.NoCoins, purchases.NoGems, purchases.Refilled })
             focus.Add(m.Root, () => m.Ok, () => m.Root.SetActive(false));
+        focus.Add(settings.Root, () => settings.Save, menu.DiscardSettings);
         focus.Add(purchases.Rider.Root, () => purchases.Rider.Ok, menu.CharacterBuyConfirmationCancel);
         focus.Add(purchases.Bike.Root, () => purchases.Bike.Ok, menu.VehicleBuyConfirmationCancel);
         focus.Add(gift.dailyRewardPanel!, () => gift.GiftDue ? gift.claimButton! : gift.crossButton!.GetComponent<Button>()!, gift.CloseDailyRewardPanel);

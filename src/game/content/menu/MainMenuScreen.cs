@@ -29,7 +29,7 @@ public static class MainMenuScreen
         Column(TopLeft, new Vector2(Margin, -400f), 560f, 26f,
             (play.gameObject, 150f), (share.gameObject, ButtonHeight), (privacy.gameObject, ButtonHeight), (quit.gameObject, ButtonHeight));
         Btn(t, "SettingsButton", "SETTINGS", Neutral, menu.ShowSettings, 40).gameObject
-            .At(TopRight, new Vector2(-Margin, -Margin - 110f), new Vector2(300f, 100f));
+            .At(BottomRight, new Vector2(-Margin, Margin), new Vector2(300f, 100f));
         Label(t, "Version", "v" + Application.version, 28, Paper.WithAlpha(0.7f), TextAnchor.MiddleLeft)
             .gameObject.At(BottomLeft, new Vector2(Margin, 24f), new Vector2(300f, 40f));
         return (root, play);

@@ -7,7 +7,7 @@ namespace Flipside.Replay;
 
 /// <summary>Plays a recording back in the level scene: before every physics step it presses and releases the
 /// on-screen controls as the recording has them, so the bike rides the same simulation a player drives. The
-/// challenge briefing is dismissed as a player would; P pauses and F switches between normal and double speed.</summary>
+/// challenge briefing is dismissed as a player would; P pauses and 2 switches between normal and double speed.</summary>
 public sealed class ReplayDriver : Behaviour
 {
     Recording recording = null!;
@@ -15,8 +15,9 @@ public sealed class ReplayDriver : Behaviour
     GameManager gm = null!;
     bool briefingTapped;
 
-    public bool Paused { get; private set; }
-    public bool Fast { get; private set; }
+    /// <summary>The watcher's pause and double speed.</summary>
+    public bool Paused { get; set; }
+    public bool Fast { get; set; }
 
     internal void Play(Recording r)
     {
@@ -55,8 +56,11 @@ public sealed class ReplayDriver : Behaviour
         TapBriefing();
         ReplaySession.Verifier?.AfterFrame(gm, recording);
         if (ReplaySession.Verifier != null || gm.ended) return;
-        if (Input.GetKeyDown(KeyCode.P)) TogglePause();
-        if (Input.GetKeyDown(KeyCode.F)) ToggleSpeed();
+        if (Input.GetKeyDown(KeyCode.P)) Paused = !Paused;
+        if (Input.GetKeyDown(KeyCode.Alpha2)) Fast = !Fast;
+        // The watcher's speed holds against the ride's own unfreezing (a fuel can sets normal speed); a panel that
+        // froze the game stays frozen.
+        if (Paused || Time.timeScale != 0f) Time.timeScale = Paused ? 0f : Fast ? 2f : 1f;
     }
 
     /// <summary>The challenge waits for its briefing's START; the recorded countdown then lets the bike go on its step.</summary>
@@ -69,18 +73,6 @@ public sealed class ReplayDriver : Behaviour
         if (start == null) return;
         briefingTapped = true;
         EventSystem.current.Click(start.gameObject, "replay");
-    }
-
-    public void TogglePause()
-    {
-        Paused = !Paused;
-        Time.timeScale = Paused ? 0f : Fast ? 2f : 1f;
-    }
-
-    public void ToggleSpeed()
-    {
-        Fast = !Fast;
-        if (!Paused) Time.timeScale = Fast ? 2f : 1f;
     }
 
     public override void OnDestroy()

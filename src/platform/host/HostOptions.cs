@@ -12,6 +12,8 @@ public sealed class HostOptions
     public float HeadlessFrameTime { get; set; } = 1f / 60f;
     /// <summary>A frame cap chosen by the player (vsync off); null for vsync capped at the display's refresh.</summary>
     public int? FrameRate { get; set; }
+    /// <summary>4x multisampling; it halves the frame rate where the GPU is weak, so only the top graphics level asks for it.</summary>
+    public bool Antialiasing { get; set; }
 }
 
 /// <summary>What a run did: frames, clocks and frame times, for the exit report.</summary>

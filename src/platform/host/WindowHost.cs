@@ -14,7 +14,8 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     {
         using DisplayServer display = DisplayServer.Connect() ?? throw new InvalidOperationException(NoDisplay);
         NativeLog.Route();
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (Options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         if (Options.FrameRate == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         NativeLog.Opening = true;

@@ -62,6 +62,26 @@ public class ReplayRunTests
         Assert.NotEmpty(checkedRun["replay"]!["differences"]!.AsArray());
     }
 
+    /// <summary>The complete panel's button plays the run just ridden back in its level; the watcher doubles its
+    /// speed. The playback books nothing and records nothing over the run it shows.</summary>
+    [Fact]
+    public void TheBestRunIsWatchedFromTheCompletePanelAtDoubleSpeed()
+    {
+        using var run = LevelRun.Play(1, "simple", 30, "0 90 Accelerate",
+            "18 18 click:UIController/levelCompletePanel/Card/WatchBestButton", "21 21.1 key:Alpha2");
+        Assert.Equal(0, run.Exceptions);
+        Assert.Equal("finished", run.Outcome);
+        Assert.Contains("levelCompletePanel", run.Panels);
+        Assert.Equal(2, run.Log.Split('\n').Count(l => l.Contains("scene Level (1) loaded", StringComparison.Ordinal)));
+        // 18 s for the ride and its panel, then the playback's 13 s ride and 3 s ride-out done by 30 s: only at 2x.
+        Assert.True((double)run.Report["gameTime"]! > 30.5, $"game time {run.Report["gameTime"]}");
+        Recording last = ReplayFile.Load(ReplaySession.PathOf("simple", 1, best: false));
+        Assert.Equal(ReplayFile.Write(ReplayFile.Load(ReplaySession.PathOf("simple", 1, best: true))), ReplayFile.Write(last));
+        // One win booked: the playback's coins were not paid again.
+        int reward = Flipside.Progress.GameEconomy.LoadAsset().level_details[0].Reward_coins;
+        Assert.Equal((int)run.Level["coins"]! + reward + (int)run.Level["score"]!, run.SavedCoins);
+    }
+
     /// <summary>The last level is the longest ride: its file, scaled to a minute at the same rate, stays under 50 KB.</summary>
     [Fact]
     public void AMinuteOfRidingTakesUnderFiftyKilobytes()

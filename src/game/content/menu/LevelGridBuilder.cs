@@ -110,7 +110,9 @@ public static class LevelGridBuilder
         Text details = Label(card.transform, "Details", "", 40, Paper);
         Column(Top, new Vector2(0f, -40f), 800f, 20f, (title.gameObject, 110f), (stars.gameObject, 100f), (details.gameObject, 130f));
         Button start = Btn(card.transform, "StartButton", "START", Go, menu.StartMission, 52);
-        ButtonRow(40f, 130f, 0f, (start, 420f));
+        Button watch = Btn(card.transform, "WatchBestButton", "WATCH BEST RUN", Info, null, 36);
+        watch.gameObject.AddComponent<Replay.WatchBestButton>().Level = () => ("simple", PlayerPrefs.GetInt("CurrentLevel", 1));
+        ButtonRow(40f, 130f, 30f, (watch, 360f), (start, 420f));
         Button open = Light(simple.Root.transform, "MissionButton", "MISSION", Accent, menu.SelectMissionButtonClicked, 40);
         open.gameObject.At(BottomRight, new Vector2(-Margin, Margin), new Vector2(340f, ButtonHeight));
         return new MissionScreen(root, title, details, stars, start, Back(t, menu.SelectMissionBackButtonClicked), open);

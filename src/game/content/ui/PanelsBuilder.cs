@@ -59,6 +59,9 @@ public static class PanelsBuilder
         Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 40);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
         ButtonRow(40f, ButtonHeight, 24f, (menu, 230f), (restart, 260f), (resume, 280f));
+        Button ghost = Btn(card, "GhostButton", "GHOST: ON", Info, null, 28);
+        ghost.gameObject.At(TopRight, new Vector2(-50f, -40f), new Vector2(230f, 64f));
+        ghost.gameObject.AddComponent<Replay.GhostToggle>();
         ui.pausePanel = root.Hidden();
         keys.Add(root, resume, ui.ResumeButton);
     }
@@ -86,6 +89,11 @@ public static class PanelsBuilder
         record.gameObject.At(TopRight, new Vector2(-70f, -160f), new Vector2(260f, 64f));
         Label(record.transform, "Text", "NEW BEST TIME!", 28, Paper, bold: true).gameObject.Fill();
         ui.newRecordObject = record.gameObject.Hidden();
+
+        Button watch = Btn(card, "WatchBestButton", "WATCH BEST RUN", Info, null, 26);
+        watch.gameObject.At(TopLeft, new Vector2(70f, -240f), new Vector2(270f, 64f));
+        watch.gameObject.AddComponent<Replay.WatchBestButton>().Level = () =>
+            LevelPlay.GameManager.instance is { } gm ? (Replay.ReplaySession.ModeName(gm.levelModes), gm.currentLevel) : ("simple", 1);
         Button shareButton = Btn(card, "ShareButton", "SHARE", Info, share.Share_screen_shot, 30);
         shareButton.gameObject.At(TopLeft, new Vector2(70f, -160f), new Vector2(200f, 64f));
 

@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+using Flipside.Content;
+using Flipside.Progress;
+
+namespace Flipside.Bench;
+
+/// <summary>One table of the game's speed figures, each old setting beside the new one, measured alternately in
+/// the same run so the machine's load falls on both: the whole headless level-1 throttle process with the
+/// runtime's default tiering against the game's; then the warm physics step, the allocations of a ride and a
+/// restart, and a save store. Run it with
+/// <c>dotnet run -c Release --project bench/Flipside.Bench -- speed [--runs N] [--game FILE]</c>; FILE is a
+/// published game (precompiled) to time instead of the built Flipside.dll.</summary>
+public static class SpeedTable
+{
+    const float Frame = 1f / 60f;
+    const double RideSeconds = 14;
+
+    // The runtime's own defaults, which an environment variable sets over the game's runtime configuration.
+    static readonly (string, string)[] DefaultTiering =
+        [("DOTNET_TC_QuickJit", "1"), ("DOTNET_TieredPGO", "1"), ("DOTNET_TC_CallCountingDelayMs", "100")];
+
+    public static int Run(string[] args)
+    {
+        int runs = 5;
+        string game = Path.Combine(AppContext.BaseDirectory, "Flipside.dll");
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--runs") runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--game") game = Path.GetFullPath(args[i + 1]);
+        }
+        var rows = new List<string[]>();
+        var wallBefore = new List<double>(); var wallAfter = new List<double>();
+        var frameBefore = new List<double>(); var frameAfter = new List<double>();
+        for (int r = 0; r < runs; r++)
+        {
+            (double w, double f) = HeadlessRide(game, DefaultTiering);
+            wallBefore.Add(w); frameBefore.Add(f);
+            (w, f) = HeadlessRide(game, []);
+            wallAfter.Add(w); frameAfter.Add(f);
+        }
+        rows.Add(Row("headless --play 1 process, wall ms", Median(wallBefore), Median(wallAfter), "ms"));
+        rows.Add(Row("  game time per wall time", RideSeconds * 1000 / Median(wallBefore), RideSeconds * 1000 / Median(wallAfter), "x", higherIsBetter: true));
+        rows.Add(Row("  riding frame in that process, median", Median(frameBefore) * 1000, Median(frameAfter) * 1000, "us"));
+
+        string data = Directory.CreateTempSubdirectory("flipside-speed-").FullName;
+        try
+        {
+            var step = new List<double>();
+            for (int r = 0; r < runs; r++) step.Add(PhysicsStep(data));
+            rows.Add(Row("physics step on level 1, warm, median", null, Median(step), "us"));
+            (double frameBytes, double restartBytes) = RideAllocations(data);
+            rows.Add(Row("bytes per riding frame (coins, checkpoint)", null, frameBytes, "B"));
+            rows.Add(Row("bytes for a restart", null, restartBytes, "B"));
+            (double storeUs, double storeBytes) = SaveStore(data);
+            rows.Add(Row("save store (durable write), median", null, storeUs, "us"));
+            rows.Add(Row("  bytes per save store", null, storeBytes, "B"));
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+        Console.WriteLine(Table(rows, runs));
+        return 0;
+    }
+
+    /// <summary>A fresh game process riding level 1 on the throttle: its wall time and its median frame.</summary>
+    static (double wallMs, double frameMs) HeadlessRide(string game, (string, string)[] env)
+    {
+        string dir = Directory.CreateTempSubdirectory("flipside-speed-").FullName;
+        try
+        {
+            string input = Path.Combine(dir, "throttle.txt"), report = Path.Combine(dir, "report.json");
+            File.WriteAllText(input, "0 100000 Accelerate\n");
+            bool dll = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+            var start = new ProcessStartInfo(dll ? "dotnet" : game) { RedirectStandardOutput = true, RedirectStandardError = true };
+            if (dll) start.ArgumentList.Add(game);
+            foreach (string a in new[] { "--headless", "--play", "1", "--input", input, "--data-dir", dir, "--report", report,
+                         "--seconds", RideSeconds.ToString(CultureInfo.InvariantCulture) })
+                start.ArgumentList.Add(a);
+            foreach ((string k, string v) in env) start.Environment[k] = v;
+            var watch = Stopwatch.StartNew();
+            using Process p = Process.Start(start)!;
+            p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            double wall = watch.Elapsed.TotalMilliseconds;
+            JsonObject r = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+            return (wall, (double)r["frameMs"]!["median"]!);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static Engine Boot(string data)
+    {
+        EconomyManager.ResetForNewProcess();
+        DataFolders.Use(Path.Combine(data, Guid.NewGuid().ToString("N")));
+        PlayerPrefs.Reload();
+        var engine = new Engine();
+        engine.GetSystem<RenderSystem>().Renderer = new NullRenderer(1280, 720);
+        Screen.SetSize(1280, 720);
+        GameContent.Boot(engine, GameOptions.Parse(["--play", "1"]));
+        InputSystem.Instance.UseScript(ScriptedInput.Parse("0 100000 Accelerate"));
+        return engine;
+    }
+
+    /// <summary>Median microseconds of one physics step while the bike rides level 1 (after the countdown).</summary>
+    static double PhysicsStep(string data)
+    {
+        using Engine engine = Boot(data);
+        var physics = engine.GetSystem<PhysicsSystem>();
+        engine.Step(300, Frame);
+        var times = new List<double>();
+        for (int i = 0; i < 300; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            physics.FixedStep(0.02f);
+            times.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
+            engine.Step(1, Frame);
+        }
+        return Median(times);
+    }
+
+    /// <summary>Bytes per frame over ten seconds of riding after the countdown (past coins and the checkpoint),
+    /// and the bytes of a restart up to its first frame.</summary>
+    static (double perFrame, double restart) RideAllocations(string data)
+    {
+        using Engine engine = Boot(data);
+        engine.Step(300, Frame);
+        const int frames = 600;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Step(frames, Frame);
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        SceneManager.LoadScene(GameContent.SimpleScene);
+        engine.Step(1, Frame);
+        return (perFrame, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>One attribute stored on the full save file, as a finished level does it.</summary>
+    static (double us, double bytes) SaveStore(string data)
+    {
+        using Engine engine = Boot(data);
+        GameEconomy eco = EconomyManager.instance.Game_Eco;
+        var times = new List<double>();
+        long bytes = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t = Stopwatch.GetTimestamp();
+            eco.level_detailsChallange[3].Most_Stars = i % 4;
+            times.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
+            if (i >= 10) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return (Median(times.Skip(10).ToList()), bytes / 30.0);
+    }
+
+    static double Median(List<double> values)
+    {
+        values.Sort();
+        int n = values.Count;
+        return n == 0 ? 0 : n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2;
+    }
+
+    /// <summary>A table row; the gain is how many times better the new figure is.</summary>
+    static string[] Row(string what, double? before, double after, string unit, bool higherIsBetter = false) =>
+        [what, before is double b ? Num(b) + " " + unit : "-", Num(after) + " " + unit,
+            before is double b2 && b2 > 0 && after > 0
+                ? (higherIsBetter ? after / b2 : b2 / after).ToString("0.00", CultureInfo.InvariantCulture) + "x" : "-"];
+
+    static string Num(double v) => v.ToString(v >= 100 ? "0" : "0.0", CultureInfo.InvariantCulture);
+
+    static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+
+    static string Table(List<string[]> rows, int runs)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
+            $"speed: medians of {runs} alternating runs, load average {Load()} at the end"));
+        sb.AppendLine("| figure | before | after | gain |");
+        sb.AppendLine("|---|---|---|---|");
+        foreach (string[] r in rows) sb.AppendLine($"| {r[0]} | {r[1]} | {r[2]} | {r[3]} |");
+        return sb.ToString();
+    }
+}

@@ -37,18 +37,18 @@ public sealed partial class AdsManager : Behaviour
         HookReport();
     }
 
-    static bool reportHooked;
-
-    /// <summary>The run report names the ad card on screen at exit ("adCard": Interstitial or Rewarded).</summary>
+    /// <summary>The run report names the ad card on screen at exit ("adCard": Interstitial or Rewarded). Hooked
+    /// again by every run, after the level's part, so a run's report keeps one order of keys.</summary>
     static void HookReport()
     {
-        if (reportHooked) return;
-        reportHooked = true;
-        RunReport.Extend += report =>
-        {
-            SponsorCard? card = Engine.Current.FindSystem<AdSystem>()?.Card;
-            if (card != null) report["adCard"] = card.Kind.ToString();
-        };
+        RunReport.Extend -= AddCard;
+        RunReport.Extend += AddCard;
+    }
+
+    static void AddCard(System.Text.Json.Nodes.JsonObject report)
+    {
+        SponsorCard? card = Engine.Current.FindSystem<AdSystem>()?.Card;
+        if (card != null) report["adCard"] = card.Kind.ToString();
     }
 
     public override void Start()

@@ -16,7 +16,7 @@ public sealed class PhysicsFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_body_gone_non_finite_in_the_step_is_put_back_at_rest_and_its_root_told()
+    public void ABodyGoneNonFiniteInTheStepIsPutBackAtRestAndItsRootTold()
     {
         var root = new GameObject("bike");
         FaultListener listener = root.AddComponent<FaultListener>();
@@ -45,7 +45,7 @@ public sealed class PhysicsFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_collider_moved_to_no_number_is_left_out_and_the_world_steps_on()
+    public void AColliderMovedToNoNumberIsLeftOutAndTheWorldStepsOn()
     {
         Rigidbody body = PhysicsScene.Ball(new Vector3(0f, 2f, 0f));
         var part = new GameObject("part");
@@ -64,7 +64,7 @@ public sealed class PhysicsFaultTests : IDisposable
     [InlineData("angularVelocity")]
     [InlineData("position")]
     [InlineData("rotation")]
-    public void A_non_finite_value_is_refused(string what)
+    public void ANonFiniteValueIsRefused(string what)
     {
         Rigidbody rb = PhysicsScene.Ball(new Vector3(0f, 2f, 0f));
         engine.Step(1, PhysicsScene.Step);

@@ -27,7 +27,7 @@ public sealed class LocalAnalyticsTests : IDisposable
         File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
 
     [Fact]
-    public void Events_are_recorded_and_appended_as_json_lines_in_the_data_folder()
+    public void EventsAreRecordedAndAppendedAsJsonLinesInTheDataFolder()
     {
         var events = new LocalAnalyticsPlatform(new LocalCrashReporting());
         Analytics.EventLog = events;
@@ -46,7 +46,7 @@ public sealed class LocalAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void App_events_keep_their_parameters_with_their_types()
+    public void AppEventsKeepTheirParametersWithTheirTypes()
     {
         var appEvents = new LocalAppEvents();
         Analytics.AppEvents = appEvents;
@@ -68,7 +68,7 @@ public sealed class LocalAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_data_folder_drops_lines_with_one_warning_and_keeps_the_record()
+    public void AnUnwritableDataFolderDropsLinesWithOneWarningAndKeepsTheRecord()
     {
         File.WriteAllText(data.File("analytics"), "a file where the folder should be");
         var events = new LocalAnalyticsPlatform(new LocalCrashReporting());
@@ -94,7 +94,7 @@ public sealed class LocalAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_service_never_throws_into_the_game()
+    public void AFailingServiceNeverThrowsIntoTheGame()
     {
         var broken = new BrokenService();
         Analytics.EventLog = broken;
@@ -107,7 +107,7 @@ public sealed class LocalAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public async Task Dependency_check_needs_a_writable_analytics_folder_and_the_default_instance_starts_crash_reporting()
+    public async Task DependencyCheckNeedsAWritableAnalyticsFolderAndTheDefaultInstanceStartsCrashReporting()
     {
         var crashes = new LocalCrashReporting();
         var platform = new LocalAnalyticsPlatform(crashes);
@@ -124,7 +124,7 @@ public sealed class LocalAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void At_debug_log_level_events_are_echoed_to_the_developer_log()
+    public void AtDebugLogLevelEventsAreEchoedToTheDeveloperLog()
     {
         var platform = new LocalAnalyticsPlatform(new LocalCrashReporting());
         platform.LogEvent("MainMenu", "MainMenuPanel", "Start");

@@ -9,7 +9,7 @@ public class HostileRideTests
     /// <summary>A restart while braking, then a hop on the fresh bike: the locked wheels once came to rest with
     /// no rotational give at all and the solver divided by zero.</summary>
     [Fact]
-    public void A_restart_while_braking_then_a_hop_rides_on()
+    public void ARestartWhileBrakingThenAHopRidesOn()
     {
         using var run = LevelRun.Play(16, "simple", 18.17, "15.988 17.096 Brake", "16.341 16.625 ResetLevel", "16.525 16.763 key:Space");
         Assert.Equal(0, run.Exceptions);
@@ -17,7 +17,7 @@ public class HostileRideTests
     }
 
     [Fact]
-    public void Reversing_off_the_start_is_stopped_before_the_void()
+    public void ReversingOffTheStartIsStoppedBeforeTheVoid()
     {
         using var run = LevelRun.Play(1, "simple", 8, "0.5 3 Reverse");
         Assert.Equal("riding", run.Outcome);
@@ -31,7 +31,7 @@ public class HostileRideTests
     /// <summary>Random scripts over random levels in one process: 60 in the regular run (about 15 s), and
     /// FLIPSIDE_RIDES=200 for the long check (about 45 s).</summary>
     [Fact]
-    public void Random_scripted_rides_never_abort_or_leave_the_numbers()
+    public void RandomScriptedRidesNeverAbortOrLeaveTheNumbers()
     {
         int rides = int.TryParse(Environment.GetEnvironmentVariable("FLIPSIDE_RIDES"), out int n) && n > 0 ? n : 60;
         var random = new System.Random(12);

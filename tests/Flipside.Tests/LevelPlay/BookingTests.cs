@@ -26,7 +26,7 @@ public sealed class BookingTests : IDisposable
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(99)]
-    public void A_stop_at_any_write_of_a_level_result_leaves_all_of_it_or_none(int stopAt)
+    public void AStopAtAnyWriteOfALevelResultLeavesAllOfItOrNone(int stopAt)
     {
         int coinsBefore = fx.Eco.userstats.User_Coins;
         int writes = 0;
@@ -52,7 +52,7 @@ public sealed class BookingTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(99)]
-    public void A_stop_at_any_write_of_a_daily_gift_leaves_it_claimed_and_paid_or_neither(int stopAt)
+    public void AStopAtAnyWriteOfADailyGiftLeavesItClaimedAndPaidOrNeither(int stopAt)
     {
         DailyRewared.Now = () => new DateTime(2026, 3, 1, 10, 0, 0);
         var gift = new GameObject("DailyGift").AddComponent<DailyRewared>();
@@ -69,7 +69,7 @@ public sealed class BookingTests : IDisposable
     }
 
     [Fact]
-    public void A_journal_left_by_a_stopped_booking_is_finished_at_the_next_start()
+    public void AJournalLeftByAStoppedBookingIsFinishedAtTheNextStart()
     {
         AtomicFile.Replacing = path => { if (path.EndsWith("GameSave01.dat", StringComparison.Ordinal)) throw new PowerCut(); };
         Assert.Throws<PowerCut>(() => fx.Complete(LevelType.Simple, 1, revivals: 0));
@@ -83,7 +83,7 @@ public sealed class BookingTests : IDisposable
     }
 
     [Fact]
-    public void An_unlock_behind_the_save_is_brought_up_at_start()
+    public void AnUnlockBehindTheSaveIsBroughtUpAtStart()
     {
         fx.Complete(LevelType.Simple, 4, revivals: 0);
         PlayerPrefs.SetInt(PlayerPrefsManager.LevelsUnlocked, 2);

@@ -26,7 +26,7 @@ public sealed class ChoiceRangeTests : IDisposable
     [InlineData("TrialLevel", -1, 7, 0, 0)]
     [InlineData("TrialLevel", 12, 12, 0, 0)]
     [InlineData("CurrentLevel", 0, 1, 0, 0)]
-    public void An_index_out_of_range_gives_way(string key, int value, int level, int bike, int rider)
+    public void AnIndexOutOfRangeGivesWay(string key, int value, int level, int bike, int rider)
     {
         PlayerPrefs.SetInt("CurrentLevel", 7);
         PlayerPrefs.SetInt(key, value);
@@ -37,7 +37,7 @@ public sealed class ChoiceRangeTests : IDisposable
     [Theory]
     [InlineData("CurrentVehicle", "9")]
     [InlineData("CurrentCharacter", "-3")]
-    public void A_saved_choice_out_of_the_catalogue_is_the_first(string stat, string value)
+    public void ASavedChoiceOutOfTheCatalogueIsTheFirst(string stat, string value)
     {
         string path = EconomyManager.PathForDocumentsFile("GameSave01.dat");
         File.WriteAllText(path, File.ReadAllText(path).Replace($"<{stat} value=\"0\" />", $"<{stat} value=\"{value}\" />"));

@@ -92,7 +92,7 @@ public sealed class BikeTemplateTests
     [InlineData(5, 2)]
     public void ChosenRiderAndBikeAreSwitchedOnAndFitted(int rider, int model)
     {
-        using var fx = new LevelFixture();
+        using var fx = new DormantLevelFixture();
         fx.Gm.currentCharacter = rider;
         fx.Gm.currentVehicle = model;
         Motorcycle_Controller mc = EngineObject.Instantiate(PlayerBike.Prefab).GetComponent<Motorcycle_Controller>()!;

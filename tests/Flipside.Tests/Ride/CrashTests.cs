@@ -15,33 +15,33 @@ public class CrashTests
     [InlineData("Untagged", LayerMask.Environment, false, true, false)]
     [InlineData("Untagged", LayerMask.Default, false, true, false)]
     [InlineData("Player", LayerMask.Motorcycle, false, true, false)]
-    public void Body_trigger_contacts(string tag, int layer, bool crashedBefore, bool crashAfter, bool finished)
+    public void BodyTriggerContacts(string tag, int layer, bool crashedBefore, bool crashAfter, bool finished)
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
         Motorcycle_Controller.crash = crashedBefore;
 
-        bike.bodyTrigger!.OnTriggerEnter(LevelFixture.Toucher(tag, layer));
+        bike.bodyTrigger!.OnTriggerEnter(DormantLevelFixture.Toucher(tag, layer));
 
         Assert.Equal(crashAfter, Motorcycle_Controller.crash);
         Assert.Equal(finished, bike.rearWheel.constraints.HasFlag(RigidbodyConstraints.FreezeRotationZ)); // the finish locks the rear wheel
     }
 
     [Fact]
-    public void A_second_contact_after_the_crash_is_silent_but_a_hazard_kill_plays_the_sounds_again()
+    public void ASecondContactAfterTheCrashIsSilentButAHazardKillPlaysTheSoundsAgain()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
         BodyTrigger trigger = bike.bodyTrigger!;
         AudioSource[] sources = trigger.GetComponents<AudioSource>();
 
-        trigger.OnTriggerEnter(LevelFixture.Toucher());
+        trigger.OnTriggerEnter(DormantLevelFixture.Toucher());
         Assert.Contains(sources, s => s.isPlaying && s.clip == trigger.hitSound);
         Assert.Contains(sources, s => s.isPlaying && trigger.bonesCrackSound.Contains(s.clip));
         Assert.Same(bike.transform, trigger.transform.parent); // kept under the bike's root
 
         foreach (AudioSource s in sources) s.Stop();
-        trigger.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Environment));
+        trigger.OnTriggerEnter(DormantLevelFixture.Toucher(layer: LayerMask.Environment));
         Assert.DoesNotContain(sources, s => s.isPlaying);
 
         trigger.DeadPlayer();
@@ -51,15 +51,15 @@ public class CrashTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Crash_hand_over_frees_the_rider_and_a_3D_wreck_tumbles_over_the_track(bool is2D)
+    public void CrashHandOverFreesTheRiderAndA3DWreckTumblesOverTheTrack(bool is2D)
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
         bike.is2D = is2D;
         HingeJoint hand = bike.leftHand!;
 
         bike.bodyTrigger!.DeadPlayer();
-        f.Engine.Step(1, LevelFixture.Dt);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
 
         Assert.True(Motorcycle_Controller.crashed);
         Assert.False(Motorcycle_Controller.isControllable);
@@ -75,9 +75,9 @@ public class CrashTests
     [InlineData(8f, 2f, 0f, 80f, 20f, 0f)]
     [InlineData(8f, -3f, 0f, 80f, 30f, 0f)]
     [InlineData(-4f, -1f, 0f, -40f, 10f, 0f)]
-    public void Bail_out_throws_the_ragdoll_ten_times_the_bike_velocity_always_upward(float vx, float vy, float vz, float hx, float hy, float hz)
+    public void BailOutThrowsTheRagdollTenTimesTheBikeVelocityAlwaysUpward(float vx, float vy, float vz, float hx, float hy, float hz)
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
         bike.body.velocity = new Vector3(vx, vy, vz);
         // No physics steps while frozen, so the velocities read are exactly the ones set; end-of-frame waits still run.
@@ -85,9 +85,9 @@ public class CrashTests
 
         bike.PlayerEject();
         Assert.True(Motorcycle_Controller.crash);
-        GameObject ragdoll = LevelFixture.Ragdoll(new Vector3(3f, 0f, 0f));
+        GameObject ragdoll = DormantLevelFixture.Ragdoll(new Vector3(3f, 0f, 0f));
         bike.SetOnDestroyRagdoll(ragdoll); // the rider IK's swap
-        f.Engine.Step(2, LevelFixture.Dt);
+        f.Engine.Step(2, DormantLevelFixture.Dt);
 
         Rigidbody head = ragdoll.transform.FindDeep("mixamorig:Head")!.GetComponent<Rigidbody>()!;
         Assert.Equal(new Vector3(hx, hy, hz), head.velocity);
@@ -98,28 +98,28 @@ public class CrashTests
     }
 
     [Fact]
-    public void Bail_out_throws_a_ragdoll_that_arrives_a_step_late()
+    public void BailOutThrowsARagdollThatArrivesAStepLate()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
         bike.PlayerEject();
-        f.Engine.Step(2, LevelFixture.Dt);
-        bike.SetOnDestroyRagdoll(LevelFixture.Ragdoll(Vector3.Zero));
-        f.Engine.Step(2, LevelFixture.Dt);
+        f.Engine.Step(2, DormantLevelFixture.Dt);
+        bike.SetOnDestroyRagdoll(DormantLevelFixture.Ragdoll(Vector3.Zero));
+        f.Engine.Step(2, DormantLevelFixture.Dt);
         Assert.True(bike.hasEjected);
         Assert.True(f.Ui.playerBailoutDistanceObject!.activeSelf);
     }
 
     [Fact]
-    public void Bail_out_without_a_ragdoll_in_time_throws_nothing_and_outside_the_ride_does_nothing()
+    public void BailOutWithoutARagdollInTimeThrowsNothingAndOutsideTheRideDoesNothing()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
         bike.PlayerEject();
         // The throw waits a few physics steps for the rider to swap its ragdoll in, then gives up.
-        f.Engine.Step(12, LevelFixture.Dt);
-        bike.SetOnDestroyRagdoll(LevelFixture.Ragdoll(Vector3.Zero));
-        f.Engine.Step(2, LevelFixture.Dt);
+        f.Engine.Step(12, DormantLevelFixture.Dt);
+        bike.SetOnDestroyRagdoll(DormantLevelFixture.Ragdoll(Vector3.Zero));
+        f.Engine.Step(2, DormantLevelFixture.Dt);
         Assert.False(bike.hasEjected);
         Assert.False(f.Ui.playerBailoutDistanceObject!.activeSelf);
 
@@ -132,9 +132,9 @@ public class CrashTests
     /// <summary>A wreck with nothing under it (over a gap, off the end) falls a while and is then put away: it
     /// stops, is hidden, and never falls for ever.</summary>
     [Fact]
-    public void A_wreck_falling_into_nothing_is_put_away()
+    public void AWreckFallingIntoNothingIsPutAway()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         Motorcycle_Controller bike = f.SpawnBike(); // it stands over nothing
         bike.bodyTrigger!.DeadPlayer();
         f.Run(6f);

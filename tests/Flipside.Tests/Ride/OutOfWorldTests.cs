@@ -24,9 +24,9 @@ public class OutOfWorldTests
     [InlineData(6f, false, true)]   // beyond it: fallen out of the world
     [InlineData(60f, false, true)]
     [InlineData(60f, true, false)]  // after the finish nothing is booked as a crash
-    public void A_bike_below_the_lowest_ground_crashes(float groundY, bool ended, bool crashes)
+    public void ABikeBelowTheLowestGroundCrashes(float groundY, bool ended, bool crashes)
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         GroundAt(groundY);
         f.Gm.ended = ended;
         f.SpawnBike();
@@ -35,18 +35,18 @@ public class OutOfWorldTests
     }
 
     [Fact]
-    public void A_scene_without_ground_sets_no_bound()
+    public void ASceneWithoutGroundSetsNoBound()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         f.SpawnBike();
         f.Run(0.1f);
         Assert.False(Motorcycle_Controller.crash);
     }
 
     [Fact]
-    public void A_physics_fault_on_the_bike_is_a_crash()
+    public void APhysicsFaultOnTheBikeIsACrash()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
         bike.rearWheel.gameObject.transform.root.gameObject.SendMessage(PhysicsSystem.FaultMessage);
         Assert.True(Motorcycle_Controller.crash);

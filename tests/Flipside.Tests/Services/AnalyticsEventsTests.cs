@@ -106,7 +106,7 @@ public class AnalyticsEventsTests
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void Every_text_is_sent_as_it_stands(string text, string actual, string expected) => Assert.True(expected == actual, $"{text} is \"{actual}\"");
+    public void EveryTextIsSentAsItStands(string text, string actual, string expected) => Assert.True(expected == actual, $"{text} is \"{actual}\"");
 
     [Theory]
     // mode: simple, challenge, multiplayer, bonus level; "-" sends nothing
@@ -117,7 +117,7 @@ public class AnalyticsEventsTests
         "PauseClickedMultiplayer", "ResumeClickedMultiplayer", "NextLevelClickedMultiplayer", "MainMenuClickedMultiplayer", "-")]
     [InlineData(3, "-", "LevelProgression_Bonus", "-", "LevelProgression_Bonus", "-", "-", "-", "-", "-")]
     [InlineData(4, "-", "-", "-", "-", "-", "-", "-", "-", "-")]
-    public void Names_by_mode(int mode, string progression, string progressionWithBonus, string appLevel, string appLevelWithBonus,
+    public void NamesByMode(int mode, string progression, string progressionWithBonus, string appLevel, string appLevelWithBonus,
         string pause, string resume, string next, string menu, string revive)
     {
         static string Or(string? s) => s ?? "-";
@@ -133,7 +133,7 @@ public class AnalyticsEventsTests
     }
 
     [Fact]
-    public void Level_event_carries_level_number_and_state_and_counts_once()
+    public void LevelEventCarriesLevelNumberAndStateAndCountsOnce()
     {
         using var sent = new RecordingAnalytics();
 
@@ -148,7 +148,7 @@ public class AnalyticsEventsTests
     }
 
     [Fact]
-    public void Completing_a_simple_level_sends_the_number_and_Completed_without_parameters()
+    public void CompletingASimpleLevelSendsTheNumberAndCompletedWithoutParameters()
     {
         using var sent = new RecordingAnalytics();
 
@@ -162,7 +162,7 @@ public class AnalyticsEventsTests
     }
 
     [Fact]
-    public async Task Menu_buttons_of_the_first_scene_send_their_events()
+    public async Task MenuButtonsOfTheFirstSceneSendTheirEvents()
     {
         using var engine = new Engine();
         using var sent = new RecordingAnalytics();

@@ -46,7 +46,7 @@ public sealed class DependencyCheckTests : IDisposable
     }
 
     [Fact]
-    public async Task An_available_platform_is_started_from_the_worker_thread_at_debug_level()
+    public async Task AnAvailablePlatformIsStartedFromTheWorkerThreadAtDebugLevel()
     {
         int mainThread = Environment.CurrentManagedThreadId;
 
@@ -61,7 +61,7 @@ public sealed class DependencyCheckTests : IDisposable
     [Theory]
     [InlineData(false, "Unavailable")]
     [InlineData(true, "disk gone")]
-    public async Task A_failed_check_only_logs_and_leaves_the_platform_unstarted(bool fails, string reason)
+    public async Task AFailedCheckOnlyLogsAndLeavesThePlatformUnstarted(bool fails, string reason)
     {
         FakePlatform platform = await RunCheck(DependencyStatus.Unavailable, fails);
 

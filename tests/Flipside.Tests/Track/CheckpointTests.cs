@@ -9,7 +9,7 @@ public class CheckpointTests
 {
     static Checkpoint Gate(Vector3 at, bool startLine = false, float slope = 0f)
     {
-        GameObject go = LevelFixture.Inactive(startLine ? "StartGate" : "Gate");
+        GameObject go = DormantLevelFixture.Inactive(startLine ? "StartGate" : "Gate");
         go.transform.position = at;
         go.transform.rotation = Rotation.Euler(0f, 0f, slope);
         go.AddComponent<BoxCollider>().isTrigger = true;
@@ -28,16 +28,16 @@ public class CheckpointTests
     [InlineData(LayerMask.Ragdoll, true, true, true)]       // a thrown rider
     [InlineData(LayerMask.Environment, false, false, false)]
     [InlineData(LayerMask.Default, true, false, false)]
-    public void Who_takes_the_gate(int layer, bool ejected, bool crashed, bool taken)
+    public void WhoTakesTheGate(int layer, bool ejected, bool crashed, bool taken)
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         f.SpawnBike().hasEjected = ejected;
         Motorcycle_Controller.crashed = crashed;
         Checkpoint gate = Gate(new Vector3(40f, 2f, 0f));
-        f.Engine.Step(1, LevelFixture.Dt);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
         Color before = gate.objectToChangeColor!.material.color;
 
-        gate.OnTriggerEnter(LevelFixture.Toucher(layer: layer));
+        gate.OnTriggerEnter(DormantLevelFixture.Toucher(layer: layer));
 
         Assert.Equal(taken, Checkpoint.lastPoint == gate.transform);
         Assert.Equal(taken, Motorcycle_Controller.hasEnteredCheckpoint);
@@ -46,13 +46,13 @@ public class CheckpointTests
     }
 
     [Fact]
-    public void Riding_back_through_the_start_line_makes_it_the_last_point_and_clears_the_checkpoint_flag()
+    public void RidingBackThroughTheStartLineMakesItTheLastPointAndClearsTheCheckpointFlag()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         f.SpawnBike();
         Checkpoint start = Gate(Vector3.Zero, startLine: true), middle = Gate(new Vector3(40f, 0f, 0f));
-        f.Engine.Step(1, LevelFixture.Dt);
-        Collider bike = LevelFixture.Toucher(layer: LayerMask.Motorcycle);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
+        Collider bike = DormantLevelFixture.Toucher(layer: LayerMask.Motorcycle);
 
         start.OnTriggerEnter(bike);
         Assert.False(Motorcycle_Controller.hasEnteredCheckpoint);
@@ -64,25 +64,25 @@ public class CheckpointTests
 
         // Gone with its scene, the gate no longer counts.
         EngineObject.Destroy(start.gameObject);
-        f.Engine.Step(1, LevelFixture.Dt);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
         Assert.Null(Checkpoint.lastPoint);
     }
 
     [Fact]
-    public void Checkpoint_return_puts_an_upright_fresh_bike_at_the_gate_and_keeps_the_stunt_score()
+    public void CheckpointReturnPutsAnUprightFreshBikeAtTheGateAndKeepsTheStuntScore()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         f.Gm.currentLevel = 3; // a level whose clock runs
         Motorcycle_Controller old = f.SpawnBike();
         Checkpoint gate = Gate(new Vector3(40f, 6f, 0f), slope: 25f);
-        f.Engine.Step(1, LevelFixture.Dt);
-        gate.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Motorcycle));
+        f.Engine.Step(1, DormantLevelFixture.Dt);
+        gate.OnTriggerEnter(DormantLevelFixture.Toucher(layer: LayerMask.Motorcycle));
         Motorcycle_Controller.score = 600; // flips earned after the gate count too
         old.bodyTrigger!.DeadPlayer();
-        f.Engine.Step(1, LevelFixture.Dt);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
 
         old.ReturnToCheckpoint();
-        f.Engine.Step(1, LevelFixture.Dt);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
 
         Assert.False(old.IsAlive);
         Motorcycle_Controller fresh = Assert.Single(EngineObject.FindObjectsOfType<Motorcycle_Controller>());
@@ -97,17 +97,17 @@ public class CheckpointTests
     }
 
     [Fact]
-    public void No_return_without_a_gate_or_once_the_level_ended()
+    public void NoReturnWithoutAGateOrOnceTheLevelEnded()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
         bike.ResetToCheckpoint();
         Checkpoint gate = Gate(new Vector3(40f, 0f, 0f));
-        f.Engine.Step(1, LevelFixture.Dt);
-        gate.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Motorcycle));
+        f.Engine.Step(1, DormantLevelFixture.Dt);
+        gate.OnTriggerEnter(DormantLevelFixture.Toucher(layer: LayerMask.Motorcycle));
         f.Gm.ended = true;
         bike.ResetToCheckpoint();
-        f.Engine.Step(1, LevelFixture.Dt);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
 
         Assert.True(bike.IsAlive);
         Assert.Single(EngineObject.FindObjectsOfType<Motorcycle_Controller>());
@@ -116,7 +116,7 @@ public class CheckpointTests
     public enum Way { Revive, CheckpointButton, KeyWhileRiding }
 
     /// <summary>The crash's panels that a way back must close, shown as they are when the player comes back.</summary>
-    static GameObject[] CrashPanels(LevelFixture f)
+    static GameObject[] CrashPanels(DormantLevelFixture f)
     {
         GameObject Panel(string name) => new(name);
         f.Ui.goToCheckpoint_RewardedVideoPanel = Panel("Revive");
@@ -133,14 +133,14 @@ public class CheckpointTests
     [InlineData(Way.Revive)]
     [InlineData(Way.CheckpointButton)]
     [InlineData(Way.KeyWhileRiding)]
-    public void Every_way_back_leaves_the_same_ride(Way way)
+    public void EveryWayBackLeavesTheSameRide(Way way)
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         f.Gm.currentLevel = 3; // a level whose clock runs
         Motorcycle_Controller old = f.SpawnBike();
         Checkpoint gate = Gate(new Vector3(40f, 6f, 0f));
-        f.Engine.Step(1, LevelFixture.Dt);
-        gate.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Motorcycle));
+        f.Engine.Step(1, DormantLevelFixture.Dt);
+        gate.OnTriggerEnter(DormantLevelFixture.Toucher(layer: LayerMask.Motorcycle));
         f.Gm.AmbianceAudioSource = new GameObject("Ambience").AddComponent<AudioSource>();
         f.Gm.AmbianceAudioSource.enabled = false;
         f.Gm.timerEnabled = false;
@@ -151,13 +151,13 @@ public class CheckpointTests
         {
             case Way.Revive:
                 old.bodyTrigger!.DeadPlayer();
-                f.Engine.Step(1, LevelFixture.Dt);
+                f.Engine.Step(1, DormantLevelFixture.Dt);
                 f.Gm.GoToCheckpoint_GiveReward();
                 break;
             case Way.CheckpointButton:
                 old.bailingOut = true; // the bail-out button was pressed: the rider left on purpose
                 old.bodyTrigger!.DeadPlayer();
-                f.Engine.Step(1, LevelFixture.Dt);
+                f.Engine.Step(1, DormantLevelFixture.Dt);
                 f.Ui.CheckpointButtonDown();
                 f.Ui.CheckpointButtonUp();
                 break;
@@ -165,7 +165,7 @@ public class CheckpointTests
                 old.ResetToCheckpoint();
                 break;
         }
-        f.Engine.Step(1, LevelFixture.Dt);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
 
         Assert.False(old.IsAlive);
         Motorcycle_Controller fresh = Assert.Single(EngineObject.FindObjectsOfType<Motorcycle_Controller>());
@@ -185,18 +185,18 @@ public class CheckpointTests
     [InlineData(Refusal.BonusRun)]
     [InlineData(Refusal.Paused)]
     [InlineData(Refusal.Ended)]
-    public void The_players_own_way_back_is_refused(Refusal refusal)
+    public void ThePlayersOwnWayBackIsRefused(Refusal refusal)
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
         Checkpoint gate = Gate(new Vector3(40f, 0f, 0f));
-        f.Engine.Step(1, LevelFixture.Dt);
-        gate.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Motorcycle));
+        f.Engine.Step(1, DormantLevelFixture.Dt);
+        gate.OnTriggerEnter(DormantLevelFixture.Toucher(layer: LayerMask.Motorcycle));
         switch (refusal)
         {
             case Refusal.PlainCrash:
                 bike.bodyTrigger!.DeadPlayer();
-                f.Engine.Step(1, LevelFixture.Dt);
+                f.Engine.Step(1, DormantLevelFixture.Dt);
                 break;
             case Refusal.BonusRun: f.Gm.levelModes = GameManager.LevelType.BonusLevel; break;
             case Refusal.Paused: Time.timeScale = 0f; break;
@@ -205,7 +205,7 @@ public class CheckpointTests
 
         bike.ResetToCheckpoint();
         Time.timeScale = 1f;
-        f.Engine.Step(1, LevelFixture.Dt);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
 
         Assert.True(bike.IsAlive);
         Assert.Single(EngineObject.FindObjectsOfType<Motorcycle_Controller>());
@@ -214,18 +214,18 @@ public class CheckpointTests
     /// <summary>The game's own gate answers a pass: its lamp turns green, its pennants start to wave, sparks fly
     /// and the chime plays.</summary>
     [Fact]
-    public void The_gate_shows_it_was_taken()
+    public void TheGateShowsItWasTaken()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         f.SpawnBike();
         GameObject gate = Flipside.Content.Track.Items.CheckpointGate(new GameObject("Segment"), new Vector3(40f, 0f, 0f));
-        f.Engine.Step(1, LevelFixture.Dt);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
         Checkpoint checkpoint = gate.GetComponent<Checkpoint>()!;
         Transform flag = gate.transform.Find("Flags/FlagFront")!;
         Quaternion still = flag.localRotation;
         Assert.False(checkpoint.objectToAnimate!.enabled);
 
-        checkpoint.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Motorcycle));
+        checkpoint.OnTriggerEnter(DormantLevelFixture.Toucher(layer: LayerMask.Motorcycle));
         f.Run(0.2f);
 
         Assert.Equal(checkpoint.activatedColor, checkpoint.objectToChangeColor!.material.color);

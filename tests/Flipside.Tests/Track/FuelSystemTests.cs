@@ -9,13 +9,13 @@ namespace Flipside.Tests.Track;
 public class FuelSystemTests
 {
     /// <summary>A fuel gauge reading its tank from an economy of its own with one vehicle.</summary>
-    public static FuelSystem Gauge(LevelFixture f, int fuelTime, int levelNumberLimit = 0)
+    public static FuelSystem Gauge(DormantLevelFixture f, int fuelTime, int levelNumberLimit = 0)
     {
-        GameObject go = LevelFixture.Inactive("FuelGauge");
+        GameObject go = DormantLevelFixture.Inactive("FuelGauge");
         FuelSystem fuel = go.AddComponent<FuelSystem>();
         fuel._fuelSlider = go.AddComponent<Slider>();
         fuel.gameEconomy = new GameEconomy { vehicles = { new GameEconomy.Vehicles { fuelTime = fuelTime, levelNumberLimit = levelNumberLimit } } };
-        fuel.PanelForRefillFuel = LevelFixture.Inactive("RefillPanel");
+        fuel.PanelForRefillFuel = DormantLevelFixture.Inactive("RefillPanel");
         go.SetActive(true);
         return fuel;
     }
@@ -27,9 +27,9 @@ public class FuelSystemTests
     [InlineData(5, 4, 4f)]
     [InlineData(5, 5, 3.25f)]
     [InlineData(5, 9, 3.25f)]
-    public void A_running_clock_burns_one_unit_per_tick_and_faster_beyond_the_vehicles_range(int limit, int level, float emptyAt)
+    public void ARunningClockBurnsOneUnitPerTickAndFasterBeyondTheVehiclesRange(int limit, int level, float emptyAt)
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
         f.Gm.currentLevel = level;
         f.Gm.timerEnabled = true;
@@ -37,28 +37,28 @@ public class FuelSystemTests
         float tick = emptyAt < 4f ? 0.75f : 1f;
 
         // Just before the second tick the first unit has gone.
-        f.Run(1f + tick - LevelFixture.Dt);
+        f.Run(1f + tick - DormantLevelFixture.Dt);
         Assert.Equal(3f, fuel._fuelSlider!.maxValue);
         Assert.Equal(2f, fuel._fuelSlider.value, 3);
         f.Run(emptyAt - (1f + tick));
         Assert.False(fuel._fuel_finished);
         Assert.False(bike.brakingAfterFinish);
-        f.Run(LevelFixture.Dt);
+        f.Run(DormantLevelFixture.Dt);
         Assert.True(fuel._fuel_finished);
         Assert.True(bike.brakingAfterFinish);
     }
 
     [Fact]
-    public void Nothing_burns_while_the_clock_stands_or_after_the_level_ended()
+    public void NothingBurnsWhileTheClockStandsOrAfterTheLevelEnded()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         f.SpawnBike();
         FuelSystem fuel = Gauge(f, fuelTime: 3);
         f.Run(4f);
         Assert.Equal(3f, fuel._fuelSlider!.value);
 
         f.Gm.timerEnabled = true;
-        f.Run(2f - LevelFixture.Dt);
+        f.Run(2f - DormantLevelFixture.Dt);
         Assert.Equal(2f, fuel._fuelSlider.value, 3);
         f.Gm.ended = true;
         f.Run(5f);
@@ -67,9 +67,9 @@ public class FuelSystemTests
     }
 
     [Fact]
-    public void The_refill_panel_waits_two_seconds_of_real_time_and_a_refill_resumes_the_ride()
+    public void TheRefillPanelWaitsTwoSecondsOfRealTimeAndARefillResumesTheRide()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         Motorcycle_Controller bike = f.SpawnBike();
         f.Gm.timerEnabled = true;
         FuelSystem fuel = Gauge(f, fuelTime: 1);
@@ -78,9 +78,9 @@ public class FuelSystemTests
         Assert.True(fuel._fuel_finished);
 
         Time.timeScale = 0f; // game time stands; the panel's wait is in real time
-        f.Run(2f - LevelFixture.Dt);
+        f.Run(2f - DormantLevelFixture.Dt);
         Assert.False(panel.activeSelf);
-        f.Run(LevelFixture.Dt);
+        f.Run(DormantLevelFixture.Dt);
         Assert.True(panel.activeSelf);
         Assert.Equal(0f, Time.timeScale);
 
@@ -93,9 +93,9 @@ public class FuelSystemTests
     }
 
     [Fact]
-    public void No_panel_when_the_tank_was_refilled_or_the_level_ended_during_the_wait()
+    public void NoPanelWhenTheTankWasRefilledOrTheLevelEndedDuringTheWait()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         f.SpawnBike();
         f.Gm.timerEnabled = true;
         FuelSystem fuel = Gauge(f, fuelTime: 1);

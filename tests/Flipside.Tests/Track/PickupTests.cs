@@ -8,7 +8,7 @@ public class PickupTests
 {
     static CoinScript Coin()
     {
-        GameObject go = LevelFixture.Inactive("Coin");
+        GameObject go = DormantLevelFixture.Inactive("Coin");
         go.tag = "Coin";
         go.AddComponent<BoxCollider>().isTrigger = true;
         CoinScript coin = go.AddComponent<CoinScript>();
@@ -28,30 +28,30 @@ public class PickupTests
     [InlineData(LayerMask.Ragdoll, false, true, 0)]   // fell off
     [InlineData(LayerMask.Ragdoll, true, true, 1)]    // thrown
     [InlineData(LayerMask.Environment, false, false, 0)]
-    public void Who_collects_a_coin(int layer, bool ejected, bool crashed, int counted)
+    public void WhoCollectsACoin(int layer, bool ejected, bool crashed, int counted)
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         f.SpawnBike().hasEjected = ejected;
         Motorcycle_Controller.crashed = crashed;
         CoinScript coin = Coin();
-        f.Engine.Step(1, LevelFixture.Dt);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
 
-        coin.OnTriggerEnter(LevelFixture.Toucher(layer: layer));
+        coin.OnTriggerEnter(DormantLevelFixture.Toucher(layer: layer));
 
         Assert.Equal(counted, f.Gm.gameplayCoinsCollected);
         Assert.Equal(counted == 0, coin.GetComponent<Collider>()!.enabled);
     }
 
     [Fact]
-    public void A_coin_touched_by_bike_and_rider_in_one_step_counts_once_and_goes_a_second_later()
+    public void ACoinTouchedByBikeAndRiderInOneStepCountsOnceAndGoesASecondLater()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         f.SpawnBike().hasEjected = true;
         CoinScript coin = Coin();
-        f.Engine.Step(1, LevelFixture.Dt);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
 
-        coin.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Motorcycle));
-        coin.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Ragdoll));
+        coin.OnTriggerEnter(DormantLevelFixture.Toucher(layer: LayerMask.Motorcycle));
+        coin.OnTriggerEnter(DormantLevelFixture.Toucher(layer: LayerMask.Ragdoll));
         Assert.Equal(1, f.Gm.gameplayCoinsCollected);
 
         f.Run(0.9f);
@@ -63,9 +63,9 @@ public class PickupTests
     }
 
     [Fact]
-    public void A_fuel_can_fills_the_tank_of_a_riding_bike_only()
+    public void AFuelCanFillsTheTankOfARidingBikeOnly()
     {
-        using var f = new LevelFixture();
+        using var f = new DormantLevelFixture();
         f.SpawnBike();
         FuelSystem fuel = FuelSystemTests.Gauge(f, fuelTime: 5);
         f.Ui.fuelSlider = fuel.gameObject;
@@ -73,17 +73,17 @@ public class PickupTests
         GameObject trigger = new("Trigger") { tag = "Fuel" };
         trigger.transform.SetParent(can.transform, false);
         fuelRefill refill = trigger.AddComponent<fuelRefill>();
-        f.Engine.Step(1, LevelFixture.Dt);
+        f.Engine.Step(1, DormantLevelFixture.Dt);
         fuel._fuelSlider!.value = 1f;
 
         Motorcycle_Controller.crashed = true;
-        refill.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Motorcycle));
+        refill.OnTriggerEnter(DormantLevelFixture.Toucher(layer: LayerMask.Motorcycle));
         Assert.True(can.activeSelf);
 
         Motorcycle_Controller.crashed = false;
-        refill.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Ragdoll));
+        refill.OnTriggerEnter(DormantLevelFixture.Toucher(layer: LayerMask.Ragdoll));
         Assert.True(can.activeSelf);
-        refill.OnTriggerEnter(LevelFixture.Toucher(layer: LayerMask.Motorcycle));
+        refill.OnTriggerEnter(DormantLevelFixture.Toucher(layer: LayerMask.Motorcycle));
         Assert.False(can.activeSelf);
         Assert.Equal(5f, fuel._fuelSlider.value);
         Assert.Equal("Tank Refill", f.Info.text);

@@ -14,7 +14,7 @@ public class TrackAuthoringTests
     }
 
     [Fact]
-    public void getRef_picks_up_parts_by_name_fragment_and_hides_coins_and_gate()
+    public void GetRefPicksUpPartsByNameFragmentAndHidesCoinsAndGate()
     {
         using var engine = new Engine();
         var root = new GameObject("Seg");
@@ -39,7 +39,7 @@ public class TrackAuthoringTests
     }
 
     [Fact]
-    public void getRef_with_unset_fragments_leaves_every_part_alone()
+    public void GetRefWithUnsetFragmentsLeavesEveryPartAlone()
     {
         using var engine = new Engine();
         var root = new GameObject("Seg");
@@ -56,7 +56,7 @@ public class TrackAuthoringTests
     }
 
     [Fact]
-    public void AddFuel_places_the_can_past_the_checkpoint()
+    public void AddFuelPlacesTheCanPastTheCheckpoint()
     {
         using var engine = new Engine();
         var root = new GameObject("Seg");
@@ -76,7 +76,7 @@ public class TrackAuthoringTests
     }
 
     [Fact]
-    public void GenerateLevel_writes_orders_from_start_one_through_random_pieces_to_end_one()
+    public void GenerateLevelWritesOrdersFromStartOneThroughRandomPiecesToEndOne()
     {
         using var engine = new Engine();
         Random.InitState(3);
@@ -102,7 +102,7 @@ public class TrackAuthoringTests
     }
 
     [Fact]
-    public void SetEconomy_copies_flip_targets_and_time_factors_into_the_challenge_levels_with_the_same_index()
+    public void SetEconomyCopiesFlipTargetsAndTimeFactorsIntoTheChallengeLevelsWithTheSameIndex()
     {
         using var engine = new Engine();
         GameEconomy eco = GameEconomy.LoadAsset();

@@ -15,7 +15,7 @@ public class TrackGeneratorTests
     [InlineData("1,4,4,4,1", 3, 1, "1 - Start1|2 - Mid4|3 - Mid4|4 - Mid4|5 - End1", "- f f ckf -")]
     [InlineData("2", 1, 1, "1 - Start2|1 - End2", "- -")]
     [InlineData(" 1 , 2 ,1", 1, 1, "1 - Start1|2 - Mid2|3 - End1", "- ckf -")]
-    public void Level_order_places_pieces_and_items_on_their_cadences(string order, int checkpointEvery, int fuelEvery, string names, string items)
+    public void LevelOrderPlacesPiecesAndItemsOnTheirCadences(string order, int checkpointEvery, int fuelEvery, string names, string items)
     {
         using var f = new TrackFixture();
         f.Generator.predefinedTrackOrders = ["9,9", order];
@@ -35,7 +35,7 @@ public class TrackGeneratorTests
     }
 
     [Fact]
-    public void Pieces_chain_from_end_points_with_gap_and_accumulating_rise()
+    public void PiecesChainFromEndPointsWithGapAndAccumulatingRise()
     {
         using var f = new TrackFixture(length: 10f, gap: 5f, rise: 2f);
         f.Generator.predefinedTrackOrders = ["1,2,3,1"];
@@ -54,7 +54,7 @@ public class TrackGeneratorTests
     [InlineData(7f, 0f, 7)]
     [InlineData(25f, 4f, 4)]
     [InlineData(40f, 0f, 3)]
-    public void Background_row_has_two_more_pieces_than_the_track_needs_and_starts_one_length_early(float length, float gap, int expected)
+    public void BackgroundRowHasTwoMorePiecesThanTheTrackNeedsAndStartsOneLengthEarly(float length, float gap, int expected)
     {
         using var f = new TrackFixture(length: 10f);
         f.Generator.backgroundSegments = [TrackFixture.Segment("BG", length, gap), TrackFixture.Segment("BGb", 99f, gap)];
@@ -73,7 +73,7 @@ public class TrackGeneratorTests
     }
 
     [Fact]
-    public void Every_anchor_gets_a_track_and_numbering_runs_on_from_the_last_number_used()
+    public void EveryAnchorGetsATrackAndNumberingRunsOnFromTheLastNumberUsed()
     {
         using var f = new TrackFixture(anchors: 2);
         f.Generator.predefinedTrackOrders = ["1,2,1"];
@@ -90,7 +90,7 @@ public class TrackGeneratorTests
     }
 
     [Fact]
-    public void Fuel_cadence_runs_on_across_anchors_while_the_checkpoint_cadence_restarts()
+    public void FuelCadenceRunsOnAcrossAnchorsWhileTheCheckpointCadenceRestarts()
     {
         using var f = new TrackFixture(anchors: 2);
         f.Generator.predefinedTrackOrders = ["1,1,1,1,1"];
@@ -104,7 +104,7 @@ public class TrackGeneratorTests
     }
 
     [Fact]
-    public void Start_segment_label_becomes_the_interfaces_level_label_on_a_level_and_is_hidden_on_a_bonus_track()
+    public void StartSegmentLabelBecomesTheInterfacesLevelLabelOnALevelAndIsHiddenOnABonusTrack()
     {
         using var f = new TrackFixture();
         UIController ui = new GameObject("UI").AddComponent<UIController>();
@@ -123,7 +123,7 @@ public class TrackGeneratorTests
     }
 
     [Fact]
-    public void Bonus_track_uses_bonus_middles_its_own_list_and_container()
+    public void BonusTrackUsesBonusMiddlesItsOwnListAndContainer()
     {
         using var f = new TrackFixture();
         f.Generator.predefinedTrackOrders = ["1,2,1"];
@@ -149,7 +149,7 @@ public class TrackGeneratorTests
     [InlineData("3,1,1", true)]
     [InlineData("1,0,1", true)]
     [InlineData("1,99999,1", true)]
-    public void Empty_or_unreadable_order_builds_nothing_and_keeps_the_last_track(string order, bool reported)
+    public void EmptyOrUnreadableOrderBuildsNothingAndKeepsTheLastTrack(string order, bool reported)
     {
         using var f = new TrackFixture();
         f.Generator.predefinedTrackOrders = ["1,2,1", order];
@@ -170,7 +170,7 @@ public class TrackGeneratorTests
     }
 
     [Fact]
-    public void A_level_without_an_order_is_reported_and_builds_nothing()
+    public void ALevelWithoutAnOrderIsReportedAndBuildsNothing()
     {
         using var f = new TrackFixture();
         f.Generator.predefinedTrackOrders = ["1,2,1"];
@@ -191,7 +191,7 @@ public class TrackGeneratorTests
     [InlineData("1,1,2,3,4,1,2,3,4,1", 4)]
     [InlineData("1,1,2,3,1", 2)]
     [InlineData("1,1", 0)]
-    public void One_checkpoint_is_kept_near_the_middle_and_the_fuel_cans_stay(string order, int kept)
+    public void OneCheckpointIsKeptNearTheMiddleAndTheFuelCansStay(string order, int kept)
     {
         using var f = new TrackFixture();
         f.Generator.predefinedTrackOrders = [order];
@@ -214,7 +214,7 @@ public class TrackGeneratorTests
     }
 
     [Fact]
-    public void Checkpoint_return_rebuilds_only_flagged_segments_in_place_and_keeps_the_one_gate()
+    public void CheckpointReturnRebuildsOnlyFlaggedSegmentsInPlaceAndKeepsTheOneGate()
     {
         using var f = new TrackFixture(gap: 3f, rise: 1f);
         f.Generator.trackSegments[1] = TrackFixture.Segment("Mid2", gap: 3f, rise: 1f, id: 2, tweak: s => s.resetOnCheckpoint = true);
@@ -249,7 +249,7 @@ public class TrackGeneratorTests
     }
 
     [Fact]
-    public void Random_authoring_track_hangs_numbered_pieces_on_each_anchor()
+    public void RandomAuthoringTrackHangsNumberedPiecesOnEachAnchor()
     {
         using var f = new TrackFixture(anchors: 2);
         f.Generator.numberOfSegments = 3;
@@ -270,7 +270,7 @@ public class TrackGeneratorTests
     }
 
     [Fact]
-    public void Predefined_authoring_builds_use_their_order_index_and_containers()
+    public void PredefinedAuthoringBuildsUseTheirOrderIndexAndContainers()
     {
         using var f = new TrackFixture();
         f.Generator.predefinedTrackOrders = ["1,1,1", "9,0,3,9"];

@@ -29,29 +29,29 @@ public class TriggerSystemLocTests
 
     [Theory]
     [MemberData(nameof(Callbacks))]
-    public void Each_contact_fires_only_its_own_event_once_per_matching_rule(string expected, Action<TriggerSystemLoc, Collider> contact)
+    public void EachContactFiresOnlyItsOwnEventOncePerMatchingRule(string expected, Action<TriggerSystemLoc, Collider> contact)
     {
         using var engine = new Engine();
         (TriggerSystemLoc loc, List<string> fired) = Zone();
 
-        contact(loc, LevelFixture.Toucher("Player", LayerMask.Default));     // tag only
+        contact(loc, DormantLevelFixture.Toucher("Player", LayerMask.Default));     // tag only
         Assert.Equal(new[] { expected }, fired);
-        contact(loc, LevelFixture.Toucher("Untagged", LayerMask.Motorcycle)); // layer only
+        contact(loc, DormantLevelFixture.Toucher("Untagged", LayerMask.Motorcycle)); // layer only
         Assert.Equal(2, fired.Count);
-        contact(loc, LevelFixture.Toucher("Player", LayerMask.Motorcycle));   // both: twice
+        contact(loc, DormantLevelFixture.Toucher("Player", LayerMask.Motorcycle));   // both: twice
         Assert.Equal(4, fired.Count);
-        contact(loc, LevelFixture.Toucher("Coin", LayerMask.Ragdoll));        // neither
+        contact(loc, DormantLevelFixture.Toucher("Coin", LayerMask.Ragdoll));        // neither
         Assert.Equal(Enumerable.Repeat(expected, 4), fired);
     }
 
     [Fact]
-    public void Without_a_tag_only_the_layer_counts()
+    public void WithoutATagOnlyTheLayerCounts()
     {
         using var engine = new Engine();
         (TriggerSystemLoc loc, List<string> fired) = Zone(tag: null, layer: LayerMask.Ragdoll);
-        loc.OnTriggerEnter(LevelFixture.Toucher("Untagged", LayerMask.Default));
+        loc.OnTriggerEnter(DormantLevelFixture.Toucher("Untagged", LayerMask.Default));
         Assert.Empty(fired);
-        loc.OnTriggerEnter(LevelFixture.Toucher("Untagged", LayerMask.Ragdoll));
+        loc.OnTriggerEnter(DormantLevelFixture.Toucher("Untagged", LayerMask.Ragdoll));
         Assert.Single(fired);
     }
 
@@ -62,7 +62,7 @@ public class TriggerSystemLocTests
     }
 
     [Fact]
-    public void Objects_are_messaged_one_after_another_each_after_the_delay()
+    public void ObjectsAreMessagedOneAfterAnotherEachAfterTheDelay()
     {
         using var engine = new Engine();
         Receiver.Calls.Clear();
@@ -96,7 +96,7 @@ public class TriggerSystemLocTests
     }
 
     [Fact]
-    public void Solid_contacts_fire_the_collider_events_through_their_course()
+    public void SolidContactsFireTheColliderEventsThroughTheirCourse()
     {
         using var engine = new Engine();
         (TriggerSystemLoc loc, List<string> fired) = Zone(layer: LayerMask.Ragdoll);
@@ -153,7 +153,7 @@ public class PlayAnimationByTriggerTests
         a.IsInTransition(layer) ? "->" + a.GetNextAnimatorStateInfo(layer).name : a.GetCurrentAnimatorStateInfo(layer).name;
 
     [Fact]
-    public void Entering_finds_the_rig_by_name_and_applies_states_and_parameters()
+    public void EnteringFindsTheRigByNameAndAppliesStatesAndParameters()
     {
         using var engine = new Engine();
         Animator anim = Rig();
@@ -163,7 +163,7 @@ public class PlayAnimationByTriggerTests
         engine.Step(1, 1f / 60f);
         Assert.Same(anim, zone.triggerEnterEvent.animator);
 
-        zone.OnTriggerEnter(LevelFixture.Toucher("Player"));
+        zone.OnTriggerEnter(DormantLevelFixture.Toucher("Player"));
 
         Assert.Equal("Far1", State(anim, 0));
         Assert.Equal("Shake", State(anim, 1));
@@ -175,7 +175,7 @@ public class PlayAnimationByTriggerTests
     }
 
     [Fact]
-    public void An_empty_state_name_fades_its_layer_to_Null_and_leaving_uses_the_exit_record()
+    public void AnEmptyStateNameFadesItsLayerToNullAndLeavingUsesTheExitRecord()
     {
         using var engine = new Engine();
         Animator anim = Rig();
@@ -184,9 +184,9 @@ public class PlayAnimationByTriggerTests
         zone.triggerExitEvent.stateNamesByLayer = ["", "Shake", "Extra"]; // more entries than layers
         engine.Step(1, 1f / 60f);
 
-        zone.OnTriggerEnter(LevelFixture.Toucher("Player"));
+        zone.OnTriggerEnter(DormantLevelFixture.Toucher("Player"));
         Assert.Equal("Idle", State(anim, 0)); // the enter record is unused
-        zone.OnTriggerExit(LevelFixture.Toucher("Player"));
+        zone.OnTriggerExit(DormantLevelFixture.Toucher("Player"));
         Assert.Equal("->Null", State(anim, 0));
         Assert.Equal("Shake", State(anim, 1));
     }
@@ -194,7 +194,7 @@ public class PlayAnimationByTriggerTests
     [Theory]
     [InlineData(false, "Player")] // record switched off
     [InlineData(true, "Finish")]  // tag not in its list
-    public void A_record_that_does_not_apply_leaves_the_animator_alone(bool use, string toucherTag)
+    public void ARecordThatDoesNotApplyLeavesTheAnimatorAlone(bool use, string toucherTag)
     {
         using var engine = new Engine();
         Animator anim = Rig();
@@ -202,7 +202,7 @@ public class PlayAnimationByTriggerTests
         zone.triggerEnterEvent = Record(use, "Player", "Ragdoll");
         engine.Step(1, 1f / 60f);
 
-        zone.OnTriggerEnter(LevelFixture.Toucher(toucherTag));
+        zone.OnTriggerEnter(DormantLevelFixture.Toucher(toucherTag));
 
         Assert.Equal("Idle", State(anim, 0));
         Assert.False(anim.GetBool("InAir"));
@@ -210,7 +210,7 @@ public class PlayAnimationByTriggerTests
     }
 
     [Fact]
-    public void A_failed_lookup_leaves_the_record_without_an_animator_and_contacts_do_nothing()
+    public void AFailedLookupLeavesTheRecordWithoutAnAnimatorAndContactsDoNothing()
     {
         using var engine = new Engine();
         Animator other = Rig("SomethingElse");
@@ -219,7 +219,7 @@ public class PlayAnimationByTriggerTests
         zone.triggerEnterEvent.animatorGOName = "Missing";
         engine.Step(1, 1f / 60f);
 
-        zone.OnTriggerEnter(LevelFixture.Toucher("Player"));
+        zone.OnTriggerEnter(DormantLevelFixture.Toucher("Player"));
 
         Assert.Null(zone.triggerEnterEvent.animator);
         Assert.False(other.GetBool("InAir"));
@@ -249,7 +249,7 @@ public class TracksAnimationsTests
     }
 
     [Fact]
-    public void The_piece_slides_and_turns_to_its_end_values_over_the_animation_time_with_its_sound()
+    public void ThePieceSlidesAndTurnsToItsEndValuesOverTheAnimationTimeWithItsSound()
     {
         using var engine = new Engine();
         Quaternion tilted = Rotation.Euler(0f, 0f, 40f);
@@ -267,7 +267,7 @@ public class TracksAnimationsTests
     }
 
     [Fact]
-    public void Equal_start_and_end_values_only_play_the_sound()
+    public void EqualStartAndEndValuesOnlyPlayTheSound()
     {
         using var engine = new Engine();
         Vector3 p = new(1f, 2f, 0f);
@@ -285,7 +285,7 @@ public class TracksAnimationsTests
     }
 
     [Fact]
-    public void Authoring_records_and_restores_both_ends_in_local_space()
+    public void AuthoringRecordsAndRestoresBothEndsInLocalSpace()
     {
         using var engine = new Engine();
         TracksAnimations piece = Piece(Vector3.Zero, Vector3.Zero, Quaternion.Identity, Quaternion.Identity);

@@ -5,7 +5,7 @@ using Flipside.Progress;
 using Flipside.Ride;
 using Flipside.Track;
 using static Flipside.Progress.GameEconomy;
-using LevelFixture = Flipside.Tests.Ride.LevelFixture;
+using DormantLevelFixture = Flipside.Tests.Ride.DormantLevelFixture;
 using TutorialType = Flipside.Track.TutorialActive.TutorialType;
 
 namespace Flipside.Tests.Track;
@@ -14,13 +14,13 @@ namespace Flipside.Tests.Track;
 /// whose first two levels are tutorials, and a bike that reads the on-screen buttons.</summary>
 sealed class TutorialFixture : IDisposable
 {
-    public readonly LevelFixture Level = new();
+    public readonly DormantLevelFixture Level = new();
     public readonly Motorcycle_Controller Bike;
     public readonly Dictionary<string, GameObject> Prompts = new(), Controls = new();
 
     public TutorialFixture(int level = 1)
     {
-        var economy = LevelFixture.Inactive("Economy").AddComponent<EconomyManager>();
+        var economy = DormantLevelFixture.Inactive("Economy").AddComponent<EconomyManager>();
         economy.Game_Eco = new GameEconomy();
         for (int id = 1; id <= 3; id++) economy.Game_Eco.level_details.Add(new LevelDetails { id = id, isTutorial = id <= 2 });
         EconomyManager.instance = economy;
@@ -42,8 +42,8 @@ sealed class TutorialFixture : IDisposable
         Level.Gm.playerBike = Bike;
     }
 
-    GameObject Prompt(string name) => Prompts[name] = LevelFixture.Inactive("Tutorial " + name);
-    GameObject Control(string name) => Controls[name] = LevelFixture.Inactive(name);
+    GameObject Prompt(string name) => Prompts[name] = DormantLevelFixture.Inactive("Tutorial " + name);
+    GameObject Control(string name) => Controls[name] = DormantLevelFixture.Inactive(name);
 
     public string Shown(Dictionary<string, GameObject> set) => string.Join(",", set.Where(p => p.Value.activeSelf).Select(p => p.Key));
 
@@ -63,13 +63,13 @@ public class TutorialActiveTests
     [InlineData(TutorialType.leftTilt, "leftTilt", "left")]
     [InlineData(TutorialType.rigtTile, "RightTilt", "right")]
     [InlineData(TutorialType.hop, "", "")] // slows the bike but shows nothing
-    public void The_rider_shows_the_prompt_once_and_the_trigger_goes(TutorialType type, string prompt, string control)
+    public void TheRiderShowsThePromptOnceAndTheTriggerGoes(TutorialType type, string prompt, string control)
     {
         using var f = new TutorialFixture();
         var trigger = new GameObject("Tutorial").AddComponent<TutorialActive>();
         trigger.GetTutorialType = type;
 
-        trigger.OnTriggerEnter(LevelFixture.Toucher("Player", LayerMask.Motorcycle));
+        trigger.OnTriggerEnter(DormantLevelFixture.Toucher("Player", LayerMask.Motorcycle));
 
         Assert.Equal(prompt, f.Shown(f.Prompts));
         Assert.Equal(control, f.Shown(f.Controls));
@@ -81,13 +81,13 @@ public class TutorialActiveTests
     [InlineData(9, "Player")]   // a level the records lack
     [InlineData(1, "Untagged")] // not the rider
     [InlineData(1, "Finish")]
-    public void Anything_else_leaves_the_prompts_and_the_trigger_alone(int level, string tag)
+    public void AnythingElseLeavesThePromptsAndTheTriggerAlone(int level, string tag)
     {
         using var f = new TutorialFixture(level);
         var trigger = new GameObject("Tutorial").AddComponent<TutorialActive>();
         trigger.GetTutorialType = TutorialType.brake;
 
-        trigger.OnTriggerEnter(LevelFixture.Toucher(tag, LayerMask.Motorcycle));
+        trigger.OnTriggerEnter(DormantLevelFixture.Toucher(tag, LayerMask.Motorcycle));
 
         Assert.Equal("", f.Shown(f.Prompts));
         Assert.True(trigger.gameObject.activeSelf);
@@ -112,7 +112,7 @@ public class TutorialpanelTests
     [InlineData(Tutorialpanel.TutorialType.brake, "Brake")]
     [InlineData(Tutorialpanel.TutorialType.leftTilt, "Left")]
     [InlineData(Tutorialpanel.TutorialType.rigtTile, "Right")]
-    public void Using_the_control_closes_the_panel_two_seconds_later_for_good(Tutorialpanel.TutorialType type, string button)
+    public void UsingTheControlClosesThePanelTwoSecondsLaterForGood(Tutorialpanel.TutorialType type, string button)
     {
         using var f = new TutorialFixture();
         Tutorialpanel panel = Panel(f, type, "accelerate", "brake");
@@ -143,7 +143,7 @@ public class TutorialpanelTests
     [InlineData(Tutorialpanel.TutorialType.race, "Brake")]     // another control
     [InlineData(Tutorialpanel.TutorialType.leftTilt, "Right")]
     [InlineData(Tutorialpanel.TutorialType.hop, "Accelerate")] // a hop prompt has no control of its own
-    public void Other_controls_leave_the_panel_open(Tutorialpanel.TutorialType type, string button)
+    public void OtherControlsLeaveThePanelOpen(Tutorialpanel.TutorialType type, string button)
     {
         using var f = new TutorialFixture();
         Tutorialpanel panel = Panel(f, type, "accelerate");
@@ -182,7 +182,7 @@ public class TutorialTriggerPlacementTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_prompts_stand_on_the_built_track_in_riding_order_before_the_finish(int level, string[] prompts)
+    public void ThePromptsStandOnTheBuiltTrackInRidingOrderBeforeTheFinish(int level, string[] prompts)
     {
         using var f = new TutorialFixture(level);
         TrackGenerator track = Track(level);
@@ -198,7 +198,7 @@ public class TutorialTriggerPlacementTests
 
         float spawn = track.currentStartSegment!.startSegmentPlayerSpawnPoint!.position.X;
         float finish = track.currentEndSegment!.transform.position.X + SegmentLibrary.FinishX;
-        f.Level.Engine.Step(1, LevelFixture.Dt);
+        f.Level.Engine.Step(1, DormantLevelFixture.Dt);
         foreach (TutorialActive t in triggers)
         {
             Vector3 p = t.transform.position;
@@ -214,7 +214,7 @@ public class TutorialTriggerPlacementTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Riding_through_the_shown_row_prompts_each_control_in_turn(int level, string[] prompts)
+    public void RidingThroughTheShownRowPromptsEachControlInTurn(int level, string[] prompts)
     {
         using var f = new TutorialFixture(level);
         Track(level);
@@ -231,7 +231,7 @@ public class TutorialTriggerPlacementTests
         {
             float y = TutorialTriggers.GroundAt(level, x)?.Y ?? 0f;
             body.position = new Vector3(x, y + 1f, 0f);
-            f.Level.Engine.Step(1, LevelFixture.Dt);
+            f.Level.Engine.Step(1, DormantLevelFixture.Dt);
             string shown = f.Shown(f.Prompts);
             if (shown.Length > 0 && (seen.Count == 0 || seen[^1] != shown)) seen.Add(shown);
         }

@@ -2,7 +2,7 @@ using Flipside.Platform.Tests;
 
 namespace Flipside.Tests.Host;
 
-public class WindowTests
+public class GameWindowTests
 {
     [DisplayFact]
     public void ScreenshotOfTheWindowIsNotOneFlatColour()

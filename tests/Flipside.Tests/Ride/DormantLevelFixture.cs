@@ -9,7 +9,7 @@ namespace Flipside.Tests.Ride;
 /// <summary>A level scene cut down to what the track objects and the crash talk to: a dormant level manager
 /// and interface (reachable through their instances, never run), and a bike template with a rider. Frames are
 /// 1/64 s so that tick and wait boundaries fall exactly on frames.</summary>
-public sealed class LevelFixture : IDisposable
+public sealed class DormantLevelFixture : IDisposable
 {
     public const float Dt = 1f / 64f;
 
@@ -19,7 +19,7 @@ public sealed class LevelFixture : IDisposable
     public readonly Text Info;
     readonly List<string> problems = new();
 
-    public LevelFixture()
+    public DormantLevelFixture()
     {
         Debug.Logged += Note;
         Random.InitState(11);

@@ -14,6 +14,7 @@ public sealed partial class Checkpoint : Behaviour
     public MeshRenderer? objectToChangeColor;
     public Animator? objectToAnimate;
     AudioSource? audioSource;
+    Material? gateMaterial;
 
     static Transform? last;
     static Prefab? bikeTemplate;
@@ -28,6 +29,8 @@ public sealed partial class Checkpoint : Behaviour
     public override void Start()
     {
         audioSource = GetComponent<AudioSource>();
+        // The gate's own copy of its material is made with the scene, not mid-ride when the gate lights up.
+        gateMaterial = objectToChangeColor?.material;
         if (GameManager.instance != null) bikeTemplate = GameManager.instance.playerBikePrefab;
     }
 
@@ -44,7 +47,7 @@ public sealed partial class Checkpoint : Behaviour
         else if (layer == LayerMask.Motorcycle && Motorcycle_Controller.crashed) return; // nor does a wreck
 
         lastPoint = transform;
-        if (objectToChangeColor != null) objectToChangeColor.material.color = activatedColor;
+        if (gateMaterial != null) gateMaterial.color = activatedColor;
         if (objectToAnimate != null) objectToAnimate.enabled = true;
         UIController.instance?.EnableInfo("Checkpoint!");
         audioSource?.Play();

@@ -50,6 +50,14 @@ public sealed partial class Animator : Behaviour
     public IReadOnlyList<AnimatorControllerParameter> parameters => controller?.parameters ?? (IReadOnlyList<AnimatorControllerParameter>)Array.Empty<AnimatorControllerParameter>();
     public int parameterCount => values.Length;
 
+    // Bound with the scene: an animator that starts disabled (a gate that swings once passed) would otherwise
+    // resolve its transforms mid-ride, the frame it is switched on.
+    public override void Awake()
+    {
+        Sync();
+        if (controller != null && layers.Length > 0) binding ??= new AnimatorBinding(this, controller);
+    }
+
     public override void OnEnable() => AnimationSystem.Instance.Add(this);
 
     public override void OnDisable()

@@ -87,9 +87,11 @@ public sealed class ParticleSystem : Behaviour
     public override void OnEnable() => RenderSystem.Instance.Particles.Add(this);
 
     // At Start rather than OnEnable, so a system built in code is fully set up before it plays;
-    // an explicit Play or Stop before then wins.
+    // an explicit Play or Stop before then wins. The particle store is made here, with the scene, so that an
+    // effect started mid-ride (a checkpoint, a landing) allocates nothing.
     public override void Start()
     {
+        if (particles.Length == 0) Resize(capacity);
         if (playOnAwake && !played) Play();
     }
 

@@ -52,7 +52,8 @@ public abstract class LocalAdNetwork
         double seconds = kind == SponsorKind.Rewarded ? Settings.VideoSeconds : Settings.CloseDelaySeconds;
         AdSystem.Instance.Show(new SponsorCard(kind, seconds, Sponsor.ContentFor(kind), completed =>
         {
-            Record(format, unit, completed ? "completed" : "skipped");
+            if (kind == SponsorKind.Rewarded) Record(format, unit, completed ? "rewarded" : "skipped");
+            Record(format, unit, "closed");
             done(completed);
         }));
     }

@@ -19,11 +19,10 @@ public sealed class LocalSecondaryAdNetwork : LocalAdNetwork, ISecondaryAdNetwor
 
     public void Initialize(string gameId, bool testMode)
     {
-        if (IsInitialized) return;
         IsInitialized = true;
         Record("app", gameId, "initialized", testMode ? "test mode" : "");
-        video.Load();
-        rewardedVideo.Load();
+        if (!video.IsLoaded) video.Load();
+        if (!rewardedVideo.IsLoaded) rewardedVideo.Load();
     }
 
     LocalAdSlot? Slot(string? placementId) => (placementId ?? DefaultPlacement) switch

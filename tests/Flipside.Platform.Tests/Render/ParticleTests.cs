@@ -18,6 +18,19 @@ public class ParticleTests
     }
 
     [Fact]
+    public void AnEffectStartedLaterAllocatesNothing()
+    {
+        var (engine, _, ps) = Setup(p => { p.playOnAwake = false; p.burstCount = 20; });
+        using var _ = engine;
+        engine.RunFor(0.2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Play();
+        engine.Step(10, 1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(ps.particleCount > 0, "the burst is out");
+    }
+
+    [Fact]
     public void EmitsOnlyWhileEmissionIsOn()
     {
         var (engine, renderer, ps) = Setup();

@@ -24,7 +24,8 @@ public class AdRunTests
         Assert.Equal("True", (string?)run.SavedLevel(1).Attribute("completed"));
         List<(string network, string format, string name)> ads = AdEvents(run);
         Assert.Contains(("primary", "rewarded", "opened"), ads);
-        Assert.Contains(("primary", "rewarded", "completed"), ads);
+        Assert.Contains(("primary", "rewarded", "rewarded"), ads);
+        Assert.Contains(("primary", "rewarded", "closed"), ads);
         Assert.Contains(("primary", "bigbanner", "shown"), ads);
         Assert.Contains("\"ReviveAdShown\"", File.ReadAllText(Path.Combine(run.DataDir, "analytics", "events.jsonl")));
         Assert.Single(run.Log.Split('\n'), l => l.EndsWith("Reward Given", StringComparison.Ordinal));

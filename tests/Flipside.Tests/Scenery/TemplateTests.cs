@@ -14,7 +14,7 @@ public class TemplateTests
         "middle" => SegmentPrefabs.Middle(),
         "bonus" => SegmentPrefabs.Bonus(),
         "end" => SegmentPrefabs.End(),
-        _ => Backgrounds.All(),
+        _ => Backgrounds.For(Themes.Spring).Concat(Backgrounds.For(Themes.Canyon)).ToList(),
     };
 
     static SegmentDesign? Design(string set, int i) => set switch
@@ -30,7 +30,7 @@ public class TemplateTests
     {
         var data = new TheoryData<string, int>();
         foreach (var (set, n) in new[] { ("start", SegmentLibrary.Start.Length), ("middle", SegmentLibrary.Middle.Length),
-                     ("bonus", SegmentLibrary.Bonus.Length), ("end", SegmentLibrary.End.Length), ("background", 3) })
+                     ("bonus", SegmentLibrary.Bonus.Length), ("end", SegmentLibrary.End.Length), ("background", 6) })
             for (int i = 0; i < n; i++) data.Add(set, i);
         return data;
     }

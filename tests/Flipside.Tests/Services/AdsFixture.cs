@@ -50,5 +50,8 @@ sealed class AdsFixture : IDisposable
         DailyRewared.Now = () => DateTime.Now;
         Time.timeScale = 1f;
         save.Dispose();
+        // The networks outlive the fixture's engine: later runs in this process get ordinary ones.
+        AdNetworks.Primary = new LocalPrimaryAdNetwork(new AdNetworkSettings());
+        AdNetworks.Secondary = new LocalSecondaryAdNetwork(new AdNetworkSettings());
     }
 }

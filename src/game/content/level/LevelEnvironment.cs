@@ -2,39 +2,16 @@ using Flipside.Content.Scenery;
 
 namespace Flipside.Content.Level;
 
-/// <summary>Light, sky and fog of the level scenes, and the camera rig that follows the bike side-on.</summary>
+/// <summary>The open land of the level scenes, and the camera rig that follows the bike side-on.</summary>
 public static class LevelEnvironment
 {
-    /// <summary>Sunny: a high warm sun from the camera's side, clear blue sky, haze far off. Stormy: a low dim
-    /// dusk sun under a slate sky, with the fog closing in.</summary>
-    public static void Lighting(bool stormy)
-    {
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        // From above and in front of the track, so the soil faces the camera sees are lit.
-        sun.transform.rotation = stormy ? Rotation.Euler(28, 200, 0) : Rotation.Euler(48, 160, 0);
-        sun.color = stormy ? Color.Hex("#E2B98F") : Color.Hex("#FFF0D6");
-        sun.intensity = stormy ? 0.55f : 1.05f;
-        RenderSettings.sun = sun;
-        RenderSettings.ambientLight = stormy ? Color.Hex("#6F7D92") : Color.Hex("#A3BCD9");
-        RenderSettings.ambientGroundColor = stormy ? Color.Hex("#4E4A44") : Color.Hex("#6E6450");
-        RenderSettings.skyTopColor = stormy ? Color.Hex("#323C4C") : Color.Hex("#3A7FD5");
-        RenderSettings.skyHorizonColor = stormy ? Color.Hex("#8C8A90") : Color.Hex("#CBE6F6");
-        RenderSettings.skyGroundColor = stormy ? Color.Hex("#5E6B66") : Palette.HillFar;
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = stormy ? Color.Hex("#7F8088") : RenderSettings.skyHorizonColor;
-        RenderSettings.fogStartDistance = stormy ? 18f : 40f;
-        RenderSettings.fogEndDistance = stormy ? 120f : 200f;
-    }
-
     /// <summary>Open land behind the background row's near edge out to the fog, so the world never ends in sky.
     /// Nearer in, each track piece brings its own meadow that slopes from the trail down or up to this.</summary>
     public static void Land()
     {
         var land = new GameObject("Land");
         land.AddComponent<MeshFilter>().mesh = Meshes.Plane(6000f, 400f, 1, Palette.Meadow);
-        land.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white) { name = "land" };
+        land.AddComponent<MeshRenderer>().sharedMaterial = Themes.Hills;
         land.transform.position = new Vector3(2500f, -1.6f, MeadowSkirt.FarZ + 0.5f - 200f);
     }
 

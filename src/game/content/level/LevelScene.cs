@@ -12,16 +12,15 @@ namespace Flipside.Content.Level;
 /// bike and the interface.</summary>
 public static class LevelScene
 {
-    public static void BuildSimple() => Build(stormy: false);
-    public static void BuildChallenge() => Build(stormy: true);
-    public static void BuildBonus() => Build(stormy: false);
+    public static void BuildSimple() => Build(stormy: false, bonus: false);
+    public static void BuildChallenge() => Build(stormy: true, bonus: false);
+    public static void BuildBonus() => Build(stormy: false, bonus: true);
 
-    static void Build(bool stormy)
+    static void Build(bool stormy, bool bonus)
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
         Ui.ExitPromptBuilder.Build();
         AdsContent.Manager(initializeOnStart: true);
-        LevelEnvironment.Lighting(stormy);
         LevelEnvironment.Land();
         StateDrivenCamera rig = LevelEnvironment.CameraRig();
 
@@ -34,6 +33,9 @@ public static class LevelScene
         Prefab bikeTemplate = BikeTemplate.Prefab;
         GameObject bike = EngineObject.Instantiate(bikeTemplate);
         gm.BonusLoad = 3;
+        // The level the game manager will pick as it wakes; its theme dresses everything built from here on.
+        Themes.Apply(Themes.For(PlayerPrefs.GetInt("TrialLevel", PlayerPrefs.GetInt("CurrentLevel", 1)), stormy, bonus));
+        generator.backgroundSegments = Backgrounds.For(Themes.Current);
         gm.trackGenerator = generator;
         gm.playerBike = bike.GetComponent<Flipside.Ride.Motorcycle_Controller>();
         gm.playerBikePrefab = bikeTemplate;
@@ -61,7 +63,6 @@ public static class LevelScene
         g.endSegments = SegmentPrefabs.End();
         // A can on every second middle piece: a tank lasts that far, and the gauge still matters.
         g.segmentsbeforeEachFuelContainer = 2;
-        g.backgroundSegments = Backgrounds.All();
         var anchor = new GameObject("TrackAnchor");
         anchor.transform.SetParent(go.transform, false);
         g.trackContainers = new[] { anchor };

@@ -17,7 +17,14 @@ public static class Backgrounds
     const float NearZ = -66f, MidZ = -100f, FarZ = -165f;
     const float NearBase = 1.5f, MidBase = 5f, FarBase = 14f;
 
-    public static List<Prefab> All() => new() { Make("Hills", Hills), Make("Wood", Wood), Make("Town", Town) };
+    /// <summary>The row's pieces for <paramref name="theme"/>, in the order the theme names them.</summary>
+    public static List<Prefab> For(Theme theme) => theme.Backdrop.Select(name => name switch
+    {
+        "Wood" => Make(name, Wood),
+        "Town" => Make(name, Town),
+        "Mesa" => Make(name, Mesa),
+        _ => Make(name, Hills),
+    }).ToList();
 
     static Prefab Make(string name, Action<GameObject> fill) => new(name, root =>
     {
@@ -26,13 +33,13 @@ public static class Backgrounds
         seg.nextSegmentDistanceMinMax = Vector2.Zero;
         seg.nextSegmentHeightMinMax = Vector2.Zero;
         seg.segmentEndPoint = Parts.Child(root, "EndPoint", new Vector3(L, 0, 0)).transform;
-        Layer(root, "Mountains", "far:" + name, FarZ, FarBase, 40f, Color.Hex("#8AA7B5"), Color.Hex("#B9CCD3"), name switch
+        Layer(root, "Mountains", "far:" + name, Themes.Mountains, FarZ, FarBase, 40f, Color.Hex("#8AA7B5"), Color.Hex("#B9CCD3"), name switch
         {
             "Hills" => new Profile().Ease(14, 12).Ease(12, -7).Ease(16, 13).Ease(18, -18),
             "Wood" => new Profile().Ease(20, 16).Ease(20, -6).Ease(20, -10),
             _ => new Profile().Ease(10, 6).Ease(18, 14).Ease(12, -8).Ease(20, -12),
         });
-        Layer(root, "FarHills", "mid:" + name, MidZ, MidBase, 28f, Color.Hex("#6E9E78"), Color.Hex("#8DB889"), name switch
+        Layer(root, "FarHills", "mid:" + name, Themes.Hills, MidZ, MidBase, 28f, Color.Hex("#6E9E78"), Color.Hex("#8DB889"), name switch
         {
             "Hills" => new Profile().Ease(18, 7).Ease(14, -4).Ease(16, 5).Ease(12, -8),
             "Wood" => new Profile().Ease(30, 9).Ease(30, -9),
@@ -45,10 +52,10 @@ public static class Backgrounds
 
     /// <summary>A rounded ridge along the row: rising from the meadow at its front edge to the ridge line and
     /// falling away behind, lighter towards the top so it catches the sky.</summary>
-    static void Layer(GameObject root, string name, string key, float z, float baseHeight, float depth, Color low, Color high, Profile ridge)
+    static void Layer(GameObject root, string name, string key, Material material, float z, float baseHeight, float depth, Color low, Color high, Profile ridge)
     {
         Mesh mesh = Parts.Cached("bg:" + key, () => Ridge(ridge.Pieces[0], baseHeight, depth, low, high));
-        Parts.Visual(root, name, mesh, Parts.Lit("hills", Color.white), At(0, 0, z));
+        Parts.Visual(root, name, mesh, material, At(0, 0, z));
     }
 
     static Mesh Ridge(IReadOnlyList<Vector2> line, float baseHeight, float depth, Color low, Color high)
@@ -73,7 +80,7 @@ public static class Backgrounds
     /// <summary>Open rolling land: a low green swell with trees scattered on it and a fence at its foot.</summary>
     static void Hills(GameObject root)
     {
-        Layer(root, "NearHills", "near:hills", NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
+        Layer(root, "NearHills", "near:hills", Themes.Hills, NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
             new Profile().Ease(16, 4).Ease(14, -1.5f).Ease(14, 2f).Ease(16, -4.5f));
         for (int i = 0; i < 5; i++)
             Place(root, PropKind.Tree, 6 + i * 12 + 3 * Ground.Hash(i, 60), -50 - 6 * Ground.Hash(i, 61), 1.1f + 0.4f * Ground.Hash(i, 62));
@@ -85,7 +92,7 @@ public static class Backgrounds
     /// <summary>A wood: a wooded hill behind a row of trees at the meadow's edge.</summary>
     static void Wood(GameObject root)
     {
-        Layer(root, "NearHills", "near:wood", NearZ, NearBase, 18f, Color.Hex("#4C8546"), Color.Hex("#639E50"),
+        Layer(root, "NearHills", "near:wood", Themes.Hills, NearZ, NearBase, 18f, Color.Hex("#4C8546"), Color.Hex("#639E50"),
             new Profile().Ease(20, 5).Ease(20, -2).Ease(20, -3));
         for (int i = 0; i < 10; i++)
             Place(root, PropKind.Tree, 2.5f + i * 6f + 2f * Ground.Hash(i, 63), -48 - 8 * Ground.Hash(i, 64), 1.3f + 0.5f * Ground.Hash(i, 65));
@@ -98,7 +105,7 @@ public static class Backgrounds
     /// <summary>A small town at the meadow's edge: a row of houses in three styles, trees between, a tower.</summary>
     static void Town(GameObject root)
     {
-        Layer(root, "NearHills", "near:town", NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
+        Layer(root, "NearHills", "near:town", Themes.Hills, NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
             new Profile().Ease(30, 2f).Ease(30, -2f));
         float[] houses = { 5f, 12f, 19.5f, 31f, 38f, 47f };
         for (int i = 0; i < houses.Length; i++)
@@ -109,5 +116,17 @@ public static class Backgrounds
         Place(root, PropKind.Fence, 9, -47, 1f);
         Place(root, PropKind.Fence, 13.3f, -47, 1f);
         Place(root, PropKind.Bush, 34, -47, 1.2f);
+    }
+
+    /// <summary>Canyon country: steep-sided buttes with flat tops behind a scatter of boulders and scrub.</summary>
+    static void Mesa(GameObject root)
+    {
+        Layer(root, "NearHills", "near:mesa", Themes.Hills, NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
+            new Profile().Ease(6, 0f).Ease(5, 9f).Ease(14, 0.5f).Ease(5, -9.5f).Ease(8, 0f).Ease(4, 6f).Ease(10, 0f).Ease(4, -6f).Ease(4, 0f));
+        for (int i = 0; i < 5; i++)
+            Place(root, PropKind.Rock, 4 + i * 12 + 4 * Ground.Hash(i, 70), -48 - 5 * Ground.Hash(i, 71), 1.6f + 1.2f * Ground.Hash(i, 72));
+        Place(root, PropKind.Bush, 18, -47, 1.1f);
+        Place(root, PropKind.Bush, 45, -49, 1.3f);
+        Place(root, PropKind.Tree, 30, -52, 1.2f);
     }
 }

@@ -18,8 +18,8 @@ public static class Props
             case PropKind.Log: Log(root); break;
             case PropKind.Crate: Crate(root); break;
             case PropKind.Rock: Look(root, "Stone", "rock:" + variant, () => RockPile(variant)); break;
-            case PropKind.Tree: Look(root, "Tree", "tree:" + variant, () => Tree(variant)); break;
-            case PropKind.Bush: Look(root, "Bush", "bush:" + variant, () => Bush(variant)); break;
+            case PropKind.Tree: Look(root, "Tree", $"tree:{variant}:{Themes.Current.Name}", () => Tree(variant, Themes.Current)); break;
+            case PropKind.Bush: Look(root, "Bush", $"bush:{variant}:{Themes.Current.Name}", () => Bush(variant, Themes.Current)); break;
             case PropKind.Sign: Look(root, "Sign", "sign", Sign); break;
             case PropKind.Barrel: Look(root, "Barrels", "barrels", Barrels); break;
             case PropKind.Fence: Look(root, "Fence", "fence", Fence); break;
@@ -148,7 +148,7 @@ public static class Props
     }
 
     /// <summary>Round broadleaf, pine and tall poplar.</summary>
-    static Mesh Tree(int variant)
+    static Mesh Tree(int variant, Theme theme)
     {
         var b = new MeshBuilder { color = Palette.Bark };
         switch (variant)
@@ -158,41 +158,40 @@ public static class Props
                 b.Append(Cone(0.09f, 0.05f, 1.2f, 6), new Vector3(0.1f, 2.2f, 0), Rotation.Euler(0, 0, -50));
                 (Vector3 at, float r, Color c)[] crown =
                 {
-                    (new(0f, 3.7f, 0f), 1.5f, Palette.Leaf), (new(-1.1f, 3.2f, 0.3f), 1.05f, Palette.Leaf * 0.92f),
-                    (new(1.1f, 3.35f, -0.2f), 1.15f, Palette.Leaf), (new(0.25f, 4.7f, 0.2f), 1.0f, Palette.LeafLight),
-                    (new(-0.6f, 4.3f, 0.6f), 0.8f, Palette.LeafLight),
+                    (new(0f, 3.7f, 0f), 1.5f, theme.Leaf), (new(-1.1f, 3.2f, 0.3f), 1.05f, theme.Leaf * 0.92f),
+                    (new(1.1f, 3.35f, -0.2f), 1.15f, theme.Leaf), (new(0.25f, 4.7f, 0.2f), 1.0f, theme.LeafLight),
+                    (new(-0.6f, 4.3f, 0.6f), 0.8f, theme.LeafLight),
                 };
                 foreach (var (at, r, c) in crown) { b.color = c; b.Append(Blob(r, (int)(at.X * 10)), at, Quaternion.Identity); }
                 break;
             case 1:
                 b.Append(Cone(0.2f, 0.12f, 1.8f, 7), Vector3.Zero, Quaternion.Identity);
-                Color pine = Color.Hex("#2F6B3A");
                 for (int i = 0; i < 4; i++)
                 {
-                    b.color = Color.Lerp(pine, Palette.Leaf, i * 0.18f);
+                    b.color = Color.Lerp(theme.Pine, theme.LeafLight, i * 0.18f);
                     b.Append(Cone(1.7f - i * 0.35f, 0f, 2.2f - i * 0.2f, 9), new Vector3(0, 1.1f + i * 1.05f, 0), Rotation.Euler(0, i * 17f, 0));
                 }
                 break;
             default:
                 b.color = Color.Hex("#E6E0D4");
                 b.Append(Cone(0.15f, 0.08f, 4.2f, 7), Vector3.Zero, Quaternion.Identity);
-                b.color = Color.Hex("#7FB54A");
+                b.color = Color.Lerp(theme.Leaf, theme.LeafLight, 0.45f);
                 b.Append(Blob(1f, 4), Matrix4x4.CreateScale(0.9f, 2.1f, 0.9f) * Matrix4x4.CreateTranslation(0, 4.1f, 0));
-                b.color = Color.Hex("#94C75A");
+                b.color = Color.Lerp(theme.Leaf, theme.LeafLight, 0.75f);
                 b.Append(Blob(0.6f, 5), Matrix4x4.CreateScale(1f, 1.6f, 1f) * Matrix4x4.CreateTranslation(0.35f, 5.1f, 0.3f));
                 break;
         }
         return b.ToMesh("Tree");
     }
 
-    static Mesh Bush(int variant)
+    static Mesh Bush(int variant, Theme theme)
     {
         var b = new MeshBuilder();
         int n = 3 + variant;
         for (int i = 0; i < n; i++)
         {
             float x = (i - (n - 1) / 2f) * 0.6f, r = 0.55f + 0.25f * Ground.Hash(i, variant + 40);
-            b.color = Color.Lerp(Palette.GrassDark, Palette.Leaf, Ground.Hash(i, variant + 41));
+            b.color = Color.Lerp(theme.Leaf * 0.8f, theme.Leaf, Ground.Hash(i, variant + 41));
             b.Append(Blob(r, i + variant * 5), Matrix4x4.CreateScale(1.2f, 0.85f, 1f) * Matrix4x4.CreateTranslation(x, r * 0.6f, 0.2f * (i % 2)));
         }
         if (variant == 2)

@@ -56,7 +56,7 @@ public class ParticleTests
     public void StopLetsParticlesPlayOutAndPlayStartsAgainWithItsBurst()
     {
         var (engine, _, ps) = Setup(p => { p.burstCount = 20; p.playOnAwake = false; });
-        using var _e = engine;
+        using var owned = engine;
         engine.RunFor(0.5f);
         Assert.False(ps.isPlaying);
         Assert.Equal(0, ps.particleCount);
@@ -83,7 +83,7 @@ public class ParticleTests
         {
             p.looping = false; p.duration = 0.3f; p.burstCount = 10; p.stopAction = ParticleSystemStopAction.Destroy;
         });
-        using var _e = engine;
+        using var owned = engine;
         GameObject go = ps.gameObject;
         Time.timeScale = 0f;
         engine.RunFor(2f);
@@ -99,7 +99,7 @@ public class ParticleTests
     public void LivingParticlesKeepTheColourTheyWereBornWith()
     {
         var (engine, _, ps) = Setup(p => { p.startColor = Color.red; p.startLifetime = 5f; });
-        using var _e = engine;
+        using var owned = engine;
         var view = new RenderView();
         engine.RunFor(0.2f);
         int reds = ps.particleCount;

@@ -60,7 +60,7 @@ public class SceneDrawTests
     public void TransparentSurfacesComeAfterOpaqueOnesFarToNear()
     {
         var (engine, renderer, _) = Setup();
-        using var _e = engine;
+        using var owned = engine;
         Cube("near glass", new Vector3(0, 0, 0), Color.white).sharedMaterial.transparent = true;
         Cube("far glass", new Vector3(0, 0, 8), Color.white).sharedMaterial.transparent = true;
         Cube("wall", new Vector3(0, 0, 12), Color.gray);
@@ -72,7 +72,7 @@ public class SceneDrawTests
     public void MaterialGivesARendererItsOwnCopyButSharedMaterialIsShared()
     {
         var (engine, renderer, _) = Setup();
-        using var _e = engine;
+        using var owned = engine;
         var shared = new Material(Color.white);
         MeshRenderer a = Cube("a", new Vector3(-1, 0, 0), Color.white), b = Cube("b", new Vector3(1, 0, 0), Color.white);
         a.sharedMaterial = shared;
@@ -122,7 +122,7 @@ public class SceneDrawTests
     public void EachSceneStartsFromTheDefaultEnvironmentAndLightsSwitch()
     {
         var (engine, _, cam) = Setup();
-        using var _e = engine;
+        using var owned = engine;
         Color defaultFog = RenderSettings.fogColor;
         engine.RegisterScene(0, "a", () => { RenderSettings.fogColor = Color.red; new GameObject("c").AddComponent<Camera>(); });
         engine.RegisterScene(1, "b", () => new GameObject("c").AddComponent<Camera>());

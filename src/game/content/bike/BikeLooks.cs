@@ -13,7 +13,7 @@ internal static class BikeLooks
 
     public static GameObject Frame(GameObject body, Material m, BikeModels.Model model) => Hang(body, "frameLook " + model.Name, m, () =>
     {
-        Color Paint = model.Paint, PaintDark = model.PaintDark, Plastic = model.Plastic;
+        Color paint = model.Paint, paintDark = model.PaintDark, plastic = model.Plastic;
         float tank = model.TankScale, tip = model.FenderTip;
         var s = new Sketch();
         // Frame spars, down tube and cradle, subframe.
@@ -38,17 +38,17 @@ internal static class BikeLooks
         s.Rod(Spring, new Vector3(-0.13f, 0.92f, 0f), new Vector3(-0.22f, 0.62f, 0f), 0.032f)
          .Rod(Steel, new Vector3(-0.13f, 0.96f, 0f), new Vector3(-0.23f, 0.58f, 0f), 0.016f);
         // Bodywork: tank, radiator shrouds, seat, side panel, fenders, number plate.
-        s.Ball(Paint, new Vector3(0.13f, 0.99f + 0.05f * (tank - 1f), 0f), 0.17f, new Vector3(1.5f * tank, 0.62f * tank, 0.95f + 0.3f * (tank - 1f)), -8f)
-         .Bar(Paint, new Vector3(0.36f, 1.0f, 0f), new Vector3(0.1f, 0.74f, 0f), 0.15f, 0.34f)
-         .Bar(Plastic, new Vector3(0.33f, 0.96f, 0.175f), new Vector3(0.14f, 0.77f, 0.175f), 0.06f, 0.01f)
+        s.Ball(paint, new Vector3(0.13f, 0.99f + 0.05f * (tank - 1f), 0f), 0.17f, new Vector3(1.5f * tank, 0.62f * tank, 0.95f + 0.3f * (tank - 1f)), -8f)
+         .Bar(paint, new Vector3(0.36f, 1.0f, 0f), new Vector3(0.1f, 0.74f, 0f), 0.15f, 0.34f)
+         .Bar(plastic, new Vector3(0.33f, 0.96f, 0.175f), new Vector3(0.14f, 0.77f, 0.175f), 0.06f, 0.01f)
          .Bar(model.Seat, new Vector3(0.08f, 1.0f, 0f), new Vector3(-0.68f, 1.02f, 0f), 0.08f, 0.22f)
-         .Bar(Plastic, new Vector3(-0.2f, 0.86f, 0f), new Vector3(-0.62f, 0.94f, 0f), 0.16f, 0.24f)
-         .Disc(Paint, new Vector3(-0.42f, 0.9f, 0.125f), 0.055f, 0.01f)
-         .Bar(Plastic, new Vector3(-0.5f, 0.97f, 0f), new Vector3(-tip, 0.97f + 0.2f * (tip - 0.5f), 0f), 0.035f, 0.2f)
-         .Bar(PaintDark, new Vector3(0.18f - tip, 0.97f + 0.2f * (tip - 0.68f), 0f), new Vector3(-tip, 0.97f + 0.2f * (tip - 0.5f), 0f), 0.038f, 0.205f)
-         .Bar(Plastic, new Vector3(0.56f, 0.83f, 0f), new Vector3(0.8f, 0.82f, 0f), 0.03f, 0.17f)
-         .Bar(Plastic, new Vector3(0.8f, 0.82f, 0f), new Vector3(1.0f, 0.76f, 0f), 0.03f, 0.17f)
-         .Block(Plastic, SteeringHead + new Vector3(0.08f, 0.01f, 0f), new Vector3(0.05f, 0.24f, 0.2f), Rake)
+         .Bar(plastic, new Vector3(-0.2f, 0.86f, 0f), new Vector3(-0.62f, 0.94f, 0f), 0.16f, 0.24f)
+         .Disc(paint, new Vector3(-0.42f, 0.9f, 0.125f), 0.055f, 0.01f)
+         .Bar(plastic, new Vector3(-0.5f, 0.97f, 0f), new Vector3(-tip, 0.97f + 0.2f * (tip - 0.5f), 0f), 0.035f, 0.2f)
+         .Bar(paintDark, new Vector3(0.18f - tip, 0.97f + 0.2f * (tip - 0.68f), 0f), new Vector3(-tip, 0.97f + 0.2f * (tip - 0.5f), 0f), 0.038f, 0.205f)
+         .Bar(plastic, new Vector3(0.56f, 0.83f, 0f), new Vector3(0.8f, 0.82f, 0f), 0.03f, 0.17f)
+         .Bar(plastic, new Vector3(0.8f, 0.82f, 0f), new Vector3(1.0f, 0.76f, 0f), 0.03f, 0.17f)
+         .Block(plastic, SteeringHead + new Vector3(0.08f, 0.01f, 0f), new Vector3(0.05f, 0.24f, 0.2f), Rake)
          .Disc(Black, SteeringHead + new Vector3(0.115f, 0.01f, 0f), 0.05f, 0.01f);
         // Fork tubes in the clamps, bars and grips.
         foreach (float z in new[] { -0.08f, 0.08f })
@@ -66,11 +66,11 @@ internal static class BikeLooks
 
     public static GameObject ForkLegs(GameObject fork, Material m, BikeModels.Model model) => Hang(fork, "forkLook " + model.Name, m, () =>
     {
-        Color Plastic = model.Plastic;
+        Color plastic = model.Plastic;
         var s = new Sketch();
         foreach (float z in new[] { -0.08f, 0.08f })
             s.Pill(Black, Z(AlongFork(0.02f), z), Z(AlongFork(0.44f), z), 0.036f);
-        s.Bar(Plastic, Z(AlongFork(0.1f), 0.12f), Z(AlongFork(0.4f), 0.12f), 0.06f, 0.01f)
+        s.Bar(plastic, Z(AlongFork(0.1f), 0.12f), Z(AlongFork(0.4f), 0.12f), 0.06f, 0.01f)
          .Block(Alloy, Z(FrontAxle, 0.1f), new Vector3(0.06f, 0.06f, 0.04f));
         return s.ToMesh("fork legs");
     });

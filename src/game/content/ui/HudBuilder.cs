@@ -57,6 +57,10 @@ public static class HudBuilder
         Inert(fuel);
         fuel.fillRect = fill.rectTransform;
         fuel.value = 1f;
+        FuelGaugeTint tint = gauge.AddComponent<FuelGaugeTint>();
+        tint.gauge = fuel;
+        tint.fill = fill;
+        (tint.full, tint.half, tint.empty) = (Palette.Grass, Accent, Danger);
         ui.fuelSlider = gauge;
     }
 
@@ -171,11 +175,11 @@ public static class HudBuilder
     {
         GameObject pad = Node(hud, "mobile buttons").Fill();
         Transform p = pad.transform;
-        const float big = 200f, small = 150f, gap = 28f;
+        const float big = 150f, small = 110f, gap = 22f;
         var handlers = new List<ButtonHandler>();
         GameObject Held(string name, string handlerName, string caption, Color color, Vector2 anchor, Vector2 at, float size)
         {
-            Button b = Btn(p, name, caption, color.WithAlpha(0.8f), null, size >= big ? 40 : 32);
+            Button b = Btn(p, name, caption, color.WithAlpha(0.8f), null, size >= big ? 34 : 28);
             b.gameObject.At(anchor, at, new Vector2(size, size));
             b.gameObject.GetComponent<Image>()!.cornerRadius = size / 2f;
             ButtonHandler h = b.gameObject.AddComponent<ButtonHandler>();
@@ -191,16 +195,17 @@ public static class HudBuilder
             new Vector2(-Margin - 12f - big - gap - (big - small) / 2f, Margin + 12f + big + gap), small);
         ui.inGameUIButtonHandlers = handlers.ToArray();
 
-        Button hop = Btn(p, "hop", "HOP", Info.WithAlpha(0.8f), () => ui.BikeBunnyHop(1f), 32);
+        Button hop = Btn(p, "hop", "HOP", Info.WithAlpha(0.8f), () => ui.BikeBunnyHop(1f), 28);
         hop.gameObject.At(BottomRight, new Vector2(-Margin - 12f - (big - small) / 2f, Margin + 12f + big + gap), new Vector2(small, small));
         hop.gameObject.GetComponent<Image>()!.cornerRadius = small / 2f;
 
-        Button bail = Btn(p, "bailout", "BAIL OUT", Danger.WithAlpha(0.85f), ui.PlayerEject, 30);
-        bail.gameObject.At(BottomLeft, new Vector2(Margin + 12f, Margin + 12f + big + gap), new Vector2(big * 2f + gap, 84f));
+        // Up under the fuel gauge, far from the thumbs on the lean buttons: bailing out ends the ride.
+        Button bail = Btn(p, "bailout", "BAIL OUT", Danger.WithAlpha(0.85f), ui.PlayerEject, 24);
+        bail.gameObject.At(TopLeft, new Vector2(Margin, -Margin - 212f), new Vector2(200f, 60f));
 
         // Held in the air: the rider lets go and flies beside the bike until it is released.
-        Button stunt = Btn(p, "stunt", "STUNT", Accent.WithAlpha(0.85f), null, 30);
-        stunt.gameObject.At(BottomLeft, new Vector2(Margin + 12f, Margin + 12f + big + 2f * gap + 84f), new Vector2(big * 2f + gap, 84f));
+        Button stunt = Btn(p, "stunt", "STUNT", Accent.WithAlpha(0.85f), null, 26);
+        stunt.gameObject.At(BottomLeft, new Vector2(Margin + 12f, Margin + 12f + big + gap), new Vector2(big * 2f + gap, 64f));
         stunt.onPointerDown.AddListener(ui.StuntDown);
         stunt.onPointerUp.AddListener(ui.StuntUp);
 
@@ -218,6 +223,20 @@ public static class HudBuilder
         cp.SetActive(false);
         ui.checkpointButton = cp;
         ui.checkpointButtonGlow = glow.gameObject;
+
+        TouchControls touch = pad.AddComponent<TouchControls>();
+        touch.pad = pad.AddComponent<CanvasGroup>();
+        touch.keyHints = KeyHints(hud);
+    }
+
+    /// <summary>The keys, in one quiet line along the bottom, for a player who rides without the on-screen pad.</summary>
+    static GameObject KeyHints(Transform hud)
+    {
+        Image strip = Box(hud, "keyHints", new Color(0f, 0f, 0f, 0.35f), 18f);
+        strip.gameObject.At(Bottom, new Vector2(0f, Margin), new Vector2(1020f, 44f));
+        Label(strip.transform, "Text", "W  gas     S  brake     A / D  lean     X  reverse     SPACE  hop     F  stunt     C  checkpoint     E  bail out",
+            22, Palette.White, bold: false).gameObject.Fill();
+        return strip.gameObject;
     }
 
     /// <summary>One prompt per control, over the control it names.</summary>
@@ -237,15 +256,15 @@ public static class HudBuilder
             return bubble.gameObject;
         }
         var up = new Vector2(0f, 230f);
-        ui.raceTutorial = Prompt("raceTutorial", "Hold GAS to ride", ui.accelerate!, new Vector2(0f, 420f),
+        ui.raceTutorial = Prompt("raceTutorial", "Hold GAS (W) to ride", ui.accelerate!, new Vector2(0f, 420f),
             Tutorialpanel.TutorialType.race, ui.accelerate);
-        ui.brakeTutorial = Prompt("brakeTutorial", "Hold BRAKE to slow down", ui.brake!, new Vector2(130f, 420f),
+        ui.brakeTutorial = Prompt("brakeTutorial", "Hold BRAKE (S) to slow down", ui.brake!, new Vector2(130f, 420f),
             Tutorialpanel.TutorialType.brake, ui.accelerate, ui.brake);
-        ui.reverseTutorial = Prompt("reverseTutorial", "Hold REV to roll back", ui.reverse!, new Vector2(70f, 190f),
+        ui.reverseTutorial = Prompt("reverseTutorial", "Hold REV (X) to roll back", ui.reverse!, new Vector2(70f, 190f),
             Tutorialpanel.TutorialType.reverse, ui.accelerate, ui.brake, ui.reverse);
-        ui.leftTutorial = Prompt("leftTutorial", "Hold ◀ to lean back", ui.left!, up + new Vector2(0f, 100f),
+        ui.leftTutorial = Prompt("leftTutorial", "Hold ◀ (A) to lean back", ui.left!, up + new Vector2(0f, 100f),
             Tutorialpanel.TutorialType.leftTilt, ui.accelerate, ui.brake, ui.reverse, ui.left);
-        ui.rightTutorial = Prompt("rightTutorial", "Hold ▶ to lean forward", ui.right!, up + new Vector2(-228f, 100f),
+        ui.rightTutorial = Prompt("rightTutorial", "Hold ▶ (D) to lean forward", ui.right!, up + new Vector2(-228f, 100f),
             Tutorialpanel.TutorialType.rigtTile, ui.accelerate, ui.brake, ui.reverse, ui.left, ui.right);
     }
 }

@@ -9,6 +9,8 @@ public sealed class GameOptions
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     public int? Fps { get; private set; }
+    /// <summary>The window's size in pixels, for looking at the layout at other shapes of screen.</summary>
+    public (int Width, int Height) Size { get; private set; } = (1280, 720);
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public double? Seconds { get; private set; }
@@ -46,6 +48,7 @@ public sealed class GameOptions
           --replay FILE          play a recorded run back in its level
           --verify               with --replay: ride it again headless, exit 0 when it finishes as the file claims
           --fps N                cap the window at N frames per second without vsync
+          --size WxH             open the window at that size in pixels (default 1280x720)
           --version              show the version
           --help                 show this text
         """;
@@ -71,6 +74,12 @@ public sealed class GameOptions
                 case "--fps":
                     o.Fps = Int(a, Value());
                     if (o.Fps is < 1 or > 1000) throw new FormatException("--fps takes a frame rate from 1 to 1000");
+                    break;
+                case "--size":
+                    string[] wh = Value().Split('x');
+                    if (wh.Length != 2 || !int.TryParse(wh[0], out int w) || !int.TryParse(wh[1], out int h) || w < 320 || h < 240 || w > 7680 || h > 4320)
+                        throw new FormatException("--size takes WIDTHxHEIGHT, from 320x240 to 7680x4320");
+                    o.Size = (w, h);
                     break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--seed": o.Seed = Int(a, Value()); break;

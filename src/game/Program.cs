@@ -55,6 +55,8 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
             FrameRate = options.Fps,
+            Width = options.Size.Width,
+            Height = options.Size.Height,
             Antialiasing = PlayerPrefs.GetInt("Graphics", 1) >= 2,
             // A check rides as fast as it can: a ride depends on its physics steps only, so long frames of many
             // steps each change nothing but the cost of drawing and updating between them.

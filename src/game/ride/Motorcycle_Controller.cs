@@ -11,12 +11,12 @@ namespace Flipside.Ride;
 /// the engine sound, the restart keys and the bail-out distance. The physics half is in the other file.</summary>
 public sealed partial class Motorcycle_Controller : Behaviour
 {
-    // One set for the process: they belong to whichever bike is current.
-    public static bool crash;
-    public static bool crashed;
-    public static bool isControllable = true;
-    public static int score;
-    public static bool hasEnteredCheckpoint;
+    // The ride's shared state, kept by the engine's ride session.
+    public static bool crash { get => RideSession.Current.crash; set => RideSession.Current.crash = value; }
+    public static bool crashed { get => RideSession.Current.crashed; set => RideSession.Current.crashed = value; }
+    public static bool isControllable { get => RideSession.Current.isControllable; set => RideSession.Current.isControllable = value; }
+    public static int score { get => RideSession.Current.score; set => RideSession.Current.score = value; }
+    public static bool hasEnteredCheckpoint { get => RideSession.Current.hasEnteredCheckpoint; set => RideSession.Current.hasEnteredCheckpoint = value; }
 
     public const int FlipPoints = 200;
 

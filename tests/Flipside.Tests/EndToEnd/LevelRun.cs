@@ -67,11 +67,6 @@ sealed class LevelRun : IDisposable
         MainMenuController.showCharacterSelection = MainMenuController.showModeSelection = false;
         loading.splashShownOnce = false;
         PlayerScript.alternateCall = false;
-        Motorcycle_Controller.crash = false;
-        Motorcycle_Controller.crashed = false;
-        Motorcycle_Controller.isControllable = true;
-        Motorcycle_Controller.score = 0;
-        Motorcycle_Controller.hasEnteredCheckpoint = false;
         AdNetworks.Primary = new LocalPrimaryAdNetwork(new AdNetworkSettings());
         AdNetworks.Secondary = new LocalSecondaryAdNetwork(new AdNetworkSettings());
     }

@@ -51,7 +51,6 @@ public sealed class LevelUiFixture : IDisposable
         GameManager.NumberOfRevivals = 0;
         MainMenuController.showLevelSelection = MainMenuController.showVehicleSelection = false;
         MainMenuController.showCharacterSelection = MainMenuController.showModeSelection = false;
-        Motorcycle_Controller.score = 0;
     }
 
     void Watch(LogType type, string message)

@@ -31,9 +31,6 @@ sealed class LevelFixture : IDisposable
         GameManager.LevelsPlayed = 0;
         MainMenuController.modeType = 0;
         PlayerScript.alternateCall = false;
-        Motorcycle_Controller.crashed = false;
-        Motorcycle_Controller.hasEnteredCheckpoint = false;
-        Motorcycle_Controller.score = 0;
         AudioListener.volume = 1f;
         Debug.Logged += Watch;
         Economy = save.Start();

@@ -17,7 +17,6 @@ public sealed class LevelManagerTests : IDisposable
     {
         GameManager.LevelsPlayed = 0;
         MainMenuController.modeType = 0;
-        Motorcycle_Controller.hasEnteredCheckpoint = false;
     }
 
     public void Dispose()

@@ -23,11 +23,6 @@ public sealed class DormantLevelFixture : IDisposable
     {
         Debug.Logged += Note;
         Random.InitState(11);
-        Motorcycle_Controller.crash = false;
-        Motorcycle_Controller.crashed = false;
-        Motorcycle_Controller.isControllable = true;
-        Motorcycle_Controller.score = 0;
-        Motorcycle_Controller.hasEnteredCheckpoint = false;
         Checkpoint.lastPoint = null;
 
         Gm = Dormant<GameManager>("GameManager");

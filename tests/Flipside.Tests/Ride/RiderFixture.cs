@@ -16,7 +16,6 @@ public sealed class RiderFixture : IDisposable
 
     public RiderFixture(int look = 0)
     {
-        Motorcycle_Controller.crash = false;
         var root = new GameObject("PlayerBike");
         Bike = root.AddComponent<Motorcycle_Controller>();
         Bike.enabled = false;

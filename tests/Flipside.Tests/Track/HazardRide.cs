@@ -23,9 +23,6 @@ public sealed class HazardRide : IDisposable
 
     public HazardRide(SegmentDesign[] pieces, float runUp = RunUp)
     {
-        Motorcycle_Controller.crash = false;
-        Motorcycle_Controller.crashed = false;
-        Motorcycle_Controller.isControllable = true;
         Pieces = pieces;
         this.runUp = runUp;
         Scene = new RideScene(2f, [RideScene.FlatRun(runUp), .. pieces, RideScene.FlatRun(60)]);

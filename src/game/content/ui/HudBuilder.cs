@@ -75,8 +75,15 @@ public static class HudBuilder
     /// (the share of the track still to ride) falls from 1 to 0; checkpoint markers sit on the same scale.</summary>
     static void ProgressBar(Transform hud, UIController ui)
     {
-        const float width = 760f, height = 26f;
-        GameObject bar = Node(hud, "playerProgressSlider").At(Top, new Vector2(0f, -Margin - 30f), new Vector2(width, height));
+        // Stretched between the level box and the counters, so it shortens on narrower screens instead of
+        // running under them (the flag hangs past its right end).
+        const float height = 26f, left = 530f, right = 426f;
+        GameObject bar = Node(hud, "playerProgressSlider").At(Top, new Vector2(0f, -Margin - 30f), new Vector2(0f, height));
+        RectTransform barRt = bar.Rt();
+        barRt.anchorMin = new Vector2(0f, 1f);
+        barRt.anchorMax = new Vector2(1f, 1f);
+        barRt.anchoredPosition = new Vector2((left - right) / 2f, -Margin - 30f);
+        barRt.sizeDelta = new Vector2(-left - right, height);
         Box(bar.transform, "Done", Palette.Grass, height / 2f).gameObject.Fill();
         GameObject area = Node(bar.transform, "Fill Area").Fill();
         Image ahead = Box(area.transform, "Ahead", new Color(0f, 0f, 0f, 0.5f), height / 2f);
@@ -94,12 +101,12 @@ public static class HudBuilder
         s.handleRect = rider.rectTransform;
         s.value = 1f;
         ui.playerProgressSlider = s;
-        FinishFlag(bar.transform, new Vector2(width / 2f + 34f, 0f));
+        FinishFlag(bar.transform);
     }
 
-    static void FinishFlag(Transform parent, Vector2 at)
+    static void FinishFlag(Transform parent)
     {
-        GameObject flag = Node(parent, "FinishFlag").At(Centre, at, new Vector2(48f, 48f));
+        GameObject flag = Node(parent, "FinishFlag").At(Right, new Vector2(58f, 0f), new Vector2(48f, 48f));
         Box(flag.transform, "Frame", Palette.White, 6f).gameObject.Fill();
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)

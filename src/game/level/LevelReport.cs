@@ -4,7 +4,8 @@ using Flipside.Ride;
 
 namespace Flipside.LevelPlay;
 
-/// <summary>The level's state for the run report: mode, level, clock, coins, score, progress, outcome and the hazards set off.</summary>
+/// <summary>The level's state for the run report: mode, level, clock, coins, score, progress, outcome, the hazards set
+/// off, and where the bike is (whether it stands upright on the end piece, as it should after the finish).</summary>
 public static class LevelReport
 {
     public static void Add(JsonObject report)
@@ -23,7 +24,23 @@ public static class LevelReport
             ["hazards"] = gm.trackGenerator?.hazardsFired ?? 0,
         };
         if (gm.levelModes == GameManager.LevelType.Challange) level["remainingTime"] = Math.Round(gm.Reverse_Time, 3);
+        if (gm.playerBike is { } bike && EngineObject.IsLive(bike)) level["bike"] = Bike(bike, gm.trackGenerator?.currentEndSegment);
         report["level"] = level;
+    }
+
+    static JsonObject Bike(Motorcycle_Controller bike, Flipside.Track.TrackSegment? end)
+    {
+        Vector3 at = bike.body.position;
+        bool upright = Vector3.Transform(Vector3.UnitY, bike.body.rotation).Y > 0.8f;
+        bool onEnd = end?.segmentEndPoint is { } endPoint && at.X > end.transform.position.X && at.X < endPoint.position.X
+            && MathF.Abs(at.Y - endPoint.position.Y) < 2f;
+        return new JsonObject
+        {
+            ["x"] = Math.Round(at.X, 2),
+            ["y"] = Math.Round(at.Y, 2),
+            ["upright"] = upright,
+            ["onEndPiece"] = onEnd && upright,
+        };
     }
 
     static string Outcome(GameManager gm)

@@ -75,6 +75,41 @@ public class LevelRideTests
         Assert.True(missed.Count == 0, "throttle from " + string.Join("; ", missed));
     }
 
+    /// <summary>Level 3 as a player meets it: a loop after the checkpoint and a revive taken with Enter, a return to the
+    /// checkpoint with C while riding, another loop and a revive taken by pointer, then a careful ride (the throttle in
+    /// short bursts, so the bike never takes off) to the finish. Each revive waits until its offer is surely open; the
+    /// offer stays open until answered. The ride ends with the bike standing on the end piece and one booking of the
+    /// result, timed by the clock that ran whenever the bike did; the log has no message without a receiver and no
+    /// covered button.</summary>
+    [Fact]
+    public void ACrashRevivedTwiceAReturnAndAFinishBookOnce()
+    {
+        var input = new List<string>
+        {
+            "0 24 Accelerate", "12 24 Left", // past the checkpoint, then loop
+            "25 25.1 key:Return",
+            "25.2 31 Accelerate", "28.5 28.6 key:C", "28.7 44 Accelerate", "31 44 Left",
+            "45 45.1 click:UIController/goToCheckpoint_RewardedVideoPanel/Card/ReviveButton",
+        };
+        for (int t = 46; t < 80; t++) input.Add(string.Create(CultureInfo.InvariantCulture, $"{t} {t + 0.3} Accelerate"));
+        using var run = LevelRun.Play(3, "simple", 85, seed: 7, input: input.ToArray());
+        Assert.Equal(0, run.Exceptions);
+        Assert.Equal("finished", run.Outcome);
+        Assert.Contains("levelCompletePanel", run.Panels);
+        Assert.True((bool)run.Level["bike"]!["onEndPiece"]!, $"the bike ended at {run.Level["bike"]}");
+        string events = File.ReadAllText(Path.Combine(run.DataDir, "analytics", "events.jsonl"));
+        Assert.Equal(2, events.Split('\n').Count(l => l.Contains("\"ReviveClicked\"")));
+
+        // Two revive offers cost a star; the reward, coins and stunts are paid once.
+        XElement record = run.SavedLevel(3);
+        Assert.Equal("True", (string?)record.Attribute("completed"));
+        Assert.Equal(run.Clock, Number(record, "bestTime"), 3);
+        Assert.Equal(2, (int)Number(record, "mostStars"));
+        int reward = GameEconomy.LoadAsset().level_details[2].Reward_coins;
+        Assert.Equal((int)run.Level["coins"]! + (int)(2 / 3f * reward) + (int)run.Level["score"]!, run.SavedCoins);
+        Assert.Equal(4, run.PrefInt("LevelsUnlocked"));
+    }
+
     [Fact]
     public void ThrottleAloneDoesNotFinishTheLastLevel()
     {

@@ -32,10 +32,15 @@ sealed class LevelRun : IDisposable
     public static LevelRun Play(int level, string mode, double seconds, params string[] input) =>
         Start(level, mode, seconds, input, autopilot: false);
 
+    /// <summary>As <see cref="Play"/>, with the game's one random source seeded, so that a long ride with crashes
+    /// (whose outcomes draw lots) goes the same way every time.</summary>
+    public static LevelRun Play(int level, string mode, double seconds, int seed, string[] input) =>
+        Start(level, mode, seconds, input, autopilot: false, seed);
+
     /// <summary>The autopilot rides <paramref name="level"/> for up to <paramref name="seconds"/>.</summary>
     public static LevelRun Autopilot(int level, string mode, double seconds) => Start(level, mode, seconds, Array.Empty<string>(), autopilot: true);
 
-    static LevelRun Start(int level, string mode, double seconds, string[] input, bool autopilot)
+    static LevelRun Start(int level, string mode, double seconds, string[] input, bool autopilot, int? seed = null)
     {
         NewProcess();
         var r = new LevelRun();
@@ -47,6 +52,7 @@ sealed class LevelRun : IDisposable
         var args = new List<string> { "--play", level.ToString(CultureInfo.InvariantCulture), "--mode", mode,
             "--input", script, "--seconds", seconds.ToString(CultureInfo.InvariantCulture) };
         if (autopilot) args.Add("--autopilot");
+        if (seed is int n) args.AddRange(["--seed", n.ToString(CultureInfo.InvariantCulture)]);
         r.Report = r.run.Run(args.ToArray());
         LogDefects.AssertNone(r.Log);
         return r;

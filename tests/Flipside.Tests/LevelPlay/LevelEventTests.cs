@@ -46,4 +46,32 @@ public sealed class LevelEventTests : IDisposable
         Assert.Equal(["7-BailoutClicked"], Events.App(fx.Analytics));
         Assert.Equal(["LevelDesignEvents/BailoutClicked/Level7"], Events.Log(fx.Analytics));
     }
+
+    /// <summary>The end of a crash's fail flow: a revive offer after the checkpoint, else a failure; a bonus run
+    /// reports its failure under its own name.</summary>
+    [Theory]
+    [InlineData(LevelType.Simple, true, "Level 7 Revive", "LevelProgression/Revive/Level7")]
+    [InlineData(LevelType.Simple, false, "Level 7 Failed", "LevelProgression/Failed/Level7")]
+    [InlineData(LevelType.Challange, true, "LevelProgression_Challenge 7 Revive", "LevelProgression_Challenge/Revive/Level7")]
+    [InlineData(LevelType.Multiplayer, false, "LevelProgression_Multiplayer 7 Failed", "LevelProgression_Multiplayer/Failed/Level7")]
+    [InlineData(LevelType.BonusLevel, false, "LevelProgression_Bonus 7 Failed", "LevelProgression_Bonus/Failed/Level7")]
+    public void TheFailFlowIsReportedByMode(LevelType mode, bool passedCheckpoint, string appEvent, string logEvent)
+    {
+        fx.Level(mode, 7);
+        fx.Gm.currentCharacter = fx.Gm.currentVehicle = -1;
+        (_, PlayerScript player) = fx.Bike();
+        Motorcycle_Controller.hasEnteredCheckpoint = passedCheckpoint;
+        player.StartCoroutine(player.FailedCall(0f));
+        fx.Engine.RunFor(3f);
+        Assert.Equal([appEvent], Events.App(fx.Analytics));
+        Assert.Equal([logEvent], Events.Log(fx.Analytics));
+    }
+
+    [Fact]
+    public void RestartIsReported()
+    {
+        fx.Level(LevelType.Simple, 7);
+        fx.Ui.RestartButton();
+        Assert.Equal(["LevelDesignEvents/RestartClicked/Level7"], Events.Log(fx.Analytics));
+    }
 }

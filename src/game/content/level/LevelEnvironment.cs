@@ -1,3 +1,4 @@
+using Flipside.LevelPlay;
 using Flipside.Content.Scenery;
 
 namespace Flipside.Content.Level;
@@ -39,12 +40,20 @@ public static class LevelEnvironment
             vc.damping = new Vector3(0.25f, 0.45f, 0.6f);
             return vc;
         }
-        VirtualCamera riding = Shot("CM Riding", new Vector3(3f, 3.2f, 13f), 50f, new Vector3(3f, 0.4f, 0));
+        // Riding and in the air the camera sits ahead of the bike and looks further ahead still, so the bike rides
+        // left of centre with the track to come in view; the air shot is wider, speed pulls both back.
+        VirtualCamera riding = Shot("CM Riding", new Vector3(4.5f, 3.6f, 15f), 50f, new Vector3(5f, 0.6f, 0));
         rig.AddState("Finish", Shot("CM Finish", new Vector3(-3.5f, 1.6f, 8f), 45f, new Vector3(0, 0.8f, 0)));
         rig.AddState("Crash", Shot("CM Crash", new Vector3(0f, 1.8f, 9f), 50f, new Vector3(0, 0.3f, 0)));
-        rig.AddState("Far2", Shot("CM Far2", new Vector3(4f, 4f, 26f), 50f, new Vector3(4f, 1f, 0)));
-        rig.AddState("Far1", Shot("CM Far1", new Vector3(3f, 3f, 19f), 50f, new Vector3(3f, 0.8f, 0)));
-        rig.AddState("InAir", Shot("CM InAir", new Vector3(3f, 2.6f, 16f), 50f, new Vector3(3f, 0.4f, 0)));
+        rig.AddState("Far2", Shot("CM Far2", new Vector3(6f, 4.5f, 28f), 50f, new Vector3(6f, 1f, 0)));
+        rig.AddState("Far1", Shot("CM Far1", new Vector3(5f, 3.8f, 21f), 50f, new Vector3(5f, 0.8f, 0)));
+        VirtualCamera air = Shot("CM InAir", new Vector3(5f, 4f, 20f), 50f, new Vector3(5.5f, 0.4f, 0));
+        rig.AddState("InAir", air);
+        foreach (VirtualCamera shot in new[] { riding, air })
+        {
+            CameraPullback pull = shot.gameObject.AddComponent<CameraPullback>();
+            (pull.shot, pull.baseOffset, pull.baseLookAhead) = (shot, shot.followOffset, shot.lookAtOffset);
+        }
         rig.defaultCamera = riding;
         return rig;
     }

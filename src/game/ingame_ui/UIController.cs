@@ -34,7 +34,7 @@ public sealed partial class UIController : Behaviour
     public AudioClip? tickSound;
     public GameObject? raceTutorial, brakeTutorial, reverseTutorial, leftTutorial, rightTutorial;
     public GameObject? accelerate, reverse, brake, left, right;
-    public Text? totalTimeText, totalStuntText, frontFlipTextChallange, backFlipTextChallange;
+    public Text? totalTimeText, totalStuntText;
     public GameObject? challangeInfoPanel;
     bool limitStart, limitStartRight;
     public bool leftfalse, rightfalse;
@@ -126,6 +126,19 @@ public sealed partial class UIController : Behaviour
         if (label != null && label.text != value) label.text = value;
     }
 
+    /// <summary>The flips a challenge asks for, in plain words: "1 back flip", "2 front flips and 1 back flip".
+    /// The front and back demands are points; each flip scores <paramref name="pointsPerFlip"/>.</summary>
+    public static string FlipGoal(int flips, int frontPoints, int backPoints, int pointsPerFlip)
+    {
+        int front = (frontPoints + pointsPerFlip - 1) / pointsPerFlip, back = (backPoints + pointsPerFlip - 1) / pointsPerFlip;
+        static string Count(int n, string kind) => n == 1 ? $"1 {kind}" : $"{n} {kind}s";
+        string named = front > 0 && back > 0 ? $"{Count(front, "front flip")} and {Count(back, "back flip")}"
+            : front > 0 ? Count(front, "front flip") : back > 0 ? Count(back, "back flip") : "";
+        int rest = flips - front - back;
+        if (named.Length == 0) return flips > 0 ? Count(flips, "flip") : "no flips needed";
+        return rest > 0 ? $"{named} and {Count(rest, "more flip")}" : named;
+    }
+
     static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void SetInfoChallange()
@@ -139,9 +152,7 @@ public sealed partial class UIController : Behaviour
         }
         challangeInfoPanel?.SetActive(true);
         SetText(totalTimeText, ClockFormat.Format(gm?.Reverse_Time ?? 0f, 2));
-        SetText(totalStuntText, Num(RequiredStunts));
-        SetText(frontFlipTextChallange, Num(RequiredStuntsFront));
-        SetText(backFlipTextChallange, Num(RequiredStuntsBack));
+        SetText(totalStuntText, FlipGoal(RequiredStunts, RequiredStuntsFront, RequiredStuntsBack, Ride.Motorcycle_Controller.FlipPoints));
         HideBanners();
     }
 

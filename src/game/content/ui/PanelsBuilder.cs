@@ -17,11 +17,9 @@ public static class PanelsBuilder
     public static void ChallengeBriefing(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "challangeInfoPanel", "CHALLENGE", new Vector2(900f, 640f));
-        Label(card, "Goal", "Finish in time with the flips below", 34, Paper).gameObject.At(Top, new Vector2(0f, -150f), new Vector2(820f, 50f));
-        ui.totalTimeText = Row(card, "TimeRow", "TIME LIMIT", -220f, 700f);
-        ui.totalStuntText = Row(card, "StuntRow", "FLIPS", -290f, 700f);
-        ui.frontFlipTextChallange = Row(card, "FrontRow", "FRONT FLIP POINTS", -360f, 700f);
-        ui.backFlipTextChallange = Row(card, "BackRow", "BACK FLIP POINTS", -430f, 700f);
+        Label(card, "Goal", "Reach the finish in time, and on the way land", 34, Paper).gameObject.At(Top, new Vector2(0f, -150f), new Vector2(820f, 50f));
+        ui.totalTimeText = Row(card, "TimeRow", "TIME LIMIT", -240f, 700f);
+        ui.totalStuntText = Row(card, "StuntRow", "FLIPS", -320f, 700f);
         Button start = Btn(card, "StartButton", "START", Go, ui.Discleinfo, 48);
         ButtonRow(40f, ButtonHeight, 0f, (start, 420f));
         ui.challangeInfoPanel = root.Hidden();

@@ -25,8 +25,6 @@ public static class Program
         return Run(options);
     }
 
-    const float VerifyFrameTime = 0.25f;
-
     static int Run(GameOptions options)
     {
         // A check of a recording rides in a folder of its own: it must not touch the player's save.
@@ -58,9 +56,6 @@ public static class Program
             Width = options.Size.Width,
             Height = options.Size.Height,
             Antialiasing = PlayerPrefs.GetInt("Graphics", 1) >= 2,
-            // A check rides as fast as it can: a ride depends on its physics steps only, so long frames of many
-            // steps each change nothing but the cost of drawing and updating between them.
-            HeadlessFrameTime = options.Verify ? VerifyFrameTime : 1f / 60f,
         });
         var engine = new Engine();
         RunSummary summary;

@@ -1,10 +1,11 @@
 using System.Globalization;
+using Flipside.Platform.UI;
 using Flipside.Progress;
 
 namespace Flipside.Frontend;
 
-/// <summary>Browsing and equipping riders and bikes on the two stages. What is locked shows its prices; buying
-/// is not offered yet.</summary>
+/// <summary>Browsing and equipping riders and bikes on the two stages. What is locked shows its prices and the two
+/// buy buttons.</summary>
 public sealed partial class MainMenuController
 {
     public void NextItemForCharacters() => BrowseRider(+1);
@@ -107,6 +108,8 @@ public sealed partial class MainMenuController
     public void SetItemInfo(int itemIndex)
     {
         GameEconomy.Vehicles v = Eco.vehicles[itemIndex];
+        StatBar[] bars = parts.Bikes.Bars;
+        for (int k = 0; k < bars.Length; k++) bars[k].Name.text = k < v.attributes.Count ? v.attributes[k].name.ToUpperInvariant() : "";
         bool owned = v.Unlocked || v.freeTrial;
         Describe(parts.Bikes, v.Vehicle_Name, owned, owned && itemIndex == Eco.userstats.User_Current_Vehicle,
             v.Coins_To_Buy, v.Gems_To_Buy, itemIndex, Eco.vehicles.Count);
@@ -116,12 +119,17 @@ public sealed partial class MainMenuController
     {
         screen.Name.text = name.ToUpperInvariant();
         screen.Counter.text = $"{index + 1} / {count}";
-        screen.Status.text = equipped ? "EQUIPPED" : owned ? "OWNED" : $"LOCKED  ·  {Price(coins)} COINS  ·  {Price(gems)} GEMS";
+        screen.Status.text = equipped ? "EQUIPPED" : owned ? "OWNED" : "LOCKED";
         screen.Equip.gameObject.SetActive(owned);
         screen.Buy.gameObject.SetActive(!owned);
+        screen.BuyGems.gameObject.SetActive(!owned);
+        PriceLabel(screen.Buy).text = "BUY  " + Price(coins);
+        PriceLabel(screen.BuyGems).text = "BUY  " + Price(gems);
         screen.Previous.interactable = index > 0;
         screen.Next.interactable = index < count - 1;
     }
+
+    static Text PriceLabel(Button b) => b.transform.Find("Text")!.GetComponent<Text>()!;
 
     static string Price(int amount) => amount > 0 ? amount.ToString("N0", CultureInfo.InvariantCulture) : "n/a";
 }

@@ -114,7 +114,7 @@ public sealed partial class MainMenuController
     /// <summary>The player's own scrolling wins over the glide.</summary>
     public void scollerValueChanged() => StopGlides();
 
-    public override void Update()
+    void GlideGrid()
     {
         if (gliding == null) return;
         ScrollRect scroll = gliding.Scroll;

@@ -116,6 +116,7 @@ public sealed partial class MainMenuController
         yield return null;
         ShowRider(Math.Min(Eco.userstats.User_Current_Character + 1, parts.RiderStage.Items.Length - 1));
         Open(MenuScreen.Riders);
+        ShowPromptControls(parts.Riders, false);
     }
 
     /// <summary>The purchase prompt after a level: the bike after the equipped one.</summary>
@@ -124,6 +125,7 @@ public sealed partial class MainMenuController
         yield return null;
         ShowBike(Math.Min(Eco.userstats.User_Current_Vehicle + 1, parts.BikeStage.Items.Length - 1));
         Open(MenuScreen.Bikes);
+        ShowPromptControls(parts.Bikes, false);
     }
 
     /// <summary>Mode selection with the news that the challenge mode is open; shown once.</summary>

@@ -57,6 +57,7 @@ public sealed partial class MainMenuController : Behaviour
         AudioListener.volume = 1f;
         music = PlayerPrefs.GetString("Music", "True") != "False";
         ShowModeLocks();
+        EconomyManager.RestoreEnergy();
         RefreshStatusBar();
         parts.Fade.Toggle();
         PrepareGrids();
@@ -71,6 +72,13 @@ public sealed partial class MainMenuController : Behaviour
         Open(MenuScreen.Main);
         OpenRequested();
         AdsManager.Instance?.HideBanner();
+    }
+
+    public override void Update()
+    {
+        GlideGrid();
+        GlideBars();
+        ShowEnergyTime();
     }
 
     /// <summary>A mode's card looks open once its rule lets it open.</summary>
@@ -121,11 +129,6 @@ public sealed partial class MainMenuController : Behaviour
         foreach (GameEconomy.Vehicles v in Eco.vehicles) v.freeTrial = false;
     }
 
-    public void RefreshStatusBar()
-    {
-        parts.Status.Coins.text = Eco.userstats.User_Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
-        parts.Status.Gems.text = Eco.userstats.User_Gems.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
-    }
 
     /// <summary>With the music setting off nothing plays.</summary>
     void SwitchMusic(AudioClip clip)

@@ -8,15 +8,28 @@ public enum MenuScreen { None, Main, Riders, Bikes, Modes, LevelsSimple, LevelsC
 /// <summary>A message card over the screens: its root, its text and the button that closes it.</summary>
 public sealed record MessagePanel(GameObject Root, Text Body, Button Ok);
 
-/// <summary>Coins and gems over most screens.</summary>
-public sealed record StatusBar(GameObject Root, Text Coins, Text Gems);
+/// <summary>Coins, gems and energy over most screens; <paramref name="Refill"/> buys a full tank of energy for a gem and
+/// <paramref name="EnergyTime"/> counts down to the next unit.</summary>
+public sealed record StatusBar(GameObject Root, Text Coins, Text Gems, Image Energy, Text EnergyTime, Button Refill);
+
+/// <summary>One attribute of the displayed bike: its name and its bar, which glides to the bike's value.</summary>
+public sealed record StatBar(Text Name, Image Fill);
+
+/// <summary>A question with OK and CANCEL; the purchase confirmation.</summary>
+public sealed record ConfirmPanel(GameObject Root, Text Body, Button Ok, Button Cancel);
+
+/// <summary>The garage's purchase cards: the confirmations of the two screens, the not-enough cards and the energy
+/// refill's answers.</summary>
+public sealed record PurchaseCards(ConfirmPanel Rider, ConfirmPanel Bike, MessagePanel NoCoins, MessagePanel NoGems,
+    MessagePanel Refilled);
 
 /// <summary>A 3D stage: its container and one model per economy entry, in the economy's order.</summary>
 public sealed record MenuStage(GameObject Container, GameObject[] Items);
 
-/// <summary>The rider or bike screen: browse with the arrows, equip what is owned, move on.</summary>
+/// <summary>The rider or bike screen: browse with the arrows, buy what is locked with coins (<paramref name="Buy"/>)
+/// or gems, equip what is owned, move on. Only the bike screen has attribute bars.</summary>
 public sealed record GarageScreen(GameObject Root, Text Name, Text Status, Text Counter, Button Previous, Button Next,
-    Button Equip, Button Buy, Button Back);
+    Button Equip, Button Buy, Button BuyGems, StatBar[] Bars, Button Back);
 
 /// <summary>One mode's card on the mode screen: its button, its lock and the line under its title, which reads
 /// <paramref name="OpenLine"/> or <paramref name="LockedLine"/>.</summary>
@@ -45,4 +58,4 @@ public sealed record MenuParts(
     LevelGrid Simple, LevelGrid Challange, LevelGrid Multiplayer, MissionScreen Mission,
     GameObject Loading, StatusBar Status, FadePanel Fade,
     MenuStage RiderStage, MenuStage RiderBikes, MenuStage BikeStage,
-    MessagePanel Congrats, MessagePanel LockWarning, MessagePanel ComingSoon, MenuSounds Sounds);
+    MessagePanel Congrats, MessagePanel LockWarning, MessagePanel ComingSoon, MenuSounds Sounds, PurchaseCards Purchases);

@@ -11,14 +11,16 @@ public static class GarageScreens
 {
     public static GarageScreen Riders(Transform canvas, MainMenuController menu) =>
         Build(canvas, "CSPanel", "CHOOSE YOUR RIDER", "SELECT  ▶", 240f, menu.PreviousItemorCharacters, menu.NextItemForCharacters,
-            menu.equipCharacterItembuttonclicked, menu.BackToMM);
+            menu.equipCharacterItembuttonclicked, menu.BackToMM, () => menu.ShowBuyConfirmationCharacter(1),
+            () => menu.ShowBuyConfirmationCharacter(2), bars: 0);
 
     public static GarageScreen Bikes(Transform canvas, MainMenuController menu) =>
         Build(canvas, "VSPanel", "CHOOSE YOUR BIKE", "RIDE  ▶", 420f, menu.PreviousItem, menu.NextItem,
-            menu.EquipVehicleItemButtonClicked, menu.VehicleSelection_To_CharacetrSelection);
+            menu.EquipVehicleItemButtonClicked, menu.VehicleSelection_To_CharacetrSelection, () => menu.ShowBuyConfirmationVehicle(1),
+            () => menu.ShowBuyConfirmationVehicle(2), bars: 4);
 
     static GarageScreen Build(Transform canvas, string name, string title, string go, float cardHeight, Action previous, Action next,
-        Action equip, Action back)
+        Action equip, Action back, Action buyCoins, Action buyGems, int bars)
     {
         GameObject root = Screen(canvas, name);
         Transform t = root.transform;
@@ -31,6 +33,8 @@ public static class GarageScreens
         Text status = Label(card.transform, "Status", "", 34, Paper, TextAnchor.MiddleLeft, bold: true);
         Column(TopLeft, new Vector2(40f, -30f), 680f, 10f,
             (counter.gameObject, 40f), (itemName.gameObject, 100f), (status.gameObject, 60f));
+        var statBars = new StatBar[bars];
+        for (int i = 0; i < bars; i++) statBars[i] = Bar(card.transform, i);
 
         Button prev = Btn(t, "PreviousButton", "◀", Neutral, previous, 64);
         prev.gameObject.At(Left, new Vector2(840f, -40f), new Vector2(120f, 160f));
@@ -39,10 +43,28 @@ public static class GarageScreens
 
         Button equipB = Btn(t, "EquipButton", go, Go, equip, 52);
         equipB.gameObject.At(BottomRight, new Vector2(-Margin, Margin), new Vector2(420f, 130f));
-        // Buying comes with the store; until then the button shows that the item is for sale.
-        Button buy = Light(t, "BuyButton", "BUY", Accent, () => { }, 52);
+        // A locked item is bought with either currency; each button carries its price.
+        Button buy = Light(t, "BuyButton", "BUY", Accent, buyCoins, 44);
         buy.gameObject.At(BottomRight, new Vector2(-Margin, Margin), new Vector2(420f, 130f));
-        buy.interactable = false;
-        return new GarageScreen(root, itemName, status, counter, prev, nextB, equipB, buy, Back(t, back));
+        CoinIcon(buy.transform, 56f).At(Left, new Vector2(22f, 0f), new Vector2(56f, 56f));
+        Button gemsB = Btn(t, "BuyGemsButton", "BUY", Info, buyGems, 44);
+        gemsB.gameObject.At(BottomRight, new Vector2(-Margin - 450f, Margin), new Vector2(420f, 130f));
+        GemIcon(gemsB.transform, 48f).At(Left, new Vector2(26f, 0f), new Vector2(48f, 48f));
+        return new GarageScreen(root, itemName, status, counter, prev, nextB, equipB, buy, gemsB, statBars, Back(t, back));
+    }
+
+    /// <summary>Attribute <paramref name="i"/>: its name over a track that the bar fills.</summary>
+    static StatBar Bar(Transform card, int i)
+    {
+        float y = -260f - i * 38f;
+        Text name = Label(card, "StatName" + i, "", 28, Paper, TextAnchor.MiddleLeft, bold: true);
+        name.gameObject.At(TopLeft, new Vector2(40f, y), new Vector2(240f, 34f));
+        Image track = Box(card, "StatTrack" + i, Paper.WithAlpha(0.15f), 8f);
+        track.gameObject.At(TopLeft, new Vector2(290f, y - 7f), new Vector2(430f, 20f));
+        Image fill = Box(track.transform, "Fill", Accent, 8f);
+        fill.gameObject.Fill();
+        fill.type = ImageType.Filled;
+        fill.fillAmount = 0f;
+        return new StatBar(name, fill);
     }
 }

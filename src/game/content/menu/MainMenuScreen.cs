@@ -33,27 +33,39 @@ public static class MainMenuScreen
         return (root, play);
     }
 
-    /// <summary>Coins and gems at the top right.</summary>
-    public static StatusBar Status(Transform canvas)
+    /// <summary>Coins, gems and energy at the top right.</summary>
+    public static StatusBar Status(Transform canvas, MainMenuController menu)
     {
         GameObject root = Node(canvas, "statusBarPanel").Fill().Hidden();
-        Text Counter(string name, float x, bool coin)
+        Text Counter(string name, float x, float width, bool coin)
         {
             Image box = Box(root.transform, name, Ink, Radius);
-            box.gameObject.At(TopRight, new Vector2(x, -Margin), new Vector2(300f, 90f));
+            box.gameObject.At(TopRight, new Vector2(x, -Margin), new Vector2(width, 90f));
             if (coin) CoinIcon(box.transform, 56f).At(Left, new Vector2(20f, 0f), new Vector2(56f, 56f));
-            else
-            {
-                Image gem = Box(box.transform, "Icon", Palette.Checkpoint, 14f);
-                gem.gameObject.At(Left, new Vector2(24f, 0f), new Vector2(48f, 48f));
-                Box(gem.transform, "Shine", Palette.White.WithAlpha(0.6f), 6f).gameObject.At(Centre, new Vector2(-8f, 8f), new Vector2(14f, 14f));
-            }
+            else GemIcon(box.transform, 48f).At(Left, new Vector2(24f, 0f), new Vector2(48f, 48f));
             Text value = Value(box.transform, "Value", "0", 48, Paper, TextAnchor.MiddleRight);
-            value.gameObject.At(Right, new Vector2(-28f, 0f), new Vector2(190f, 70f));
+            value.gameObject.At(Right, new Vector2(-24f, 0f), new Vector2(width - 110f, 70f));
             return value;
         }
-        Text gems = Counter("GemsBox", -Margin, coin: false);
-        Text coins = Counter("CoinsBox", -Margin - 324f, coin: true);
-        return new StatusBar(root, coins, gems);
+        Text gems = Counter("GemsBox", -Margin, 230f, coin: false);
+        Text coins = Counter("CoinsBox", -Margin - 246f, 280f, coin: true);
+
+        // Eight units fill the bar; the gold button refills it for one gem.
+        Image energyBox = Box(root.transform, "EnergyBox", Ink, Radius);
+        energyBox.gameObject.At(TopRight, new Vector2(-Margin - 542f, -Margin), new Vector2(380f, 90f));
+        // A small battery: the body and its cap.
+        Image cell = Box(energyBox.transform, "Icon", Palette.Grass, 6f);
+        cell.gameObject.At(Left, new Vector2(24f, -4f), new Vector2(30f, 46f));
+        Box(cell.transform, "Cap", Palette.Grass, 3f).gameObject.At(Top, new Vector2(0f, 8f), new Vector2(14f, 8f));
+        Image track = Box(energyBox.transform, "Track", Palette.White.WithAlpha(0.15f), 10f);
+        track.gameObject.At(Left, new Vector2(70f, 10f), new Vector2(200f, 24f));
+        Image energy = Box(track.transform, "Fill", Palette.Grass, 10f);
+        energy.gameObject.Fill();
+        energy.type = ImageType.Filled;
+        Text time = Label(energyBox.transform, "RefillTime", "", 24, Paper.WithAlpha(0.85f), TextAnchor.MiddleLeft, bold: true);
+        time.gameObject.At(Left, new Vector2(70f, -22f), new Vector2(200f, 30f));
+        Button refill = Light(energyBox.transform, "RefillButton", "+", Accent, menu.BuyEnergyUsingHardCurrency, 56);
+        refill.gameObject.At(Right, new Vector2(-12f, 0f), new Vector2(80f, 70f));
+        return new StatusBar(root, coins, gems, energy, time, refill);
     }
 }

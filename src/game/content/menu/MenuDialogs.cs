@@ -21,6 +21,27 @@ public static class MenuDialogs
         return new MessagePanel(root, text, button);
     }
 
+    /// <summary>A question answered with OK or CANCEL; the controller hangs the actions on both.</summary>
+    public static ConfirmPanel Confirm(Transform parent, string name, string title, Action ok, Action cancel)
+    {
+        (GameObject root, Transform card) = Modal(parent, name, title, new Vector2(1100f, 560f), opaque: true);
+        Text text = Label(card, "Body", "", 40, Paper);
+        text.gameObject.At(Top, new Vector2(0f, -170f), new Vector2(960f, 200f));
+        Button cancelB = Btn(card, "CancelButton", "CANCEL", Neutral, cancel, 44);
+        Button okB = Btn(card, "OkButton", "BUY", Go, ok, 44);
+        ButtonRow(40f, MenuLook.ButtonHeight, 28f, (cancelB, 320f), (okB, 320f));
+        root.SetActive(false);
+        return new ConfirmPanel(root, text, okB, cancelB);
+    }
+
+    /// <summary>The confirmations, the not-enough cards and the energy refill's answer.</summary>
+    public static PurchaseCards Purchases(Transform parent, MainMenuController menu) => new(
+        Confirm(parent, "BuyConfirmationCharacter", "BUY RIDER", menu.CharacterbuyConfirmationOK, menu.CharacterBuyConfirmationCancel),
+        Confirm(parent, "BuyConfirmationVehicle", "BUY BIKE", menu.VehicleBuyConfirmationOK, menu.VehicleBuyConfirmationCancel),
+        Message(parent, "Cantbuypanelcoins", "NOT ENOUGH COINS", "You need more coins for this one. Ride the levels and land flips to earn them!"),
+        Message(parent, "Cantbuypanelgems", "NOT ENOUGH GEMS", "You need more gems for this one. Earn them with daily gifts and three-star rides!"),
+        Message(parent, "EnergyRefilledPanel", "ENERGY REFILLED", "Your tank is full. Go ride!"));
+
     public const string ConsentText =
         "Flipside is free thanks to ads. May we use data from this computer to show you ads that suit you better?\n" +
         "Choose LATER to be asked again next time.";

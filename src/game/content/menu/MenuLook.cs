@@ -42,6 +42,15 @@ public static class MenuLook
         return b;
     }
 
+    /// <summary>A gem: a blue square with a shine.</summary>
+    public static GameObject GemIcon(Transform parent, float size)
+    {
+        Image gem = Box(parent, "GemIcon", Palette.Checkpoint, size * 0.3f);
+        Box(gem.transform, "Shine", Palette.White.WithAlpha(0.6f), size * 0.12f).gameObject
+            .At(Centre, new Vector2(-size * 0.17f, size * 0.17f), new Vector2(size * 0.3f, size * 0.3f));
+        return gem.gameObject;
+    }
+
     /// <summary>A padlock drawn from boxes: a shackle over a gold body.</summary>
     public static GameObject Padlock(Transform parent, float size)
     {

@@ -51,7 +51,7 @@ public static class MenuScene
         LevelGrid challange = LevelGridBuilder.Challange(t, menu);
         LevelGrid multiplayer = LevelGridBuilder.Multiplayer(t, menu);
         MissionScreen mission = LevelGridBuilder.Mission(t, menu, simple);
-        StatusBar status = MainMenuScreen.Status(t);
+        StatusBar status = MainMenuScreen.Status(t, menu);
         GameObject loadingScreen = PanelsBuilder.LoadingScreen(t);
 
         // The gift's button lives on the main menu; its panel opens over everything, the status line included.
@@ -66,10 +66,11 @@ public static class MenuScene
             "You finished the single-player levels. Challenge mode is open: beat the clock and land the flips!", "LET'S GO");
         MessagePanel locked = MenuDialogs.Message(t, "unlockModeWarning", "LOCKED", "");
         MessagePanel soon = MenuDialogs.Message(t, "comingSoonMapsPanel", "COMING SOON", "More maps are on their way. Keep riding!");
+        PurchaseCards purchases = MenuDialogs.Purchases(t, menu);
 
         OpenCloseTween fade = MenuDialogs.Fade(canvas, "FadePanel");
         menu.Wire(new MenuParts(main, ridersScreen, bikesScreen, modes, simple, challange, multiplayer, mission, loadingScreen,
-            status, new FadePanel(fade.gameObject, fade), riders, riderBikes, bikes, congrats, locked, soon, sounds), openFirst);
+            status, new FadePanel(fade.gameObject, fade), riders, riderBikes, bikes, congrats, locked, soon, sounds, purchases), openFirst);
 
         (_, GameObject offline, Button retry) = SplashBuilder.Build(canvas, root);
         (GameObject dialog, Button yes) = MenuDialogs.Consent(canvas, consent);
@@ -79,13 +80,16 @@ public static class MenuScene
 
         focus.Wire(FocusRing(canvas));
         focus.Add(main, () => play, null);
-        focus.Add(ridersScreen.Root, () => ridersScreen.Equip.gameObject.activeSelf ? ridersScreen.Equip : ridersScreen.Back, menu.BackToMM);
-        focus.Add(bikesScreen.Root, () => bikesScreen.Equip.gameObject.activeSelf ? bikesScreen.Equip : bikesScreen.Back, menu.VehicleSelection_To_CharacetrSelection);
+        focus.Add(ridersScreen.Root, () => ridersScreen.Equip.gameObject.activeSelf ? ridersScreen.Equip : ridersScreen.Buy, menu.BackToMM);
+        focus.Add(bikesScreen.Root, () => bikesScreen.Equip.gameObject.activeSelf ? bikesScreen.Equip : bikesScreen.Buy, menu.VehicleSelection_To_CharacetrSelection);
         focus.Add(modes.Root, () => modes.Cards[0].Button, menu.ModeSelection_To_Vehicleselection);
         foreach (LevelGrid grid in new[] { simple, challange, multiplayer })
             focus.Add(grid.Root, () => NewestLevel(grid), menu.LevelSelection_To_Modeselection);
         focus.Add(mission.Root, () => mission.Start, menu.SelectMissionBackButtonClicked);
-        foreach (MessagePanel m in new[] { congrats, locked, soon }) focus.Add(m.Root, () => m.Ok, () => m.Root.SetActive(false));
+        foreach (MessagePanel m in new[] { congrats, locked, soon, purchases.NoCoins, purchases.NoGems, purchases.Refilled })
+            focus.Add(m.Root, () => m.Ok, () => m.Root.SetActive(false));
+        focus.Add(purchases.Rider.Root, () => purchases.Rider.Ok, menu.CharacterBuyConfirmationCancel);
+        focus.Add(purchases.Bike.Root, () => purchases.Bike.Ok, menu.VehicleBuyConfirmationCancel);
         focus.Add(gift.dailyRewardPanel!, () => gift.GiftDue ? gift.claimButton! : gift.crossButton!.GetComponent<Button>()!, gift.CloseDailyRewardPanel);
         focus.Add(trialOffer, () => watchTrial, trials.CloseOffer);
         focus.Add(offline, () => retry, null);

@@ -1,0 +1,159 @@
+using Flipside.Frontend;
+using Flipside.Platform.Tests;
+using Flipside.Progress;
+using Flipside.Services;
+
+namespace Flipside.Tests.Frontend;
+
+/// <summary>Buying riders and bikes, the status bar and the energy refill, through the real menu's buttons; what a
+/// purchase books is read back from the files as a process killed right after the click would leave them.</summary>
+public class GarageTests
+{
+    /// <summary>Item 2 of the economy costs 2,500 coins or 25 gems (rider) and 3,000 coins or 30 gems (bike).</summary>
+    [Theory]
+    [InlineData("rider", 1, 2500, 0, false, true, "", "the exact price in coins buys it")]
+    [InlineData("rider", 2, 0, 25, false, true, "", "the exact price in gems buys it")]
+    [InlineData("rider", 1, 2499, 99, false, false, "coins", "one coin short: the coins card, nothing taken")]
+    [InlineData("bike", 2, 9999, 29, false, false, "gems", "one gem short: the gems card, nothing taken")]
+    [InlineData("bike", 1, 3000, 0, false, true, "", "a bike bought with coins")]
+    [InlineData("bike", 1, 3000, 0, true, true, "", "the purchase prompt buys at the buy button, without asking")]
+    [InlineData("rider", 1, 100, 0, true, false, "coins", "the prompt's purchase can fail too and still ends the prompt")]
+    public void APurchaseIsBookedAtOnceOrRefused(string item, int currency, int coins, int gems, bool prompt, bool bought,
+        string card, string why)
+    {
+        bool rider = item == "rider";
+        string price = rider ? currency == 1 ? "2500 Coins" : "25 Gems" : currency == 1 ? "3000 Coins" : "30 Gems";
+        using var killed = new TempFolder(useAsDataFolder: false);
+        using (var f = new MenuFixture())
+        {
+            f.ToMainMenu();
+            GameEconomy eco = EconomyManager.instance.Game_Eco;
+            eco.userstats.User_Coins = coins;
+            eco.userstats.User_Gems = gems;
+            if (prompt)
+            {
+                if (rider) MainMenuController.showCharacterSelection = true;
+                else MainMenuController.showVehicleSelection = true;
+                SceneManager.LoadScene(0);
+            }
+            else if (rider) f.Menu.MMTOCharacterSelection();
+            else f.Menu.MainMenuToVs();
+            f.Settle();
+            GarageScreen screen = rider ? f.Parts.Riders : f.Parts.Bikes;
+            Assert.Equal(2, rider ? f.Menu.CharactercurrentItemId : f.Menu.currentItemId); // the one after the equipped
+            Assert.False(screen.Back.gameObject.activeSelf && prompt, "the prompt hides the way out until the player buys");
+            Assert.True(f.Click(currency == 1 ? screen.Buy : screen.BuyGems), why);
+            ConfirmPanel confirm = rider ? f.Parts.Purchases.Rider : f.Parts.Purchases.Bike;
+            if (!prompt)
+            {
+                Assert.True(confirm.Root.activeSelf, why);
+                Assert.Equal($"This {(rider ? "Character" : "Vehicle")} will cost you {price}. Do you want to make this purchase?", confirm.Body.text);
+                Assert.True(f.Click(confirm.Ok));
+            }
+            Assert.False(confirm.Root.activeSelf);
+            Assert.Equal(card == "coins", f.Parts.Purchases.NoCoins.Root.activeSelf);
+            Assert.Equal(card == "gems", f.Parts.Purchases.NoGems.Root.activeSelf);
+            Copy(f.Folder.Path, killed.Path);
+
+            int spentCoins = bought && currency == 1 ? int.Parse(price.Split(' ')[0]) : 0;
+            int spentGems = bought && currency == 2 ? int.Parse(price.Split(' ')[0]) : 0;
+            Assert.Equal((coins - spentCoins).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), f.Parts.Status.Coins.text);
+            if (prompt) Assert.True(screen.Back.gameObject.activeSelf, "the prompt ended: the controls are back");
+            f.Settle();
+            Assert.Equal(rider && bought ? MenuScreen.Bikes : rider ? MenuScreen.Riders : MenuScreen.Bikes, f.Menu.Screen);
+        }
+
+        using var after = new MenuFixture(folder: new TempFolder());
+        Copy(killed.Path, after.Folder.Path);
+        after.Restart();
+        after.Run(0.1f);
+        GameEconomy saved = EconomyManager.instance.Game_Eco;
+        int paid = bought ? int.Parse(price.Split(' ')[0]) : 0;
+        Assert.Equal(coins - (currency == 1 ? paid : 0), saved.userstats.User_Coins);
+        Assert.Equal(gems - (currency == 2 ? paid : 0), saved.userstats.User_Gems);
+        Assert.Equal(bought, rider ? saved.characters[1].Unlocked : saved.vehicles[1].Unlocked);
+        Assert.Equal(rider && bought ? 1 : 0, rider ? saved.userstats.User_Current_Character : saved.userstats.User_Current_Vehicle);
+        if (prompt) Assert.Equal(1, PlayerPrefs.GetInt(rider ? "BuyFirstCharacter" : "BuyFirstBike"));
+    }
+
+    static void Copy(string from, string to)
+    {
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
+    [Fact]
+    public void AnOwnedItemIsNotBoughtAgain()
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        EconomyManager.instance.Game_Eco.userstats.User_Coins = 500;
+        f.Menu.MMTOCharacterSelection();
+        f.Settle();
+        f.Menu.PreviousItemorCharacters();
+        f.Menu.ShowBuyConfirmationCharacter(1);
+        f.Menu.CharacterbuyConfirmationOK();
+        Assert.Equal(500, EconomyManager.instance.Game_Eco.userstats.User_Coins);
+        Assert.False(f.Parts.Riders.Buy.gameObject.activeSelf, "an owned rider shows no buy buttons");
+    }
+
+    /// <summary>A gem refills the energy; a full bar costs nothing; no gem opens the gems card.</summary>
+    [Theory]
+    [InlineData(3, 5, 1, 8, "", "a gem fills the bar")]
+    [InlineData(8, 5, 0, 8, "", "a full bar spends nothing")]
+    [InlineData(3, 0, 0, 3, "gems", "no gem: the gems card")]
+    public void EnergyRefillsForAGem(int energy, int gems, int spent, int energyAfter, string card, string why)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        EconomyManager.instance.Game_Eco.userstats.User_Gems = gems;
+        EconomyManager.energyBar = energy;
+        EconomyManager.previousEnergyRefillTime = 75.4;
+        f.Menu.RefreshStatusBar();
+        Assert.Equal(energy < 8 ? "18:45" : "", f.Parts.Status.EnergyTime.text);
+        Assert.True(f.Click(f.Parts.Status.Refill), why);
+        Assert.Equal(gems - spent, EconomyManager.instance.Game_Eco.userstats.User_Gems);
+        Assert.Equal(energyAfter, EconomyManager.energyBar);
+        Assert.Equal(energyAfter * 0.125f, f.Parts.Status.Energy.fillAmount, 3);
+        Assert.Equal(card == "gems", f.Parts.Purchases.NoGems.Root.activeSelf);
+        Assert.Equal(spent == 1, f.Parts.Purchases.Refilled.Root.activeSelf);
+        Assert.Equal((gems - spent).ToString(), f.Parts.Status.Gems.text);
+    }
+
+    [Fact]
+    public void TheBikeBarsGlideToTheShownBikeAndAGiftShowsOnTheStatusBar()
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        f.Menu.MainMenuToVs();
+        f.Settle();
+        f.Run(3f);
+        GameEconomy.Vehicles ridge = EconomyManager.instance.Game_Eco.vehicles[1];
+        for (int k = 0; k < ridge.attributes.Count; k++)
+        {
+            Assert.Equal(ridge.attributes[k].name.ToUpperInvariant(), f.Parts.Bikes.Bars[k].Name.text);
+            Assert.Equal(ridge.attributes[k].value, f.Parts.Bikes.Bars[k].Fill.fillAmount, 2);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Engine.Step(120);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before == 0, "the bike screen with its turning stage allocates nothing");
+
+        f.Menu.BackToMM();
+        f.Settle();
+        DailyRewared.Now = () => DateTime.Now.AddDays(2);
+        try
+        {
+            DailyRewared gift = EngineObject.FindObjectOfType<DailyRewared>()!;
+            int coins = EconomyManager.instance.Game_Eco.userstats.User_Coins;
+            gift.ClaimDailyReward(false);
+            Assert.NotEqual(coins, EconomyManager.instance.Game_Eco.userstats.User_Coins);
+            Assert.Equal(EconomyManager.instance.Game_Eco.userstats.User_Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
+                f.Parts.Status.Coins.text);
+        }
+        finally { DailyRewared.Now = () => DateTime.Now; }
+    }
+}

@@ -60,6 +60,8 @@ public static class Hazards
         return body;
     }
 
+    /// <summary>The push on the bike and rider is thirty times <paramref name="power"/> on every part alike, so the
+    /// light wheels take the most of it: these powers throw the wreck a few metres, not over the houses.</summary>
     static Explosion Blast(GameObject hazard, float radius, float power)
     {
         var blast = hazard.AddComponent<Explosion>();
@@ -75,8 +77,8 @@ public static class Hazards
     static void Mine(GameObject segment, Vector3 at)
     {
         GameObject mine = Volume(segment, "Mine", at, new Vector3(1f, 0.7f, TrackDepth), new Vector3(0f, 0.35f, 0f));
-        Blast(mine, 4f, 40f);
-        Rigidbody casing = Loose(mine, "Casing", new Vector3(0f, 0.07f, 0f), 0.4f, "mine", () =>
+        Blast(mine, 4f, 15f);
+        Rigidbody casing = Loose(mine, "Casing", new Vector3(0f, 0.07f, 0f), 0.1f, "mine", () =>
         {
             var b = new MeshBuilder { color = Color.Hex("#4B5230") };
             b.Append(Meshes.Cylinder(0.32f, 0.12f, 16), Vector3.Zero, Quaternion.Identity);
@@ -115,7 +117,7 @@ public static class Hazards
     static void Barrel(GameObject segment, Vector3 at)
     {
         GameObject barrel = Volume(segment, "Barrel", at, new Vector3(0.8f, 1.05f, TrackDepth), new Vector3(0f, 0.52f, 0f));
-        Explosion blast = Blast(barrel, 4.5f, 50f);
+        Explosion blast = Blast(barrel, 4.5f, 20f);
         blast.startFire = true;
         blast.fireParticles = new[] { Effects.Flames("BarrelFire", 0.35f) };
         Mesh Drum(float h, bool band) 
@@ -128,10 +130,10 @@ public static class Hazards
         }
         foreach ((string name, float y, float h, bool band) in new[] { ("Lower", 0.22f, 0.44f, false), ("Upper", 0.62f, 0.36f, true) })
         {
-            Rigidbody piece = Loose(barrel, name, new Vector3(0f, y, 0f), 0.25f, "drum:" + name, () => Drum(h, band));
+            Rigidbody piece = Loose(barrel, name, new Vector3(0f, y, 0f), 0.06f, "drum:" + name, () => Drum(h, band));
             piece.gameObject.AddComponent<BoxCollider>().size = new Vector3(0.55f, h, 0.55f);
         }
-        Rigidbody lid = Loose(barrel, "Lid", new Vector3(0f, 0.83f, 0f), 0.1f, "drum:lid", () => Meshes.Cylinder(0.3f, 0.05f, 16, Palette.Fuel * 0.7f));
+        Rigidbody lid = Loose(barrel, "Lid", new Vector3(0f, 0.83f, 0f), 0.03f, "drum:lid", () => Meshes.Cylinder(0.3f, 0.05f, 16, Palette.Fuel * 0.7f));
         lid.gameObject.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.05f, 0.5f);
         WarningSign(segment, at + new Vector3(-1.4f, 0f, -2.6f));
     }

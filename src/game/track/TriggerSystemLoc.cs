@@ -37,9 +37,13 @@ public sealed class TriggerSystemLoc : Behaviour
 
     IEnumerator act()
     {
+        // Each target is due delaycall after the one before, on the game clock from the first call; a slow frame
+        // sends every target that fell due in it, so the row keeps its pace at any frame rate.
+        float start = Time.time, due = 0f;
         foreach (GameObject? target in aikSathKam)
         {
-            yield return new WaitForSeconds(delaycall);
+            due += delaycall;
+            while (Time.time - start < due) yield return null;
             // SendMessage reports a target without the operation in the developer log.
             if (target is { IsAlive: true }) target.SendMessage(methodCall);
         }

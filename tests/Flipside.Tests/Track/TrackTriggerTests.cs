@@ -96,6 +96,26 @@ public class TriggerSystemLocTests
     }
 
     [Fact]
+    public void ASlowFrameSendsEveryObjectThatFellDueInIt()
+    {
+        using var engine = new Engine();
+        Receiver.Calls.Clear();
+        (TriggerSystemLoc loc, _) = Zone();
+        loc.aikSathKam = Enumerable.Range(0, 4).Select(i =>
+        {
+            var go = new GameObject("P" + i);
+            go.AddComponent<Receiver>();
+            return (GameObject?)go;
+        }).ToArray();
+        loc.methodCall = "Drop";
+        loc.delaycall = 0.05f;
+        engine.Step(1, 1f / 60f);
+        loc.AictivateAikSathKam();
+        engine.Step(1, 0.3f); // a 3 fps frame: all four were due 0.2 s after the call
+        Assert.Equal(new[] { "P0", "P1", "P2", "P3" }, Receiver.Calls.Select(c => c.who));
+    }
+
+    [Fact]
     public void SolidContactsFireTheColliderEventsThroughTheirCourse()
     {
         using var engine = new Engine();

@@ -97,7 +97,7 @@ public sealed class InputSystem : EngineSystem
         for (int i = 0; i < buttonList.Count; i++)
         {
             VirtualButton b = buttonList[i];
-            b.Poll(current, script != null && script.Holds(b, t));
+            b.Poll(current, script != null && script.Holds(b, t), invertedSticks);
         }
         script?.RunClicks(t);
     }

@@ -29,11 +29,11 @@ public sealed class VirtualButton
     /// <summary>An on-screen control came up.</summary>
     public void Released() { uiHeld = false; Refresh(); }
 
-    internal void Poll(DeviceState devices, bool script)
+    internal void Poll(DeviceState devices, bool script, bool[] invertedSticks)
     {
         bool any = false;
         for (int i = 0; i < keys.Length; i++) any |= devices.keys[(int)keys[i]];
-        if (stick >= 0) any |= devices.stick[stick] * stickSign > InputSystem.StickPressThreshold;
+        if (stick >= 0) any |= devices.stick[stick] * (invertedSticks[stick] ? -stickSign : stickSign) > InputSystem.StickPressThreshold;
         deviceHeld = any;
         scriptHeld = script;
         Refresh();

@@ -87,6 +87,13 @@ public class InputTests
         Assert.Equal(0f, Keys.GetAxisRaw("Vertical"));
         Assert.True(CrossPlatformInputManager.GetButton("Left"));
         Assert.False(CrossPlatformInputManager.GetButton("Accelerate"));
+        // The player's inverted lean turns the stick, and the lean buttons it presses, round.
+        Keys.SetStickInverted(0, true);
+        engine.Frame(1f / 60f);
+        Assert.Equal(0.8f, Keys.GetAxisRaw("Horizontal"), 4);
+        Assert.True(CrossPlatformInputManager.GetButton("Right"));
+        Assert.False(CrossPlatformInputManager.GetButton("Left"));
+        Keys.SetStickInverted(0, false);
         input.Press(KeyCode.JoystickButton11);
         engine.Frame(1f / 60f);
         Assert.Equal(1f, Keys.GetAxisRaw("Vertical"));

@@ -114,32 +114,7 @@ public class RideBench
 
     sealed class Columns : ManualConfig
     {
-        public Columns() => AddColumn(new SpeedColumn());
-    }
-
-    /// <summary>Game time simulated per second of wall time, from the mean.</summary>
-    sealed class SpeedColumn : IColumn
-    {
-        public string Id => nameof(SpeedColumn);
-        public string ColumnName => "Speed";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "simulated game time per second of wall time";
-        public bool IsAvailable(Summary summary) => true;
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
-            GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            double? seconds = benchmarkCase.Descriptor.WorkloadMethod.GetCustomAttribute<SimulatesAttribute>()?.Seconds;
-            double? meanNs = summary[benchmarkCase]?.ResultStatistics?.Mean;
-            if (seconds == null || meanNs is not > 0) return "-";
-            return $"{seconds.Value / (meanNs.Value * 1e-9):0.#}x";
-        }
+        public Columns() => AddColumn(new SpeedColumn(nameof(RideBench), "simulated game time per second of wall time",
+            c => c.Descriptor.WorkloadMethod.GetCustomAttribute<SimulatesAttribute>()?.Seconds));
     }
 }

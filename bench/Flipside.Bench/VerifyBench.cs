@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 using Flipside.Progress;
 using Flipside.Replay;
 
@@ -42,30 +39,7 @@ public class VerifyBench
 
     sealed class Columns : ManualConfig
     {
-        public Columns() => AddColumn(new SpeedColumn());
-    }
-
-    /// <summary>The recorded ride's length (to its finish) per second of wall time, from the mean.</summary>
-    sealed class SpeedColumn : IColumn
-    {
-        public string Id => nameof(VerifyBench) + nameof(SpeedColumn);
-        public string ColumnName => "Speed";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "seconds of the recorded ride checked per second of wall time";
-        public bool IsAvailable(Summary summary) => true;
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            double? meanNs = summary[benchmarkCase]?.ResultStatistics?.Mean;
-            if (meanNs is not > 0 || !File.Exists(Ride)) return "-";
-            Recording r = ReplayFile.Load(Ride);
-            return $"{r.FinishStep * 0.02 / (meanNs.Value * 1e-9):0.#}x ({r.FinishStep * 0.02:0} s ride)";
-        }
+        public Columns() => AddColumn(new SpeedColumn(nameof(VerifyBench), "seconds of the recorded ride checked per second of wall time",
+            _ => File.Exists(Ride) ? ReplayFile.Load(Ride).FinishStep * 0.02 : null, seconds => $" ({seconds:0} s ride)"));
     }
 }

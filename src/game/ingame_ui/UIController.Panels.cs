@@ -21,7 +21,12 @@ public sealed partial class UIController
 
     public GameObject? goToCheckpoint_RewardedVideoPanel;
     public GameObject? inGameUI_RestartLevelButton;
-    public GameObject? pausePanel, levelCompletePanel, RateUsPanel, failedStuntPanelOnComplete;
+    public GameObject? levelCompletePanel, RateUsPanel, failedStuntPanelOnComplete;
+    /// <summary>The pause card; a bare interface (in a test) may lack it.</summary>
+    public PausePanel? Pause { get; set; }
+    public GameObject? pausePanel => Pause?.Root;
+    public Text? pauseGameplayTimeText => Pause?.Time;
+    public Text? pauseCoinsText => Pause?.Coins;
     /// <summary>The loading overlay; its hint line (if any) is a child.</summary>
     public GameObject? loading;
     public GameObject? freeTrialPopup;
@@ -31,7 +36,6 @@ public sealed partial class UIController
     public bool reviveTimerActive;
     public float reviveTimerMax = 5f;
     public float reviveTimerVal;
-    public Text? pauseGameplayTimeText, pauseCoinsText;
     public List<GameObject> stars = new();
     public GameObject? newRecordObject;
     public Text? finalTimeText;
@@ -98,10 +102,13 @@ public sealed partial class UIController
         GameManager? gm = GameManager.instance;
         if (gm == null || gm.ended) return;
         Time.timeScale = 0f;
-        SetText(pauseGameplayTimeText, ClockFormat.Format(gm.gameplayTimer, 3));
-        SetText(pauseCoinsText, Num(gm.gameplayCoinsCollected));
+        if (Pause != null)
+        {
+            SetText(Pause.Time, ClockFormat.Format(gm.gameplayTimer, 3));
+            SetText(Pause.Coins, Num(gm.gameplayCoinsCollected));
+        }
         inGameUIPanel?.SetActive(false);
-        pausePanel?.SetActive(true);
+        Pause?.Root.SetActive(true);
         AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.AppEvent(E.LevelPauseClicked(gm.currentLevel));
         LogByMode(E.PauseClickedFor((int)gm.levelModes));
@@ -110,7 +117,7 @@ public sealed partial class UIController
 
     public void ResumeButton()
     {
-        pausePanel?.SetActive(false);
+        Pause?.Root.SetActive(false);
         inGameUIPanel?.SetActive(true);
         Time.timeScale = 1f;
         HideBanners();

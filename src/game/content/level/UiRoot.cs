@@ -50,7 +50,7 @@ public static class UiRoot
         PanelsBuilder.Fail(t, ui, keys);
         PanelsBuilder.Revive(t, ui, keys);
         GameObject outOfFuel = PanelsBuilder.OutOfFuel(t, ui, keys);
-        PanelsBuilder.Pause(t, ui, keys);
+        ui.Pause = PanelsBuilder.Pause(t, ui, keys);
         GameObject burstAnchor = PanelsBuilder.LevelComplete(t, ui, keys, ShareCardBuilder.Build(t));
         PanelsBuilder.TrialOver(t, ui, keys);
         PanelsBuilder.RateUs(t, ui, keys);

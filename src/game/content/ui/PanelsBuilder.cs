@@ -48,11 +48,11 @@ public static class PanelsBuilder
         return band.gameObject.Hidden();
     }
 
-    public static void Pause(Transform canvas, UIController ui, PanelKeys keys)
+    public static PausePanel Pause(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "pausePanel", "PAUSED", new Vector2(900f, 600f));
-        ui.pauseGameplayTimeText = Row(card, "TimeRow", "TIME", -180f, 700f, 48);
-        ui.pauseCoinsText = Row(card, "CoinsRow", "COINS", -260f, 700f, 48);
+        Text time = Row(card, "TimeRow", "TIME", -180f, 700f, 48);
+        Text coins = Row(card, "CoinsRow", "COINS", -260f, 700f, 48);
         Button resume = Btn(card, "ResumeButton", "RESUME", Go, ui.ResumeButton, 44);
         Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 40);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
@@ -60,8 +60,8 @@ public static class PanelsBuilder
         Button ghost = Btn(card, "GhostButton", "GHOST: ON", Info, null, 28);
         ghost.gameObject.At(TopRight, new Vector2(-50f, -40f), new Vector2(230f, 64f));
         ghost.gameObject.AddComponent<Replay.GhostToggle>();
-        ui.pausePanel = root.Hidden();
         keys.Add(root, resume, ui.ResumeButton);
+        return new PausePanel(root.Hidden(), time, coins);
     }
 
     /// <summary>The level-complete panel; returns the anchor the star burst is spawned under.</summary>

@@ -38,7 +38,7 @@ sealed class LevelFixture : IDisposable
 
         Ui = new GameObject("UI").AddComponent<UIController>();
         Ui.inGameUIPanel = Panel("InGameUI", active: true);
-        Ui.levelCompletePanel = Panel("LevelComplete");
+        Ui.Complete = StandInPanels.LevelComplete(Ui.transform);
         Ui.failedStuntPanelOnComplete = Panel("FailedStunts");
         Ui.freeTrialPopup = Panel("FreeTrialOver");
         Ui.Revive = StandInPanels.Revive(Ui.transform);
@@ -46,8 +46,6 @@ sealed class LevelFixture : IDisposable
         Ui.FailedTimesUp = Panel("TimesUp");
         Ui.checkpointButton = Panel("CheckpointButton");
         Ui.checkpointButtonGlow = Panel("CheckpointGlow");
-        Ui.coins2xButton = Panel("Coins2x", active: true).AddComponent<Button>();
-        Ui.scoreText = Panel("Score", active: true).AddComponent<Text>();
         RewardCoinsText = Ui.Fail.Reward;
     }
 

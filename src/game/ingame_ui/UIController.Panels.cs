@@ -19,19 +19,25 @@ public sealed partial class UIController
 {
     public const int MenuScene = 0, BonusScene = 3;
 
-    public GameObject? goToCheckpoint_RewardedVideoPanel;
-    public GameObject? inGameUI_RestartLevelButton;
-    public GameObject? pausePanel, levelCompletePanel, RateUsPanel, failedStuntPanelOnComplete;
+    /// <summary>The revive offer; a bare interface (in a test) may lack it, as it may lack every panel.</summary>
+    public RevivePanel? Revive { get; set; }
+    public GameObject? goToCheckpoint_RewardedVideoPanel => Revive?.Root;
+    public Image? reviveTimerImage => Revive?.Timer;
+    public GameObject? noThanksButton => Revive?.NoThanks.gameObject;
+    public FailPanel? Fail { get; set; }
+    public GameObject? inGameUI_RestartLevelButton => Fail?.Root;
+    public GameObject? levelCompletePanel, RateUsPanel, failedStuntPanelOnComplete;
+    public PausePanel? Pause { get; set; }
+    public GameObject? pausePanel => Pause?.Root;
+    public Text? pauseGameplayTimeText => Pause?.Time;
+    public Text? pauseCoinsText => Pause?.Coins;
     /// <summary>The loading overlay; its hint line (if any) is a child.</summary>
     public GameObject? loading;
     public GameObject? freeTrialPopup;
-    public GameObject? noThanksButton;
-    public Image? reviveTimerImage;
     public GameObject? rewardedVideoNotAvailablePanel;
     public bool reviveTimerActive;
     public float reviveTimerMax = 5f;
     public float reviveTimerVal;
-    public Text? pauseGameplayTimeText, pauseCoinsText;
     public List<GameObject> stars = new();
     public GameObject? newRecordObject;
     public Text? finalTimeText;
@@ -98,10 +104,13 @@ public sealed partial class UIController
         GameManager? gm = GameManager.instance;
         if (gm == null || gm.ended) return;
         Time.timeScale = 0f;
-        SetText(pauseGameplayTimeText, ClockFormat.Format(gm.gameplayTimer, 3));
-        SetText(pauseCoinsText, Num(gm.gameplayCoinsCollected));
+        if (Pause != null)
+        {
+            SetText(Pause.Time, ClockFormat.Format(gm.gameplayTimer, 3));
+            SetText(Pause.Coins, Num(gm.gameplayCoinsCollected));
+        }
         inGameUIPanel?.SetActive(false);
-        pausePanel?.SetActive(true);
+        Pause?.Root.SetActive(true);
         AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.AppEvent(E.LevelPauseClicked(gm.currentLevel));
         LogByMode(E.PauseClickedFor((int)gm.levelModes));
@@ -110,7 +119,7 @@ public sealed partial class UIController
 
     public void ResumeButton()
     {
-        pausePanel?.SetActive(false);
+        Pause?.Root.SetActive(false);
         inGameUIPanel?.SetActive(true);
         Time.timeScale = 1f;
         HideBanners();
@@ -286,7 +295,7 @@ public sealed partial class UIController
         failedStuntPanelOnComplete?.SetActive(true);
         yield return new WaitForSeconds(2f);
         failedStuntPanelOnComplete?.SetActive(false);
-        inGameUI_RestartLevelButton?.SetActive(true);
+        Fail?.Root.SetActive(true);
         AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.LevelEvent(E.LevelProgressionChallenge, Level, E.StateFailed);
         Analytics.LogEvent(E.LevelProgressionChallenge, E.Failed, E.Level(Level));
@@ -339,8 +348,8 @@ public sealed partial class UIController
     {
         reviveTimerActive = false;
         reviveTimerVal = reviveTimerMax;
-        goToCheckpoint_RewardedVideoPanel?.SetActive(false);
-        inGameUI_RestartLevelButton?.SetActive(false);
+        Revive?.Root.SetActive(false);
+        Fail?.Root.SetActive(false);
         FailedTimesUp?.SetActive(false);
         rewardedVideoNotAvailablePanel?.SetActive(false);
         cutSceneObject?.SetActive(false);
@@ -357,9 +366,9 @@ public sealed partial class UIController
     public void ReviveNoThanks()
     {
         reviveTimerActive = false;
-        goToCheckpoint_RewardedVideoPanel?.SetActive(false);
+        Revive?.Root.SetActive(false);
         cutSceneObject?.SetActive(false);
-        inGameUI_RestartLevelButton?.SetActive(true);
+        Fail?.Root.SetActive(true);
         Analytics.LogEvent(E.LevelDesignEvents, E.ReviveNoThanks, E.Level(Level));
     }
 

@@ -47,10 +47,10 @@ public static class UiRoot
         // The cut scene lies under every panel: the fail and revive offers open over it.
         PanelsBuilder.CutScene(t, ui);
         PanelsBuilder.ChallengeBriefing(t, ui, keys);
-        PanelsBuilder.Fail(t, ui, keys);
-        PanelsBuilder.Revive(t, ui, keys);
+        ui.Fail = PanelsBuilder.Fail(t, ui, keys);
+        ui.Revive = PanelsBuilder.Revive(t, ui, keys);
         GameObject outOfFuel = PanelsBuilder.OutOfFuel(t, ui, keys);
-        PanelsBuilder.Pause(t, ui, keys);
+        ui.Pause = PanelsBuilder.Pause(t, ui, keys);
         GameObject burstAnchor = PanelsBuilder.LevelComplete(t, ui, keys, ShareCardBuilder.Build(t));
         PanelsBuilder.TrialOver(t, ui, keys);
         PanelsBuilder.RateUs(t, ui, keys);

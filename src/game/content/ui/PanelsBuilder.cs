@@ -48,11 +48,11 @@ public static class PanelsBuilder
         return band.gameObject.Hidden();
     }
 
-    public static void Pause(Transform canvas, UIController ui, PanelKeys keys)
+    public static PausePanel Pause(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "pausePanel", "PAUSED", new Vector2(900f, 600f));
-        ui.pauseGameplayTimeText = Row(card, "TimeRow", "TIME", -180f, 700f, 48);
-        ui.pauseCoinsText = Row(card, "CoinsRow", "COINS", -260f, 700f, 48);
+        Text time = Row(card, "TimeRow", "TIME", -180f, 700f, 48);
+        Text coins = Row(card, "CoinsRow", "COINS", -260f, 700f, 48);
         Button resume = Btn(card, "ResumeButton", "RESUME", Go, ui.ResumeButton, 44);
         Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 40);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
@@ -60,8 +60,8 @@ public static class PanelsBuilder
         Button ghost = Btn(card, "GhostButton", "GHOST: ON", Info, null, 28);
         ghost.gameObject.At(TopRight, new Vector2(-50f, -40f), new Vector2(230f, 64f));
         ghost.gameObject.AddComponent<Replay.GhostToggle>();
-        ui.pausePanel = root.Hidden();
         keys.Add(root, resume, ui.ResumeButton);
+        return new PausePanel(root.Hidden(), time, coins);
     }
 
     /// <summary>The level-complete panel; returns the anchor the star burst is spawned under.</summary>
@@ -146,10 +146,10 @@ public static class PanelsBuilder
         speaker.volume = Sounds.Mix.Star;
     });
 
-    public static void Fail(Transform canvas, UIController ui, PanelKeys keys)
+    public static FailPanel Fail(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "inGameUI_RestartLevelButton", "CRASHED!", new Vector2(900f, 560f));
-        // The bonus level writes its coins message into Panel/bg/RewardCoinsText.
+        // The card keeps the level scene's own path for it, Panel/bg.
         GameObject panel = Node(root.transform, "Panel").Fill();
         card.SetParent(panel.transform, false);
         card.gameObject.name = "bg";
@@ -158,11 +158,11 @@ public static class PanelsBuilder
         Button restart = Btn(card, "RestartButton", "RESTART", Go, ui.RestartButton, 44);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
         ButtonRow(40f, ButtonHeight, 24f, (menu, 260f), (restart, 320f));
-        ui.inGameUI_RestartLevelButton = root.Hidden();
         keys.Add(root, restart, null);
+        return new FailPanel(root.Hidden(), reward);
     }
 
-    public static void Revive(Transform canvas, UIController ui, PanelKeys keys)
+    public static RevivePanel Revive(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "goToCheckpoint_RewardedVideoPanel", "CONTINUE?", new Vector2(1000f, 660f));
         Label(card, "Offer", "Go back to the last checkpoint", 38, Paper).gameObject.At(Top, new Vector2(0f, -160f), new Vector2(900f, 60f));
@@ -178,7 +178,6 @@ public static class PanelsBuilder
         ReviveRing countdown = ring.AddComponent<ReviveRing>();
         countdown.ring = timer;
         countdown.seconds = seconds;
-        ui.reviveTimerImage = timer;
 
         Button video = Btn(card, "WatchVideoButton", "WATCH VIDEO", Accent, ui.GoToCheckpoint_ShowRewardedVideo, 36);
         video.transform.Find("Text")!.GetComponent<Text>()!.color = Palette.EarthDark;
@@ -189,9 +188,8 @@ public static class PanelsBuilder
         DelayEnableButton delayNo = root.AddComponent<DelayEnableButton>();
         delayNo.NotNowButton = no;
         delayNo.delay = 1.5f;
-        ui.noThanksButton = no.gameObject;
-        ui.goToCheckpoint_RewardedVideoPanel = root.Hidden();
         keys.Add(root, revive, ui.ReviveNoThanks);
+        return new RevivePanel(root.Hidden(), timer, no);
     }
 
     /// <summary>The out-of-fuel panel the fuel system opens (it freezes the game behind it).</summary>

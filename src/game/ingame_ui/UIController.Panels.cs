@@ -97,7 +97,7 @@ public sealed partial class UIController
     {
         GameManager? gm = GameManager.instance;
         if (gm == null || gm.ended) return;
-        Time.timeScale = 0f;
+        Replay.RideActions.Player(Replay.RideAction.Pause);
         SetText(pauseGameplayTimeText, ClockFormat.Format(gm.gameplayTimer, 3));
         SetText(pauseCoinsText, Num(gm.gameplayCoinsCollected));
         inGameUIPanel?.SetActive(false);
@@ -112,7 +112,7 @@ public sealed partial class UIController
     {
         pausePanel?.SetActive(false);
         inGameUIPanel?.SetActive(true);
-        Time.timeScale = 1f;
+        Replay.RideActions.Player(Replay.RideAction.Resume);
         HideBanners();
         LogByMode(E.ResumeClickedFor((int)Mode));
     }

@@ -13,7 +13,13 @@ namespace Flipside.IngameUi;
 /// line, tutorial prompts, challenge briefing, checkpoint button). Panels live in the other part.</summary>
 public sealed partial class UIController : Behaviour
 {
-    public static UIController? instance;
+    /// <summary>The live interface, held by the engine (a new engine starts without one).</summary>
+    sealed class Session : EngineSystem
+    {
+        public UIController? instance;
+    }
+
+    public static UIController? instance { get => EngineLocal<Session>.Value.instance; set => EngineLocal<Session>.Value.instance = value; }
 
     public GameObject? inGameUIPanel, startCountdownPanel, FailedTimesUp, pauseButton_InGame;
     public Text? gameplayTimerText, gameplayStuntsText, gameplayCoinsText;

@@ -28,8 +28,6 @@ sealed class LevelFixture : IDisposable
 
     public LevelFixture()
     {
-        GameManager.NumberOfRevivals = 0;
-        GameManager.LevelsPlayed = 0;
         MainMenuController.modeType = 0;
         PlayerScript.alternateCall = false;
         AudioListener.volume = 1f;

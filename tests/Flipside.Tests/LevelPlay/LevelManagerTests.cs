@@ -16,7 +16,6 @@ public sealed class LevelManagerTests : IDisposable
 
     public LevelManagerTests()
     {
-        GameManager.LevelsPlayed = 0;
         MainMenuController.modeType = 0;
     }
 

@@ -18,6 +18,7 @@ public static class GameContent
         RunReport.Extend -= MenuReport.Add;
         RunReport.Extend += MenuReport.Add;
         GraphicsLevel.Follow();
+        Controls.ControlBindings.LoadAndApply();
         engine.RegisterScene(MenuScene, "Menu", () =>
         {
             Menu.MenuScene.Build(openFirst);

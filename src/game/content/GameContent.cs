@@ -33,6 +33,8 @@ public static class GameContent
     {
         Register(engine, options.Menu ?? MenuScreen.None);
         Presentation.PlayerNotice.Create();
+        // A window of a size asked for on the command line is a one-off look, not the player's window.
+        if (options.Size == null && !options.Headless) WindowMemory.Create();
         if (options.InputText is string script) InputSystem.Instance.UseScript(ScriptedInput.FromFileText(script, options.InputFile!));
         if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>().quitWhenDone = true;
         if (Replay.ReplaySession.Pending is Replay.Recording replay) engine.LoadScene(PrepareLevel(replay.Level, replay.Mode));

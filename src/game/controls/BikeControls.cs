@@ -28,15 +28,6 @@ public static class BikeControls
 
     public static bool IsPadButton(KeyCode k) => k is >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton19;
 
-    /// <summary>Keyboard keys a control may take: every key the window reads, less the mouse and the keys the game
-    /// keeps for itself.</summary>
-    public static readonly KeyCode[] BindableKeys = Enum.GetValues<KeyCode>()
-        .Where(k => k != KeyCode.None && k < KeyCode.Mouse0 && Reserved(k) == null).ToArray();
-
-    /// <summary>Gamepad buttons a control may take: the face buttons, bumpers, triggers, stick clicks, back and start.</summary>
-    public static readonly KeyCode[] BindablePadButtons = Enum.GetValues<KeyCode>()
-        .Where(k => k is >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton11).ToArray();
-
     /// <summary>Why a key or button cannot be bound, or null when it can.</summary>
     public static string? Reserved(KeyCode k) => k switch
     {

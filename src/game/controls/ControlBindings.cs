@@ -15,6 +15,15 @@ public sealed class ControlBindings
 
     /// <summary>What could not be read back from the preferences, in words for the controls page; null when all was read.</summary>
     public static string? LoadNotice { get; private set; }
+    static bool noticeTold;
+
+    /// <summary>The load notice for the strip shown over the screen, once per load.</summary>
+    public static string? TakePlayerNotice()
+    {
+        if (noticeTold || LoadNotice == null) return null;
+        noticeTold = true;
+        return LoadNotice + " SETTINGS › CONTROLS shows them.";
+    }
 
     public KeyCode this[int control, int slot] => slots[control * Slots + slot];
 
@@ -88,6 +97,7 @@ public sealed class ControlBindings
     {
         (ControlBindings read, List<int> damaged) = Read();
         LoadNotice = damaged.Count == 0 ? null : Notice(damaged);
+        noticeTold = false;
         if (LoadNotice != null)
             Debug.LogWarning($"{LoadNotice} ({string.Join(", ", damaged.Select(i => $"{Prefix}{BikeControls.All[i].Id} = '{PlayerPrefs.GetString(Prefix + BikeControls.All[i].Id)}'"))})");
         Current = read;

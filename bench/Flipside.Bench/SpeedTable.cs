@@ -54,8 +54,9 @@ public static class SpeedTable
             (double frameBytes, double restartBytes) = RideAllocations(data);
             rows.Add(Row("bytes per riding frame (coins, checkpoint)", null, frameBytes, "B"));
             rows.Add(Row("bytes for a restart", null, restartBytes, "B"));
-            (double storeUs, double storeBytes) = SaveStore(data);
+            (double storeUs, double storeBytes, double flushUs) = SaveStore(data);
             rows.Add(Row("save store (durable write), median", null, storeUs, "us"));
+            rows.Add(Row("  of it the disk's part: the file's bytes written and flushed alone", null, flushUs, "us"));
             rows.Add(Row("  bytes per save store", null, storeBytes, "B"));
         }
         finally
@@ -142,12 +143,15 @@ public static class SpeedTable
         return (perFrame, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    /// <summary>One attribute stored on the full save file, as a finished level does it.</summary>
-    static (double us, double bytes) SaveStore(string data)
+    /// <summary>One attribute stored on the full save file, as a finished level does it; and the same file's
+    /// bytes written whole and flushed with nothing else, which no store can beat.</summary>
+    static (double us, double bytes, double flushUs) SaveStore(string data)
     {
         using Engine engine = Boot(data);
         GameEconomy eco = EconomyManager.instance.Game_Eco;
+        string path = EconomyManager.PathForDocumentsFile("GameSave01.dat");
         var times = new List<double>();
+        var flushes = new List<double>();
         long bytes = 0;
         for (int i = 0; i < 40; i++)
         {
@@ -156,8 +160,12 @@ public static class SpeedTable
             eco.level_detailsChallange[3].Most_Stars = i % 4;
             times.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
             if (i >= 10) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            byte[] file = File.ReadAllBytes(path);
+            t = Stopwatch.GetTimestamp();
+            AtomicFile.WriteAllBytes(path, file);
+            flushes.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
         }
-        return (Median(times.Skip(10).ToList()), bytes / 30.0);
+        return (Median(times.Skip(10).ToList()), bytes / 30.0, Median(flushes.Skip(10).ToList()));
     }
 
     static double Median(List<double> values)

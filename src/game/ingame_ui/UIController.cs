@@ -13,7 +13,13 @@ namespace Flipside.IngameUi;
 /// line, tutorial prompts, challenge briefing, checkpoint button). Panels live in the other part.</summary>
 public sealed partial class UIController : Behaviour
 {
-    public static UIController? instance;
+    /// <summary>The live interface, held by the engine (a new engine starts without one).</summary>
+    sealed class Session : EngineSystem
+    {
+        public UIController? instance;
+    }
+
+    public static UIController? instance { get => EngineLocal<Session>.Value.instance; set => EngineLocal<Session>.Value.instance = value; }
 
     public GameObject? inGameUIPanel, startCountdownPanel, FailedTimesUp, pauseButton_InGame;
     public Text? gameplayTimerText, gameplayStuntsText, gameplayCoinsText;
@@ -27,15 +33,12 @@ public sealed partial class UIController : Behaviour
     public Slider? playerProgressSlider;
     public Transform? checkpointsProgressSliderVal;
     bool checkpointDown;
-    public Text? frontFlipText, backFlipText, coinsCollectedText, TotalCoinsText, scoreText;
     public int frontflipScore, FinshedStunt, backflipScore;
     public int RequiredStunts, RequiredStuntsFront, RequiredStuntsBack;
     public AudioSource? audioSource;
     public AudioClip? tickSound;
     public GameObject? raceTutorial, brakeTutorial, reverseTutorial, leftTutorial, rightTutorial;
     public GameObject? accelerate, reverse, brake, left, right;
-    public Text? totalTimeText, totalStuntText;
-    public GameObject? challangeInfoPanel;
     bool limitStart, limitStartRight;
     public bool leftfalse, rightfalse;
     float tempCoins;
@@ -150,9 +153,12 @@ public sealed partial class UIController : Behaviour
             RequiredStuntsFront = c.requiredStuntsFront;
             RequiredStuntsBack = c.requiredStuntsBack;
         }
-        challangeInfoPanel?.SetActive(true);
-        SetText(totalTimeText, ClockFormat.Format(gm?.Reverse_Time ?? 0f, 2));
-        SetText(totalStuntText, FlipGoal(RequiredStunts, RequiredStuntsFront, RequiredStuntsBack, Ride.Motorcycle_Controller.FlipPoints));
+        if (Briefing != null)
+        {
+            Briefing.Root.SetActive(true);
+            SetText(Briefing.TimeLimit, ClockFormat.Format(gm?.Reverse_Time ?? 0f, 2));
+            SetText(Briefing.Flips, FlipGoal(RequiredStunts, RequiredStuntsFront, RequiredStuntsBack, Ride.Motorcycle_Controller.FlipPoints));
+        }
         HideBanners();
     }
 
@@ -161,7 +167,7 @@ public sealed partial class UIController : Behaviour
     IEnumerator disableinfo()
     {
         yield return null;
-        challangeInfoPanel?.SetActive(false);
+        Briefing?.Root.SetActive(false);
         startCountdownPanel?.SetActive(true);
         GameManager? gm = GameManager.instance;
         gm?.StartCoroutine(gm.StartRace(2));

@@ -17,12 +17,22 @@ public sealed partial class GameManager : Behaviour
 {
     public enum LevelType { Simple = 0, Challange = 1, Multiplayer = 2, BonusLevel = 3 }
 
-    public static GameManager? instance;
-    public static int LevelsPlayed;
+    /// <summary>What the level scenes share: the live level manager and the counts kept from one level to the next.
+    /// The engine holds it, so it dies with the game (or a test's engine) and nothing resets it by hand.</summary>
+    sealed class Session : EngineSystem
+    {
+        public GameManager? instance;
+        public int levelsPlayed, requestedBonusTrack, numberOfRevivals;
+    }
+
+    static Session Shared => EngineLocal<Session>.Value;
+
+    public static GameManager? instance { get => Shared.instance; set => Shared.instance = value; }
+    public static int LevelsPlayed { get => Shared.levelsPlayed; set => Shared.levelsPlayed = value; }
     /// <summary>The bonus track the next bonus level rides, 1 to 5, when one was asked for on the command line;
     /// 0 draws one at random, as the game does.</summary>
-    public static int RequestedBonusTrack;
-    public static int NumberOfRevivals;
+    public static int RequestedBonusTrack { get => Shared.requestedBonusTrack; set => Shared.requestedBonusTrack = value; }
+    public static int NumberOfRevivals { get => Shared.numberOfRevivals; set => Shared.numberOfRevivals = value; }
 
     public int BonusLoad = 3;
     public int bonudRewardGive = 1000;

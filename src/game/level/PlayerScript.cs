@@ -246,8 +246,11 @@ public sealed partial class PlayerScript : Behaviour
         {
             if (ui != null)
             {
-                ui.goToCheckpoint_RewardedVideoPanel?.SetActive(true);
-                ui.reviveTimerImage?.gameObject.SetActive(true);
+                if (ui.Revive is { } revive)
+                {
+                    revive.Root.SetActive(true);
+                    revive.Timer.gameObject.SetActive(true);
+                }
                 ui.reviveTimerVal = ui.reviveTimerMax;
                 ui.reviveTimerActive = true;
             }
@@ -279,7 +282,7 @@ public sealed partial class PlayerScript : Behaviour
         GameManager? gm = GameManager.instance;
         if (gm == null) return;
         int coins = Motorcycle_Controller.score + gm.gameplayCoinsCollected;
-        Text? label = UIController.instance?.inGameUI_RestartLevelButton?.transform.Find("Panel/bg/RewardCoinsText")?.GetComponent<Text>();
+        Text? label = UIController.instance?.Fail?.Reward;
         if (label != null)
         {
             label.text = "YOU HAVE COLLECTED\n" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Coins";

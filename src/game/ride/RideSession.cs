@@ -11,21 +11,6 @@ public sealed class RideSession : EngineSystem
     public int score;
     public bool hasEnteredCheckpoint;
 
-    static RideSession? cached;
-    static Engine? cachedFor;
-
-    /// <summary>The running engine's session; looked up once per engine, as the ride reads it every step.</summary>
-    public static RideSession Current
-    {
-        get
-        {
-            Engine engine = Engine.Current;
-            if (cachedFor != engine || cached == null)
-            {
-                cached = engine.GetSystem<RideSession>();
-                cachedFor = engine;
-            }
-            return cached;
-        }
-    }
+    /// <summary>The running engine's session.</summary>
+    public static RideSession Current => EngineLocal<RideSession>.Value;
 }

@@ -69,10 +69,6 @@ sealed class LevelRun : IDisposable
     /// <summary>What a new process starts with: the statics that outlive a scene are back at their first values.</summary>
     internal static void NewProcess()
     {
-        EconomyManager.ResetForNewProcess();
-        GameManager.LevelsPlayed = 0;
-        GameManager.RequestedBonusTrack = 0;
-        GameManager.NumberOfRevivals = 0;
         MainMenuController.modeType = 0;
         MainMenuController.firstMainMenu = true;
         MainMenuController.showLevelSelection = MainMenuController.showVehicleSelection = false;

@@ -47,8 +47,6 @@ public sealed class LevelUiFixture : IDisposable
 
     static void ResetStatics()
     {
-        GameManager.LevelsPlayed = 0;
-        GameManager.NumberOfRevivals = 0;
         MainMenuController.showLevelSelection = MainMenuController.showVehicleSelection = false;
         MainMenuController.showCharacterSelection = MainMenuController.showModeSelection = false;
     }

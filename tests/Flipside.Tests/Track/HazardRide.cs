@@ -86,7 +86,6 @@ public sealed class HazardRide : IDisposable
 
     public void Dispose()
     {
-        GameManager.instance = null;
         Scene.Dispose();
     }
 }

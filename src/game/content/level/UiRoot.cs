@@ -46,12 +46,12 @@ public static class UiRoot
         PanelsBuilder.Banners(t, ui);
         // The cut scene lies under every panel: the fail and revive offers open over it.
         PanelsBuilder.CutScene(t, ui);
-        PanelsBuilder.ChallengeBriefing(t, ui, keys);
-        PanelsBuilder.Fail(t, ui, keys);
-        PanelsBuilder.Revive(t, ui, keys);
+        ui.Briefing = PanelsBuilder.ChallengeBriefing(t, ui, keys);
+        ui.Fail = PanelsBuilder.Fail(t, ui, keys);
+        ui.Revive = PanelsBuilder.Revive(t, ui, keys);
         GameObject outOfFuel = PanelsBuilder.OutOfFuel(t, ui, keys);
-        PanelsBuilder.Pause(t, ui, keys);
-        GameObject burstAnchor = PanelsBuilder.LevelComplete(t, ui, keys, ShareCardBuilder.Build(t));
+        ui.Pause = PanelsBuilder.Pause(t, ui, keys);
+        ui.Complete = PanelsBuilder.LevelComplete(t, ui, keys, ShareCardBuilder.Build(t));
         PanelsBuilder.TrialOver(t, ui, keys);
         PanelsBuilder.RateUs(t, ui, keys);
         Services.RewardTimerPopup.Build(t);
@@ -63,6 +63,6 @@ public static class UiRoot
         FuelSystem fuel = ui.fuelSlider.AddComponent<FuelSystem>();
         fuel._fuelSlider = gauge;
         fuel.PanelForRefillFuel = outOfFuel;
-        return new LevelUi(ui, HudBuilder.CheckpointMarker, burstAnchor, gauge, outOfFuel);
+        return new LevelUi(ui, HudBuilder.CheckpointMarker, ui.Complete.BurstAnchor, gauge, outOfFuel);
     }
 }

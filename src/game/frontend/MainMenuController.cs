@@ -66,6 +66,8 @@ public sealed partial class MainMenuController : Behaviour
             Analytics.LogEvent(E.MainMenuEvents, E.DesignEvent, E.MainScreenFirst);
         }
         LoadSettings();
+        PrepareStore();
+        DoubleAllCoinsButtonSetting();
         SwitchMusic(parts.Sounds.MenuMusic);
         ShowRider(Eco.userstats.User_Current_Character);
         ShowBike(Eco.userstats.User_Current_Vehicle);

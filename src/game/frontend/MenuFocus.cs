@@ -83,8 +83,8 @@ public sealed class MenuFocus : Behaviour
             if (Usable(b) != null) candidates.Add(b);
     }
 
-    /// <summary>To the nearest usable button in that direction (screen y grows downwards). Buttons in line (sharing some
-    /// of the span across the move) come first, nearest first: a row of two between rows of three is not jumped over.</summary>
+    /// <summary>To the nearest usable button in that direction (screen y grows downwards), favouring those in line;
+    /// of two as near, the one first in reading order (left, then up).</summary>
     void Move(Layer layer, Vector2 dir)
     {
         GameObject? from = EventSystem.current.currentSelectedGameObject;
@@ -94,24 +94,33 @@ public sealed class MenuFocus : Behaviour
             return;
         }
         Collect(layer);
-        Rect fromBox = fromRect.GetScreenRect();
-        Vector2 at = fromBox.center;
+        Rect fromArea = fromRect.GetScreenRect();
+        Vector2 at = fromArea.center;
         Button? best = null;
         float bestScore = float.MaxValue;
+        Vector2 bestD = Vector2.Zero;
         foreach (Button b in candidates)
         {
             if (b.gameObject == from) continue;
-            Rect box = b.GetComponent<RectTransform>()!.GetScreenRect();
-            Vector2 d = box.center - at;
+            Rect area = b.GetComponent<RectTransform>()!.GetScreenRect();
+            Vector2 d = area.center - at;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
-            float across = MathF.Abs(dir.X != 0f ? d.Y : d.X);
-            bool inLine = dir.X != 0f ? box.yMin < fromBox.yMax && box.yMax > fromBox.yMin : box.xMin < fromBox.xMax && box.xMax > fromBox.xMin;
-            float score = inLine ? along + across * 0.1f : 1e6f + along + across * 2f;
-            if (score < bestScore) { bestScore = score; best = b; }
+            // Across the move, a button whose edge overlaps the focused one's is in line.
+            float across = dir.X != 0f ? Gap(fromArea.yMin, fromArea.yMax, area.yMin, area.yMax) : Gap(fromArea.xMin, fromArea.xMax, area.xMin, area.xMax);
+            float score = along + across * 2f;
+            bool tie = MathF.Abs(score - bestScore) < 1f;
+            if (tie ? d.X < bestD.X || (d.X == bestD.X && d.Y < bestD.Y) : score < bestScore)
+            {
+                bestScore = score;
+                bestD = d;
+                best = b;
+            }
         }
         if (best != null) Select(best);
     }
+
+    static float Gap(float min, float max, float otherMin, float otherMax) => MathF.Max(0f, MathF.Max(otherMin - max, min - otherMax));
 
     void Select(Button? b)
     {

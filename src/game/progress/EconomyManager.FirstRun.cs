@@ -75,12 +75,15 @@ public sealed partial class EconomyManager
         energyBar--;
     }
 
-    /// <summary>Adds one unit per 1200 s since <see cref="lastSaved"/>; the remainder carries over; never above 8.</summary>
+    /// <summary>Adds one unit per 1200 s since <see cref="lastSaved"/>; the remainder carries over; never above 8.
+    /// Time is counted once: the restore moves <see cref="lastSaved"/> to now. A clock set back counts as no time,
+    /// never as energy taken away.</summary>
     public static void RestoreEnergy() => RestoreEnergy(DateTime.Now);
 
     internal static void RestoreEnergy(DateTime now)
     {
-        timeAfterLastRun = (now - lastSaved).TotalSeconds;
+        timeAfterLastRun = Math.Max(0.0, (now - lastSaved).TotalSeconds);
+        lastSaved = now;
         double t = timeAfterLastRun + previousEnergyRefillTime;
         energyBar += (int)(t / EnergyRefillSeconds);
         previousEnergyRefillTime = t % EnergyRefillSeconds;

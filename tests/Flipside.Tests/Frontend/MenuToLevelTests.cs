@@ -40,7 +40,7 @@ public class MenuToLevelTests
             Assert.Equal(0, (int)report["exceptions"]!);
             Assert.Equal(0, (int)report["scene"]!);
             Assert.Equal("levels-simple", (string?)report["screen"]);
-            string log = string.Concat(Directory.GetFiles(Path.Combine(run.DataDir, "logs")).Select(File.ReadAllText));
+            string log = run.Log;
             Assert.Contains("scene Level (1) loaded", log);
             Assert.DoesNotContain("WARN", log);
             Assert.DoesNotContain("ERROR", log);
@@ -48,6 +48,7 @@ public class MenuToLevelTests
             Assert.Equal(2, (int)prefs["LevelsUnlocked"]!["int"]!);
             Assert.Equal(2, (int)prefs["CurrentLevel"]!["int"]!);
             Assert.Equal(1, (int)prefs["kachifir"]!["int"]!);
+            Assert.True(Flipside.Progress.EconomyManager.energyBar == 8, "no level spends energy");
         }
         finally
         {

@@ -17,8 +17,6 @@ public sealed record LevelUi(UIController Controller, Prefab CheckpointMarker, G
 /// then the panels in the order they stack.</summary>
 public static class UiRoot
 {
-    public const string StorePage = "https://flipside.example/store";
-
     public static UIController Build() => BuildLevelUi().Controller;
 
     public static LevelUi BuildLevelUi()
@@ -30,7 +28,7 @@ public static class UiRoot
         scaler.matchWidthOrHeight = 1f;
         UIController ui = root.AddComponent<UIController>();
         ui.hudScaler = scaler;
-        ui.storePageUrl = StorePage;
+        ui.storePageUrl = Addresses.StorePage;
         ui.audioSource = root.AddComponent<AudioSource>();
         ui.audioSource.playOnAwake = false;
         ui.audioSource.volume = Sounds.Mix.Tick;

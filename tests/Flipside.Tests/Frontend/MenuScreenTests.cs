@@ -94,6 +94,7 @@ public class MenuScreenTests
         Assert.Equal(scene == 0, EngineObject.IsLive(stage)); // behind the loading screen the stages are let go
         f.Run(4f);
         Assert.Equal(scene, f.Scene);
+        Assert.True(Flipside.Progress.EconomyManager.energyBar == 8, "no level start spends energy");
         Assert.Equal(storedLevel, PlayerPrefs.GetInt("CurrentLevel", -1));
         if (scene != 0) Assert.Equal(mode, MainMenuController.modeType);
     }

@@ -48,7 +48,6 @@ public class MenuToLevelTests
             Assert.Equal(2, (int)prefs["LevelsUnlocked"]!["int"]!);
             Assert.Equal(2, (int)prefs["CurrentLevel"]!["int"]!);
             Assert.Equal(1, (int)prefs["kachifir"]!["int"]!);
-            Assert.True(Flipside.Progress.EconomyManager.energyBar == 8, "no level spends energy");
         }
         finally
         {

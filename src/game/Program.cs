@@ -54,6 +54,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
             FrameRate = options.Fps,
+            HeadlessFrameTime = options.Fps is int fps ? 1f / fps : 1f / 60f,
             Width = window.Width,
             Height = window.Height,
             Position = window.Position,

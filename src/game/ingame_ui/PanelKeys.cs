@@ -62,7 +62,7 @@ public sealed class PanelKeys : Behaviour
             Services.AppExitScript.TakeBackKey();
             ui.PauseButton();
         }
-        if (CrossPlatformInputManager.GetButtonDown("Hop")) ui.BikeBunnyHop(1f);
+        if (CrossPlatformInputManager.GetButtonDown("Hop")) ui.BikeBunnyHop();
         if (CrossPlatformInputManager.GetButtonDown("BailOut")) ui.PlayerEject();
         if (CrossPlatformInputManager.GetButtonDown("Stunt")) ui.StuntDown();
         if (CrossPlatformInputManager.GetButtonUp("Stunt")) ui.StuntUp();

@@ -15,13 +15,7 @@ public sealed class BindingsTests : IDisposable
 
     static int C(string id) => BikeControls.IndexOf(id);
 
-    /// <summary>The bindings in use are the process's: later tests start from the defaults again.</summary>
-    public void Dispose()
-    {
-        using (var empty = new TempFolder())
-        using (new Engine()) LoadAndApply();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [InlineData("Throttle", Key, KeyCode.I, null)]

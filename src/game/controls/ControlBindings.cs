@@ -189,8 +189,10 @@ public sealed class ControlBindings
         State.notice = null;
     }
 
-    /// <summary>The first key of a control, as the HUD names it ("" when it has none).</summary>
-    public string KeyName(int control) => this[control, Key] == KeyCode.None ? "" : BikeControls.Name(this[control, Key]);
-
-    public string KeyName(string id) => KeyName(BikeControls.IndexOf(id));
+    /// <summary>A control's first key or its pad button, as the HUD names it ("" when it has none).</summary>
+    public string KeyName(string id, int slot = Key)
+    {
+        KeyCode k = this[BikeControls.IndexOf(id), slot];
+        return k == KeyCode.None ? "" : BikeControls.Name(k);
+    }
 }

@@ -1,4 +1,3 @@
-using Flipside.Frontend;
 using Flipside.IngameUi;
 using Flipside.LevelPlay;
 using Flipside.Platform.UI;
@@ -28,8 +27,6 @@ sealed class LevelFixture : IDisposable
 
     public LevelFixture()
     {
-        MainMenuController.modeType = 0;
-        PlayerScript.alternateCall = false;
         AudioListener.volume = 1f;
         Debug.Logged += Watch;
         Economy = save.Start();

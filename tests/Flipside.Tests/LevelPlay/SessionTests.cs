@@ -1,3 +1,4 @@
+using Flipside.Frontend;
 using Flipside.IngameUi;
 using Flipside.LevelPlay;
 using Flipside.Progress;
@@ -17,16 +18,17 @@ public class SessionTests
             Motorcycle_Controller.crash = Motorcycle_Controller.crashed = Motorcycle_Controller.hasEnteredCheckpoint = true;
             Motorcycle_Controller.isControllable = false;
             Motorcycle_Controller.score = 800;
+            IK_Snap1.inStunt = true;
             Assert.True(RideSession.Current.crashed, "the static names write the engine's session");
         }
         using var engine = new Engine();
-        Assert.Equal((false, false, true, 0, false), (Motorcycle_Controller.crash, Motorcycle_Controller.crashed,
-            Motorcycle_Controller.isControllable, Motorcycle_Controller.score, Motorcycle_Controller.hasEnteredCheckpoint));
+        Assert.Equal((false, false, true, 0, false, false), (Motorcycle_Controller.crash, Motorcycle_Controller.crashed,
+            Motorcycle_Controller.isControllable, Motorcycle_Controller.score, Motorcycle_Controller.hasEnteredCheckpoint, IK_Snap1.inStunt));
         Assert.Same(engine.FindSystem<RideSession>(), RideSession.Current);
     }
 
-    /// <summary>Managers a test wires by hand onto objects that never woke (so never get OnDestroy), and the counts
-    /// kept from level to level, are gone with their engine.</summary>
+    /// <summary>Managers a test wires by hand onto objects that never woke (so never get OnDestroy), the counts kept
+    /// from level to level and the requests for the next menu are gone with their engine.</summary>
     [Fact]
     public void ANewEngineStartsWithoutTheLastGamesManagersOrCounts()
     {
@@ -39,6 +41,8 @@ public class SessionTests
             EconomyManager.instance = dormant.AddComponent<EconomyManager>();
             (GameManager.LevelsPlayed, GameManager.NumberOfRevivals, GameManager.RequestedBonusTrack) = (2, 1, 4);
             (EconomyManager.energyBar, EconomyManager.previousEnergyRefillTime) = (5, 75.4);
+            (MainMenuController.modeType, MainMenuController.firstMainMenu, MainMenuController.showLevelSelection) = (2, false, true);
+            (loading.splashShownOnce, PlayerScript.alternateCall) = (true, true);
             Assert.NotNull(GameManager.instance);
         }
         using var engine = new Engine();
@@ -46,5 +50,7 @@ public class SessionTests
             "no manager of the last engine is live");
         Assert.Equal((0, 0, 0, 0, 0.0), (GameManager.LevelsPlayed, GameManager.NumberOfRevivals, GameManager.RequestedBonusTrack,
             EconomyManager.energyBar, EconomyManager.previousEnergyRefillTime));
+        Assert.Equal((0, true, false, false, false), (MainMenuController.modeType, MainMenuController.firstMainMenu,
+            MainMenuController.showLevelSelection, loading.splashShownOnce, PlayerScript.alternateCall));
     }
 }

@@ -114,7 +114,7 @@ public sealed partial class UIController
     {
         GameManager? gm = GameManager.instance;
         if (gm == null || gm.ended) return;
-        Time.timeScale = 0f;
+        Replay.RideActions.Player(Replay.RideAction.Pause);
         if (Pause != null)
         {
             SetText(Pause.Time, ClockFormat.Format(gm.gameplayTimer, 3));
@@ -132,7 +132,7 @@ public sealed partial class UIController
     {
         Pause?.Root.SetActive(false);
         inGameUIPanel?.SetActive(true);
-        Time.timeScale = 1f;
+        Replay.RideActions.Player(Replay.RideAction.Resume);
         HideBanners();
         LogByMode(E.ResumeClickedFor((int)Mode));
     }

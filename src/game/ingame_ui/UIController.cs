@@ -207,18 +207,15 @@ public sealed partial class UIController : Behaviour
         HideBanners();
     }
 
-    public void BikeBunnyHop(float direction) => GameManager.instance?.Hop(direction);
+    public void BikeBunnyHop() => Replay.RideActions.Player(Replay.RideAction.Hop);
 
     /// <summary>The stunt control, held: in the air the rider lets go of the bike and strikes the fly pose.</summary>
-    public void StuntDown() => GameManager.instance?.playerBike?.characterIKSnap?.FlyPose_Active();
+    public void StuntDown() => Replay.RideActions.Player(Replay.RideAction.StuntDown);
 
     /// <summary>Letting go of the stunt control brings the rider back onto the bike.</summary>
-    public void StuntUp()
-    {
-        if (IK_Snap1.inStunt) GameManager.instance?.playerBike?.characterIKSnap?.FlyPose_Deactive();
-    }
+    public void StuntUp() => Replay.RideActions.Player(Replay.RideAction.StuntUp);
 
-    public void PlayerEject() => GameManager.instance?.playerBike?.PlayerEject();
+    public void PlayerEject() => Replay.RideActions.Player(Replay.RideAction.BailOut);
 
     public void CheckpointButtonDown()
     {
@@ -240,7 +237,7 @@ public sealed partial class UIController : Behaviour
         checkpointDown = false;
         foreach (ButtonHandler h in inGameUIButtonHandlers)
             if (h.callButtonUpOnDisable) h.ResetState();
-        GameManager.instance?.playerBike?.ResetToCheckpoint();
+        Replay.RideActions.Player(Replay.RideAction.Checkpoint);
     }
 
     public void LerpScoreText(int start, int end, float totalTime, Text? textComponent, string textPrefix, string textSuffix, bool soundplay) =>

@@ -33,6 +33,8 @@ public sealed partial class GameManager : Behaviour
     /// 0 draws one at random, as the game does.</summary>
     public static int RequestedBonusTrack { get => Shared.requestedBonusTrack; set => Shared.requestedBonusTrack = value; }
     public static int NumberOfRevivals { get => Shared.numberOfRevivals; set => Shared.numberOfRevivals = value; }
+    /// <summary>The bonus track this bonus run rides, 1 to 5; 0 outside a bonus run.</summary>
+    public int bonusTrack;
 
     public int BonusLoad = 3;
     public int bonudRewardGive = 1000;
@@ -137,7 +139,12 @@ public sealed partial class GameManager : Behaviour
     public override void Start()
     {
         if (levelModes == LevelType.BonusLevel)
-            trackGenerator.GenerateBonusTrackPredefinedAtRuntime(RequestedBonusTrack is >= 1 and <= 5 ? RequestedBonusTrack : Random.Range(1, 6));
+        {
+            // Drawn whether or not it is used, so a run draws alike whichever way its track was chosen.
+            int drawn = Random.Range(1, 6);
+            bonusTrack = Replay.ReplaySession.BonusTrack(RequestedBonusTrack is >= 1 and <= 5 ? RequestedBonusTrack : drawn);
+            trackGenerator.GenerateBonusTrackPredefinedAtRuntime(bonusTrack);
+        }
         else if (generateTrackAtStart) trackGenerator.GenerateTrackPredefinedAtRuntime(currentLevel);
 
         TrackSegment? start = trackGenerator.currentStartSegment;
@@ -217,14 +224,12 @@ public sealed partial class GameManager : Behaviour
 
     public IEnumerator StartRace(int time)
     {
-        // Two frames go by before the countdown holds the bike; a playback holds it after the recorded step.
+        // Two frames go by before the countdown holds the bike (after every set-up of the first frame); a playback,
+        // riding the same frames, holds it after the recorded step at the latest.
+        yield return new WaitForEndOfFrame();
+        yield return new WaitForEndOfFrame();
         if (Replay.ReplaySession.LockStep is int recorded)
             while (levelStep < recorded) yield return new WaitForFixedUpdate();
-        else
-        {
-            yield return new WaitForEndOfFrame();
-            yield return new WaitForEndOfFrame();
-        }
         Motorcycle_Controller.isControllable = false;
         lockStep = levelStep;
         // A playback lets the bike go on the step it was let go when it was recorded.

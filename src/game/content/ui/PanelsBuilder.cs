@@ -92,7 +92,7 @@ public static class PanelsBuilder
         Button watch = Btn(card, "WatchBestButton", "WATCH BEST RUN", Info, null, 26);
         watch.gameObject.At(TopLeft, new Vector2(70f, -240f), new Vector2(270f, 64f));
         watch.gameObject.AddComponent<Replay.WatchBestButton>().Level = () =>
-            LevelPlay.GameManager.instance is { } gm ? (Replay.ReplaySession.ModeName(gm.levelModes), gm.currentLevel) : ("simple", 1);
+            LevelPlay.GameManager.instance is { } gm ? (Replay.ReplaySession.ModeName(gm.levelModes), Replay.ReplaySession.SlotOf(gm)) : ("simple", 1);
         Button shareButton = Btn(card, "ShareButton", "SHARE", Info, share.Share_screen_shot, 30);
         shareButton.gameObject.At(TopLeft, new Vector2(70f, -160f), new Vector2(200f, 64f));
 

@@ -133,7 +133,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
         rearWheel.maxAngularVelocity = speed;
         frontWheel.maxAngularVelocity = speed;
 
-        StateDrivenCamera? cams = gm?.bikeVirtualCamAnimator;
+        Animator? cams = gm?.bikeVirtualCamAnimator;
         if (cams != null)
         {
             cams.SetBool("Crash", false);

@@ -31,6 +31,7 @@ public static class SegmentPrefabs
 
         foreach (Prop p in d.Props) Props.Place(root, p, Ground(p.X));
         foreach (HazardSpot h in d.Hazards) Hazards.Place(root, h, Ground(h.X));
+        if (d.FarShot is CameraShot shot) CameraShots.Place(root, shot, Ground(shot.From));
 
         if (d.CoinRuns.Length > 0)
         {

@@ -32,7 +32,7 @@ public sealed class GameOptions
     public const string Usage = """
         Usage: Flipside [options]
 
-          --headless             run without a window or audio device (fixed 1/60 s frames)
+          --headless             run without a window or audio device (fixed 1/60 s frames, or 1/N s with --fps N)
           --data-dir DIR         keep the save file, preferences and logs in DIR
           --seed N               seed the game's random source
           --seconds N            quit after N seconds of real time
@@ -47,7 +47,7 @@ public sealed class GameOptions
           --autopilot            the autopilot rides the level of --play
           --replay FILE          play a recorded run back in its level
           --verify               with --replay: ride it again headless, exit 0 when it finishes as the file claims
-          --fps N                cap the window at N frames per second without vsync
+          --fps N                cap the window at N frames per second without vsync (headless: frames of 1/N s)
           --size WxH             open the window at that size in pixels (default 1280x720)
           --version              show the version
           --help                 show this text

@@ -53,6 +53,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
             FrameRate = options.Fps,
+            HeadlessFrameTime = options.Fps is int fps ? 1f / fps : 1f / 60f,
             Width = options.Size.Width,
             Height = options.Size.Height,
             Antialiasing = PlayerPrefs.GetInt("Graphics", 1) >= 2,

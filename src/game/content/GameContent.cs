@@ -34,7 +34,7 @@ public static class GameContent
         Presentation.PlayerNotice.Create();
         if (options.InputText is string script) InputSystem.Instance.UseScript(ScriptedInput.FromFileText(script, options.InputFile!));
         if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>().quitWhenDone = true;
-        if (Replay.ReplaySession.Pending is Replay.Recording replay) engine.LoadScene(PrepareLevel(replay.Level, replay.Mode));
+        if (Replay.ReplaySession.Pending is Replay.Recording replay) engine.LoadScene(Replay.ReplaySession.SceneOf(replay));
         else engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
     }
 

@@ -144,6 +144,8 @@ public sealed partial class MainMenuController
         parts.Fade.Toggle();
         yield return new WaitForSeconds(fadePanelAnimationDelay);
         Open(MenuScreen.Loading);
+        // Behind the loading screen the stages are done with; the level is built with their memory back.
+        UnloadKaradoSub();
         hintLoading? hints = parts.Loading.GetComponentInChildren<hintLoading>(true);
         if (hints != null)
         {

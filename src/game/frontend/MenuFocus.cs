@@ -82,7 +82,8 @@ public sealed class MenuFocus : Behaviour
             if (Usable(b) != null) candidates.Add(b);
     }
 
-    /// <summary>To the nearest usable button in that direction (screen y grows downwards), favouring those in line.</summary>
+    /// <summary>To the nearest usable button in that direction (screen y grows downwards), favouring those in line;
+    /// of two as near, the one first in reading order (left, then up).</summary>
     void Move(Layer layer, Vector2 dir)
     {
         GameObject? from = EventSystem.current.currentSelectedGameObject;
@@ -92,21 +93,33 @@ public sealed class MenuFocus : Behaviour
             return;
         }
         Collect(layer);
-        Vector2 at = fromRect.GetScreenRect().center;
+        Rect fromArea = fromRect.GetScreenRect();
+        Vector2 at = fromArea.center;
         Button? best = null;
         float bestScore = float.MaxValue;
+        Vector2 bestD = Vector2.Zero;
         foreach (Button b in candidates)
         {
             if (b.gameObject == from) continue;
-            Vector2 d = b.GetComponent<RectTransform>()!.GetScreenRect().center - at;
+            Rect area = b.GetComponent<RectTransform>()!.GetScreenRect();
+            Vector2 d = area.center - at;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
-            float across = MathF.Abs(dir.X != 0f ? d.Y : d.X);
+            // Across the move, a button whose edge overlaps the focused one's is in line.
+            float across = dir.X != 0f ? Gap(fromArea.yMin, fromArea.yMax, area.yMin, area.yMax) : Gap(fromArea.xMin, fromArea.xMax, area.xMin, area.xMax);
             float score = along + across * 2f;
-            if (score < bestScore) { bestScore = score; best = b; }
+            bool tie = MathF.Abs(score - bestScore) < 1f;
+            if (tie ? d.X < bestD.X || (d.X == bestD.X && d.Y < bestD.Y) : score < bestScore)
+            {
+                bestScore = score;
+                bestD = d;
+                best = b;
+            }
         }
         if (best != null) Select(best);
     }
+
+    static float Gap(float min, float max, float otherMin, float otherMax) => MathF.Max(0f, MathF.Max(otherMin - max, min - otherMax));
 
     void Select(Button? b)
     {

@@ -1,4 +1,5 @@
 using Flipside.Platform.UI;
+using Flipside.Presentation;
 
 namespace Flipside.IngameUi;
 
@@ -11,3 +12,13 @@ public sealed record FailPanel(GameObject Root, Text Reward);
 
 /// <summary>The offer to ride on from the last checkpoint: its countdown ring and the button that declines it.</summary>
 public sealed record RevivePanel(GameObject Root, Image Timer, Button NoThanks);
+
+/// <summary>The level-complete card: the stars (lit one by one over <paramref name="BurstAnchor"/>, where the burst
+/// from the <paramref name="StarFx"/> template is spawned), the best-time tag, the result rows, the double-coins
+/// offer and the blocker that holds the buttons while the stars play.</summary>
+public sealed record LevelCompletePanel(GameObject Root, GameObject[] Stars, GameObject BurstAnchor, starFxController StarFx,
+    GameObject NewRecord, Text FinalTime, Text FrontFlips, Text BackFlips, Text Coins, Text TimeBonus, Text Total,
+    Button Coins2x, GameObject ButtonsBlock);
+
+/// <summary>A challenge's briefing: its time limit and the flips it asks for.</summary>
+public sealed record BriefingPanel(GameObject Root, Text TimeLimit, Text Flips);

@@ -61,7 +61,7 @@ public sealed class PanelKeys : Behaviour
             Services.AppExitScript.TakeBackKey();
             ui.PauseButton();
         }
-        if (Input.GetKeyDown(KeyCode.Space)) ui.BikeBunnyHop(1f);
+        if (Input.GetKeyDown(KeyCode.Space)) ui.BikeBunnyHop();
         if (Input.GetKeyDown(KeyCode.E)) ui.PlayerEject();
         if (Input.GetKeyDown(KeyCode.F)) ui.StuntDown();
         if (Input.GetKeyUp(KeyCode.F)) ui.StuntUp();

@@ -26,7 +26,24 @@ public sealed partial class UIController
     public GameObject? noThanksButton => Revive?.NoThanks.gameObject;
     public FailPanel? Fail { get; set; }
     public GameObject? inGameUI_RestartLevelButton => Fail?.Root;
-    public GameObject? levelCompletePanel, RateUsPanel, failedStuntPanelOnComplete;
+    public LevelCompletePanel? Complete { get; set; }
+    public GameObject? levelCompletePanel => Complete?.Root;
+    public IReadOnlyList<GameObject> stars => Complete?.Stars ?? [];
+    public GameObject? newRecordObject => Complete?.NewRecord;
+    public Text? finalTimeText => Complete?.FinalTime;
+    public Text? frontFlipText => Complete?.FrontFlips;
+    public Text? backFlipText => Complete?.BackFlips;
+    public Text? coinsCollectedText => Complete?.Coins;
+    public Text? scoreText => Complete?.TimeBonus;
+    public Text? TotalCoinsText => Complete?.Total;
+    public Button? coins2xButton => Complete?.Coins2x;
+    public GameObject? buttonsBlock => Complete?.ButtonsBlock;
+    public starFxController? starFx => Complete?.StarFx;
+    public BriefingPanel? Briefing { get; set; }
+    public GameObject? challangeInfoPanel => Briefing?.Root;
+    public Text? totalTimeText => Briefing?.TimeLimit;
+    public Text? totalStuntText => Briefing?.Flips;
+    public GameObject? RateUsPanel, failedStuntPanelOnComplete;
     public PausePanel? Pause { get; set; }
     public GameObject? pausePanel => Pause?.Root;
     public Text? pauseGameplayTimeText => Pause?.Time;
@@ -38,12 +55,6 @@ public sealed partial class UIController
     public bool reviveTimerActive;
     public float reviveTimerMax = 5f;
     public float reviveTimerVal;
-    public List<GameObject> stars = new();
-    public GameObject? newRecordObject;
-    public Text? finalTimeText;
-    public GameObject? buttonsBlock;
-    public starFxController? starFx;
-    public Button? coins2xButton;
     /// <summary>The crash cut scene; a scene without one goes straight to the fail flow.</summary>
     public GameObject? cutSceneObject;
     /// <summary>Full-screen fade; each fade toggle is one call of its open/close tween's Toggle.</summary>
@@ -103,7 +114,7 @@ public sealed partial class UIController
     {
         GameManager? gm = GameManager.instance;
         if (gm == null || gm.ended) return;
-        Time.timeScale = 0f;
+        Replay.RideActions.Player(Replay.RideAction.Pause);
         if (Pause != null)
         {
             SetText(Pause.Time, ClockFormat.Format(gm.gameplayTimer, 3));
@@ -121,7 +132,7 @@ public sealed partial class UIController
     {
         Pause?.Root.SetActive(false);
         inGameUIPanel?.SetActive(true);
-        Time.timeScale = 1f;
+        Replay.RideActions.Player(Replay.RideAction.Resume);
         HideBanners();
         LogByMode(E.ResumeClickedFor((int)Mode));
     }
@@ -246,19 +257,21 @@ public sealed partial class UIController
     public void OnLevelComplete()
     {
         GameManager? gm = GameManager.instance;
-        int coins = gm?.gameplayCoinsCollected ?? 0;
-        SetText(finalTimeText, ClockFormat.Format(gm?.gameplayTimer ?? 0f, 3));
-        LerpScoreText(0, frontflipScore, 3f, frontFlipText, "", "", false);
-        LerpScoreText(0, backflipScore, 3f, backFlipText, "", "", false);
-        LerpScoreText(0, coins, 3f, coinsCollectedText, "", "", true);
-        LerpScoreText(0, gm?.timeCompleteCoins ?? 0, 2f, scoreText, "", "", false);
-        LerpScoreText(0, gm?.rewardedCoins ?? 0, 2f, TotalCoinsText, "", "", true);
         inGameUIPanel?.SetActive(false);
-        foreach (GameObject star in stars) star.SetActive(false);
-        newRecordObject?.SetActive(false);
-        // The blocker is raised on every opening, so the buttons wait for the stars each time.
-        buttonsBlock?.SetActive(true);
-        levelCompletePanel?.SetActive(true);
+        if (Complete is { } panel)
+        {
+            SetText(panel.FinalTime, ClockFormat.Format(gm?.gameplayTimer ?? 0f, 3));
+            LerpScoreText(0, frontflipScore, 3f, panel.FrontFlips, "", "", false);
+            LerpScoreText(0, backflipScore, 3f, panel.BackFlips, "", "", false);
+            LerpScoreText(0, gm?.gameplayCoinsCollected ?? 0, 3f, panel.Coins, "", "", true);
+            LerpScoreText(0, gm?.timeCompleteCoins ?? 0, 2f, panel.TimeBonus, "", "", false);
+            LerpScoreText(0, gm?.rewardedCoins ?? 0, 2f, panel.Total, "", "", true);
+            foreach (GameObject star in panel.Stars) star.SetActive(false);
+            panel.NewRecord.SetActive(false);
+            // The blocker is raised on every opening, so the buttons wait for the stars each time.
+            panel.ButtonsBlock.SetActive(true);
+            panel.Root.SetActive(true);
+        }
         AdsManager.Instance?.ShowBigBanner(4);
         StartCoroutine(ShowRewardStars());
     }
@@ -266,23 +279,24 @@ public sealed partial class UIController
     IEnumerator ShowRewardStars()
     {
         yield return new WaitForSecondsRealtime(1f);
-        int count = Math.Clamp(GameManager.instance?.rewardedStars ?? 0, 0, stars.Count);
-        for (int i = 0; i < count; i++) stars[i].SetActive(true);
+        IReadOnlyList<GameObject> lit = stars;
+        int count = Math.Clamp(GameManager.instance?.rewardedStars ?? 0, 0, lit.Count);
+        for (int i = 0; i < count; i++) lit[i].SetActive(true);
         StartsReward(count);
         yield return new WaitForSecondsRealtime(2f);
         AdsManager.Instance?.ShowInterstitial(0);
         yield return new WaitForSecondsRealtime(1f);
-        buttonsBlock?.SetActive(false);
+        Complete?.ButtonsBlock.SetActive(false);
         GameManager.NumberOfRevivals = 0;
-        if (GameManager.instance?.showBestTimeNewRecord == true) newRecordObject?.SetActive(true);
+        if (GameManager.instance?.showBestTimeNewRecord == true) Complete?.NewRecord.SetActive(true);
     }
 
     /// <summary>Spawns the star burst for <paramref name="i"/> stars in front of the finish camera.</summary>
     public void StartsReward(int i)
     {
         GameObject? parent = GameManager.instance?.completeCamera;
-        if (starFx == null || parent == null) return;
-        GameObject copy = Instantiate(starFx.gameObject, parent.transform);
+        if (Complete == null || parent == null) return;
+        GameObject copy = Instantiate(Complete.StarFx.gameObject, parent.transform);
         copy.transform.localPosition = new Vector3(0f, 2.88f, 6f);
         copy.SetActive(true);
         starFxController? fx = copy.GetComponent<starFxController>();

@@ -13,7 +13,13 @@ namespace Flipside.IngameUi;
 /// line, tutorial prompts, challenge briefing, checkpoint button). Panels live in the other part.</summary>
 public sealed partial class UIController : Behaviour
 {
-    public static UIController? instance;
+    /// <summary>The live interface, held by the engine (a new engine starts without one).</summary>
+    sealed class Session : EngineSystem
+    {
+        public UIController? instance;
+    }
+
+    public static UIController? instance { get => EngineLocal<Session>.Value.instance; set => EngineLocal<Session>.Value.instance = value; }
 
     public GameObject? inGameUIPanel, startCountdownPanel, FailedTimesUp, pauseButton_InGame;
     public Text? gameplayTimerText, gameplayStuntsText, gameplayCoinsText;
@@ -27,15 +33,12 @@ public sealed partial class UIController : Behaviour
     public Slider? playerProgressSlider;
     public Transform? checkpointsProgressSliderVal;
     bool checkpointDown;
-    public Text? frontFlipText, backFlipText, coinsCollectedText, TotalCoinsText, scoreText;
     public int frontflipScore, FinshedStunt, backflipScore;
     public int RequiredStunts, RequiredStuntsFront, RequiredStuntsBack;
     public AudioSource? audioSource;
     public AudioClip? tickSound;
     public GameObject? raceTutorial, brakeTutorial, reverseTutorial, leftTutorial, rightTutorial;
     public GameObject? accelerate, reverse, brake, left, right;
-    public Text? totalTimeText, totalStuntText;
-    public GameObject? challangeInfoPanel;
     bool limitStart, limitStartRight;
     public bool leftfalse, rightfalse;
     float tempCoins;
@@ -150,9 +153,12 @@ public sealed partial class UIController : Behaviour
             RequiredStuntsFront = c.requiredStuntsFront;
             RequiredStuntsBack = c.requiredStuntsBack;
         }
-        challangeInfoPanel?.SetActive(true);
-        SetText(totalTimeText, ClockFormat.Format(gm?.Reverse_Time ?? 0f, 2));
-        SetText(totalStuntText, FlipGoal(RequiredStunts, RequiredStuntsFront, RequiredStuntsBack, Ride.Motorcycle_Controller.FlipPoints));
+        if (Briefing != null)
+        {
+            Briefing.Root.SetActive(true);
+            SetText(Briefing.TimeLimit, ClockFormat.Format(gm?.Reverse_Time ?? 0f, 2));
+            SetText(Briefing.Flips, FlipGoal(RequiredStunts, RequiredStuntsFront, RequiredStuntsBack, Ride.Motorcycle_Controller.FlipPoints));
+        }
         HideBanners();
     }
 
@@ -161,7 +167,7 @@ public sealed partial class UIController : Behaviour
     IEnumerator disableinfo()
     {
         yield return null;
-        challangeInfoPanel?.SetActive(false);
+        Briefing?.Root.SetActive(false);
         startCountdownPanel?.SetActive(true);
         GameManager? gm = GameManager.instance;
         gm?.StartCoroutine(gm.StartRace(2));
@@ -201,18 +207,15 @@ public sealed partial class UIController : Behaviour
         HideBanners();
     }
 
-    public void BikeBunnyHop(float direction) => GameManager.instance?.Hop(direction);
+    public void BikeBunnyHop() => Replay.RideActions.Player(Replay.RideAction.Hop);
 
     /// <summary>The stunt control, held: in the air the rider lets go of the bike and strikes the fly pose.</summary>
-    public void StuntDown() => GameManager.instance?.playerBike?.characterIKSnap?.FlyPose_Active();
+    public void StuntDown() => Replay.RideActions.Player(Replay.RideAction.StuntDown);
 
     /// <summary>Letting go of the stunt control brings the rider back onto the bike.</summary>
-    public void StuntUp()
-    {
-        if (IK_Snap1.inStunt) GameManager.instance?.playerBike?.characterIKSnap?.FlyPose_Deactive();
-    }
+    public void StuntUp() => Replay.RideActions.Player(Replay.RideAction.StuntUp);
 
-    public void PlayerEject() => GameManager.instance?.playerBike?.PlayerEject();
+    public void PlayerEject() => Replay.RideActions.Player(Replay.RideAction.BailOut);
 
     public void CheckpointButtonDown()
     {
@@ -234,7 +237,7 @@ public sealed partial class UIController : Behaviour
         checkpointDown = false;
         foreach (ButtonHandler h in inGameUIButtonHandlers)
             if (h.callButtonUpOnDisable) h.ResetState();
-        GameManager.instance?.playerBike?.ResetToCheckpoint();
+        Replay.RideActions.Player(Replay.RideAction.Checkpoint);
     }
 
     public void LerpScoreText(int start, int end, float totalTime, Text? textComponent, string textPrefix, string textSuffix, bool soundplay) =>

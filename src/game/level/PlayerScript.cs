@@ -29,8 +29,14 @@ public sealed partial class PlayerScript : Behaviour
     public List<Character> characters = new();
     public List<VehicleSettings_Gameplay> vehiclesSettings = new();
     public string[] FinshAnimation = Array.Empty<string>();
-    /// <summary>With a cut scene in the level, every other crash shows it; kept for the whole process.</summary>
-    public static bool alternateCall;
+    /// <summary>Which crash shows the cut scene, kept for the whole run of the game (by the engine).</summary>
+    sealed class Session : EngineSystem
+    {
+        public bool alternateCall;
+    }
+
+    /// <summary>With a cut scene in the level, every other crash shows it.</summary>
+    public static bool alternateCall { get => EngineLocal<Session>.Value.alternateCall; set => EngineLocal<Session>.Value.alternateCall = value; }
 
     public override void Awake()
     {

@@ -9,8 +9,21 @@ namespace Flipside.Progress;
 /// attribute of the file's document and writes the file back whole; every write goes to a temporary file that is renamed into place.</summary>
 public sealed partial class EconomyManager : Behaviour
 {
+    /// <summary>What lives as long as the game: the live manager, the energy values and the waiting save notice.
+    /// The engine holds it, so a new engine (a new start of the game, or a test's) begins without them.</summary>
+    sealed class Session : EngineSystem
+    {
+        public EconomyManager? instance;
+        public int energyBar;
+        public double previousEnergyRefillTime, timeAfterLastRun;
+        public DateTime lastSaved = DateTime.MinValue;
+        public string? pendingPlayerNotice;
+    }
+
+    static Session Shared => EngineLocal<Session>.Value;
+
     /// <summary>The one live economy manager.</summary>
-    public static EconomyManager instance = null!;
+    public static EconomyManager instance { get => Shared.instance!; set => Shared.instance = value; }
 
     /// <summary>The economy data; the authored asset unless the scene sets another before creation.</summary>
     public GameEconomy Game_Eco = null!;
@@ -32,7 +45,7 @@ public sealed partial class EconomyManager : Behaviour
     public bool FirstRun => firstRun;
 
     /// <summary>A message for the player about the save file, waiting to be shown; null when there is none.</summary>
-    public static string? PendingPlayerNotice { get; private set; }
+    public static string? PendingPlayerNotice { get => Shared.pendingPlayerNotice; private set => Shared.pendingPlayerNotice = value; }
 
     /// <summary>Hands the waiting message to the interface that shows it, once.</summary>
     public static string? TakePlayerNotice()

@@ -10,6 +10,7 @@ public sealed class VirtualButton
     readonly int stick;
     readonly float stickSign;
     bool uiHeld, deviceHeld, scriptHeld, held;
+    bool? driven;
     int downFrame = -1, upFrame = -1;
 
     internal VirtualButton(string name, KeyCode[] keys, int stick = -1, float stickSign = 0f)
@@ -29,6 +30,10 @@ public sealed class VirtualButton
     /// <summary>An on-screen control came up.</summary>
     public void Released() { uiHeld = false; Refresh(); }
 
+    /// <summary>Held or released by one owner alone (a playback), every other source ignored; null hands the
+    /// button back to its sources.</summary>
+    public void Drive(bool? state) { driven = state; Refresh(); }
+
     internal void Poll(DeviceState devices, bool script, bool[] invertedSticks)
     {
         bool any = false;
@@ -41,7 +46,7 @@ public sealed class VirtualButton
 
     void Refresh()
     {
-        bool now = uiHeld || deviceHeld || scriptHeld;
+        bool now = driven ?? (uiHeld || deviceHeld || scriptHeld);
         if (now == held) return;
         held = now;
         if (now) downFrame = Time.frameCount; else upFrame = Time.frameCount;
@@ -60,6 +65,8 @@ public static class CrossPlatformInputManager
     public static bool GetButtonUp(string name) => Sys.Button(name).GetButtonUp;
     public static void SetButtonDown(string name) => Sys.Button(name).Pressed();
     public static void SetButtonUp(string name) => Sys.Button(name).Released();
+    /// <summary>The button held (true) or released (false) whatever its other sources say, or handed back (null).</summary>
+    public static void Drive(string name, bool? state) => Sys.Button(name).Drive(state);
 
     /// <summary>The on-screen value of the axis plus the devices' axis of that name, within [-1, 1].</summary>
     public static float GetAxis(string name) => Mathf.Clamp(Sys.VirtualAxisValue(name) + Sys.Axis(name, false), -1f, 1f);

@@ -1,10 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Xml.Linq;
-using Flipside.Frontend;
-using Flipside.LevelPlay;
-using Flipside.Progress;
-using Flipside.Ride;
 using Flipside.Tests.Host;
 
 namespace Flipside.Tests.EndToEnd;
@@ -60,19 +56,9 @@ sealed class LevelRun : IDisposable
 
     public JsonObject AutopilotReport => Report["autopilot"]!.AsObject();
 
-    /// <summary>What a new process starts with: the statics that outlive a scene are back at their first values.</summary>
+    /// <summary>What a new process starts with that a new engine does not bring: fresh local ad networks.</summary>
     internal static void NewProcess()
     {
-        EconomyManager.ResetForNewProcess();
-        GameManager.LevelsPlayed = 0;
-        GameManager.RequestedBonusTrack = 0;
-        GameManager.NumberOfRevivals = 0;
-        MainMenuController.modeType = 0;
-        MainMenuController.firstMainMenu = true;
-        MainMenuController.showLevelSelection = MainMenuController.showVehicleSelection = false;
-        MainMenuController.showCharacterSelection = MainMenuController.showModeSelection = false;
-        loading.splashShownOnce = false;
-        PlayerScript.alternateCall = false;
         AdNetworks.Primary = new LocalPrimaryAdNetwork(new AdNetworkSettings());
         AdNetworks.Secondary = new LocalSecondaryAdNetwork(new AdNetworkSettings());
     }

@@ -76,7 +76,7 @@ public class GarageTests
         if (prompt) Assert.Equal(1, PlayerPrefs.GetInt(rider ? "BuyFirstCharacter" : "BuyFirstBike"));
     }
 
-    static void Copy(string from, string to)
+    internal static void Copy(string from, string to)
     {
         foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {

@@ -1,5 +1,6 @@
 using Flipside.IngameUi;
 using Flipside.Platform.UI;
+using Flipside.Presentation;
 
 namespace Flipside.Tests.IngameUi;
 
@@ -18,6 +19,16 @@ static class StandInPanels
     {
         GameObject root = Root("Revive", parent);
         return new RevivePanel(root, Part(root, "ReviveTimer", active: false).AddComponent<Image>(), Part(root, "NoThanks").AddComponent<Button>());
+    }
+
+    public static LevelCompletePanel LevelComplete(Transform? parent = null)
+    {
+        GameObject root = Root("LevelComplete", parent);
+        GameObject[] stars = [Part(root, "Star0", false), Part(root, "Star1", false), Part(root, "Star2", false)];
+        Text Row(string name) => Part(root, name).AddComponent<Text>();
+        return new LevelCompletePanel(root, stars, Part(root, "BurstAnchor"), Part(root, "StarFx", false).AddComponent<starFxController>(),
+            Part(root, "NewRecord", false), Row("Time"), Row("Front"), Row("Back"), Row("Coins"), Row("Score"), Row("Total"),
+            Part(root, "Coins2x").AddComponent<Button>(), Part(root, "ButtonsBlock"));
     }
 
     static GameObject Root(string name, Transform? parent)

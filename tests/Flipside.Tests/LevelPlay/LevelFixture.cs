@@ -1,4 +1,3 @@
-using Flipside.Frontend;
 using Flipside.IngameUi;
 using Flipside.LevelPlay;
 using Flipside.Platform.UI;
@@ -28,17 +27,13 @@ sealed class LevelFixture : IDisposable
 
     public LevelFixture()
     {
-        GameManager.NumberOfRevivals = 0;
-        GameManager.LevelsPlayed = 0;
-        MainMenuController.modeType = 0;
-        PlayerScript.alternateCall = false;
         AudioListener.volume = 1f;
         Debug.Logged += Watch;
         Economy = save.Start();
 
         Ui = new GameObject("UI").AddComponent<UIController>();
         Ui.inGameUIPanel = Panel("InGameUI", active: true);
-        Ui.levelCompletePanel = Panel("LevelComplete");
+        Ui.Complete = StandInPanels.LevelComplete(Ui.transform);
         Ui.failedStuntPanelOnComplete = Panel("FailedStunts");
         Ui.freeTrialPopup = Panel("FreeTrialOver");
         Ui.Revive = StandInPanels.Revive(Ui.transform);
@@ -46,8 +41,6 @@ sealed class LevelFixture : IDisposable
         Ui.FailedTimesUp = Panel("TimesUp");
         Ui.checkpointButton = Panel("CheckpointButton");
         Ui.checkpointButtonGlow = Panel("CheckpointGlow");
-        Ui.coins2xButton = Panel("Coins2x", active: true).AddComponent<Button>();
-        Ui.scoreText = Panel("Score", active: true).AddComponent<Text>();
         RewardCoinsText = Ui.Fail.Reward;
     }
 

@@ -14,12 +14,6 @@ public sealed class LevelManagerTests : IDisposable
     readonly Engine engine = new();
     readonly Flipside.Platform.Tests.TempFolder folder = new();
 
-    public LevelManagerTests()
-    {
-        GameManager.LevelsPlayed = 0;
-        MainMenuController.modeType = 0;
-    }
-
     public void Dispose()
     {
         Screen.SetResolution(1280, 720, false);

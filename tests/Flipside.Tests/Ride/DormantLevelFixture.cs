@@ -134,8 +134,6 @@ public sealed class DormantLevelFixture : IDisposable
     public void Dispose()
     {
         Debug.Logged -= Note;
-        GameManager.instance = null;
-        UIController.instance = null;
         Engine.Dispose();
         Assert.Empty(problems);
     }

@@ -31,6 +31,7 @@ public static class SegmentPrefabs
 
         foreach (Prop p in d.Props) Props.Place(root, p, Ground(p.X));
         foreach (HazardSpot h in d.Hazards) Hazards.Place(root, h, Ground(h.X));
+        if (d.FarShot is CameraShot shot) CameraShots.Place(root, shot, Ground(shot.From));
 
         if (d.CoinRuns.Length > 0)
         {
@@ -81,6 +82,6 @@ public static class SegmentPrefabs
             Ground.Dress(root, $"{d.Name}:{i}", look, piece, gapBefore: i > 0, gapAfter: i < count - 1);
         }
         GameObject meadow = Parts.Visual(root, "Meadow", Parts.Cached("meadowFlat:" + d.Name, () => MeadowSkirt.Build(MeadowSkirt.Sample(d.Ground), 0f, 0f)), MeadowSkirt.Material, Vector3.Zero);
-        meadow.AddComponent<MeadowSkirt>().line = Parts.Cached("meadowLine:" + d.Name, () => MeadowSkirt.Sample(d.Ground));
+        meadow.AddComponent<MeadowSkirt>().runs = Parts.Cached("meadowRuns:" + d.Name, () => MeadowSkirt.Sample(d.Ground));
     }
 }

@@ -202,7 +202,7 @@ public static class HudBuilder
             new Vector2(-Margin - 12f - big - gap - (big - small) / 2f, Margin + 12f + big + gap), small);
         ui.inGameUIButtonHandlers = handlers.ToArray();
 
-        Button hop = Btn(p, "hop", "HOP", Info.WithAlpha(0.8f), () => ui.BikeBunnyHop(1f), 28);
+        Button hop = Btn(p, "hop", "HOP", Info.WithAlpha(0.8f), ui.BikeBunnyHop, 28);
         hop.gameObject.At(BottomRight, new Vector2(-Margin - 12f - (big - small) / 2f, Margin + 12f + big + gap), new Vector2(small, small));
         hop.gameObject.GetComponent<Image>()!.cornerRadius = small / 2f;
 

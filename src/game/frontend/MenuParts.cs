@@ -75,7 +75,7 @@ public sealed record MenuOffers(Button AllCoins2x, Button AllCoins2xPicture, Tex
 public sealed record MenuParts(
     GameObject MainMenu, GarageScreen Riders, GarageScreen Bikes, ModeScreen Modes,
     LevelGrid Simple, LevelGrid Challange, LevelGrid Multiplayer, MissionScreen Mission,
-    GameObject Loading, StatusBar Status, FadePanel Fade,
+    LoadingPanel Loading, StatusBar Status, FadePanel Fade,
     MenuStage RiderStage, MenuStage RiderBikes, MenuStage BikeStage,
     MessagePanel Congrats, MessagePanel LockWarning, MessagePanel ComingSoon, MenuSounds Sounds, PurchaseCards Purchases, SettingsPanel Settings,
     StorePanel Store, MenuOffers Offers);

@@ -52,7 +52,7 @@ public static class MenuScene
         // Under the status line, which stays in view over the store.
         StorePanel store = StorePanelBuilder.Build(t, menu, (EconomyManager.instance?.Game_Eco ?? GameEconomy.LoadAsset()).storeItems);
         StatusBar status = MainMenuScreen.Status(t, menu);
-        GameObject loadingScreen = PanelsBuilder.LoadingScreen(t);
+        LoadingPanel loadingScreen = PanelsBuilder.LoadingScreen(t);
 
         // The gift's button lives on the main menu; its panel opens over everything, the status line included.
         DailyRewared gift = EngineObject.Instantiate(Services.DailyGiftPanel.Template, main.transform).GetComponent<DailyRewared>()!;

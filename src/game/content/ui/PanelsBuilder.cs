@@ -258,10 +258,9 @@ public static class PanelsBuilder
         "Coins buy new riders and bikes in the garage.",
     };
 
-    public static void Loading(Transform canvas, UIController ui) => ui.loading = LoadingScreen(canvas);
 
     /// <summary>The loading screen with its rotating hints, hidden; the menu shows the same one.</summary>
-    public static GameObject LoadingScreen(Transform canvas)
+    public static LoadingPanel LoadingScreen(Transform canvas)
     {
         Image screen = Box(canvas, "loading", Palette.EarthDark, 0f, takesPointer: true);
         screen.gameObject.Fill();
@@ -273,7 +272,7 @@ public static class PanelsBuilder
         hints.hints = Hints;
         hints.hint_text = hintText.gameObject;
         hints.isLinear = true;
-        return screen.gameObject.Hidden();
+        return new LoadingPanel(screen.gameObject.Hidden(), hints);
     }
 
     /// <summary>The crash cut scene: a headstone for the rider over a dark screen.</summary>
@@ -290,7 +289,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>The black fade over everything; it never takes the pointer, and its tween fades it in and out.</summary>
-    public static void Fade(Transform canvas, UIController ui)
+    public static FadePanel Fade(Transform canvas)
     {
         Image fade = Box(canvas, "FadePanel", new Color(0f, 0f, 0f, 0f), 0f);
         fade.gameObject.Fill();
@@ -298,6 +297,6 @@ public static class PanelsBuilder
         tween.scale = false;
         tween.duration = 0.4f;
         tween.setAlpha = a => fade.color = fade.color.WithAlpha(a);
-        ui.FadePanel = fade.gameObject.Hidden();
+        return new FadePanel(fade.gameObject.Hidden(), tween);
     }
 }

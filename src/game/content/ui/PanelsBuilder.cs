@@ -275,18 +275,8 @@ public static class PanelsBuilder
         return new LoadingPanel(screen.gameObject.Hidden(), hints);
     }
 
-    /// <summary>The crash cut scene: a headstone for the rider over a dark screen.</summary>
-    public static void CutScene(Transform canvas, UIController ui)
-    {
-        Image screen = Box(canvas, "cutSceneObject", new Color(0.05f, 0.04f, 0.04f, 0.96f), 0f, takesPointer: true);
-        screen.gameObject.Fill();
-        Image stone = Box(screen.transform, "Headstone", Palette.Rock, 160f);
-        stone.gameObject.At(Bottom, new Vector2(0f, 200f), new Vector2(420f, 560f));
-        Box(screen.transform, "Ground", Palette.GrassDark, 0f).gameObject.At(Bottom, new Vector2(0f, 0f), new Vector2(4000f, 260f));
-        Label(stone.transform, "Text", "R.I.P.", 96, Palette.EarthDark, bold: false).gameObject.At(Top, new Vector2(0f, -120f), new Vector2(380f, 120f));
-        Label(stone.transform, "Epitaph", "gone too fast", 36, Palette.EarthDark).gameObject.At(Top, new Vector2(0f, -250f), new Vector2(380f, 60f));
-        ui.cutSceneObject = screen.gameObject.Hidden();
-    }
+    /// <summary>The crash cut scene (built with the level's scenery).</summary>
+    public static void CutScene(Transform canvas, UIController ui) => ui.cutSceneObject = Scenery.CrashScene.Build(canvas);
 
     /// <summary>The black fade over everything; it never takes the pointer, and its tween fades it in and out.</summary>
     public static FadePanel Fade(Transform canvas)

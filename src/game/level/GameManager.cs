@@ -48,7 +48,8 @@ public sealed partial class GameManager : Behaviour
     public TrackGenerator trackGenerator = null!;
     public Motorcycle_Controller? playerBike;
     public Prefab? playerBikePrefab;
-    public StateDrivenCamera? bikeVirtualCamAnimator;
+    /// <summary>The camera rig's state animator: its bools pick the shot.</summary>
+    public Animator? bikeVirtualCamAnimator;
     public AudioSource? AmbianceAudioSource;
     public AudioClip[] AmbianceAudioClips = Array.Empty<AudioClip>();
     public float gameplayTimer;

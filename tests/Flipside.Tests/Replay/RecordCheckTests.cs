@@ -23,13 +23,20 @@ public class RecordCheckTests
         run.Run("--seconds", "1");
     }
 
-    [Fact]
-    public void AFinishThatBeatsTheRecordIsBookedOnceItsReplayVerifiesAndAForgedOneNever()
+    /// <summary>The autopilot rides level 3, a timed level, to its first win.</summary>
+    static GameRun RideLevel3()
     {
-        using var run = new GameRun();
+        var run = new GameRun();
         DataFolders.Use(run.DataDir);
         PlayerPrefs.Reload();
         run.Run("--play", "3", "--autopilot", "--seconds", "60");
+        return run;
+    }
+
+    [Fact]
+    public void AFinishThatBeatsTheRecordIsBookedOnceItsReplayVerifiesAndAForgedOneNever()
+    {
+        using GameRun run = RideLevel3();
         // The headless run waited for its check: the time is booked and its replay is the level's best run.
         Recording best = ReplayFile.Load(ReplaySession.PathOf("simple", 3, best: true));
         Assert.True(best.Finished && best.Clock > 5f, $"clock {best.Clock}");
@@ -51,10 +58,7 @@ public class RecordCheckTests
     [Fact]
     public void ARecordWhoseCheckWasCutShortIsCheckedAtTheNextStart()
     {
-        using var run = new GameRun();
-        DataFolders.Use(run.DataDir);
-        PlayerPrefs.Reload();
-        run.Run("--play", "3", "--autopilot", "--seconds", "60");
+        using GameRun run = RideLevel3();
         // As the game left things when it closed mid-check: the level won, no best time, the replay pending.
         string save = Path.Combine(run.DataDir, "GameSave01.dat");
         XDocument doc = XDocument.Load(save);

@@ -33,20 +33,30 @@ public static class Parts
 
     /// <summary>Closes a grid of vertices laid column by column (<paramref name="rows"/> per column) into quads,
     /// with smooth normals turned to face up: ground seen from above and from the side.</summary>
-    public static Mesh GroundGrid(MeshBuilder b, int columns, int rows, string name)
+    public static Mesh GroundGrid(MeshBuilder b, int columns, int rows, string name) => GroundGrids(b, new[] { (0, columns) }, rows, name);
+
+    /// <summary>Several grids of ground in one mesh, each a run of columns of <paramref name="rows"/> vertices
+    /// from its start index; normals face up.</summary>
+    public static Mesh GroundGrids(MeshBuilder b, IEnumerable<(int start, int columns)> grids, int rows, string name)
     {
-        for (int i = 0; i + 1 < columns; i++)
-            for (int j = 0; j + 1 < rows; j++)
-            {
-                int a = i * rows + j;
-                b.AddQuad(a, a + 1, a + rows + 1, a + rows);
-            }
+        foreach (var (start, columns) in grids) GridQuads(b, start, columns, rows);
         Mesh m = b.ToMesh(name);
         m.RecalculateNormals();
         Vector3[] n = m.normals;
         for (int i = 0; i < n.Length; i++) if (n[i].Y < 0f) n[i] = -n[i];
         m.MarkChanged();
         return m;
+    }
+
+    /// <summary>The quads of a grid laid out column after column of <paramref name="rows"/> vertices.</summary>
+    public static void GridQuads(MeshBuilder b, int start, int columns, int rows)
+    {
+        for (int i = 0; i + 1 < columns; i++)
+            for (int j = 0; j + 1 < rows; j++)
+            {
+                int a = start + i * rows + j;
+                b.AddQuad(a, a + 1, a + rows + 1, a + rows);
+            }
     }
 
     public static Material Lit(string name, Color color, Texture2D? texture = null) =>

@@ -144,12 +144,9 @@ public sealed partial class MainMenuController
         parts.Fade.Toggle();
         yield return new WaitForSeconds(fadePanelAnimationDelay);
         Open(MenuScreen.Loading);
-        hintLoading? hints = parts.Loading.GetComponentInChildren<hintLoading>(true);
-        if (hints != null)
-        {
-            hints.gameObject.SetActive(true);
-            hints.StartCoroutine(nameof(hintLoading.ShowHints));
-        }
+        // Behind the loading screen the stages are done with; the level is built with their memory back.
+        UnloadKaradoSub();
+        parts.Loading.StartHints();
         parts.Fade.Toggle();
         yield return new WaitForSeconds(4f);
         SceneManager.LoadSceneAsync(levelno);

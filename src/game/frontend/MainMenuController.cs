@@ -9,11 +9,26 @@ namespace Flipside.Frontend;
 /// What other scenes ask of it arrives in the static request flags, read when the menu first runs.</summary>
 public sealed partial class MainMenuController : Behaviour
 {
-    public static MainMenuController? instance;
+    /// <summary>The live menu and what the game asks of the next menu scene; held by the engine, so a new engine (a
+    /// new start of the game, or a test's) begins with none of it.</summary>
+    sealed class Session : EngineSystem
+    {
+        public MainMenuController? instance;
+        public int modeType;
+        public bool firstMainMenu = true;
+        public bool showLevelSelection, showVehicleSelection, showCharacterSelection, showModeSelection;
+    }
+
+    static Session Shared => EngineLocal<Session>.Value;
+
+    public static MainMenuController? instance { get => Shared.instance; set => Shared.instance = value; }
     /// <summary>Mode of the level last opened from mode selection: 0 Simple, 1 Challange, 2 Multiplayer.</summary>
-    public static int modeType;
-    public static bool firstMainMenu = true;
-    public static bool showLevelSelection, showVehicleSelection, showCharacterSelection, showModeSelection;
+    public static int modeType { get => Shared.modeType; set => Shared.modeType = value; }
+    public static bool firstMainMenu { get => Shared.firstMainMenu; set => Shared.firstMainMenu = value; }
+    public static bool showLevelSelection { get => Shared.showLevelSelection; set => Shared.showLevelSelection = value; }
+    public static bool showVehicleSelection { get => Shared.showVehicleSelection; set => Shared.showVehicleSelection = value; }
+    public static bool showCharacterSelection { get => Shared.showCharacterSelection; set => Shared.showCharacterSelection = value; }
+    public static bool showModeSelection { get => Shared.showModeSelection; set => Shared.showModeSelection = value; }
     public const string _str_PreviousDoubleAllCoinsAvailedTime = "DoubleAllCoinsTime";
 
     MenuParts parts = null!;
@@ -66,6 +81,8 @@ public sealed partial class MainMenuController : Behaviour
             Analytics.LogEvent(E.MainMenuEvents, E.DesignEvent, E.MainScreenFirst);
         }
         LoadSettings();
+        PrepareStore();
+        DoubleAllCoinsButtonSetting();
         SwitchMusic(parts.Sounds.MenuMusic);
         ShowRider(Eco.userstats.User_Current_Character);
         ShowBike(Eco.userstats.User_Current_Vehicle);
@@ -155,7 +172,7 @@ public sealed partial class MainMenuController : Behaviour
         parts.Challange.Root.SetActive(s == MenuScreen.LevelsChallange);
         parts.Multiplayer.Root.SetActive(s == MenuScreen.LevelsMultiplayer);
         parts.Mission.Root.SetActive(s == MenuScreen.Mission);
-        parts.Loading.SetActive(s == MenuScreen.Loading);
+        parts.Loading.Root.SetActive(s == MenuScreen.Loading);
         parts.RiderStage.Container.SetActive(s is MenuScreen.Main or MenuScreen.Riders);
         parts.BikeStage.Container.SetActive(s == MenuScreen.Bikes);
         parts.Status.Root.SetActive(s is MenuScreen.Main or MenuScreen.Riders or MenuScreen.Bikes or MenuScreen.Modes or MenuScreen.Mission);

@@ -8,7 +8,7 @@ namespace Flipside.Frontend;
 /// A layer without one leaves the back key to the exit prompt.</summary>
 public sealed class MenuFocus : Behaviour
 {
-    sealed record Layer(GameObject Root, Func<Button> Main, Action? Back);
+    sealed record Layer(GameObject Root, Func<Button?> Main, Action? Back);
 
     readonly List<Layer> layers = new();
     readonly List<Button> candidates = new();
@@ -19,8 +19,9 @@ public sealed class MenuFocus : Behaviour
     /// <summary>The frame drawn round the focused button.</summary>
     public void Wire(GameObject focusRing) => ring = focusRing;
 
-    /// <summary>Layers added later lie over those added before; the first open one from the top has the focus.</summary>
-    public void Add(GameObject root, Func<Button> main, Action? back) => layers.Add(new Layer(root, main, back));
+    /// <summary>Layers added later lie over those added before; the first open one from the top has the focus. A layer
+    /// whose main button is null and that has no buttons takes the keys without focusing anything.</summary>
+    public void Add(GameObject root, Func<Button?> main, Action? back) => layers.Add(new Layer(root, main, back));
 
     Layer? Topmost()
     {
@@ -38,7 +39,7 @@ public sealed class MenuFocus : Behaviour
         if (top != focusedLayer || selected == null || !selected.activeInHierarchy)
         {
             focusedLayer = top;
-            Select(top == null ? null : Usable(top.Main()) ?? First(top));
+            Select(top?.Main() is Button main ? Usable(main) ?? First(top) : top == null ? null : First(top));
         }
         if (top == null) return;
         if (Input.GetKeyDown(Input.backKey) || Input.GetKeyDown(KeyCode.JoystickButton1))
@@ -82,7 +83,8 @@ public sealed class MenuFocus : Behaviour
             if (Usable(b) != null) candidates.Add(b);
     }
 
-    /// <summary>To the nearest usable button in that direction (screen y grows downwards), favouring those in line.</summary>
+    /// <summary>To the nearest usable button in that direction (screen y grows downwards), favouring those in line;
+    /// of two as near, the one first in reading order (left, then up).</summary>
     void Move(Layer layer, Vector2 dir)
     {
         GameObject? from = EventSystem.current.currentSelectedGameObject;
@@ -92,21 +94,33 @@ public sealed class MenuFocus : Behaviour
             return;
         }
         Collect(layer);
-        Vector2 at = fromRect.GetScreenRect().center;
+        Rect fromArea = fromRect.GetScreenRect();
+        Vector2 at = fromArea.center;
         Button? best = null;
         float bestScore = float.MaxValue;
+        Vector2 bestD = Vector2.Zero;
         foreach (Button b in candidates)
         {
             if (b.gameObject == from) continue;
-            Vector2 d = b.GetComponent<RectTransform>()!.GetScreenRect().center - at;
+            Rect area = b.GetComponent<RectTransform>()!.GetScreenRect();
+            Vector2 d = area.center - at;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
-            float across = MathF.Abs(dir.X != 0f ? d.Y : d.X);
+            // Across the move, a button whose edge overlaps the focused one's is in line.
+            float across = dir.X != 0f ? Gap(fromArea.yMin, fromArea.yMax, area.yMin, area.yMax) : Gap(fromArea.xMin, fromArea.xMax, area.xMin, area.xMax);
             float score = along + across * 2f;
-            if (score < bestScore) { bestScore = score; best = b; }
+            bool tie = MathF.Abs(score - bestScore) < 1f;
+            if (tie ? d.X < bestD.X || (d.X == bestD.X && d.Y < bestD.Y) : score < bestScore)
+            {
+                bestScore = score;
+                bestD = d;
+                best = b;
+            }
         }
         if (best != null) Select(best);
     }
+
+    static float Gap(float min, float max, float otherMin, float otherMax) => MathF.Max(0f, MathF.Max(otherMin - max, min - otherMax));
 
     void Select(Button? b)
     {

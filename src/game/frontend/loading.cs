@@ -15,7 +15,13 @@ public sealed record SplashParts(GameObject Mainmenu, PlayUIAnim fadePanel, Game
 public sealed class loading : Behaviour
 #pragma warning restore CS8981
 {
-    public static bool splashShownOnce;
+    /// <summary>The splash was shown in this run of the game (held by the engine, so a new engine shows it again).</summary>
+    sealed class Session : EngineSystem
+    {
+        public bool splashShownOnce;
+    }
+
+    public static bool splashShownOnce { get => EngineLocal<Session>.Value.splashShownOnce; set => EngineLocal<Session>.Value.splashShownOnce = value; }
     const float SkippableAfter = 1f;
 
     SplashParts parts = null!;

@@ -19,29 +19,48 @@ public sealed partial class UIController
 {
     public const int MenuScene = 0, BonusScene = 3;
 
-    public GameObject? goToCheckpoint_RewardedVideoPanel;
-    public GameObject? inGameUI_RestartLevelButton;
-    public GameObject? pausePanel, levelCompletePanel, RateUsPanel, failedStuntPanelOnComplete;
-    /// <summary>The loading overlay; its hint line (if any) is a child.</summary>
-    public GameObject? loading;
+    /// <summary>The revive offer; a bare interface (in a test) may lack it, as it may lack every panel.</summary>
+    public RevivePanel? Revive { get; set; }
+    public GameObject? goToCheckpoint_RewardedVideoPanel => Revive?.Root;
+    public Image? reviveTimerImage => Revive?.Timer;
+    public GameObject? noThanksButton => Revive?.NoThanks.gameObject;
+    public FailPanel? Fail { get; set; }
+    public GameObject? inGameUI_RestartLevelButton => Fail?.Root;
+    public LevelCompletePanel? Complete { get; set; }
+    public GameObject? levelCompletePanel => Complete?.Root;
+    public IReadOnlyList<GameObject> stars => Complete?.Stars ?? [];
+    public GameObject? newRecordObject => Complete?.NewRecord;
+    public Text? finalTimeText => Complete?.FinalTime;
+    public Text? frontFlipText => Complete?.FrontFlips;
+    public Text? backFlipText => Complete?.BackFlips;
+    public Text? coinsCollectedText => Complete?.Coins;
+    public Text? scoreText => Complete?.TimeBonus;
+    public Text? TotalCoinsText => Complete?.Total;
+    public Button? coins2xButton => Complete?.Coins2x;
+    public GameObject? buttonsBlock => Complete?.ButtonsBlock;
+    public starFxController? starFx => Complete?.StarFx;
+    public BriefingPanel? Briefing { get; set; }
+    public GameObject? challangeInfoPanel => Briefing?.Root;
+    public Text? totalTimeText => Briefing?.TimeLimit;
+    public Text? totalStuntText => Briefing?.Flips;
+    public GameObject? RateUsPanel, failedStuntPanelOnComplete;
+    public PausePanel? Pause { get; set; }
+    public GameObject? pausePanel => Pause?.Root;
+    public Text? pauseGameplayTimeText => Pause?.Time;
+    public Text? pauseCoinsText => Pause?.Coins;
+    public LoadingPanel? LoadingScreen { get; set; }
+    /// <summary>The loading overlay.</summary>
+    public GameObject? loading => LoadingScreen?.Root;
     public GameObject? freeTrialPopup;
-    public GameObject? noThanksButton;
-    public Image? reviveTimerImage;
     public GameObject? rewardedVideoNotAvailablePanel;
     public bool reviveTimerActive;
     public float reviveTimerMax = 5f;
     public float reviveTimerVal;
-    public Text? pauseGameplayTimeText, pauseCoinsText;
-    public List<GameObject> stars = new();
-    public GameObject? newRecordObject;
-    public Text? finalTimeText;
-    public GameObject? buttonsBlock;
-    public starFxController? starFx;
-    public Button? coins2xButton;
     /// <summary>The crash cut scene; a scene without one goes straight to the fail flow.</summary>
     public GameObject? cutSceneObject;
-    /// <summary>Full-screen fade; each fade toggle is one call of its open/close tween's Toggle.</summary>
-    public GameObject? FadePanel;
+    /// <summary>Full-screen fade between the ride and the crash cut scene.</summary>
+    public Frontend.FadePanel? Fade { get; set; }
+    public GameObject? FadePanel => Fade?.Root;
     /// <summary>The fuel system's out-of-fuel panel, listed with the open panels in the run report.</summary>
     public GameObject? refillFuelPanel;
     /// <summary>The game's store page, opened by the rate-us panel.</summary>
@@ -97,11 +116,14 @@ public sealed partial class UIController
     {
         GameManager? gm = GameManager.instance;
         if (gm == null || gm.ended) return;
-        Time.timeScale = 0f;
-        SetText(pauseGameplayTimeText, ClockFormat.Format(gm.gameplayTimer, 3));
-        SetText(pauseCoinsText, Num(gm.gameplayCoinsCollected));
-        inGameUIPanel?.SetActive(false);
-        pausePanel?.SetActive(true);
+        Replay.RideActions.Player(Replay.RideAction.Pause);
+        if (Pause != null)
+        {
+            SetText(Pause.Time, ClockFormat.Format(gm.gameplayTimer, 3));
+            SetText(Pause.Coins, Num(gm.gameplayCoinsCollected));
+        }
+        Hud?.Root.SetActive(false);
+        Pause?.Root.SetActive(true);
         AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.AppEvent(E.LevelPauseClicked(gm.currentLevel));
         LogByMode(E.PauseClickedFor((int)gm.levelModes));
@@ -110,9 +132,9 @@ public sealed partial class UIController
 
     public void ResumeButton()
     {
-        pausePanel?.SetActive(false);
-        inGameUIPanel?.SetActive(true);
-        Time.timeScale = 1f;
+        Pause?.Root.SetActive(false);
+        Hud?.Root.SetActive(true);
+        Replay.RideActions.Player(Replay.RideAction.Resume);
         HideBanners();
         LogByMode(E.ResumeClickedFor((int)Mode));
     }
@@ -153,12 +175,9 @@ public sealed partial class UIController
 
     void ShowLoading()
     {
-        if (loading == null) return;
-        loading.SetActive(true);
-        hintLoading? hints = loading.GetComponentInChildren<hintLoading>(true);
-        if (hints == null) return;
-        hints.gameObject.SetActive(true);
-        hints.StartCoroutine(nameof(hintLoading.ShowHints));
+        if (LoadingScreen == null) return;
+        LoadingScreen.Root.SetActive(true);
+        LoadingScreen.StartHints();
     }
 
     IEnumerator LoadnextScene()
@@ -237,19 +256,21 @@ public sealed partial class UIController
     public void OnLevelComplete()
     {
         GameManager? gm = GameManager.instance;
-        int coins = gm?.gameplayCoinsCollected ?? 0;
-        SetText(finalTimeText, ClockFormat.Format(gm?.gameplayTimer ?? 0f, 3));
-        LerpScoreText(0, frontflipScore, 3f, frontFlipText, "", "", false);
-        LerpScoreText(0, backflipScore, 3f, backFlipText, "", "", false);
-        LerpScoreText(0, coins, 3f, coinsCollectedText, "", "", true);
-        LerpScoreText(0, gm?.timeCompleteCoins ?? 0, 2f, scoreText, "", "", false);
-        LerpScoreText(0, gm?.rewardedCoins ?? 0, 2f, TotalCoinsText, "", "", true);
-        inGameUIPanel?.SetActive(false);
-        foreach (GameObject star in stars) star.SetActive(false);
-        newRecordObject?.SetActive(false);
-        // The blocker is raised on every opening, so the buttons wait for the stars each time.
-        buttonsBlock?.SetActive(true);
-        levelCompletePanel?.SetActive(true);
+        Hud?.Root.SetActive(false);
+        if (Complete is { } panel)
+        {
+            SetText(panel.FinalTime, ClockFormat.Format(gm?.gameplayTimer ?? 0f, 3));
+            LerpScoreText(0, frontflipScore, 3f, panel.FrontFlips, "", "", false);
+            LerpScoreText(0, backflipScore, 3f, panel.BackFlips, "", "", false);
+            LerpScoreText(0, gm?.gameplayCoinsCollected ?? 0, 3f, panel.Coins, "", "", true);
+            LerpScoreText(0, gm?.timeCompleteCoins ?? 0, 2f, panel.TimeBonus, "", "", false);
+            LerpScoreText(0, gm?.rewardedCoins ?? 0, 2f, panel.Total, "", "", true);
+            foreach (GameObject star in panel.Stars) star.SetActive(false);
+            panel.NewRecord.SetActive(false);
+            // The blocker is raised on every opening, so the buttons wait for the stars each time.
+            panel.ButtonsBlock.SetActive(true);
+            panel.Root.SetActive(true);
+        }
         AdsManager.Instance?.ShowBigBanner(4);
         StartCoroutine(ShowRewardStars());
     }
@@ -257,23 +278,24 @@ public sealed partial class UIController
     IEnumerator ShowRewardStars()
     {
         yield return new WaitForSecondsRealtime(1f);
-        int count = Math.Clamp(GameManager.instance?.rewardedStars ?? 0, 0, stars.Count);
-        for (int i = 0; i < count; i++) stars[i].SetActive(true);
+        IReadOnlyList<GameObject> lit = stars;
+        int count = Math.Clamp(GameManager.instance?.rewardedStars ?? 0, 0, lit.Count);
+        for (int i = 0; i < count; i++) lit[i].SetActive(true);
         StartsReward(count);
         yield return new WaitForSecondsRealtime(2f);
         AdsManager.Instance?.ShowInterstitial(0);
         yield return new WaitForSecondsRealtime(1f);
-        buttonsBlock?.SetActive(false);
+        Complete?.ButtonsBlock.SetActive(false);
         GameManager.NumberOfRevivals = 0;
-        if (GameManager.instance?.showBestTimeNewRecord == true) newRecordObject?.SetActive(true);
+        if (GameManager.instance?.showBestTimeNewRecord == true) Complete?.NewRecord.SetActive(true);
     }
 
     /// <summary>Spawns the star burst for <paramref name="i"/> stars in front of the finish camera.</summary>
     public void StartsReward(int i)
     {
         GameObject? parent = GameManager.instance?.completeCamera;
-        if (starFx == null || parent == null) return;
-        GameObject copy = Instantiate(starFx.gameObject, parent.transform);
+        if (Complete == null || parent == null) return;
+        GameObject copy = Instantiate(Complete.StarFx.gameObject, parent.transform);
         copy.transform.localPosition = new Vector3(0f, 2.88f, 6f);
         copy.SetActive(true);
         starFxController? fx = copy.GetComponent<starFxController>();
@@ -286,7 +308,7 @@ public sealed partial class UIController
         failedStuntPanelOnComplete?.SetActive(true);
         yield return new WaitForSeconds(2f);
         failedStuntPanelOnComplete?.SetActive(false);
-        inGameUI_RestartLevelButton?.SetActive(true);
+        Fail?.Root.SetActive(true);
         AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.LevelEvent(E.LevelProgressionChallenge, Level, E.StateFailed);
         Analytics.LogEvent(E.LevelProgressionChallenge, E.Failed, E.Level(Level));
@@ -297,7 +319,7 @@ public sealed partial class UIController
     {
         yield return new WaitForSeconds(2f);
         FadeToggle();
-        inGameUIPanel?.SetActive(false);
+        Hud?.Root.SetActive(false);
         yield return new WaitForSeconds(0.5f);
         cutSceneObject?.SetActive(true);
         FadeToggle();
@@ -308,7 +330,7 @@ public sealed partial class UIController
         if (gm?.AmbianceAudioSource != null) gm.AmbianceAudioSource.enabled = false;
     }
 
-    void FadeToggle() => FadePanel?.SendMessage("Toggle");
+    void FadeToggle() => Fade?.Toggle();
 
     public void GoToCheckpoint_ShowRewardedVideo()
     {
@@ -339,8 +361,8 @@ public sealed partial class UIController
     {
         reviveTimerActive = false;
         reviveTimerVal = reviveTimerMax;
-        goToCheckpoint_RewardedVideoPanel?.SetActive(false);
-        inGameUI_RestartLevelButton?.SetActive(false);
+        Revive?.Root.SetActive(false);
+        Fail?.Root.SetActive(false);
         FailedTimesUp?.SetActive(false);
         rewardedVideoNotAvailablePanel?.SetActive(false);
         cutSceneObject?.SetActive(false);
@@ -357,9 +379,9 @@ public sealed partial class UIController
     public void ReviveNoThanks()
     {
         reviveTimerActive = false;
-        goToCheckpoint_RewardedVideoPanel?.SetActive(false);
+        Revive?.Root.SetActive(false);
         cutSceneObject?.SetActive(false);
-        inGameUI_RestartLevelButton?.SetActive(true);
+        Fail?.Root.SetActive(true);
         Analytics.LogEvent(E.LevelDesignEvents, E.ReviveNoThanks, E.Level(Level));
     }
 
@@ -396,7 +418,7 @@ public sealed partial class UIController
     public void TrialOver()
     {
         if (!Leave()) return;
-        loading?.SetActive(true);
+        LoadingScreen?.Root.SetActive(true);
         SendMessage("DeleteTrialPref", null, SendMessageOptions.DontRequireReceiver);
         StartCoroutine(loadmainMenu());
     }

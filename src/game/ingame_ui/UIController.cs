@@ -13,34 +13,44 @@ namespace Flipside.IngameUi;
 /// line, tutorial prompts, challenge briefing, checkpoint button). Panels live in the other part.</summary>
 public sealed partial class UIController : Behaviour
 {
-    public static UIController? instance;
+    /// <summary>The live interface, held by the engine (a new engine starts without one).</summary>
+    sealed class Session : EngineSystem
+    {
+        public UIController? instance;
+    }
 
-    public GameObject? inGameUIPanel, startCountdownPanel, FailedTimesUp, pauseButton_InGame;
-    public Text? gameplayTimerText, gameplayStuntsText, gameplayCoinsText;
-    public GameObject? playerBailoutDistanceObject;
-    public Text? playerBailoutDistanceText, playerBailoutMaxtDistanceText;
-    public GameObject? bailoutDistanceNewRecordObject;
+    public static UIController? instance { get => EngineLocal<Session>.Value.instance; set => EngineLocal<Session>.Value.instance = value; }
+
+    /// <summary>The riding display; a bare interface (in a test) may lack it, as it may lack every panel.</summary>
+    public Hud? Hud { get; set; }
+    public GameObject? inGameUIPanel => Hud?.Root;
+    public GameObject? pauseButton_InGame => Hud?.Pause.gameObject;
+    public Text? inGameLeveltext => Hud?.Level;
+    public Text? gameplayTimerText => Hud?.Clock;
+    public GameObject? fuelSlider => Hud?.Fuel.gameObject;
+    public Slider? playerProgressSlider => Hud?.Progress;
+    public Transform? checkpointsProgressSliderVal => Hud?.CheckpointMarkers;
+    public Text? gameplayCoinsText => Hud?.Coins;
+    public Text? gameplayStuntsText => Hud?.Stunts;
+    public Text? infoText => Hud?.Info;
+    public GameObject? playerBailoutDistanceObject => Hud?.Bailout.Root;
+    public Text? playerBailoutDistanceText => Hud?.Bailout.Distance;
+    public Text? playerBailoutMaxtDistanceText => Hud?.Bailout.Best;
+    public GameObject? bailoutDistanceNewRecordObject => Hud?.Bailout.NewRecord;
+    public GameObject? startCountdownPanel, FailedTimesUp;
     public GameObject? checkpointButton, checkpointButtonGlow;
     public ButtonHandler[] inGameUIButtonHandlers = Array.Empty<ButtonHandler>();
-    public Text? infoText;
-    public GameObject? fuelSlider;
-    public Slider? playerProgressSlider;
-    public Transform? checkpointsProgressSliderVal;
     bool checkpointDown;
-    public Text? frontFlipText, backFlipText, coinsCollectedText, TotalCoinsText, scoreText;
     public int frontflipScore, FinshedStunt, backflipScore;
     public int RequiredStunts, RequiredStuntsFront, RequiredStuntsBack;
     public AudioSource? audioSource;
     public AudioClip? tickSound;
     public GameObject? raceTutorial, brakeTutorial, reverseTutorial, leftTutorial, rightTutorial;
     public GameObject? accelerate, reverse, brake, left, right;
-    public Text? totalTimeText, totalStuntText;
-    public GameObject? challangeInfoPanel;
     bool limitStart, limitStartRight;
     public bool leftfalse, rightfalse;
     float tempCoins;
     public Text? currentOpenedLevel;
-    public Text? inGameLeveltext;
     public CanvasScaler? hudScaler;
 
     public override void Awake()
@@ -85,24 +95,24 @@ public sealed partial class UIController : Behaviour
     public override void Update()
     {
         GameManager? gm = GameManager.instance;
-        if (gm == null) return;
+        if (gm == null || Hud is not { } hud) return;
         switch (gm.levelModes)
         {
             case GameManager.LevelType.Simple or GameManager.LevelType.Multiplayer:
-                ShowClock(gm.gameplayTimer);
+                ShowClock(hud.Clock, gm.gameplayTimer);
                 if (Motorcycle_Controller.score != shownStunts)
                 {
                     shownStunts = Motorcycle_Controller.score;
-                    SetText(gameplayStuntsText, Num(shownStunts));
+                    SetText(hud.Stunts, Num(shownStunts));
                 }
                 break;
             case GameManager.LevelType.Challange:
-                ShowClock(gm.Reverse_Time);
+                ShowClock(hud.Clock, gm.Reverse_Time);
                 if (FinshedStunt != shownStunts || RequiredStunts != shownRequiredStunts)
                 {
                     shownStunts = FinshedStunt;
                     shownRequiredStunts = RequiredStunts;
-                    SetText(gameplayStuntsText, Num(FinshedStunt) + "/" + Num(RequiredStunts));
+                    SetText(hud.Stunts, Num(FinshedStunt) + "/" + Num(RequiredStunts));
                 }
                 break;
         }
@@ -110,15 +120,15 @@ public sealed partial class UIController : Behaviour
         if ((int)tempCoins != shownCoins)
         {
             shownCoins = (int)tempCoins;
-            SetText(gameplayCoinsText, Num(shownCoins));
+            SetText(hud.Coins, Num(shownCoins));
         }
     }
 
-    void ShowClock(float seconds)
+    void ShowClock(Text clock, float seconds)
     {
         if (seconds == shownClock) return;
         shownClock = seconds;
-        SetText(gameplayTimerText, ClockFormat.Format(seconds, 2));
+        SetText(clock, ClockFormat.Format(seconds, 2));
     }
 
     static void SetText(Text? label, string value)
@@ -150,9 +160,12 @@ public sealed partial class UIController : Behaviour
             RequiredStuntsFront = c.requiredStuntsFront;
             RequiredStuntsBack = c.requiredStuntsBack;
         }
-        challangeInfoPanel?.SetActive(true);
-        SetText(totalTimeText, ClockFormat.Format(gm?.Reverse_Time ?? 0f, 2));
-        SetText(totalStuntText, FlipGoal(RequiredStunts, RequiredStuntsFront, RequiredStuntsBack, Ride.Motorcycle_Controller.FlipPoints));
+        if (Briefing != null)
+        {
+            Briefing.Root.SetActive(true);
+            SetText(Briefing.TimeLimit, ClockFormat.Format(gm?.Reverse_Time ?? 0f, 2));
+            SetText(Briefing.Flips, FlipGoal(RequiredStunts, RequiredStuntsFront, RequiredStuntsBack, Ride.Motorcycle_Controller.FlipPoints));
+        }
         HideBanners();
     }
 
@@ -161,7 +174,7 @@ public sealed partial class UIController : Behaviour
     IEnumerator disableinfo()
     {
         yield return null;
-        challangeInfoPanel?.SetActive(false);
+        Briefing?.Root.SetActive(false);
         startCountdownPanel?.SetActive(true);
         GameManager? gm = GameManager.instance;
         gm?.StartCoroutine(gm.StartRace(2));
@@ -169,15 +182,15 @@ public sealed partial class UIController : Behaviour
 
     public void EnableInfo(string st)
     {
-        if (infoText == null) return;
-        infoText.text = st;
-        infoText.gameObject.SetActive(true);
+        if (Hud == null) return;
+        Hud.Info.text = st;
+        Hud.Info.gameObject.SetActive(true);
     }
 
     /// <summary>A fuel can was taken: full tank.</summary>
     public void FuelFill()
     {
-        fuelSlider?.GetComponent<FuelSystem>()?.SuccessRefill();
+        Hud?.Fuel.GetComponent<FuelSystem>()?.SuccessRefill();
         EnableInfo("Tank Refill");
     }
 
@@ -201,18 +214,15 @@ public sealed partial class UIController : Behaviour
         HideBanners();
     }
 
-    public void BikeBunnyHop(float direction) => GameManager.instance?.Hop(direction);
+    public void BikeBunnyHop() => Replay.RideActions.Player(Replay.RideAction.Hop);
 
     /// <summary>The stunt control, held: in the air the rider lets go of the bike and strikes the fly pose.</summary>
-    public void StuntDown() => GameManager.instance?.playerBike?.characterIKSnap?.FlyPose_Active();
+    public void StuntDown() => Replay.RideActions.Player(Replay.RideAction.StuntDown);
 
     /// <summary>Letting go of the stunt control brings the rider back onto the bike.</summary>
-    public void StuntUp()
-    {
-        if (IK_Snap1.inStunt) GameManager.instance?.playerBike?.characterIKSnap?.FlyPose_Deactive();
-    }
+    public void StuntUp() => Replay.RideActions.Player(Replay.RideAction.StuntUp);
 
-    public void PlayerEject() => GameManager.instance?.playerBike?.PlayerEject();
+    public void PlayerEject() => Replay.RideActions.Player(Replay.RideAction.BailOut);
 
     public void CheckpointButtonDown()
     {
@@ -234,7 +244,7 @@ public sealed partial class UIController : Behaviour
         checkpointDown = false;
         foreach (ButtonHandler h in inGameUIButtonHandlers)
             if (h.callButtonUpOnDisable) h.ResetState();
-        GameManager.instance?.playerBike?.ResetToCheckpoint();
+        Replay.RideActions.Player(Replay.RideAction.Checkpoint);
     }
 
     public void LerpScoreText(int start, int end, float totalTime, Text? textComponent, string textPrefix, string textSuffix, bool soundplay) =>

@@ -141,7 +141,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The revive: the bike back on the last checkpoint, the crash's panels closed.</summary>
-    public void GoToCheckpoint_GiveReward() => playerBike?.ReturnToCheckpoint();
+    public void GoToCheckpoint_GiveReward() => Replay.RideActions.Player(Replay.RideAction.Revive);
 
     public void GiveReward_Coins2x()
     {

@@ -17,12 +17,24 @@ public sealed partial class GameManager : Behaviour
 {
     public enum LevelType { Simple = 0, Challange = 1, Multiplayer = 2, BonusLevel = 3 }
 
-    public static GameManager? instance;
-    public static int LevelsPlayed;
+    /// <summary>What the level scenes share: the live level manager and the counts kept from one level to the next.
+    /// The engine holds it, so it dies with the game (or a test's engine) and nothing resets it by hand.</summary>
+    sealed class Session : EngineSystem
+    {
+        public GameManager? instance;
+        public int levelsPlayed, requestedBonusTrack, numberOfRevivals;
+    }
+
+    static Session Shared => EngineLocal<Session>.Value;
+
+    public static GameManager? instance { get => Shared.instance; set => Shared.instance = value; }
+    public static int LevelsPlayed { get => Shared.levelsPlayed; set => Shared.levelsPlayed = value; }
     /// <summary>The bonus track the next bonus level rides, 1 to 5, when one was asked for on the command line;
     /// 0 draws one at random, as the game does.</summary>
-    public static int RequestedBonusTrack;
-    public static int NumberOfRevivals;
+    public static int RequestedBonusTrack { get => Shared.requestedBonusTrack; set => Shared.requestedBonusTrack = value; }
+    public static int NumberOfRevivals { get => Shared.numberOfRevivals; set => Shared.numberOfRevivals = value; }
+    /// <summary>The bonus track this bonus run rides, 1 to 5; 0 outside a bonus run.</summary>
+    public int bonusTrack;
 
     public int BonusLoad = 3;
     public int bonudRewardGive = 1000;
@@ -36,7 +48,8 @@ public sealed partial class GameManager : Behaviour
     public TrackGenerator trackGenerator = null!;
     public Motorcycle_Controller? playerBike;
     public Prefab? playerBikePrefab;
-    public StateDrivenCamera? bikeVirtualCamAnimator;
+    /// <summary>The camera rig's state animator: its bools pick the shot.</summary>
+    public Animator? bikeVirtualCamAnimator;
     public AudioSource? AmbianceAudioSource;
     public AudioClip[] AmbianceAudioClips = Array.Empty<AudioClip>();
     public float gameplayTimer;
@@ -127,7 +140,12 @@ public sealed partial class GameManager : Behaviour
     public override void Start()
     {
         if (levelModes == LevelType.BonusLevel)
-            trackGenerator.GenerateBonusTrackPredefinedAtRuntime(RequestedBonusTrack is >= 1 and <= 5 ? RequestedBonusTrack : Random.Range(1, 6));
+        {
+            // Drawn whether or not it is used, so a run draws alike whichever way its track was chosen.
+            int drawn = Random.Range(1, 6);
+            bonusTrack = Replay.ReplaySession.BonusTrack(RequestedBonusTrack is >= 1 and <= 5 ? RequestedBonusTrack : drawn);
+            trackGenerator.GenerateBonusTrackPredefinedAtRuntime(bonusTrack);
+        }
         else if (generateTrackAtStart) trackGenerator.GenerateTrackPredefinedAtRuntime(currentLevel);
 
         TrackSegment? start = trackGenerator.currentStartSegment;
@@ -207,14 +225,12 @@ public sealed partial class GameManager : Behaviour
 
     public IEnumerator StartRace(int time)
     {
-        // Two frames go by before the countdown holds the bike; a playback holds it after the recorded step.
+        // Two frames go by before the countdown holds the bike (after every set-up of the first frame); a playback,
+        // riding the same frames, holds it after the recorded step at the latest.
+        yield return new WaitForEndOfFrame();
+        yield return new WaitForEndOfFrame();
         if (Replay.ReplaySession.LockStep is int recorded)
             while (levelStep < recorded) yield return new WaitForFixedUpdate();
-        else
-        {
-            yield return new WaitForEndOfFrame();
-            yield return new WaitForEndOfFrame();
-        }
         Motorcycle_Controller.isControllable = false;
         lockStep = levelStep;
         // A playback lets the bike go on the step it was let go when it was recorded.

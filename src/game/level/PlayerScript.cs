@@ -29,8 +29,14 @@ public sealed partial class PlayerScript : Behaviour
     public List<Character> characters = new();
     public List<VehicleSettings_Gameplay> vehiclesSettings = new();
     public string[] FinshAnimation = Array.Empty<string>();
-    /// <summary>With a cut scene in the level, every other crash shows it; kept for the whole process.</summary>
-    public static bool alternateCall;
+    /// <summary>Which crash shows the cut scene, kept for the whole run of the game (by the engine).</summary>
+    sealed class Session : EngineSystem
+    {
+        public bool alternateCall;
+    }
+
+    /// <summary>With a cut scene in the level, every other crash shows it.</summary>
+    public static bool alternateCall { get => EngineLocal<Session>.Value.alternateCall; set => EngineLocal<Session>.Value.alternateCall = value; }
 
     public override void Awake()
     {
@@ -246,8 +252,11 @@ public sealed partial class PlayerScript : Behaviour
         {
             if (ui != null)
             {
-                ui.goToCheckpoint_RewardedVideoPanel?.SetActive(true);
-                ui.reviveTimerImage?.gameObject.SetActive(true);
+                if (ui.Revive is { } revive)
+                {
+                    revive.Root.SetActive(true);
+                    revive.Timer.gameObject.SetActive(true);
+                }
                 ui.reviveTimerVal = ui.reviveTimerMax;
                 ui.reviveTimerActive = true;
             }
@@ -279,7 +288,7 @@ public sealed partial class PlayerScript : Behaviour
         GameManager? gm = GameManager.instance;
         if (gm == null) return;
         int coins = Motorcycle_Controller.score + gm.gameplayCoinsCollected;
-        Text? label = UIController.instance?.inGameUI_RestartLevelButton?.transform.Find("Panel/bg/RewardCoinsText")?.GetComponent<Text>();
+        Text? label = UIController.instance?.Fail?.Reward;
         if (label != null)
         {
             label.text = "YOU HAVE COLLECTED\n" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Coins";

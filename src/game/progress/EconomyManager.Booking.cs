@@ -26,8 +26,8 @@ public sealed partial class EconomyManager
             return;
         }
         string path = PathForDocumentsFile(m.saveFileName);
-        try { m.booking = Read(path); }
-        catch (Exception ex) when (IsFileFault(ex))
+        try { m.booking = m.file.Take(path); }
+        catch (Exception ex) when (SaveFile.IsFault(ex))
         {
             // The stores rebuild a spoilt file as they always do.
             change();
@@ -40,23 +40,27 @@ public sealed partial class EconomyManager
 
     void Commit(string path)
     {
-        string? save = bookingChanged ? Text(booking!) : null;
+        XmlDocument doc = booking!;
+        bool changed = bookingChanged;
         booking = null;
         bookingChanged = false;
         string? prefs = PlayerPrefs.HeldText;
-        if (save == null || prefs == null || !DataFolders.CanSave)
+        if (!changed) file.GiveBack(doc);
+        if (!changed || prefs == null || !DataFolders.CanSave)
         {
-            if (save != null) WriteText(path, save);
+            if (changed) file.Write(path, doc);
             PlayerPrefs.Release();
             return;
         }
         string journal = JournalPath;
-        try { AtomicFile.WriteAllText(journal, new JsonObject { ["save"] = save, ["prefs"] = prefs }.ToJsonString()); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        file.Write(path, doc, save =>
         {
-            Debug.LogError($"booking journal not written to {journal}: {ex.Message}");
-        }
-        WriteText(path, save);
+            try { AtomicFile.WriteAllText(journal, new JsonObject { ["save"] = save, ["prefs"] = prefs }.ToJsonString()); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"booking journal not written to {journal}: {ex.Message}");
+            }
+        });
         PlayerPrefs.Release();
         try { File.Delete(journal); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -8,13 +8,13 @@ public sealed partial class EconomyManager
     public const double EnergyRefillSeconds = 1200;
 
     /// <summary>Energy units, 0 to 8.</summary>
-    public static int energyBar;
+    public static int energyBar { get => Shared.energyBar; set => Shared.energyBar = value; }
     /// <summary>Seconds gathered towards the next unit, from 0 up to (not including) 1200.</summary>
-    public static double previousEnergyRefillTime;
+    public static double previousEnergyRefillTime { get => Shared.previousEnergyRefillTime; set => Shared.previousEnergyRefillTime = value; }
     /// <summary>Seconds from <see cref="lastSaved"/> to the last restore.</summary>
-    public static double timeAfterLastRun;
+    public static double timeAfterLastRun { get => Shared.timeAfterLastRun; set => Shared.timeAfterLastRun = value; }
     /// <summary>The moment the restore measures from; never recorded, so a restore fills the bar.</summary>
-    public static DateTime lastSaved = DateTime.MinValue;
+    public static DateTime lastSaved { get => Shared.lastSaved; set => Shared.lastSaved = value; }
 
     /// <summary>Writes the first-run values through the storing properties, so each lands in the new file.</summary>
     public void LoadDataFirstTime()
@@ -75,12 +75,15 @@ public sealed partial class EconomyManager
         energyBar--;
     }
 
-    /// <summary>Adds one unit per 1200 s since <see cref="lastSaved"/>; the remainder carries over; never above 8.</summary>
+    /// <summary>Adds one unit per 1200 s since <see cref="lastSaved"/>; the remainder carries over; never above 8.
+    /// Time is counted once: the restore moves <see cref="lastSaved"/> to now. A clock set back counts as no time,
+    /// never as energy taken away.</summary>
     public static void RestoreEnergy() => RestoreEnergy(DateTime.Now);
 
     internal static void RestoreEnergy(DateTime now)
     {
-        timeAfterLastRun = (now - lastSaved).TotalSeconds;
+        timeAfterLastRun = Math.Max(0.0, (now - lastSaved).TotalSeconds);
+        lastSaved = now;
         double t = timeAfterLastRun + previousEnergyRefillTime;
         energyBar += (int)(t / EnergyRefillSeconds);
         previousEnergyRefillTime = t % EnergyRefillSeconds;

@@ -1,17 +1,29 @@
 using Flipside.Platform.UI;
-using System.Text;
 using System.Xml;
 using static Flipside.Progress.PlayerPrefsManager;
 
 namespace Flipside.Progress;
 
 /// <summary>Owns the economy data and keeps the player's progress in one XML file. The first one created lives
-/// for the whole process; a copy that a later scene brings along removes itself. Each store reads the file,
-/// changes one attribute and writes it back whole; every write goes to a temporary file that is renamed into place.</summary>
+/// for the whole process; a copy that a later scene brings along removes itself. Each store changes one
+/// attribute of the file's document and writes the file back whole; every write goes to a temporary file that is renamed into place.</summary>
 public sealed partial class EconomyManager : Behaviour
 {
+    /// <summary>What lives as long as the game: the live manager, the energy values and the waiting save notice.
+    /// The engine holds it, so a new engine (a new start of the game, or a test's) begins without them.</summary>
+    sealed class Session : EngineSystem
+    {
+        public EconomyManager? instance;
+        public int energyBar;
+        public double previousEnergyRefillTime, timeAfterLastRun;
+        public DateTime lastSaved = DateTime.MinValue;
+        public string? pendingPlayerNotice;
+    }
+
+    static Session Shared => EngineLocal<Session>.Value;
+
     /// <summary>The one live economy manager.</summary>
-    public static EconomyManager instance = null!;
+    public static EconomyManager instance { get => Shared.instance!; set => Shared.instance = value; }
 
     /// <summary>The economy data; the authored asset unless the scene sets another before creation.</summary>
     public GameEconomy Game_Eco = null!;
@@ -26,34 +38,14 @@ public sealed partial class EconomyManager : Behaviour
     // written once at the end, instead of several hundred whole-file rewrites of a file that holds nothing yet.
     XmlDocument? creating;
 
-    // A real save is about 17 KB and three levels deep; anything far beyond that was not written by the game,
-    // and reading it whole (or writing it back) could take the process down.
-    const int MaxSaveChars = 1 << 20;
-    const int MaxDepth = 8;
-
-    static readonly XmlReaderSettings ReadSettings = new()
-    {
-        DtdProcessing = DtdProcessing.Prohibit,
-        MaxCharactersInDocument = MaxSaveChars,
-        XmlResolver = null,
-        IgnoreComments = true,
-        IgnoreProcessingInstructions = true,
-        IgnoreWhitespace = true,
-    };
-
-    static readonly XmlWriterSettings WriteSettings = new()
-    {
-        Indent = true,
-        IndentChars = "  ",
-        NewLineChars = "\n",
-        OmitXmlDeclaration = true,
-    };
+    // The file on disk with the document it holds, kept between stores.
+    readonly SaveFile file = new();
 
     /// <summary>True when this process created the save file.</summary>
     public bool FirstRun => firstRun;
 
     /// <summary>A message for the player about the save file, waiting to be shown; null when there is none.</summary>
-    public static string? PendingPlayerNotice { get; private set; }
+    public static string? PendingPlayerNotice { get => Shared.pendingPlayerNotice; private set => Shared.pendingPlayerNotice = value; }
 
     /// <summary>Hands the waiting message to the interface that shows it, once.</summary>
     public static string? TakePlayerNotice()
@@ -96,7 +88,7 @@ public sealed partial class EconomyManager : Behaviour
             if (File.Exists(path)) creating = Build();
             else inLoading = true;
             LoadDataFirstTime();
-            if (creating != null) Write(path, creating);
+            if (creating != null) file.Write(path, creating);
             creating = null;
             // Saving is off (the player has been told why): the first-run values are all there is to load.
             if (!DataFolders.CanSave) return;
@@ -104,11 +96,13 @@ public sealed partial class EconomyManager : Behaviour
         inLoading = true;
         try
         {
-            Apply(Read(path).DocumentElement!);
+            XmlDocument doc = file.Take(path);
+            Apply(doc.DocumentElement!);
+            file.GiveBack(doc);
             inLoading = false;
             RepairUnlocks();
         }
-        catch (Exception ex) when (IsFileFault(ex))
+        catch (Exception ex) when (SaveFile.IsFault(ex))
         {
             KeepUnreadableFile(path, ex.Message);
         }
@@ -118,7 +112,7 @@ public sealed partial class EconomyManager : Behaviour
     public void Save()
     {
         if (inLoading) return;
-        Write(PathForDocumentsFile(saveFileName), Build());
+        file.Write(PathForDocumentsFile(saveFileName), Build());
     }
 
     XmlDocument Build()
@@ -165,8 +159,8 @@ public sealed partial class EconomyManager : Behaviour
         if (inLoading) return;
         string path = PathForDocumentsFile(saveFileName);
         XmlDocument doc;
-        try { doc = creating ?? booking ?? Read(path); }
-        catch (Exception ex) when (IsFileFault(ex))
+        try { doc = creating ?? booking ?? file.Take(path); }
+        catch (Exception ex) when (SaveFile.IsFault(ex))
         {
             Rebuild(path, ex.Message);
             return;
@@ -179,7 +173,7 @@ public sealed partial class EconomyManager : Behaviour
         }
         node.SetAttribute(attributeName, attributeValue);
         if (doc == booking) bookingChanged = true;
-        else if (doc != creating) Write(path, doc);
+        else if (doc != creating) file.Write(path, doc);
     }
 
     static XmlElement? Find(XmlElement root, string parentNodeTag, string nodeTag, int? id)
@@ -383,47 +377,6 @@ public sealed partial class EconomyManager : Behaviour
             e.SetAttribute(bailOutDistance, SaveText.Of(l.BailoutDistance));
         }
     }
-
-    static XmlDocument Read(string path)
-    {
-        if (new FileInfo(path).Length > MaxSaveChars * 4L) throw new FormatException("the file is far larger than a save");
-        // A first pass only measures: the document is built once the nesting is known to be sane.
-        using (XmlReader probe = XmlReader.Create(path, ReadSettings))
-            while (probe.Read())
-                if (probe.Depth > MaxDepth) throw new FormatException($"elements nested deeper than {MaxDepth}");
-        var doc = new XmlDocument();
-        using XmlReader reader = XmlReader.Create(path, ReadSettings);
-        doc.Load(reader);
-        return doc;
-    }
-
-    static void Write(string path, XmlDocument doc)
-    {
-        if (Text(doc) is string text) WriteText(path, text);
-    }
-
-    /// <summary>The file's text for the document, or null for a document with nothing in it.</summary>
-    static string? Text(XmlDocument doc)
-    {
-        XmlElement root = doc.DocumentElement!;
-        if (!root.HasChildNodes) return null;
-        var text = new StringBuilder(16384);
-        using (XmlWriter w = XmlWriter.Create(text, WriteSettings)) root.WriteTo(w);
-        return text.Append('\n').ToString();
-    }
-
-    static void WriteText(string path, string text)
-    {
-        if (!DataFolders.CanSave) return;
-        try { AtomicFile.WriteAllText(path, text); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"progress not saved to {path}: {ex.Message}");
-        }
-    }
-
-    static bool IsFileFault(Exception ex) =>
-        ex is XmlException or IOException or UnauthorizedAccessException or FormatException or OverflowException;
 
     // The file stays exactly as it is and nothing is written to it for the rest of the process: whatever could
     // not be read is still in it, and a fixed or restored file brings it all back at the next start.

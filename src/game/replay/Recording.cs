@@ -1,7 +1,8 @@
 namespace Flipside.Replay;
 
-/// <summary>One level run: what was ridden (build, level, mode, rider, bike, the seed of the random source),
-/// the state of the bike's controls at every physics step as runs of equal states, the pose track the ghost
+/// <summary>One level run: what was ridden (build, level, mode, bonus track, rider, bike, the seed of the random
+/// source), the frames it was ridden in, the state of the bike's controls at every physics step as runs of equal
+/// states, the one-off actions (hop, stunt, bail-out, the ways back to a checkpoint, pause), the pose track the ghost
 /// follows, and what the run claims: the steps the countdown held the bike and let it go, whether and at which step it
 /// finished, its clock and its score.</summary>
 public sealed class Recording
@@ -13,6 +14,10 @@ public sealed class Recording
     public int Level = 1;
     public string Mode = "simple";
     public int Rider, Bike, Seed;
+    /// <summary>The bonus track ridden (1 to 5); 0 outside a bonus run.</summary>
+    public int BonusTrack;
+    /// <summary>Game time already gathered towards the first fixed step when the level began.</summary>
+    public double FixedPhase;
     public int LockStep, ReleaseStep;
     public bool Finished;
     public int FinishStep;
@@ -25,6 +30,15 @@ public sealed class Recording
     int cursorRun, cursorStart;
 
     public readonly List<RidePose> Poses = new(30 * 180);
+    /// <summary>Each frame's real time in <see cref="FrameUnits"/> per second, from the level's first frame.</summary>
+    public readonly List<int> Frames = new(60 * 180);
+    public readonly List<RideEvent> Actions = new();
+
+    /// <summary>Frame times are kept in whole 1/6000 s: exact for 60, 50, 30 and 120 frames per second, and finer than any display.</summary>
+    public const int FrameUnits = 6000;
+
+    /// <summary>The number the files of this run are kept under: the bonus track in a bonus run, else the level.</summary>
+    public int Slot => Mode == "bonus" ? BonusTrack : Level;
 
     public int Steps => steps;
     public IReadOnlyList<(byte state, int steps)> Runs => runs;
@@ -62,14 +76,23 @@ public sealed class Recording
     {
         var fresh = new Recording
         {
-            Build = Build, Level = Level, Mode = Mode, Rider = Rider, Bike = Bike, Seed = Seed, LockStep = LockStep, ReleaseStep = ReleaseStep,
-            Finished = Finished, FinishStep = FinishStep, Clock = Clock, Score = Score,
+            Build = Build, Level = Level, Mode = Mode, Rider = Rider, Bike = Bike, Seed = Seed, BonusTrack = BonusTrack, FixedPhase = FixedPhase,
+            LockStep = LockStep, ReleaseStep = ReleaseStep, Finished = Finished, FinishStep = FinishStep, Clock = Clock, Score = Score,
         };
         for (int i = 0; i < steps; i++) fresh.Add(i == step ? state : StateAt(i));
         fresh.Poses.AddRange(Poses);
+        fresh.Frames.AddRange(Frames);
+        fresh.Actions.AddRange(Actions);
         return fresh;
     }
 }
+
+/// <summary>The one-off things a rider does besides the held controls.</summary>
+public enum RideAction : byte { Hop, StuntDown, StuntUp, BailOut, Checkpoint, Revive, Refill, Pause, Resume }
+
+/// <summary>An action in the frame it was taken, with the physics steps done by then: one taken before the frame's
+/// steps (a click) is played before them again, one taken after them (a key read in an update) after them.</summary>
+public record struct RideEvent(int Frame, int Step, RideAction Action);
 
 /// <summary>Where one part of the bike was at a step: its position and its turn about the track's axis, in degrees
 /// and unwrapped (a back flip adds 360).</summary>

@@ -5,26 +5,110 @@ using Flipside.Platform.UI;
 
 namespace Flipside.Replay;
 
-/// <summary>Plays a recording back in the level scene: before every physics step it presses and releases the
-/// on-screen controls as the recording has them, so the bike rides the same simulation a player drives. The
-/// challenge briefing is dismissed as a player would; P pauses and 2 switches between normal and double speed.</summary>
+/// <summary>Plays a recording back in the level scene. Every frame rides the real time its recorded frame had, so
+/// whatever waits on frames or seconds comes out as it did; before every physics step the bike's controls are held
+/// as recorded, taken away from the player's keys, pad and buttons; each one-off action is taken again in its frame.
+/// A check rides the frames one to one as fast as it can; a watcher sees them at their own pace, which P holds
+/// (as does the pause panel) and 2 doubles, and a stretch the ride spent frozen (paused, a panel waiting) goes by at
+/// once. The challenge briefing is dismissed as a player would.</summary>
 public sealed class ReplayDriver : Behaviour
 {
+    /// <summary>Frames a watcher's display frame may take at most: enough to pass a long pause in moments.</summary>
+    const int CatchUp = 600;
+
     Recording recording = null!;
     readonly bool[] held = new bool[Recording.Controls.Length];
     GameManager gm = null!;
+    Func<float, float>? frameHook;
     bool briefingTapped;
+    int frame = -1, nextAction;
+    double ahead;
+    float rideScale = 1f;
+    bool holding;
 
     /// <summary>The watcher's pause and double speed.</summary>
     public bool Paused { get; set; }
     public bool Fast { get; set; }
 
+    /// <summary>The recording's frames have all been ridden.</summary>
+    public bool FramesOver => frame >= recording.Frames.Count - 1;
+
     internal void Play(Recording r)
     {
         recording = r;
         gm = GetComponent<GameManager>()!;
+        Engine.Current.FixedStepPhase = r.FixedPhase;
+        frameHook = NextFrame;
+        Engine.Current.FrameTime = frameHook;
+        foreach (string c in Recording.Controls) CrossPlatformInputManager.Drive(c, false);
         Apply(0);
         StartCoroutine(FeedSteps());
+    }
+
+    float NextFrame(float hostDelta) => ReplaySession.Verifier != null ? Ride(1, hostDelta) : Watch(hostDelta);
+
+    /// <summary>Rides up to <paramref name="frames"/> recorded frames in this one; the host's time past the recording's end.</summary>
+    float Ride(int frames, float hostDelta)
+    {
+        if (FramesOver)
+        {
+            frame = recording.Frames.Count;
+            return hostDelta;
+        }
+        float real = 0f;
+        for (int i = 0; i < frames && !FramesOver; i++)
+        {
+            frame++;
+            real += Seconds(frame);
+            TakeDueActions();
+        }
+        return real;
+    }
+
+    float Watch(float hostDelta)
+    {
+        bool hold = Paused || Services.AppExitScript.IsOpen || UIController.instance?.pausePanel is { activeInHierarchy: true };
+        if (hold)
+        {
+            if (!holding) rideScale = Time.timeScale;
+            holding = true;
+            Time.timeScale = 0f;
+            return hostDelta;
+        }
+        if (holding)
+        {
+            holding = false;
+            Time.timeScale = rideScale;
+        }
+        if (FramesOver) return Ride(1, hostDelta * (Fast ? 2f : 1f));
+        // The display may run faster or slower than the recording did: frames are taken as real time allows.
+        ahead = Math.Min(ahead + hostDelta * (Fast ? 2f : 1f), 0.25);
+        float real = 0f;
+        bool frozen = Time.timeScale == 0f;
+        for (int taken = 0; taken < CatchUp && !FramesOver; taken++)
+        {
+            float next = Seconds(frame + 1);
+            if (frozen != (Time.timeScale == 0f)) break;
+            // Within a hundredth of the frame counts as due, so rounding never holds a frame back.
+            if (!frozen && ahead < next * 0.99) break;
+            if (!frozen) ahead -= next;
+            real += Ride(1, hostDelta);
+        }
+        return real;
+    }
+
+    float Seconds(int f) => recording.Frames[f] / (float)Recording.FrameUnits;
+
+    /// <summary>The actions of the frames ridden so far that were taken with the steps done by now.</summary>
+    void TakeDueActions()
+    {
+        while (nextAction < recording.Actions.Count)
+        {
+            RideEvent e = recording.Actions[nextAction];
+            if (e.Frame > frame || (e.Frame == frame && e.Step > gm.levelStep)) return;
+            nextAction++;
+            RideActions.Perform(e.Action);
+        }
     }
 
     IEnumerator FeedSteps()
@@ -32,6 +116,7 @@ public sealed class ReplayDriver : Behaviour
         while (true)
         {
             yield return new WaitForFixedUpdate();
+            TakeDueActions();
             Apply(gm.levelStep);
             ReplaySession.Verifier?.AfterStep(gm, recording);
         }
@@ -46,21 +131,18 @@ public sealed class ReplayDriver : Behaviour
             bool on = (state & (1 << i)) != 0;
             if (on == held[i]) continue;
             held[i] = on;
-            if (on) CrossPlatformInputManager.SetButtonDown(Recording.Controls[i]);
-            else CrossPlatformInputManager.SetButtonUp(Recording.Controls[i]);
+            CrossPlatformInputManager.Drive(Recording.Controls[i], on);
         }
     }
 
     public override void Update()
     {
         TapBriefing();
-        ReplaySession.Verifier?.AfterFrame(gm, recording);
+        TakeDueActions();
+        ReplaySession.Verifier?.AfterFrame(gm, recording, FramesOver);
         if (ReplaySession.Verifier != null || gm.ended) return;
         if (Input.GetKeyDown(KeyCode.P)) Paused = !Paused;
         if (Input.GetKeyDown(KeyCode.Alpha2)) Fast = !Fast;
-        // The watcher's speed holds against the ride's own unfreezing (a fuel can sets normal speed); a panel that
-        // froze the game stays frozen.
-        if (Paused || Time.timeScale != 0f) Time.timeScale = Paused ? 0f : Fast ? 2f : 1f;
     }
 
     /// <summary>The challenge waits for its briefing's START; the recorded countdown then lets the bike go on its step.</summary>
@@ -77,6 +159,8 @@ public sealed class ReplayDriver : Behaviour
 
     public override void OnDestroy()
     {
-        foreach (string c in Recording.Controls) CrossPlatformInputManager.SetButtonUp(c);
+        if (Engine.Current.FrameTime == frameHook) Engine.Current.FrameTime = null;
+        if (holding) Time.timeScale = rideScale;
+        foreach (string c in Recording.Controls) CrossPlatformInputManager.Drive(c, null);
     }
 }

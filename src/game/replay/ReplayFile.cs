@@ -7,12 +7,12 @@ namespace Flipside.Replay;
 public sealed class ReplayFileException(string message) : Exception(message);
 
 /// <summary>The recording's file: a magic word and version, the length of the compressed body, the body, and a
-/// checksum of the body. Inside, the controls as runs and the poses as steps of millimetres and hundredths of
-/// a degree from the previous sample, so a minute of riding takes a few kilobytes.</summary>
+/// checksum of the body. Inside, the controls as runs, the poses as steps of millimetres and hundredths of a degree
+/// from the previous sample, the frame times and the actions, so a minute of riding takes a few kilobytes.</summary>
 public static class ReplayFile
 {
     static readonly byte[] Magic = "FLIPRIDE"u8.ToArray();
-    const int Version = 1;
+    const int Version = 2;
     /// <summary>No honest recording comes near this; a bigger length is damage, not a long ride.</summary>
     const int MaxBody = 8 << 20;
     const float Millimetre = 1000f, Hundredth = 100f;
@@ -77,6 +77,8 @@ public static class ReplayFile
             w.Write(r.Rider);
             w.Write(r.Bike);
             w.Write(r.Seed);
+            w.Write(r.BonusTrack);
+            w.Write(r.FixedPhase);
             w.Write(r.LockStep);
             w.Write(r.ReleaseStep);
             w.Write(r.Finished);
@@ -90,6 +92,17 @@ public static class ReplayFile
                 w.Write7BitEncodedInt(steps);
             }
             WritePoses(w, r.Poses);
+            w.Write7BitEncodedInt(r.Frames.Count);
+            foreach (int units in r.Frames) w.Write7BitEncodedInt(units);
+            w.Write7BitEncodedInt(r.Actions.Count);
+            int lastFrame = 0;
+            foreach (RideEvent e in r.Actions)
+            {
+                w.Write7BitEncodedInt(e.Frame - lastFrame);
+                lastFrame = e.Frame;
+                w.Write7BitEncodedInt(e.Step);
+                w.Write((byte)e.Action);
+            }
         }
         return ms.ToArray();
     }
@@ -135,6 +148,8 @@ public static class ReplayFile
             Rider = r.ReadInt32(),
             Bike = r.ReadInt32(),
             Seed = r.ReadInt32(),
+            BonusTrack = r.ReadInt32(),
+            FixedPhase = r.ReadDouble(),
             LockStep = r.ReadInt32(),
             ReleaseStep = r.ReadInt32(),
             Finished = r.ReadBoolean(),
@@ -151,7 +166,19 @@ public static class ReplayFile
             rec.AddRun(state, length);
         }
         ReadPoses(r, rec.Poses);
-        if (r.BaseStream.Position != r.BaseStream.Length) throw new FormatException("bytes after the pose track");
+        int frames = Count(r.Read7BitEncodedInt());
+        for (int i = 0; i < frames; i++) rec.Frames.Add(r.Read7BitEncodedInt());
+        int actions = Count(r.Read7BitEncodedInt());
+        int frame = 0;
+        for (int i = 0; i < actions; i++)
+        {
+            frame += r.Read7BitEncodedInt();
+            int step = r.Read7BitEncodedInt();
+            byte action = r.ReadByte();
+            if (!Enum.IsDefined((RideAction)action)) throw new FormatException($"an action {action} this build does not know");
+            rec.Actions.Add(new RideEvent(frame, step, (RideAction)action));
+        }
+        if (r.BaseStream.Position != r.BaseStream.Length) throw new FormatException("bytes after the actions");
         return rec;
     }
 

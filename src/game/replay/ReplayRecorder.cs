@@ -3,8 +3,10 @@ using Flipside.Ride;
 
 namespace Flipside.Replay;
 
-/// <summary>Records the run being ridden: after every physics step the controls that step used, and 30 times a
-/// second the pose of the frame, the wheels and the rider. At the finish the run is kept as the level's last and,
+/// <summary>Records the run being ridden: the real time of every frame, after every physics step the controls that
+/// step used, each one-off action in its frame, and 30 times a second the pose of the frame, the wheels and the rider.
+/// Frame times are kept rounded (the rounding carried on, so the clock never drifts) and the frame rides on the
+/// rounded time, which its playback gives it again. At the finish the run is kept as the level's last and,
 /// when it beats the best (or, without a clock, is the first finish), as its best; a run left unfinished is kept
 /// as the last when the scene goes.</summary>
 public sealed class ReplayRecorder : Behaviour
@@ -14,6 +16,8 @@ public sealed class ReplayRecorder : Behaviour
     readonly Recording recording = new();
     readonly PartPose[] parts = new PartPose[RidePose.Parts];
     GameManager gm = null!;
+    Func<float, float>? frameHook;
+    double carried;
     bool saved;
 
     public Recording Recording => recording;
@@ -21,6 +25,9 @@ public sealed class ReplayRecorder : Behaviour
     internal void Begin(GameManager manager, int seed)
     {
         gm = manager;
+        recording.FixedPhase = Engine.Current.FixedStepPhase;
+        frameHook = TakeFrame;
+        Engine.Current.FrameTime = frameHook;
         recording.Build = ReplaySession.Build;
         recording.Level = gm.currentLevel;
         recording.Mode = ReplaySession.ModeName(gm.levelModes);
@@ -37,6 +44,22 @@ public sealed class ReplayRecorder : Behaviour
         int done = recording.Steps;
         if (done * PoseRate / StepRate != (done + 1) * PoseRate / StepRate) SamplePose(done);
         recording.Add(ReadControls());
+    }
+
+    float TakeFrame(float real)
+    {
+        double wanted = carried + real;
+        int units = Math.Max(0, (int)Math.Round(wanted * Recording.FrameUnits));
+        carried = wanted - units / (double)Recording.FrameUnits;
+        recording.Frames.Add(units);
+        return units / (float)Recording.FrameUnits;
+    }
+
+    /// <summary>A one-off action, in the frame it is taken.</summary>
+    internal void Note(RideAction action)
+    {
+        if (saved || gm.ended) return;
+        recording.Actions.Add(new RideEvent(Math.Max(0, recording.Frames.Count - 1), gm.levelStep, action));
     }
 
     static byte ReadControls()
@@ -87,14 +110,16 @@ public sealed class ReplayRecorder : Behaviour
     {
         if (saved || recording.Steps == 0 || !DataFolders.CanSave) return;
         saved = true;
+        StopFrames();
+        recording.BonusTrack = gm.bonusTrack;
         recording.LockStep = gm.lockStep;
         recording.ReleaseStep = gm.releaseStep;
         recording.Clock = gm.gameplayTimer;
         recording.Score = Motorcycle_Controller.score;
         try
         {
-            ReplayFile.Save(ReplaySession.PathOf(recording.Mode, recording.Level, best: false), recording);
-            if (IsBest()) ReplayFile.Save(ReplaySession.PathOf(recording.Mode, recording.Level, best: true), recording);
+            ReplayFile.Save(ReplaySession.PathOf(recording.Mode, recording.Slot, best: false), recording);
+            if (IsBest()) ReplayFile.Save(ReplaySession.PathOf(recording.Mode, recording.Slot, best: true), recording);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -105,10 +130,20 @@ public sealed class ReplayRecorder : Behaviour
     bool IsBest()
     {
         if (!recording.Finished) return false;
-        Recording? best = ReplaySession.LoadBest(recording.Mode, recording.Level);
+        Recording? best = ReplaySession.LoadBest(recording.Mode, recording.Slot);
         if (best == null || !best.Finished) return true;
         return gm.ClockRuns && recording.Clock < best.Clock;
     }
 
-    public override void OnDestroy() => Save();
+    void StopFrames()
+    {
+        if (Engine.Current.FrameTime == frameHook) Engine.Current.FrameTime = null;
+    }
+
+    public override void OnDestroy()
+    {
+        Save();
+        StopFrames();
+        ReplaySession.Forget(this);
+    }
 }

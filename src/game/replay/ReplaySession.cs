@@ -14,6 +14,8 @@ public static class ReplaySession
     public static Recording? Playback { get; private set; }
     /// <summary>Set by --verify: the playback is checked against the recording's claims and the game quits.</summary>
     public static ReplayVerifier? Verifier { get; set; }
+    /// <summary>The recorder of the run being ridden, or null.</summary>
+    internal static ReplayRecorder? Recorder { get; private set; }
 
     /// <summary>This build, as recordings name it: the version and the identity of the compiled game, because
     /// any change of code or tuning changes how a recording rides.</summary>
@@ -41,9 +43,21 @@ public static class ReplaySession
         }
         int seed = Random.Range(0, int.MaxValue);
         Random.InitState(seed);
-        gm.gameObject.AddComponent<ReplayRecorder>().Begin(gm, seed);
+        Recorder = gm.gameObject.AddComponent<ReplayRecorder>();
+        Recorder.Begin(gm, seed);
         Ghost.ShowBest(gm);
     }
+
+    internal static void Forget(ReplayRecorder recorder)
+    {
+        if (Recorder == recorder) Recorder = null;
+    }
+
+    /// <summary>The bonus track a bonus run rides: the recorded one in a playback, else the one chosen.</summary>
+    internal static int BonusTrack(int chosen) => Playback?.BonusTrack is int t and >= 1 ? t : chosen;
+
+    /// <summary>The number a level's files are kept under: its bonus track in a bonus run, else the level.</summary>
+    public static int SlotOf(GameManager gm) => gm.levelModes == GameManager.LevelType.BonusLevel ? gm.bonusTrack : gm.currentLevel;
 
     /// <summary>The step the countdown lets the bike go: the recorded one in a playback, so it starts alike.</summary>
     internal static int ReleaseStep(int planned) => Playback?.ReleaseStep ?? planned;
@@ -86,7 +100,17 @@ public static class ReplaySession
     public static void Watch(Recording r)
     {
         PlayNext(r);
-        GameManager.LoadScene(Content.GameContent.PrepareLevel(r.Level, r.Mode));
+        GameManager.LoadScene(SceneOf(r));
+    }
+
+    /// <summary>Sets the level, mode and cadence up as the run had them and gives the scene to load. The bonus track
+    /// comes from the recording, so the one asked for on the command line stays as it was.</summary>
+    public static int SceneOf(Recording r)
+    {
+        int requested = GameManager.RequestedBonusTrack;
+        int scene = Content.GameContent.PrepareLevel(r.Level, r.Mode);
+        GameManager.RequestedBonusTrack = requested;
+        return scene;
     }
 
     /// <summary>The "watch best run" button: the best run of this level and mode, when there is one.</summary>
@@ -99,6 +123,6 @@ public static class ReplaySession
     /// <summary>The level scene's own button: the best run of the level being played.</summary>
     public static void WatchBestOfThisLevel()
     {
-        if (GameManager.instance is GameManager gm) WatchBest(ModeName(gm.levelModes), gm.currentLevel);
+        if (GameManager.instance is GameManager gm) WatchBest(ModeName(gm.levelModes), SlotOf(gm));
     }
 }

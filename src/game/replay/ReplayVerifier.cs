@@ -35,10 +35,11 @@ public sealed class ReplayVerifier
         if (gm.ended || gm.levelStep >= Math.Max(r.Steps, r.FinishStep) + Grace) Conclude(gm, r, null);
     }
 
-    /// <summary>Each frame: a panel that froze the game ends the ride there.</summary>
-    internal void AfterFrame(GameManager gm, Recording r)
+    /// <summary>Each frame: a panel that froze the game once the recorded frames are over ends the ride there
+    /// (before that, a recorded action may still take the ride on).</summary>
+    internal void AfterFrame(GameManager gm, Recording r, bool framesOver)
     {
-        if (!concluded && Time.timeScale == 0f) Conclude(gm, r, $"the ride stopped at step {gm.levelStep}: the game froze (a crash or fail panel)");
+        if (!concluded && framesOver && Time.timeScale == 0f) Conclude(gm, r, $"the ride stopped at step {gm.levelStep}: the game froze (a crash or fail panel)");
     }
 
     void Conclude(GameManager gm, Recording r, string? stopped)

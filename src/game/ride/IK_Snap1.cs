@@ -8,7 +8,7 @@ namespace Flipside.Ride;
 public sealed class IK_Snap1 : Behaviour
 {
     // One flag for all riders: the fly pose is on.
-    public static bool inStunt;
+    public static bool inStunt { get => RideSession.Current.inStunt; set => RideSession.Current.inStunt = value; }
 
     const float WeightEase = 0.05f;
     const float FlyMoveEase = 0.1f;

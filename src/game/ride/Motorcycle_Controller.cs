@@ -133,7 +133,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
         rearWheel.maxAngularVelocity = speed;
         frontWheel.maxAngularVelocity = speed;
 
-        StateDrivenCamera? cams = gm?.bikeVirtualCamAnimator;
+        Animator? cams = gm?.bikeVirtualCamAnimator;
         if (cams != null)
         {
             cams.SetBool("Crash", false);
@@ -183,7 +183,8 @@ public sealed partial class Motorcycle_Controller : Behaviour
         if (crash && !crashed) CrashHandOver();
         if (crashed) PutAwayFallenParts();
         UpdateEngine(dt);
-        HandleRestartKeys();
+        // A playback is not the player's ride to restart.
+        if (Replay.ReplaySession.Playback == null) HandleRestartKeys();
         if (hasEjected) ShowBailoutDistance();
     }
 
@@ -288,13 +289,13 @@ public sealed partial class Motorcycle_Controller : Behaviour
 
     void HandleRestartKeys()
     {
-        if (Input.GetKeyDown(KeyCode.R) || CrossPlatformInputManager.GetButtonDown("ResetLevel"))
+        if (CrossPlatformInputManager.GetButtonDown("ResetLevel"))
         {
             score = 0;
             GameManager.Reload();
         }
         // The key takes the same way back as the checkpoint button, so the clock and the panels end up alike.
-        if (Input.GetKeyDown(KeyCode.C) || CrossPlatformInputManager.GetButtonDown("ResetToCheckpoint")) ResetToCheckpoint();
+        if (CrossPlatformInputManager.GetButtonDown("ResetToCheckpoint")) Replay.RideActions.Player(Replay.RideAction.Checkpoint);
     }
 
     void ShowBailoutDistance()

@@ -1,8 +1,9 @@
 namespace Flipside.Ride;
 
 /// <summary>The state of the ride in progress that the whole level reads: the crash flags, whether the player
-/// steers, the stunt score and whether a checkpoint was passed. The engine owns it, so it starts afresh with every
-/// engine and a test has nothing to reset; the controller's static names read and write it.</summary>
+/// steers, the stunt score, whether a checkpoint was passed and whether the rider strikes the fly pose. The engine
+/// owns it, so it starts afresh with every engine and a test has nothing to reset; the controller's and the rider's
+/// static names read and write it.</summary>
 public sealed class RideSession : EngineSystem
 {
     public bool crash;
@@ -10,22 +11,8 @@ public sealed class RideSession : EngineSystem
     public bool isControllable = true;
     public int score;
     public bool hasEnteredCheckpoint;
+    public bool inStunt;
 
-    static RideSession? cached;
-    static Engine? cachedFor;
-
-    /// <summary>The running engine's session; looked up once per engine, as the ride reads it every step.</summary>
-    public static RideSession Current
-    {
-        get
-        {
-            Engine engine = Engine.Current;
-            if (cachedFor != engine || cached == null)
-            {
-                cached = engine.GetSystem<RideSession>();
-                cachedFor = engine;
-            }
-            return cached;
-        }
-    }
+    /// <summary>The running engine's session.</summary>
+    public static RideSession Current => EngineLocal<RideSession>.Value;
 }

@@ -80,7 +80,7 @@ public sealed partial class AdsManager
         {
             case RewardedVideoType.Revive:
                 GameManager.instance?.GoToCheckpoint_GiveReward();
-                FindObjectOfType<FuelSystem>()?.SuccessRefill();
+                Replay.RideActions.Player(Replay.RideAction.Refill);
                 break;
             case RewardedVideoType.Coins2x: GameManager.instance?.GiveReward_Coins2x(); break;
             case RewardedVideoType.AllCoins2x: ToMenu("GiveReward_AllCoins2x", null); break;
@@ -89,7 +89,7 @@ public sealed partial class AdsManager
             case RewardedVideoType.FreeRide: FindObjectOfType<IngameTrials>()?.VehicleTrial(); break;
             case RewardedVideoType.FreeLevel: FindObjectOfType<IngameTrials>()?.LevelTrial(LevelNo); break;
             case RewardedVideoType.FreeCoins: ToMenu("GrantStoreItem", 0); break;
-            case RewardedVideoType.Refuel: FindObjectOfType<FuelSystem>()?.SuccessRefill(); break;
+            case RewardedVideoType.Refuel: Replay.RideActions.Player(Replay.RideAction.Refill); break;
             case RewardedVideoType.RewardComplete: FindObjectOfType<RewardTimer>()?.GiveRewardOnComplete(); break;
         }
     }

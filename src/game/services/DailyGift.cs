@@ -30,10 +30,10 @@ public static class DailyGift
 
     public static bool IsDue(DateTime now, DateTime last) => now - last >= TimeSpan.FromSeconds(DaySeconds);
 
-    /// <summary>Time left until the next gift, never below zero.</summary>
-    public static TimeSpan Remaining(DateTime now, DateTime last)
+    /// <summary>Time left of a wait of <paramref name="seconds"/> from <paramref name="last"/>, never below zero.</summary>
+    public static TimeSpan Remaining(DateTime now, DateTime last, int seconds = DaySeconds)
     {
-        TimeSpan left = last + TimeSpan.FromSeconds(DaySeconds) - now;
+        TimeSpan left = last + TimeSpan.FromSeconds(seconds) - now;
         return left < TimeSpan.Zero ? TimeSpan.Zero : left;
     }
 

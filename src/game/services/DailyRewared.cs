@@ -12,8 +12,7 @@ namespace Flipside.Services;
 public sealed class DailyRewared : Behaviour
 #pragma warning restore CS8981
 {
-    /// <summary>The local clock; tests move it.</summary>
-    public static Func<DateTime> Now = () => DateTime.Now;
+    public static Func<DateTime> Now { get => LocalClock.Now; set => LocalClock.Now = value; }
 
     public GameObject? dailyRewardPanel;
     public Text? rewardTitle;

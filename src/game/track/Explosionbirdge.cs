@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Flipside.Track;
 
-/// <summary>A piece of a bridge that gives way behind the bike: 0.14 s after the bike has left the piece's
+/// <summary>A piece of a bridge that gives way behind the bike: 0.14 s after the whole bike has left the piece's
 /// trigger volume it either blows apart and throws a slow bike up, or drops into the gap after a delay.
 /// The piece rides on <see cref="meshCollider"/>; <see cref="trigger"/> is the volume above it.</summary>
 public sealed class Explosionbirdge : Behaviour
@@ -24,10 +24,20 @@ public sealed class Explosionbirdge : Behaviour
     const float MeshColliderLife = 1f, BlownLife = 2f, DroppedLife = 3f;
 
     bool falling;
+    int partsInside;
 
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.layer == LayerMask.Motorcycle) partsInside++;
+    }
+
+    // Each part of the bike is a collider of its own: the piece gives way once the last of them is off it, so a
+    // crawling bike does not lose the plank under its rear wheel to the front wheel moving on.
     public override void OnTriggerExit(Collider other)
     {
-        if (other.gameObject.layer == LayerMask.Motorcycle) ActivateFall();
+        if (other.gameObject.layer != LayerMask.Motorcycle) return;
+        partsInside = Math.Max(0, partsInside - 1);
+        if (partsInside == 0) ActivateFall();
     }
 
     public void ActivateFall()

@@ -186,28 +186,22 @@ public static class AtomicFile
         }
     }
 
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
+
+    static readonly System.Text.UTF8Encoding Utf8 = new(false);
+
+    /// <summary>Writes <paramref name="bytes"/> to a temporary file, flushes it to the disk and renames it over
+    /// <paramref name="path"/>.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         string tmp = TemporaryFor(dir, path);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 0))
         {
-            w.Write(text);
-            w.Flush();
+            fs.Write(bytes);
             fs.Flush(true);
         }
-        Replacing?.Invoke(path);
-        File.Move(tmp, path, overwrite: true);
-    }
-
-    public static void WriteAllBytes(string path, byte[] bytes)
-    {
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        string tmp = TemporaryFor(dir, path);
-        File.WriteAllBytes(tmp, bytes);
         Replacing?.Invoke(path);
         File.Move(tmp, path, overwrite: true);
     }

@@ -68,12 +68,24 @@ public sealed class Engine : IDisposable
     public void LoadScene(int buildIndex) => Scenes.LoadNow(buildIndex);
 
     public Scene ActiveScene => Scenes.ActiveScene;
+
+    /// <summary>Chooses each frame's real time from the one the host measured, when set: a recording keeps the
+    /// frames a run was ridden with, and its playback rides those very frames again, whatever the display's rate.</summary>
+    public Func<float, float>? FrameTime { get; set; }
+
+    /// <summary>Game time gathered towards the next fixed step; a playback starts from the phase its run had.</summary>
+    public double FixedStepPhase
+    {
+        get => Clock.Accumulator;
+        set => Clock.Accumulator = value;
+    }
     public int RunningRoutines => Routines.RunningCount;
 
     /// <summary>Advances one frame by the given real time in seconds.</summary>
     public void Frame(float realDelta)
     {
         Clock c = Clock;
+        if (FrameTime is { } choose) realDelta = choose(realDelta);
         realDelta = MathF.Max(0f, realDelta);
         c.FrameCount++;
         c.UnscaledDeltaTime = realDelta;

@@ -1,10 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Xml.Linq;
-using Flipside.Frontend;
-using Flipside.LevelPlay;
-using Flipside.Progress;
-using Flipside.Ride;
 using Flipside.Tests.Host;
 
 namespace Flipside.Tests.EndToEnd;
@@ -37,16 +33,22 @@ sealed class LevelRun : IDisposable
     public static LevelRun Play(int level, string mode, double seconds, int seed, string[] input) =>
         Start(level, mode, seconds, input, autopilot: false, seed);
 
+    /// <summary>As <see cref="Play"/>, with the data folder's preferences set by <paramref name="prepare"/> first, as an
+    /// earlier run of the player's would have left them.</summary>
+    public static LevelRun Play(int level, string mode, double seconds, Action prepare, params string[] input) =>
+        Start(level, mode, seconds, input, autopilot: false, prepare: prepare);
+
     /// <summary>The autopilot rides <paramref name="level"/> for up to <paramref name="seconds"/>.</summary>
     public static LevelRun Autopilot(int level, string mode, double seconds) => Start(level, mode, seconds, Array.Empty<string>(), autopilot: true);
 
-    static LevelRun Start(int level, string mode, double seconds, string[] input, bool autopilot, int? seed = null)
+    static LevelRun Start(int level, string mode, double seconds, string[] input, bool autopilot, int? seed = null, Action? prepare = null)
     {
         NewProcess();
         var r = new LevelRun();
         // The preferences follow the data folder, as they do when a process starts in it.
         DataFolders.Use(r.DataDir);
         PlayerPrefs.Reload();
+        prepare?.Invoke();
         string script = Path.Combine(r.DataDir, "input.txt");
         File.WriteAllLines(script, input);
         var args = new List<string> { "--play", level.ToString(CultureInfo.InvariantCulture), "--mode", mode,
@@ -60,19 +62,9 @@ sealed class LevelRun : IDisposable
 
     public JsonObject AutopilotReport => Report["autopilot"]!.AsObject();
 
-    /// <summary>What a new process starts with: the statics that outlive a scene are back at their first values.</summary>
+    /// <summary>What a new process starts with that a new engine does not bring: fresh local ad networks.</summary>
     internal static void NewProcess()
     {
-        EconomyManager.ResetForNewProcess();
-        GameManager.LevelsPlayed = 0;
-        GameManager.RequestedBonusTrack = 0;
-        GameManager.NumberOfRevivals = 0;
-        MainMenuController.modeType = 0;
-        MainMenuController.firstMainMenu = true;
-        MainMenuController.showLevelSelection = MainMenuController.showVehicleSelection = false;
-        MainMenuController.showCharacterSelection = MainMenuController.showModeSelection = false;
-        loading.splashShownOnce = false;
-        PlayerScript.alternateCall = false;
         AdNetworks.Primary = new LocalPrimaryAdNetwork(new AdNetworkSettings());
         AdNetworks.Secondary = new LocalSecondaryAdNetwork(new AdNetworkSettings());
     }

@@ -8,16 +8,19 @@ using Flipside.Tests.EndToEnd;
 namespace Flipside.Tests.Frontend;
 
 /// <summary>The game's real scenes in a fresh engine and data folder, started at the menu as a new process would
-/// (or, with <see cref="Restart"/>, a second start on the same folder); the network reads as online unless told.</summary>
+/// (or, with <see cref="Restart"/>, a second start on the same folder); the network reads as online unless told, and
+/// both local ad networks run with <c>ads</c> when given.</summary>
 public sealed class MenuFixture : IDisposable
 {
     public readonly TempFolder Folder;
     public Engine Engine { get; private set; } = null!;
     readonly NetworkReachability? networkBefore = Reachability.Override;
+    readonly AdNetworkSettings? ads;
 
-    public MenuFixture(bool online = true, TempFolder? folder = null)
+    public MenuFixture(bool online = true, TempFolder? folder = null, AdNetworkSettings? ads = null)
     {
         Folder = folder ?? new TempFolder();
+        this.ads = ads;
         Reachability.Override = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         Start();
     }
@@ -33,6 +36,11 @@ public sealed class MenuFixture : IDisposable
     void Start()
     {
         LevelRun.NewProcess();
+        if (ads != null)
+        {
+            AdNetworks.Primary = new LocalPrimaryAdNetwork(ads);
+            AdNetworks.Secondary = new LocalSecondaryAdNetwork(ads);
+        }
         Time.timeScale = 1f;
         Engine = new Engine();
         GameContent.Register(Engine);

@@ -53,6 +53,28 @@ public class MenuKeysTests
         Assert.Equal(MenuScreen.Main, f.Menu.Screen);
     }
 
+    /// <summary>The store by keys: the focus starts on the board's buy button, Enter presses it (too few gems:
+    /// the gems card), B closes the card, the arrows reach the tiles and Escape closes the store.</summary>
+    [Fact]
+    public void TheStoreAnswersTheKeysAndTheGamepad()
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        f.Menu.OpenMarketPanel();
+        f.Run(0.1f);
+        Assert.Equal("BuyButton", Focused);
+        Keys(f, (0.1f, "Return"), (0.4f, "JoystickButton1"), (0.7f, "LeftArrow"), (1.0f, "Escape"));
+        f.Run(0.3f);
+        Assert.True(f.Parts.Purchases.NoGems.Root.activeSelf);
+        f.Run(0.3f);
+        Assert.False(f.Parts.Purchases.NoGems.Root.activeSelf);
+        f.Run(0.3f);
+        Assert.Equal("StoreItem6", Focused);
+        f.Run(0.3f);
+        Assert.False(f.Parts.Store.Root.activeSelf);
+        Assert.False(AppExitScript.IsOpen);
+    }
+
     [Fact]
     public void EscapeOnTheMainMenuAsksToQuitAndAgainCloses()
     {

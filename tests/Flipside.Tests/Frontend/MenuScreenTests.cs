@@ -65,7 +65,8 @@ public class MenuScreenTests
         Assert.Equal(!opens, f.Parts.Modes.Cards[mode].Lock.activeSelf);
     }
 
-    /// <summary>A locked level's button does nothing; an open one loads its level in the grid's mode.</summary>
+    /// <summary>A locked level's button does nothing; an open one releases the menu's stages behind the loading
+    /// screen and loads its level in the grid's mode.</summary>
     [Theory]
     [InlineData(0, 3, 3, 1)]
     [InlineData(0, 4, -1, 0)]
@@ -87,9 +88,13 @@ public class MenuScreenTests
         LevelGrid grid = mode switch { 0 => f.Parts.Simple, 1 => f.Parts.Challange, _ => f.Parts.Multiplayer };
         f.Menu.scollerValueChanged();
         grid.Scroll.horizontalNormalizedPosition = 0f;
+        GameObject stage = f.Parts.RiderStage.Container;
         f.Click(grid.Levels[level - 1].Button);
-        f.Run(5.5f);
+        f.Run(1.5f);
+        Assert.Equal(scene == 0, EngineObject.IsLive(stage)); // behind the loading screen the stages are let go
+        f.Run(4f);
         Assert.Equal(scene, f.Scene);
+        Assert.True(Flipside.Progress.EconomyManager.energyBar == 8, "no level start spends energy");
         Assert.Equal(storedLevel, PlayerPrefs.GetInt("CurrentLevel", -1));
         if (scene != 0) Assert.Equal(mode, MainMenuController.modeType);
     }

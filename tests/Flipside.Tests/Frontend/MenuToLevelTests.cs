@@ -40,7 +40,7 @@ public class MenuToLevelTests
             Assert.Equal(0, (int)report["exceptions"]!);
             Assert.Equal(0, (int)report["scene"]!);
             Assert.Equal("levels-simple", (string?)report["screen"]);
-            string log = string.Concat(Directory.GetFiles(Path.Combine(run.DataDir, "logs")).Select(File.ReadAllText));
+            string log = run.Log;
             Assert.Contains("scene Level (1) loaded", log);
             Assert.DoesNotContain("WARN", log);
             Assert.DoesNotContain("ERROR", log);

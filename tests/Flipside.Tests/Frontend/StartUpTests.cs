@@ -49,7 +49,7 @@ public class StartUpTests
                 default:
                     c.openPrivacyPolicy();
                     Assert.True(c.Dialog.activeSelf, "the dialog stays open over the policy");
-                    Assert.Equal(Content.Menu.MenuScene.PrivacyPolicyPage, opened);
+                    Assert.Equal(Content.Addresses.PrivacyPolicy, opened);
                     c.No();
                     break;
             }

@@ -12,11 +12,13 @@ public class DesktopTests
 {
     static string GameDll => Path.Combine(AppContext.BaseDirectory, "Flipside.dll");
 
-    /// <summary>Starts the built game; <paramref name="env"/> changes its environment (null: removed).</summary>
+    /// <summary>Starts the built game; <paramref name="env"/> changes its environment (null: removed). The game
+    /// gets the default signal handling of a terminal's foreground program: a test runner started in the
+    /// background passes SIGINT on as ignored, and the runtime rightly keeps ignoring it.</summary>
     static Process Start(Dictionary<string, string?> env, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(GameDll);
+        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { "--default-signal=INT,TERM", "dotnet", GameDll }) psi.ArgumentList.Add(a);
         foreach (string a in args) psi.ArgumentList.Add(a);
         foreach (var (k, v) in env)
             if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
@@ -77,12 +79,14 @@ public class DesktopTests
         string Log() => Directory.Exists(logs) ? string.Concat(Directory.GetFiles(logs).Select(f => File.ReadAllText(f))) : "";
         var wait = Stopwatch.StartNew();
         while (!Log().Contains("| sound ") && !p.HasExited && wait.Elapsed.TotalSeconds < 60) Thread.Sleep(50);
+        // How the game's process treats signals, for a failure message: a lost signal is ignored or blocked.
+        string handling = string.Join(", ", File.ReadLines($"/proc/{p.Id}/status").Where(l => l.StartsWith("Sig", StringComparison.Ordinal)));
         using (Process kill = Process.Start("kill", [$"-{signal}", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         var (code, stdout, stderr) = Finish(p);
 
-        Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
+        Assert.True(code == 0, $"exit {code}: {stdout}{stderr} ({handling})");
         string log = Log();
-        Assert.Contains($"{name} received", log);
+        Assert.True(log.Contains($"{name} received", StringComparison.Ordinal), $"no '{name} received' in the log ({handling})");
         Assert.Contains("run ended after", log);
         JsonObject report = JsonNode.Parse(File.ReadAllText(run.ReportPath))!.AsObject();
         Assert.InRange((double)report["realTime"]!, 0.0, 99_999.0);

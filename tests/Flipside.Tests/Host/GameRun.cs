@@ -11,6 +11,9 @@ public sealed class GameRun : IDisposable
 
     public GameRun() => Directory.CreateDirectory(DataDir);
 
+    /// <summary>The developer log of every run so far, in one text.</summary>
+    public string Log => string.Concat(Directory.GetFiles(Path.Combine(DataDir, "logs")).Select(File.ReadAllText));
+
     public JsonObject Run(params string[] extra)
     {
         // Each run is a new process: what outlives a scene starts afresh.

@@ -62,7 +62,6 @@ public class HudTests
     public void FuelCanFillsTheGaugeAndShowsTheInfoLine()
     {
         using var f = new LevelUiFixture();
-        Flipside.Progress.EconomyManager.ResetForNewProcess();
         new GameObject("EconomyManager").AddComponent<Flipside.Progress.EconomyManager>();
         UIController ui = f.Built();
         f.Engine.Frame(1f / 60f);

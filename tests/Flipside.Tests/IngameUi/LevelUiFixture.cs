@@ -1,4 +1,3 @@
-using Flipside.Frontend;
 using Flipside.IngameUi;
 using Flipside.LevelPlay;
 using Flipside.Platform.Tests;
@@ -20,7 +19,6 @@ public sealed class LevelUiFixture : IDisposable
     {
         Debug.Logged += Watch;
         for (int i = 0; i < 4; i++) Engine.RegisterScene(i, "Scene" + i, () => { });
-        ResetStatics();
         var holder = new GameObject("GameManager");
         holder.SetActive(false);
         Gm = holder.AddComponent<GameManager>();
@@ -45,14 +43,6 @@ public sealed class LevelUiFixture : IDisposable
 
     public int Scene => Engine.ActiveScene.buildIndex;
 
-    static void ResetStatics()
-    {
-        GameManager.LevelsPlayed = 0;
-        GameManager.NumberOfRevivals = 0;
-        MainMenuController.showLevelSelection = MainMenuController.showVehicleSelection = false;
-        MainMenuController.showCharacterSelection = MainMenuController.showModeSelection = false;
-    }
-
     void Watch(LogType type, string message)
     {
         if (Host.LogDefects.IsDefect(message)) defects.Add(message);
@@ -62,7 +52,6 @@ public sealed class LevelUiFixture : IDisposable
     public void Dispose()
     {
         Debug.Logged -= Watch;
-        ResetStatics();
         Time.timeScale = 1f;
         Engine.Dispose();
         Folder.Dispose();

@@ -39,7 +39,6 @@ public class NavigationTests
         int modeShown, int expectedScene, string expectedScreen)
     {
         using var f = new LevelUiFixture(level);
-        EconomyManager.ResetForNewProcess();
         GameEconomy eco = new GameObject("EconomyManager").AddComponent<EconomyManager>().Game_Eco;
         GameManager.LevelsPlayed = levelsPlayed;
         PlayerPrefs.SetInt("BuyFirstBike", boughtBike);

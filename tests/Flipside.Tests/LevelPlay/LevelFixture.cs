@@ -1,9 +1,9 @@
-using Flipside.Frontend;
 using Flipside.IngameUi;
 using Flipside.LevelPlay;
 using Flipside.Platform.UI;
 using Flipside.Progress;
 using Flipside.Ride;
+using Flipside.Tests.IngameUi;
 using Flipside.Tests.Progress;
 using Flipside.Tests.Services;
 using Flipside.Track;
@@ -27,30 +27,21 @@ sealed class LevelFixture : IDisposable
 
     public LevelFixture()
     {
-        GameManager.NumberOfRevivals = 0;
-        GameManager.LevelsPlayed = 0;
-        MainMenuController.modeType = 0;
-        PlayerScript.alternateCall = false;
         AudioListener.volume = 1f;
         Debug.Logged += Watch;
         Economy = save.Start();
 
         Ui = new GameObject("UI").AddComponent<UIController>();
-        Ui.inGameUIPanel = Panel("InGameUI", active: true);
-        Ui.levelCompletePanel = Panel("LevelComplete");
+        Ui.Hud = StandInPanels.Hud(Ui.transform);
+        Ui.Complete = StandInPanels.LevelComplete(Ui.transform);
         Ui.failedStuntPanelOnComplete = Panel("FailedStunts");
         Ui.freeTrialPopup = Panel("FreeTrialOver");
-        Ui.goToCheckpoint_RewardedVideoPanel = Panel("Revive");
-        Ui.noThanksButton = Panel("NoThanks");
-        Ui.reviveTimerImage = Panel("ReviveTimer").AddComponent<Image>();
-        Ui.inGameUI_RestartLevelButton = Panel("Failed");
+        Ui.Revive = StandInPanels.Revive(Ui.transform);
+        Ui.Fail = StandInPanels.Fail(Ui.transform);
         Ui.FailedTimesUp = Panel("TimesUp");
         Ui.checkpointButton = Panel("CheckpointButton");
         Ui.checkpointButtonGlow = Panel("CheckpointGlow");
-        Ui.coins2xButton = Panel("Coins2x", active: true).AddComponent<Button>();
-        Ui.scoreText = Panel("Score", active: true).AddComponent<Text>();
-        GameObject bg = Child(Child(Ui.inGameUI_RestartLevelButton, "Panel"), "bg");
-        RewardCoinsText = Child(bg, "RewardCoinsText", active: false).AddComponent<Text>();
+        RewardCoinsText = Ui.Fail.Reward;
     }
 
     /// <summary>A new start of the game on the same data folder: what the save file kept.</summary>

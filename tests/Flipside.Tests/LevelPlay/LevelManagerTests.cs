@@ -3,6 +3,7 @@ using Flipside.IngameUi;
 using Flipside.LevelPlay;
 using Flipside.Ride;
 using Flipside.Track;
+using Flipside.Tests.IngameUi;
 using Flipside.Tests.Services;
 
 namespace Flipside.Tests.LevelPlay;
@@ -12,12 +13,6 @@ public sealed class LevelManagerTests : IDisposable
 {
     readonly Engine engine = new();
     readonly Flipside.Platform.Tests.TempFolder folder = new();
-
-    public LevelManagerTests()
-    {
-        GameManager.LevelsPlayed = 0;
-        MainMenuController.modeType = 0;
-    }
 
     public void Dispose()
     {
@@ -66,14 +61,14 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "inGameUI_RestartLevelButton")]
-    [InlineData(true, "goToCheckpoint_RewardedVideoPanel")]
-    public void ChallengeTimeOutBrakesAndShowsTheRightPanelWithTheBanner(bool passedCheckpoint, string panel)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ChallengeTimeOutBrakesAndShowsTheRightPanelWithTheBanner(bool passedCheckpoint)
     {
         var ui = new GameObject("UI").AddComponent<UIController>();
         GameObject Panel(string n) { var p = new GameObject(n); p.SetActive(false); return p; }
-        ui.inGameUI_RestartLevelButton = Panel("inGameUI_RestartLevelButton");
-        ui.goToCheckpoint_RewardedVideoPanel = Panel("goToCheckpoint_RewardedVideoPanel");
+        ui.Fail = StandInPanels.Fail();
+        ui.Revive = StandInPanels.Revive();
         ui.FailedTimesUp = Panel("FailedTimesUp");
         MainMenuController.modeType = 1;
         GameManager gm = Manager();
@@ -86,9 +81,7 @@ public sealed class LevelManagerTests : IDisposable
         engine.Step(2, 0.02f);
         Assert.False(gm.timerEnabled);
         Assert.True(ui.FailedTimesUp.activeSelf);
-        Assert.True(GameObject.Find(panel) != null);
-        string other = passedCheckpoint ? "inGameUI_RestartLevelButton" : "goToCheckpoint_RewardedVideoPanel";
-        Assert.Null(GameObject.Find(other));
+        Assert.Equal((passedCheckpoint, !passedCheckpoint), (ui.Revive.Root.activeSelf, ui.Fail.Root.activeSelf));
     }
 
     [Fact]

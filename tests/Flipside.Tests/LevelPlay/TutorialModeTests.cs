@@ -36,6 +36,5 @@ public class TutorialModeTests
         Assert.Equal(!tutorial, gm.timerEnabled);
         // A prompt's braking of the standing bike is not the braking after the finish.
         Assert.False(gm.playerBike!.brakingAfterFinishDone);
-        MainMenuController.modeType = 0;
     }
 }

@@ -41,6 +41,28 @@ public sealed class EnergyAndLifetimeTests : IDisposable
         Assert.Equal(elapsed, EconomyManager.timeAfterLastRun, 6);
     }
 
+    /// <summary>The clock set back two days takes nothing; set forward two days it fills the bar, never above 8;
+    /// and time already counted is not counted again by the next restore.</summary>
+    [Fact]
+    public void TheClockMovedEitherWayNeverTakesEnergyOrCountsTimeTwice()
+    {
+        var now = new DateTime(2026, 3, 1, 12, 0, 0);
+        EconomyManager.energyBar = 3;
+        EconomyManager.previousEnergyRefillTime = 500;
+        EconomyManager.lastSaved = now.AddDays(2);
+        EconomyManager.RestoreEnergy(now);
+        Assert.Equal((3, 500.0), (EconomyManager.energyBar, EconomyManager.previousEnergyRefillTime));
+
+        EconomyManager.energyBar = 0;
+        EconomyManager.previousEnergyRefillTime = 0;
+        EconomyManager.RestoreEnergy(now.AddSeconds(1300));
+        EconomyManager.RestoreEnergy(now.AddSeconds(1300));
+        Assert.Equal((1, 100.0), (EconomyManager.energyBar, EconomyManager.previousEnergyRefillTime));
+
+        EconomyManager.RestoreEnergy(now.AddDays(2));
+        Assert.Equal(8, EconomyManager.energyBar);
+    }
+
     [Theory]
     [InlineData(8, true)]
     [InlineData(9, true)]

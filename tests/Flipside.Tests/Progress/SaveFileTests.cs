@@ -233,6 +233,44 @@ public sealed class SaveFileTests : IDisposable
         Assert.NotEqual(2020, File.GetLastWriteTimeUtc(fx.SavePath).Year);
     }
 
+    public static TheoryData<string, Func<string, string>> OutsideChanges => new()
+    {
+        // the same length: only the bytes tell the file from the one the game wrote
+        { "a value of the same length", x => x.Replace("<Gems value=\"0\" />", "<Gems value=\"7\" />") },
+        { "a longer value", x => x.Replace("<Gems value=\"0\" />", "<Gems value=\"70000\" />") },
+        { "another layout", x => x.Replace("\n", "\r\n").Replace("<Gems value=\"0\" />", "<Gems value=\"7\"/>") },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutsideChanges))]
+    public void AStoreAfterAChangeFromOutsideKeepsThatChange(string change, Func<string, string> edit)
+    {
+        GameEconomy eco = fx.Start().Game_Eco;
+        eco.userstats.User_Coins = 12;
+        fx.SaveText = edit(fx.SaveText);
+
+        eco.level_detailsChallange[3].Most_Stars = 3;
+        eco.userstats.User_Coins = 13;
+
+        GameEconomy next = fx.Start().Game_Eco;
+        Assert.True(next.userstats.User_Gems is 7 or 70000, $"{change}: gems {next.userstats.User_Gems}");
+        Assert.Equal(3, next.level_detailsChallange[3].Most_Stars);
+        Assert.Equal(13, next.userstats.User_Coins);
+    }
+
+    [Fact]
+    public void AStoreDoesNotReadTheWholeFileAgain()
+    {
+        GameEconomy eco = fx.Start().Game_Eco;
+        for (int i = 0; i < 3; i++) eco.level_detailsChallange[3].Most_Stars = i;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        eco.level_detailsChallange[3].Most_Stars = 3;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // a parse of the 17 KB file allocates some 150 KB; the write of the file itself stays far below that
+        Assert.True(bytes < 16 * 1024, $"a store allocated {bytes} B");
+        Assert.Contains("mostStars=\"3\"", fx.SaveText.Split("<LevelsChallange>")[1].Split('\n')[4]);
+    }
+
     [Fact]
     public void RunTimeCatalogueChangesAreNeverStored()
     {

@@ -13,8 +13,6 @@ public sealed class SaveFixture : IDisposable
     public Engine Engine { get; } = new();
     public string SavePath => Folder.File("GameSave01.dat");
 
-    public SaveFixture() => EconomyManager.ResetForNewProcess();
-
     /// <summary>A new process: the statics are forgotten and a manager is created on a fresh copy of the asset
     /// (or on <paramref name="eco"/>), which loads the save file.</summary>
     public EconomyManager Start(GameEconomy? eco = null)
@@ -72,7 +70,6 @@ public sealed class SaveFixture : IDisposable
 
     public void Dispose()
     {
-        EconomyManager.ResetForNewProcess();
         Engine.Dispose();
         Folder.Dispose();
         PlayerPrefs.Reload();

@@ -8,7 +8,11 @@ public class ReplayFileTests
     static Recording Sample()
     {
         var r = new Recording { Build = "test", Level = 7, Mode = "challange", Rider = 2, Bike = 4, Seed = 1234, LockStep = 1, ReleaseStep = 152,
-            Finished = true, FinishStep = 1500, Clock = 26.96f, Score = 400 };
+            Finished = true, FinishStep = 1500, Clock = 26.96f, Score = 400, BonusTrack = 3, FixedPhase = 0.0123 };
+        // A 144 Hz display (41 and 42 sixthousandths alternating), then a hitch of 1.5 s.
+        for (int f = 0; f < 4300; f++) r.Frames.Add(f == 2000 ? 9000 : f % 3 == 0 ? 41 : 42);
+        r.Actions.AddRange([new(300, 120, RideAction.Hop), new(300, 121, RideAction.StuntDown), new(420, 170, RideAction.StuntUp),
+            new(2500, 900, RideAction.Pause), new(2700, 900, RideAction.Resume)]);
         for (int i = 0; i < 1500; i++) r.Add((byte)(i < 152 ? 1 : i % 97 < 20 ? 9 : 1));
         var parts = new PartPose[RidePose.Parts];
         for (int s = 0; s <= 1500; s += 2)
@@ -25,6 +29,9 @@ public class ReplayFileTests
         Recording r = Sample(), back = ReplayFile.Read(ReplayFile.Write(r));
         Assert.Equal((r.Build, r.Level, r.Mode, r.Rider, r.Bike, r.Seed, r.LockStep, r.ReleaseStep, r.Finished, r.FinishStep, r.Clock, r.Score),
             (back.Build, back.Level, back.Mode, back.Rider, back.Bike, back.Seed, back.LockStep, back.ReleaseStep, back.Finished, back.FinishStep, back.Clock, back.Score));
+        Assert.Equal((r.BonusTrack, r.FixedPhase), (back.BonusTrack, back.FixedPhase));
+        Assert.Equal(r.Frames, back.Frames);
+        Assert.Equal(r.Actions, back.Actions);
         Assert.Equal(r.Runs, back.Runs);
         for (int i = 0; i < r.Steps; i++) Assert.Equal(r.StateAt(i), back.StateAt(i));
         Assert.Equal(0, back.StateAt(r.Steps));

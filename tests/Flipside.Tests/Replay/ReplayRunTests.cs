@@ -12,13 +12,20 @@ public class ReplayRunTests
 {
     /// <summary>Rides a level with the autopilot (throttle, leans and flips as a player presses them) and returns
     /// the run with its recordings in the data folder.</summary>
-    static GameRun Ride(int level, string mode, double seconds, out JsonObject report)
+    static GameRun Ride(int level, string mode, double seconds, out JsonObject report, int fps = 60, params string[] input)
     {
         var run = new GameRun();
         DataFolders.Use(run.DataDir);
         PlayerPrefs.Reload();
-        report = run.Run("--play", level.ToString(CultureInfo.InvariantCulture), "--mode", mode, "--autopilot",
-            "--seconds", seconds.ToString(CultureInfo.InvariantCulture));
+        var args = new List<string> { "--play", level.ToString(CultureInfo.InvariantCulture), "--mode", mode, "--autopilot",
+            "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--fps", fps.ToString(CultureInfo.InvariantCulture) };
+        if (input.Length > 0)
+        {
+            string script = Path.Combine(run.DataDir, "input.txt");
+            File.WriteAllLines(script, input);
+            args.AddRange(["--input", script]);
+        }
+        report = run.Run([.. args]);
         return run;
     }
 
@@ -31,13 +38,14 @@ public class ReplayRunTests
         return (code, JsonNode.Parse(File.ReadAllText(report))!.AsObject());
     }
 
+    /// <summary>Ridden at the display rates players have (headless frames of 1/fps s), checked at the check's own.</summary>
     [Theory]
-    [InlineData(1, "simple")]
-    [InlineData(3, "simple")]
-    [InlineData(2, "challange")]
-    public void AFinishedRunVerifiesAndOneChangedControlDoesNot(int level, string mode)
+    [InlineData(1, "simple", 60)]
+    [InlineData(3, "simple", 144)]
+    [InlineData(2, "challange", 30)]
+    public void AFinishedRunVerifiesAndOneChangedControlDoesNot(int level, string mode, int fps)
     {
-        using GameRun run = Ride(level, mode, 90, out JsonObject ridden);
+        using GameRun run = Ride(level, mode, 90, out JsonObject ridden, fps);
         Assert.Equal("finished", (string)ridden["level"]!["outcome"]!);
         string best = ReplaySession.PathOf(mode, level, best: true);
         Recording r = ReplayFile.Load(best);
@@ -62,19 +70,62 @@ public class ReplayRunTests
         Assert.NotEmpty(checkedRun["replay"]!["differences"]!.AsArray());
     }
 
+    /// <summary>Hop, stunt, bail-out and the way back to the checkpoint are ridden again where they were taken; the
+    /// same file without them no longer ends as it claims.</summary>
+    [Fact]
+    public void ActionsBesideTheHeldControlsAreRecordedAndRiddenAgain()
+    {
+        using GameRun run = Ride(5, "simple", 90, out JsonObject ridden, 60,
+            "5 5.1 key:Space", "7 7.6 key:F", "10 10.1 key:E", "13 13.1 key:C");
+        Assert.Equal("finished", (string)ridden["level"]!["outcome"]!);
+        string last = ReplaySession.PathOf("simple", 5, best: false);
+        Recording r = ReplayFile.Load(last);
+        // The autopilot also takes the way back after a crash, so the checkpoint may come more than once.
+        Assert.Equal([RideAction.Hop, RideAction.StuntDown, RideAction.StuntUp, RideAction.BailOut, RideAction.Checkpoint],
+            r.Actions.Select(a => a.Action).Distinct());
+        Assert.True(r.Actions.Zip(r.Actions.Skip(1)).All(p => p.First.Frame < p.Second.Frame), "actions in the order they were taken");
+
+        (int code, JsonObject checkedRun) = Verify(last, run.DataDir);
+        Assert.True(code == 0, string.Join("; ", checkedRun["replay"]!["differences"]!.AsArray()));
+
+        r.Actions.Clear();
+        string forged = Path.Combine(run.DataDir, "no-actions.replay");
+        ReplayFile.Save(forged, r);
+        (code, _) = Verify(forged, run.DataDir);
+        Assert.Equal(1, code);
+    }
+
+    /// <summary>A bonus run is kept under its track and rides that track again, whichever level it followed.</summary>
+    [Fact]
+    public void ABonusRunRidesItsOwnTrackAgain()
+    {
+        using GameRun run = Ride(2, "bonus", 90, out JsonObject ridden);
+        Assert.Equal("finished", (string)ridden["level"]!["outcome"]!);
+        Recording r = ReplayFile.Load(ReplaySession.PathOf("bonus", 2, best: true));
+        Assert.Equal(2, r.BonusTrack);
+        // As the menu's cadence makes them: the bonus run comes after level 7.
+        r.Level = 7;
+        string after7 = Path.Combine(run.DataDir, "after-7.replay");
+        ReplayFile.Save(after7, r);
+        (int code, JsonObject checkedRun) = Verify(after7, run.DataDir);
+        Assert.True(code == 0, string.Join("; ", checkedRun["replay"]!["differences"]!.AsArray()));
+    }
+
     /// <summary>The complete panel's button plays the run just ridden back in its level; the watcher doubles its
-    /// speed. The playback books nothing and records nothing over the run it shows.</summary>
+    /// speed. The watcher's own brake and bail-out keys change nothing; the playback books nothing and records
+    /// nothing over the run it shows.</summary>
     [Fact]
     public void TheBestRunIsWatchedFromTheCompletePanelAtDoubleSpeed()
     {
-        using var run = LevelRun.Play(1, "simple", 30, "0 90 Accelerate",
-            "18 18 click:UIController/levelCompletePanel/Card/WatchBestButton", "21 21.1 key:Alpha2");
+        using var run = LevelRun.Play(1, "simple", 40, "0 18 Accelerate",
+            "18 18 click:UIController/levelCompletePanel/Card/WatchBestButton", "21 21.1 key:Alpha2", "19 40 key:S", "23 23.1 key:E");
         Assert.Equal(0, run.Exceptions);
         Assert.Equal("finished", run.Outcome);
         Assert.Contains("levelCompletePanel", run.Panels);
         Assert.Equal(2, run.Log.Split('\n').Count(l => l.Contains("scene Level (1) loaded", StringComparison.Ordinal)));
-        // 18 s for the ride and its panel, then the playback's 13 s ride and 3 s ride-out done by 30 s: only at 2x.
-        Assert.True((double)run.Report["gameTime"]! > 30.5, $"game time {run.Report["gameTime"]}");
+        // A playback rides its recorded frames, clocks and all: at 2x the display shows two of them a frame, so the
+        // 40 s on the game's clock pass in about 1830 frames instead of 2400.
+        Assert.True((int)run.Report["frames"]! < 2100, $"{run.Report["frames"]} frames");
         Recording last = ReplayFile.Load(ReplaySession.PathOf("simple", 1, best: false));
         Assert.Equal(ReplayFile.Write(ReplayFile.Load(ReplaySession.PathOf("simple", 1, best: true))), ReplayFile.Write(last));
         // One win booked: the playback's coins were not paid again.

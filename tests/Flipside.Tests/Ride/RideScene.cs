@@ -16,8 +16,12 @@ public sealed class RideScene : IDisposable
     public RideScene(params SegmentDesign[] pieces) : this(2f, pieces) { }
 
     /// <summary>Lays <paramref name="pieces"/>, puts the bike <paramref name="spawnX"/> along them and lets it settle.</summary>
-    public RideScene(float spawnX, params SegmentDesign[] pieces)
+    public RideScene(float spawnX, params SegmentDesign[] pieces) : this(null, spawnX, pieces) { }
+
+    /// <summary>As above, with <paramref name="setUp"/> building what the scene holds before its track (a camera rig).</summary>
+    public RideScene(Action? setUp, float spawnX, params SegmentDesign[] pieces)
     {
+        setUp?.Invoke();
         Vector2 at = Vector2.Zero;
         foreach (SegmentDesign d in pieces)
         {

@@ -39,8 +39,6 @@ public sealed class RiderFixture : IDisposable
 
     public void Dispose()
     {
-        Motorcycle_Controller.crash = false;
-        IK_Snap1.inStunt = false;
         Engine.Dispose();
     }
 }

@@ -37,7 +37,7 @@ public class TrialRunTests
             JsonObject report = run.Run("--menu", "main", "--input", script, "--seconds", "50");
             Assert.Equal(0, (int)report["exceptions"]!);
             Assert.Equal(0, (int)report["scene"]!);
-            string log = string.Concat(Directory.GetFiles(Path.Combine(run.DataDir, "logs")).Select(File.ReadAllText));
+            string log = run.Log;
             LogDefects.AssertNone(log);
             Assert.Contains("trial TrialCharacter 1 for one run", log);
             Assert.Contains("scene Level (1) loaded", log);

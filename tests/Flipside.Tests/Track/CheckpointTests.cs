@@ -1,5 +1,6 @@
 using Flipside.LevelPlay;
 using Flipside.Ride;
+using Flipside.Tests.IngameUi;
 using Flipside.Tests.Ride;
 using Flipside.Track;
 
@@ -119,12 +120,14 @@ public class CheckpointTests
     static GameObject[] CrashPanels(DormantLevelFixture f)
     {
         GameObject Panel(string name) => new(name);
-        f.Ui.goToCheckpoint_RewardedVideoPanel = Panel("Revive");
-        f.Ui.inGameUI_RestartLevelButton = Panel("Failed");
+        f.Ui.Revive = StandInPanels.Revive();
+        f.Ui.Fail = StandInPanels.Fail();
+        f.Ui.Revive.Root.SetActive(true);
+        f.Ui.Fail.Root.SetActive(true);
         f.Ui.FailedTimesUp = Panel("TimesUp");
         f.Ui.cutSceneObject = Panel("CutScene");
         f.Ui.rewardedVideoNotAvailablePanel = Panel("NoVideo");
-        return new[] { f.Ui.goToCheckpoint_RewardedVideoPanel, f.Ui.inGameUI_RestartLevelButton, f.Ui.FailedTimesUp, f.Ui.cutSceneObject, f.Ui.rewardedVideoNotAvailablePanel };
+        return new[] { f.Ui.Revive.Root, f.Ui.Fail.Root, f.Ui.FailedTimesUp, f.Ui.cutSceneObject, f.Ui.rewardedVideoNotAvailablePanel };
     }
 
     /// <summary>Whichever way the player comes back, the ride goes on alike: a fresh bike with live controls, the

@@ -21,11 +21,12 @@ public sealed class HazardRide : IDisposable
 
     public HazardRide(SegmentDesign piece, float runUp = RunUp) : this(new[] { piece }, runUp) { }
 
-    public HazardRide(SegmentDesign[] pieces, float runUp = RunUp)
+    /// <summary>The bike starts <paramref name="spawnX"/> along the run-up and the pieces.</summary>
+    public HazardRide(SegmentDesign[] pieces, float runUp = RunUp, Action? setUp = null, float spawnX = 2f)
     {
         Pieces = pieces;
         this.runUp = runUp;
-        Scene = new RideScene(2f, [RideScene.FlatRun(runUp), .. pieces, RideScene.FlatRun(60)]);
+        Scene = new RideScene(setUp, spawnX, [RideScene.FlatRun(runUp), .. pieces, RideScene.FlatRun(60)]);
         var gm = Inactive("GameManager").AddComponent<GameManager>();
         GameManager.instance = gm;
         Track = Inactive("Generator").AddComponent<TrackGenerator>();
@@ -71,6 +72,29 @@ public sealed class HazardRide : IDisposable
         return false;
     }
 
+    /// <summary>As <see cref="Ride"/>, with the autopilot on the player's controls: it leans to the ground and to the
+    /// landing as a player does. <paramref name="each"/> runs after every step.</summary>
+    public bool RideWithAutopilot(float seconds, float past = 4f, Action? each = null)
+    {
+        Motorcycle_Controller.isControllable = true;
+        new GameObject("Autopilot").AddComponent<Autopilot>();
+        int steps = (int)(seconds / RideScene.Step);
+        for (int i = 0; i < steps; i++)
+        {
+            Scene.Engine.Frame(RideScene.Step);
+            Check();
+            each?.Invoke();
+            if (X > PieceEnd + past) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Neither wheel stands on anything within 0.45 m below it.</summary>
+    public bool Airborne => !OnGround(Bike.rearWheel) && !OnGround(Bike.frontWheel);
+
+    static bool OnGround(Rigidbody wheel) =>
+        Physics.Raycast(wheel.position, -Vector3.UnitY, 0.45f, Motorcycle_Controller.GroundMask, QueryTriggerInteraction.Ignore);
+
     public void Check()
     {
         foreach (Rigidbody rb in EngineObject.FindObjectsOfType<Rigidbody>())
@@ -86,7 +110,6 @@ public sealed class HazardRide : IDisposable
 
     public void Dispose()
     {
-        GameManager.instance = null;
         Scene.Dispose();
     }
 }

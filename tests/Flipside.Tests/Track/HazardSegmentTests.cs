@@ -4,23 +4,48 @@ using Flipside.Tests.EndToEnd;
 
 namespace Flipside.Tests.Track;
 
-/// <summary>The hazard pieces as the tracks use them: each one ridden on the throttle alone from a 20 m run-up.</summary>
+/// <summary>The hazard pieces as the tracks use them.</summary>
 public class HazardSegmentTests
 {
-    public static TheoryData<string> Pieces()
+    /// <summary>Every hazard piece from a standing start at its own checkpoint (a checkpoint return: a run-up of
+    /// 0), from a 20 m run-up and at top speed.</summary>
+    public static TheoryData<string, float> PiecesAndRunUps()
     {
-        var data = new TheoryData<string>();
-        foreach (SegmentDesign d in HazardSegments.Middle) data.Add(d.Name);
+        var data = new TheoryData<string, float>();
+        foreach (SegmentDesign d in HazardSegments.Middle)
+            foreach (float runUp in new[] { 0f, 20f, 70f })
+                data.Add(d.Name, runUp);
         return data;
     }
 
+    /// <summary>Hops over a crate or off a bump are no jumps.</summary>
+    const float JumpLength = 4f;
+
+    /// <summary>Room a bike needs after its longest flight to settle before the next piece, whose kicker may start
+    /// a few metres in.</summary>
+    const float SettleRoom = 5f;
+
+    /// <summary>Ridden as a player rides it (the autopilot), each piece is crossed unhurt and its longest flight comes
+    /// down on the piece itself: a jump that carries on lands on whatever comes next, a kicker's face included.</summary>
     [Theory]
-    [MemberData(nameof(Pieces))]
-    public void ThrottleAloneCrossesEveryHazardPieceUnhurt(string name)
+    [MemberData(nameof(PiecesAndRunUps))]
+    public void EveryHazardPieceIsCrossedUnhurtAndItsJumpLandsOnIt(string name, float runUp)
     {
-        using var ride = new HazardRide(HazardRide.Named(name));
-        Assert.True(ride.Ride(14f), $"the bike got to x = {ride.X:0.0} of {ride.PieceEnd:0.0}");
+        SegmentDesign piece = HazardRide.Named(name);
+        using var ride = runUp > 0f ? new HazardRide(new[] { piece }, runUp)
+            : new HazardRide(new[] { piece }, 1f, spawnX: 1f + piece.CheckpointX);
+        float takeOff = 0f, longest = JumpLength, touchdown = float.NegativeInfinity;
+        bool wasAirborne = false;
+        bool crossed = ride.RideWithAutopilot(20f, each: () =>
+        {
+            bool airborne = ride.Airborne;
+            if (airborne && !wasAirborne) takeOff = ride.X;
+            if (!airborne && wasAirborne && ride.X - takeOff > longest) (longest, touchdown) = (ride.X - takeOff, ride.X);
+            wasAirborne = airborne;
+        });
+        Assert.True(crossed, $"the bike got to x = {ride.X:0.0} of {ride.PieceEnd:0.0}");
         Assert.False(Motorcycle_Controller.crash, "the rider crashed");
+        Assert.True(touchdown <= ride.PieceEnd - SettleRoom, $"the {longest:0.0} m flight came down at {touchdown:0.0}, the piece ends at {ride.PieceEnd:0.0}");
     }
 
     [Fact]

@@ -106,13 +106,11 @@ public class HazardTests
             using var ride = new HazardRide(piece);
             if (!fanOn) EngineObject.FindObjectsOfType<TriggerSystemLoc>().Single().gameObject.SetActive(false);
             float top = float.MinValue;
-            for (int i = 0; i < 500 && ride.X < ride.PieceEnd + 4f; i++)
+            bool crossed = ride.RideWithAutopilot(10f, each: () =>
             {
-                ride.Scene.Ride(1, accelerate: true);
-                ride.Check();
                 if (ride.X > HazardRide.RunUp + gap.X && ride.X < HazardRide.RunUp + gap.X + gap.Length) top = MathF.Max(top, ride.Scene.Position.Y);
-            }
-            Assert.True(ride.X > ride.PieceEnd + 4f, $"the bike got to x = {ride.X:0.0}");
+            });
+            Assert.True(crossed, $"the bike got to x = {ride.X:0.0}");
             Assert.False(Motorcycle_Controller.crash, $"the rider crashed with the fan {(fanOn ? "on" : "off")}, top {top:0.00}");
             Assert.Equal(fanOn ? 1 : 0, ride.Track.hazardsFired);
             return top;
@@ -208,6 +206,31 @@ public class HazardTests
         else Assert.True(biggestKick < 1f, $"a fast bike was kicked up by {biggestKick:0.00}");
     }
 
+    /// <summary>A bike crawling over a bridge (laid on flat ground here, so it rides on whatever happens): each plank
+    /// waits until the rear wheel too is off it, though the front wheel left it long before.</summary>
+    [Theory]
+    [InlineData(HazardKind.DropBridge)]
+    [InlineData(HazardKind.Bridge)]
+    public void ABridgePlankGivesWayOnlyOnceTheWholeBikeIsOffIt(HazardKind kind)
+    {
+        using var ride = HazardRide.Single(kind, 10f, 6f);
+        Explosionbirdge[] planks = EngineObject.FindObjectsOfType<Explosionbirdge>().ToArray();
+        var fell = new HashSet<Explosionbirdge>();
+        for (int i = 0; i < 1500 && fell.Count < planks.Length; i++)
+        {
+            ride.Scene.Ride(1, accelerate: ride.Scene.Speed < 1.5f);
+            ride.Check();
+            foreach (Explosionbirdge p in planks)
+            {
+                if (!p.IsAlive || fell.Contains(p) || p.GetComponent<Rigidbody>()!.isKinematic) continue;
+                fell.Add(p);
+                float rearWheel = ride.Bike.rearWheel.position.X;
+                Assert.True(rearWheel > p.transform.position.X + 0.5f, $"{p.name} fell with the rear wheel at {rearWheel:0.00}");
+            }
+        }
+        Assert.Equal(planks.Length, fell.Count);
+    }
+
     /// <summary>The rider alight on the bike, and after a crash, once the ragdoll has taken over: the fire
     /// is laid where the bike (or its wreck) is.</summary>
     [Theory]
@@ -244,13 +267,8 @@ public class HazardTests
         PhysicsSystem physics = ride.Scene.Engine.GetSystem<PhysicsSystem>();
         int start = physics.BodyCount, most = start;
         int loose = EngineObject.FindObjectsOfType<Debris>().Count + EngineObject.FindObjectsOfType<Explosionbirdge>().Count;
-        for (int i = 0; i < 2500 && ride.X < ride.PieceEnd + 4f; i++)
-        {
-            ride.Scene.Ride(1, accelerate: true);
-            ride.Check();
-            most = Math.Max(most, physics.BodyCount);
-        }
-        Assert.True(ride.X > ride.PieceEnd + 4f, $"the bike stopped at {ride.X:0.0}");
+        bool crossed = ride.RideWithAutopilot(50f, each: () => most = Math.Max(most, physics.BodyCount));
+        Assert.True(crossed, $"the bike stopped at {ride.X:0.0}");
         Assert.True(ride.Track.hazardsFired >= 20, $"{ride.Track.hazardsFired} hazards set off");
         ride.Scene.Ride(450, brake: true); // 9 s: past every debris lifetime, braked so the bike stays on the run-out
         Assert.Equal(start, most);

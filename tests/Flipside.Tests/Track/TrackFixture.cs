@@ -86,8 +86,6 @@ public sealed class TrackFixture : IDisposable
 
     public void Dispose()
     {
-        GameManager.instance = null;
-        UIController.instance = null;
         Engine.Dispose();
     }
 }

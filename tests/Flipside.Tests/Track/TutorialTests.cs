@@ -49,7 +49,6 @@ sealed class TutorialFixture : IDisposable
 
     public void Dispose()
     {
-        EconomyManager.instance = null!;
         Level.Dispose();
     }
 }

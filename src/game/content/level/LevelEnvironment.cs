@@ -16,9 +16,9 @@ public static class LevelEnvironment
         land.transform.position = new Vector3(2500f, -1.6f, MeadowSkirt.FarZ + 0.5f - 200f);
     }
 
-    /// <summary>The main camera with a brain, and a state-driven rig whose states pick a shot:
-    /// riding, in the air, two far shots, the crash and the finish.</summary>
-    public static StateDrivenCamera CameraRig()
+    /// <summary>The main camera with a brain, and a state-driven rig whose animator's bools pick a shot:
+    /// riding, in the air, two far shots, the crash and the finish. Returns the rig's animator.</summary>
+    public static Animator CameraRig()
     {
         var camObj = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
@@ -55,6 +55,15 @@ public static class LevelEnvironment
             (pull.shot, pull.baseOffset, pull.baseLookAhead) = (shot, shot.followOffset, shot.lookAtOffset);
         }
         rig.defaultCamera = riding;
-        return rig;
+        var states = rigObj.AddComponent<Animator>();
+        states.runtimeAnimatorController = Parts.Cached("anim:cameraRig", () =>
+        {
+            var c = new AnimatorController("CameraRig");
+            // Set by the ride, the outcome and the track's camera triggers.
+            foreach (string shot in new[] { "Crash", "InAir", "Far1", "Far2", "Finish" }) c.AddBool(shot);
+            return c;
+        });
+        rig.stateSource = CameraStateSource.From(states.GetBool);
+        return states;
     }
 }

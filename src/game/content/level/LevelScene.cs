@@ -22,7 +22,7 @@ public static class LevelScene
         Ui.ExitPromptBuilder.Build();
         AdsContent.Manager(initializeOnStart: true);
         LevelEnvironment.Land();
-        StateDrivenCamera rig = LevelEnvironment.CameraRig();
+        Animator rig = LevelEnvironment.CameraRig();
 
         TrackGenerator generator = Generator(stormy ? TrackOrders.Challenge : TrackOrders.Levels);
         LevelUi ui = UiRoot.BuildLevelUi();

@@ -17,8 +17,6 @@ public sealed record LevelUi(UIController Controller, Prefab CheckpointMarker, G
 /// then the panels in the order they stack.</summary>
 public static class UiRoot
 {
-    public const string StorePage = "https://flipside.example/store";
-
     public static UIController Build() => BuildLevelUi().Controller;
 
     public static LevelUi BuildLevelUi()
@@ -30,7 +28,7 @@ public static class UiRoot
         scaler.matchWidthOrHeight = 1f;
         UIController ui = root.AddComponent<UIController>();
         ui.hudScaler = scaler;
-        ui.storePageUrl = StorePage;
+        ui.storePageUrl = Addresses.StorePage;
         ui.audioSource = root.AddComponent<AudioSource>();
         ui.audioSource.playOnAwake = false;
         ui.audioSource.volume = Sounds.Mix.Tick;
@@ -41,28 +39,28 @@ public static class UiRoot
         root.AddComponent<Flipside.Services.IngameTrials>().TrialType = Flipside.Services.IngameTrials.Trial.All;
         Transform t = root.transform;
 
-        HudBuilder.Build(t, ui);
+        ui.Hud = HudBuilder.Build(t, ui);
         PanelsBuilder.Countdown(t, ui);
         PanelsBuilder.Banners(t, ui);
         // The cut scene lies under every panel: the fail and revive offers open over it.
         PanelsBuilder.CutScene(t, ui);
-        PanelsBuilder.ChallengeBriefing(t, ui, keys);
-        PanelsBuilder.Fail(t, ui, keys);
-        PanelsBuilder.Revive(t, ui, keys);
+        ui.Briefing = PanelsBuilder.ChallengeBriefing(t, ui, keys);
+        ui.Fail = PanelsBuilder.Fail(t, ui, keys);
+        ui.Revive = PanelsBuilder.Revive(t, ui, keys);
         GameObject outOfFuel = PanelsBuilder.OutOfFuel(t, ui, keys);
-        PanelsBuilder.Pause(t, ui, keys);
-        GameObject burstAnchor = PanelsBuilder.LevelComplete(t, ui, keys, ShareCardBuilder.Build(t));
+        ui.Pause = PanelsBuilder.Pause(t, ui, keys);
+        ui.Complete = PanelsBuilder.LevelComplete(t, ui, keys, ShareCardBuilder.Build(t));
         PanelsBuilder.TrialOver(t, ui, keys);
         PanelsBuilder.RateUs(t, ui, keys);
         Services.RewardTimerPopup.Build(t);
         PanelsBuilder.VideoNotAvailable(t, ui, keys);
-        PanelsBuilder.Loading(t, ui);
-        PanelsBuilder.Fade(t, ui);
+        ui.LoadingScreen = PanelsBuilder.LoadingScreen(t);
+        ui.Fade = PanelsBuilder.Fade(t);
         // The fuel system rides on the gauge: the gauge's value is the fuel left.
-        Slider gauge = ui.fuelSlider!.GetComponent<Slider>()!;
-        FuelSystem fuel = ui.fuelSlider.AddComponent<FuelSystem>();
+        Slider gauge = ui.Hud.Fuel;
+        FuelSystem fuel = gauge.gameObject.AddComponent<FuelSystem>();
         fuel._fuelSlider = gauge;
         fuel.PanelForRefillFuel = outOfFuel;
-        return new LevelUi(ui, HudBuilder.CheckpointMarker, burstAnchor, gauge, outOfFuel);
+        return new LevelUi(ui, HudBuilder.CheckpointMarker, ui.Complete.BurstAnchor, gauge, outOfFuel);
     }
 }

@@ -34,13 +34,16 @@ public static class MenuDialogs
         return new ConfirmPanel(root, text, okB, cancelB);
     }
 
-    /// <summary>The confirmations, the not-enough cards and the energy refill's answer.</summary>
+    /// <summary>The confirmations, the not-enough cards, the energy refill's answer and the rewards' cards.</summary>
     public static PurchaseCards Purchases(Transform parent, MainMenuController menu) => new(
         Confirm(parent, "BuyConfirmationCharacter", "BUY RIDER", menu.CharacterbuyConfirmationOK, menu.CharacterBuyConfirmationCancel),
         Confirm(parent, "BuyConfirmationVehicle", "BUY BIKE", menu.VehicleBuyConfirmationOK, menu.VehicleBuyConfirmationCancel),
         Message(parent, "Cantbuypanelcoins", "NOT ENOUGH COINS", "You need more coins for this one. Ride the levels and land flips to earn them!"),
         Message(parent, "Cantbuypanelgems", "NOT ENOUGH GEMS", "You need more gems for this one. Earn them with daily gifts and three-star rides!"),
-        Message(parent, "EnergyRefilledPanel", "ENERGY REFILLED", "Your tank is full. Go ride!"));
+        Message(parent, "EnergyRefilledPanel", "ENERGY REFILLED", "Your tank is full. Go ride!"),
+        Message(parent, "purchaseSuccessfulCongrats", "THANK YOU!", "", "GREAT"),
+        Message(parent, "allCoins2xCongrats", "2,000 COINS!", "Thanks for watching! The coins are yours. Come back tomorrow for more.", "GREAT"),
+        Message(parent, "rewardedVideoNotAvailablePanel", "NO VIDEO", "No video right now. Try again later."));
 
     public const string ConsentText =
         "Flipside is free thanks to ads. May we use data from this computer to show you ads that suit you better?\n" +

@@ -11,8 +11,6 @@ namespace Flipside.Content.Menu;
 /// world. <paramref name="openFirst"/> opens a screen straight away (a developer start), skipping the splash.</summary>
 public static class MenuScene
 {
-    public const string PrivacyPolicyPage = "https://flipside.example/privacy";
-
     public static void Build(MenuScreen openFirst = MenuScreen.None)
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>();
@@ -43,7 +41,7 @@ public static class MenuScene
         canvasObj.AddComponent<CaptureScreen>();
         var actions = new MainMenuScreen.Actions(consent.ShowConsentDialog,
             () => ShareScreenShot.ShareText("Download Now!", ShareCardBuilder.Invitation), () => AppExitScript.instance?.Open());
-        (GameObject main, Button play) = MainMenuScreen.Build(t, menu, actions);
+        (GameObject main, Button play, MenuOffers offers) = MainMenuScreen.Build(t, menu, actions);
         GarageScreen ridersScreen = GarageScreens.Riders(t, menu);
         GarageScreen bikesScreen = GarageScreens.Bikes(t, menu);
         ModeScreen modes = ModeScreenBuilder.Build(t, menu);
@@ -51,8 +49,10 @@ public static class MenuScene
         LevelGrid challange = LevelGridBuilder.Challange(t, menu);
         LevelGrid multiplayer = LevelGridBuilder.Multiplayer(t, menu);
         MissionScreen mission = LevelGridBuilder.Mission(t, menu, simple);
+        // Under the status line, which stays in view over the store.
+        StorePanel store = StorePanelBuilder.Build(t, menu, (EconomyManager.instance?.Game_Eco ?? GameEconomy.LoadAsset()).storeItems);
         StatusBar status = MainMenuScreen.Status(t, menu);
-        GameObject loadingScreen = PanelsBuilder.LoadingScreen(t);
+        LoadingPanel loadingScreen = PanelsBuilder.LoadingScreen(t);
 
         // The gift's button lives on the main menu; its panel opens over everything, the status line included.
         DailyRewared gift = EngineObject.Instantiate(Services.DailyGiftPanel.Template, main.transform).GetComponent<DailyRewared>()!;
@@ -71,12 +71,15 @@ public static class MenuScene
 
         OpenCloseTween fade = MenuDialogs.Fade(canvas, "FadePanel");
         menu.Wire(new MenuParts(main, ridersScreen, bikesScreen, modes, simple, challange, multiplayer, mission, loadingScreen,
-            status, new FadePanel(fade.gameObject, fade), riders, riderBikes, bikes, congrats, locked, soon, sounds, purchases, settings), openFirst);
+            status, new FadePanel(fade.gameObject, fade), riders, riderBikes, bikes, congrats, locked, soon, sounds, purchases, settings, store, offers), openFirst);
+        menu.storePageUrl = Addresses.StorePage;
+        menu.developerPageUrl = Addresses.DeveloperPage;
+        menu.deletethese = new EngineObject[] { riders.Container, bikes.Container };
 
         (_, GameObject offline, Button retry) = SplashBuilder.Build(canvas, root);
         (GameObject dialog, Button yes) = MenuDialogs.Consent(canvas, consent);
         bool developerStart = openFirst != MenuScreen.None;
-        consent.Wire(dialog, PrivacyPolicyPage, notThisRun: developerStart);
+        consent.Wire(dialog, Addresses.PrivacyPolicy, notThisRun: developerStart);
         if (developerStart) loading.splashShownOnce = true;
 
         focus.Wire(FocusRing(canvas));
@@ -87,9 +90,13 @@ public static class MenuScene
         foreach (LevelGrid grid in new[] { simple, challange, multiplayer })
             focus.Add(grid.Root, () => NewestLevel(grid), menu.LevelSelection_To_Modeselection);
         focus.Add(mission.Root, () => mission.Start, menu.SelectMissionBackButtonClicked);
-        foreach (MessagePanel m in new[] { congrats, locked, soon, purchases.NoCoins, purchases.NoGems, purchases.Refilled })
+        focus.Add(store.Root, () => store.Boards[store.Pages[0].activeSelf ? 0 : 1].buyButton!, menu.CloseMarketPanel);
+        foreach (MessagePanel m in new[] { congrats, locked, soon, purchases.NoCoins, purchases.NoGems, purchases.Refilled,
+                     purchases.StoreBought, purchases.AllCoins2x, purchases.NoVideo })
             focus.Add(m.Root, () => m.Ok, () => m.Root.SetActive(false));
-        focus.Add(settings.Root, () => settings.Save, menu.DiscardSettings);
+        focus.Add(settings.Root, () => settings.Controls.LastSlot ?? settings.Save, menu.DiscardSettings);
+        // The key card reads every key itself, the back keys included: the layer only keeps them from the menu.
+        focus.Add(settings.Controls.Capture.gameObject, () => null, () => { });
         focus.Add(purchases.Rider.Root, () => purchases.Rider.Ok, menu.CharacterBuyConfirmationCancel);
         focus.Add(purchases.Bike.Root, () => purchases.Bike.Ok, menu.VehicleBuyConfirmationCancel);
         focus.Add(gift.dailyRewardPanel!, () => gift.GiftDue ? gift.claimButton! : gift.crossButton!.GetComponent<Button>()!, gift.CloseDailyRewardPanel);

@@ -3,12 +3,14 @@ using Flipside.Track;
 namespace Flipside.Content.Scenery;
 
 /// <summary>The meadow behind a track piece: level with the trail along its back edge, then sloping away to
-/// the height of the background row, whatever height the track has climbed or dropped to. The slope is only
-/// known once the piece is placed, so the mesh is built when the piece starts.</summary>
+/// the height of the background row, whatever height the track has climbed or dropped to. Where the ground
+/// has a gap the meadow breaks off and a gorge runs back through it (see <see cref="Gorge"/>). The slope is
+/// only known once the piece is placed, so the meshes are built when the piece starts.</summary>
 public sealed class MeadowSkirt : Behaviour
 {
-    /// <summary>The ground line along the piece (local), gaps bridged.</summary>
-    public Vector2[] line = Array.Empty<Vector2>();
+    /// <summary>The ground runs along the piece (local), each sampled about every metre; a gap lies between
+    /// two runs.</summary>
+    public Vector2[][] runs = Array.Empty<Vector2[]>();
 
     /// <summary>Where the background row's own ground begins (world z); the meadow meets it there.</summary>
     public const float FarZ = -46f;
@@ -18,37 +20,46 @@ public sealed class MeadowSkirt : Behaviour
     public override void Start()
     {
         var filter = GetComponent<MeshFilter>();
-        if (filter == null || line.Length < 2) return;
+        if (filter == null || runs.Length == 0) return;
         TrackGenerator? generator = FindObjectOfType<TrackGenerator>();
         float row = generator?.currentStartSegment?.startSegmentBGHeightReference?.position.Y ?? DefaultRowHeight;
-        filter.mesh = Build(line, row - transform.position.Y, transform.position.Z);
+        float rowHeight = row - transform.position.Y, originZ = transform.position.Z;
+        filter.mesh = Build(runs, rowHeight, originZ);
+        for (int i = 0; i + 1 < runs.Length; i++)
+            Gorge.Dress(gameObject, runs[i][^1], runs[i + 1][0], rowHeight, originZ);
     }
 
-    /// <summary>Rows from the trail's back edge outwards: (local z, how far towards the row height). The first
-    /// row hangs a soil wall below the back edge, the far side of the ravine seen through a gap.</summary>
-    static readonly (float z, float toRow)[] Rows = { (-2.45f, -1f), (-2.45f, 0f), (-9f, 0f), (-18f, 0.25f), (-30f, 0.7f), (0f, 1f) };
+    /// <summary>Rows from the trail's back edge outwards: (local z, how far towards the row height); the last
+    /// row lies at <see cref="FarZ"/>.</summary>
+    internal static readonly (float z, float toRow)[] Rows = { (-2.45f, 0f), (-9f, 0f), (-18f, 0.25f), (-30f, 0.7f), (0f, 1f) };
 
-    public static Mesh Build(IReadOnlyList<Vector2> line, float rowHeight, float originZ)
+    internal static float RowZ(int j, float originZ) => j == Rows.Length - 1 ? FarZ - originZ : Rows[j].z;
+
+    /// <summary>The height of ground at <paramref name="y"/> by the trail, carried <paramref name="toRow"/> of
+    /// the way towards the row height on a smooth curve.</summary>
+    internal static float Height(float y, float rowHeight, float toRow)
+    {
+        float s = toRow * toRow * (3f - 2f * toRow);
+        return y - 0.04f + (rowHeight - 0.1f - y) * s;
+    }
+
+    public static Mesh Build(IReadOnlyList<Vector2[]> runs, float rowHeight, float originZ)
     {
         var b = new MeshBuilder();
         int r = Rows.Length;
-        foreach (Vector2 p in line)
-            for (int j = 0; j < r; j++)
-            {
-                var (z, k) = Rows[j];
-                if (j == r - 1) z = FarZ - originZ;
-                if (k < 0f)
+        var grids = new List<(int start, int columns)>();
+        foreach (Vector2[] run in runs)
+        {
+            grids.Add((b.vertexCount, run.Length));
+            foreach (Vector2 p in run)
+                for (int j = 0; j < r; j++)
                 {
-                    b.color = Palette.EarthDark * 0.8f;
-                    b.AddVertex(new Vector3(p.X, p.Y - 10f, z), Vector3.UnitZ, Vector2.Zero);
-                    continue;
+                    float z = RowZ(j, originZ);
+                    b.color = j == 0 ? Palette.GrassDark : Color.Lerp(Palette.Meadow * 1.08f, Palette.Meadow, j / (float)(r - 1));
+                    b.AddVertex(new Vector3(p.X, Height(p.Y, rowHeight, Rows[j].toRow), z), Vector3.UnitY, new Vector2(p.X / 7f, z / 7f));
                 }
-                float s = k * k * (3f - 2f * k);
-                float y = p.Y - 0.04f + (rowHeight - 0.1f - p.Y) * s;
-                b.color = j == 1 ? Palette.GrassDark : Color.Lerp(Palette.Meadow * 1.08f, Palette.Meadow, j / (float)(r - 1));
-                b.AddVertex(new Vector3(p.X, y, z), Vector3.UnitY, new Vector2(p.X / 7f, z / 7f));
-            }
-        return Parts.GroundGrid(b, line.Count, r, "Meadow");
+        }
+        return Parts.GroundGrids(b, grids, r, "Meadow");
     }
 
     /// <summary>Mottled grass, tiling every 7 m.</summary>
@@ -59,27 +70,18 @@ public sealed class MeadowSkirt : Behaviour
         smoothness = 0f,
     });
 
-    /// <summary>The ground line sampled every metre across the whole piece, gaps bridged straight.</summary>
-    public static Vector2[] Sample(Flipside.Content.Track.Profile ground)
-    {
-        int n = Math.Max(2, (int)MathF.Ceiling(ground.Length) + 1);
-        var pts = new Vector2[n];
-        float last = 0f;
-        for (int i = 0; i < n; i++)
+    /// <summary>Each piece of the ground sampled about every metre along it, ends included.</summary>
+    public static Vector2[][] Sample(Flipside.Content.Track.Profile ground) =>
+        ground.Pieces.Where(p => p.Count >= 2).Select(piece =>
         {
-            float x = ground.Length * i / (n - 1);
-            float? h = ground.HeightAt(x);
-            if (h == null)
+            float x0 = piece[0].X, x1 = piece[^1].X;
+            int n = Math.Max(2, (int)MathF.Ceiling(x1 - x0) + 1);
+            var pts = new Vector2[n];
+            for (int i = 0; i < n; i++)
             {
-                // Over a gap: walk on to the next ground and bridge to it.
-                float ahead = x;
-                while (ahead < ground.Length && ground.HeightAt(ahead) == null) ahead += 0.25f;
-                float next = ground.HeightAt(ahead) ?? last;
-                h = last + (next - last) * 0.5f;
+                float x = x0 + (x1 - x0) * i / (n - 1);
+                pts[i] = new Vector2(x, ground.HeightAt(x) ?? piece[0].Y);
             }
-            pts[i] = new Vector2(x, h.Value);
-            last = h.Value;
-        }
-        return pts;
-    }
+            return pts;
+        }).ToArray();
 }

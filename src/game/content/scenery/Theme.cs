@@ -11,7 +11,11 @@ public sealed record Theme(
     Color Fog, float FogStart, float FogEnd,
     Color GrassTint, Color HillTint, Color MountainTint,
     Color Leaf, Color LeafLight, Color Pine,
-    string[] Backdrop, bool Stormy = false);
+    string[] Backdrop, bool Stormy = false)
+{
+    /// <summary>The stream at the bottom of a gorge.</summary>
+    public Color Water { get; init; } = Color.Hex("#3E8FB8");
+}
 
 /// <summary>The themes on their curve: spring meadow, autumn wood, a red canyon at dusk, snow under the moon;
 /// the stormy scene keeps its dusk storm and the bonus runs their own golden evening.</summary>
@@ -30,21 +34,21 @@ public static class Themes
         Color.Hex("#5C86C2"), Color.Hex("#F2D7B0"), Color.Hex("#A98A5A"), Color.Hex("#EBCFA6"), 35f, 180f,
         new Color(1.55f, 0.95f, 0.7f), new Color(1.75f, 0.9f, 0.62f), new Color(1.15f, 0.98f, 0.9f),
         Color.Hex("#C8642A"), Color.Hex("#E0A23A"), Color.Hex("#3E5F34"),
-        new[] { "Wood", "Hills", "Wood" });
+        new[] { "Wood", "Hills", "Wood" }) { Water = Color.Hex("#3C7480") };
 
     public static readonly Theme Canyon = new("canyon",
         Color.Hex("#FFB27A"), 1.0f, new Vector3(22, 200, 0), Color.Hex("#A98C8C"), Color.Hex("#6A4434"),
         Color.Hex("#4B4E8C"), Color.Hex("#F0A06A"), Color.Hex("#9A5A3E"), Color.Hex("#D98F68"), 30f, 170f,
         new Color(1.85f, 0.78f, 1.05f), new Color(2.05f, 0.72f, 0.95f), new Color(1.45f, 0.85f, 0.8f),
         Color.Hex("#7E8A3C"), Color.Hex("#A4A24A"), Color.Hex("#4E5A30"),
-        new[] { "Mesa", "Hills", "Mesa" });
+        new[] { "Mesa", "Hills", "Mesa" }) { Water = Color.Hex("#2E7C84") };
 
     public static readonly Theme Snow = new("snow",
         Color.Hex("#BFD4FF"), 0.8f, new Vector3(40, 150, 0), Color.Hex("#7F93BE"), Color.Hex("#4A5470"),
         Color.Hex("#0F1A3A"), Color.Hex("#3E527E"), Color.Hex("#2A3654"), Color.Hex("#34456C"), 30f, 160f,
         new Color(2.2f, 1.3f, 3.2f), new Color(2.3f, 1.35f, 3.0f), new Color(1.05f, 1.1f, 1.35f),
         Color.Hex("#2C5A46"), Color.Hex("#DDE8F0"), Color.Hex("#244A3C"),
-        new[] { "Hills", "Wood", "Town" });
+        new[] { "Hills", "Wood", "Town" }) { Water = Color.Hex("#A8C8E0") };
 
     public static readonly Theme Storm = Spring with
     {
@@ -53,6 +57,7 @@ public static class Themes
         SkyTop = Color.Hex("#323C4C"), SkyHorizon = Color.Hex("#8C8A90"), SkyGround = Color.Hex("#5E6B66"),
         Fog = Color.Hex("#7F8088"), FogStart = 18f, FogEnd = 120f,
         GrassTint = new Color(0.8f, 0.88f, 0.85f), HillTint = new Color(0.8f, 0.86f, 0.85f), Stormy = true,
+        Water = Color.Hex("#4C6A70"),
     };
 
     public static readonly Theme Golden = Spring with
@@ -62,7 +67,7 @@ public static class Themes
         SkyTop = Color.Hex("#6A5FB8"), SkyHorizon = Color.Hex("#FFC48A"), SkyGround = Color.Hex("#B08A5A"),
         Fog = Color.Hex("#F2B68A"), FogStart = 35f, FogEnd = 190f,
         GrassTint = new Color(1.3f, 1.02f, 0.7f), HillTint = new Color(1.4f, 0.95f, 0.75f), MountainTint = new Color(1.25f, 0.9f, 0.95f),
-        Leaf = Color.Hex("#6E9A30"), LeafLight = Color.Hex("#B8B83E"),
+        Leaf = Color.Hex("#6E9A30"), LeafLight = Color.Hex("#B8B83E"), Water = Color.Hex("#D8946A"),
     };
 
     /// <summary>The theme of the level being built; props and background pieces read it as they are made.</summary>

@@ -12,6 +12,10 @@ public enum HazardKind { Mine, Barrel, Bridge, DropBridge, Crates, Plank, Boost,
 /// <see cref="Length"/> (a bridge's gap must be in the ground).</summary>
 public readonly record struct HazardSpot(HazardKind Kind, float X, float Length = 0f);
 
+/// <summary>A stretch over which the camera rig pulls back to a far shot (its bool "Far1" or "Far2"), as the bike
+/// flies a big jump.</summary>
+public readonly record struct CameraShot(string Shot, float From, float To);
+
 /// <summary>Everything a segment template is made from: its ground, its items and its scenery.</summary>
 public sealed record SegmentDesign(string Name, Profile Ground)
 {
@@ -22,6 +26,7 @@ public sealed record SegmentDesign(string Name, Profile Ground)
     public string GroundTag { get; init; } = "street";
     public Prop[] Props { get; init; } = Array.Empty<Prop>();
     public HazardSpot[] Hazards { get; init; } = Array.Empty<HazardSpot>();
+    public CameraShot? FarShot { get; init; }
     public bool ResetOnCheckpoint { get; init; }
     public float Length => Ground.Length;
     public Vector2 EndPoint => Ground.End;

@@ -19,7 +19,7 @@ public static class SegmentLibrary
         /* 4 */ new("Bumps", new Profile().Flat(5).Bumps(5, 5, 0.6f).Flat(6)) { CoinRuns = new[] { 10f, 20f }, CheckpointX = 31, GroundTag = "dirt", Props = new[] { new Prop(PropKind.Rock, 14, -3), new Prop(PropKind.Bush, 26, -3.5f) } },
         /* 5 */ new("Climb", new Profile().Flat(4).Ease(36, 7).Flat(6)) { CoinRuns = new[] { 14f, 30f }, CheckpointX = 42, Props = new[] { new Prop(PropKind.Tree, 10, -7), new Prop(PropKind.Fence, 22, -2.5f), new Prop(PropKind.Tree, 38, -6) } },
         /* 6 */ new("Descent", new Profile().Flat(4).Ease(36, -7).Flat(6)) { CoinRuns = new[] { 14f, 30f }, CheckpointX = 42, Props = new[] { new Prop(PropKind.Tree, 12, -6), new Prop(PropKind.Rock, 28, -3) } },
-        /* 7 */ new("BigJump", new Profile().Flat(10).Kicker(7, 28).Gap(9, -2.4f).Landing(9, 1.6f).Flat(10)) { CoinRuns = new[] { 20f }, CheckpointX = 40, Props = new[] { new Prop(PropKind.Sign, 6, -2.5f), new Prop(PropKind.Tower, 22, -9), new Prop(PropKind.Bush, 38, -3) } },
+        /* 7 */ new("BigJump", new Profile().Flat(10).Kicker(7, 28).Gap(9, -2.4f).Landing(9, 1.6f).Flat(10)) { CoinRuns = new[] { 20f }, CheckpointX = 40, FarShot = new("Far1", 13, 34), Props = new[] { new Prop(PropKind.Sign, 6, -2.5f), new Prop(PropKind.Tower, 22, -9), new Prop(PropKind.Bush, 38, -3) } },
         /* 8 */ new("StepsUp", new Profile().Flat(6).Step(0.25f, 3).Step(0.25f, 3).Step(0.25f, 3).Flat(8)) { CoinRuns = new[] { 12f }, CheckpointX = 22, Props = new[] { new Prop(PropKind.Crate, 24, -2.5f), new Prop(PropKind.Tree, 16, -7) } },
         /* 9 */ new("Drops", new Profile().Flat(6).Step(-0.8f, 5).Step(-0.8f, 5).Flat(8)) { CoinRuns = new[] { 9f, 15f }, CheckpointX = 20, Props = new[] { new Prop(PropKind.Rock, 8, -3), new Prop(PropKind.Barrel, 18, -2.5f) } },
         /* 10 */ new("Bridge", new Profile().Flat(34)) { CoinRuns = new[] { 10f, 24f }, CheckpointX = 17, GroundTag = "wood", Props = new[] { new Prop(PropKind.Fence, 2, -1.5f), new Prop(PropKind.Fence, 32, -1.5f) } },
@@ -34,10 +34,10 @@ public static class SegmentLibrary
     static readonly SegmentDesign[] PlainBonus =
     {
         /* 1 */ new("CoinRun", new Profile().Flat(48)) { CoinRuns = new[] { 6f, 14f, 22f, 30f, 38f } },
-        /* 2 */ new("LongJump", new Profile().Flat(12).Kicker(8, 30).Gap(14, -3f).Landing(10, 1.9f).Flat(10)) { CoinRuns = new[] { 24f, 30f } },
+        /* 2 */ new("LongJump", new Profile().Flat(12).Kicker(8, 30).Gap(14, -3f).Landing(10, 1.9f).Flat(10)) { CoinRuns = new[] { 24f, 30f }, FarShot = new("Far1", 15, 43) },
         /* 3 */ new("CoinBumps", new Profile().Flat(4).Bumps(6, 6, 1.0f).Flat(4)) { CoinRuns = new[] { 7f, 13f, 19f, 25f, 31f, 37f }, GroundTag = "dirt" },
         /* 4 */ new("Downhill", new Profile().Flat(4).Ease(40, -10).Flat(6)) { CoinRuns = new[] { 10f, 20f, 30f, 40f } },
-        /* 5 */ new("MegaKicker", new Profile().Flat(14).Kicker(9, 35).Gap(16, -3.5f).Landing(12, 2.2f).Flat(10)) { CoinRuns = new[] { 26f, 32f, 38f } },
+        /* 5 */ new("MegaKicker", new Profile().Flat(14).Kicker(9, 35).Gap(16, -3.5f).Landing(12, 2.2f).Flat(10)) { CoinRuns = new[] { 26f, 32f, 38f }, FarShot = new("Far2", 17, 50) },
         /* 6 */ new("Skyline", new Profile().Flat(6).Ease(14, 5).Flat(16).Ease(14, -5).Flat(6)) { CoinRuns = new[] { 12f, 22f, 30f, 40f } },
     };
 

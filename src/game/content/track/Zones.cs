@@ -15,7 +15,7 @@ internal static class Zones
     /// <summary>Per contact of a bike part and physics step; the wheels both push on the pad.</summary>
     const float BoostPerStep = 70f;
     /// <summary>Per physics step in the updraft: most of the bike's weight, so the jump flattens out and carries on.</summary>
-    const float LiftPerStep = 130f;
+    const float LiftPerStep = 90f;
 
     static TriggerSystemLoc Zone(GameObject segment, string name, Vector3 at, float length, float height)
     {

@@ -14,16 +14,17 @@ public static class PanelsBuilder
 {
     const float ButtonHeight = 110f;
 
-    public static void ChallengeBriefing(Transform canvas, UIController ui, PanelKeys keys)
+    public static BriefingPanel ChallengeBriefing(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "challangeInfoPanel", "CHALLENGE", new Vector2(900f, 640f));
         Label(card, "Goal", "Reach the finish in time, and on the way land", 34, Paper).gameObject.At(Top, new Vector2(0f, -150f), new Vector2(820f, 50f));
-        ui.totalTimeText = Row(card, "TimeRow", "TIME LIMIT", -240f, 700f);
-        ui.totalStuntText = Row(card, "StuntRow", "FLIPS", -320f, 700f);
+        (GameObject timeRow, Text time) = Row(card, "TimeRow", "TIME LIMIT", 700f);
+        (GameObject flipsRow, Text flips) = Row(card, "StuntRow", "FLIPS", 700f);
+        Column(Top, new Vector2(0f, -240f), 20f, timeRow, flipsRow);
         Button start = Btn(card, "StartButton", "START", Go, ui.Discleinfo, 48);
         ButtonRow(40f, ButtonHeight, 0f, (start, 420f));
-        ui.challangeInfoPanel = root.Hidden();
         keys.Add(root, start, null);
+        return new BriefingPanel(root.Hidden(), time, flips);
     }
 
     public static void Countdown(Transform canvas, UIController ui)
@@ -48,11 +49,12 @@ public static class PanelsBuilder
         return band.gameObject.Hidden();
     }
 
-    public static void Pause(Transform canvas, UIController ui, PanelKeys keys)
+    public static PausePanel Pause(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "pausePanel", "PAUSED", new Vector2(900f, 600f));
-        ui.pauseGameplayTimeText = Row(card, "TimeRow", "TIME", -180f, 700f, 48);
-        ui.pauseCoinsText = Row(card, "CoinsRow", "COINS", -260f, 700f, 48);
+        (GameObject timeRow, Text time) = Row(card, "TimeRow", "TIME", 700f, 48);
+        (GameObject coinsRow, Text coins) = Row(card, "CoinsRow", "COINS", 700f, 48);
+        Column(Top, new Vector2(0f, -180f), 8f, timeRow, coinsRow);
         Button resume = Btn(card, "ResumeButton", "RESUME", Go, ui.ResumeButton, 44);
         Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 40);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
@@ -60,67 +62,73 @@ public static class PanelsBuilder
         Button ghost = Btn(card, "GhostButton", "GHOST: ON", Info, null, 28);
         ghost.gameObject.At(TopRight, new Vector2(-50f, -40f), new Vector2(230f, 64f));
         ghost.gameObject.AddComponent<Replay.GhostToggle>();
-        ui.pausePanel = root.Hidden();
         keys.Add(root, resume, ui.ResumeButton);
+        return new PausePanel(root.Hidden(), time, coins);
     }
 
-    /// <summary>The level-complete panel; returns the anchor the star burst is spawned under.</summary>
-    public static GameObject LevelComplete(Transform canvas, UIController ui, PanelKeys keys, ShareScreenShot share)
+    public static LevelCompletePanel LevelComplete(Transform canvas, UIController ui, PanelKeys keys, ShareScreenShot share)
     {
         (GameObject root, Transform card) = Modal(canvas, "levelCompletePanel", "LEVEL COMPLETE", new Vector2(1240f, 960f));
 
         GameObject starRow = Node(card, "Stars").At(Top, new Vector2(0f, -150f), new Vector2(600f, 170f));
         // The burst is spawned under this anchor, behind the stars, so each lit star gets a halo.
         GameObject burstAnchor = Node(starRow.transform, "StarBurstAnchor").Fill();
-        ui.stars.Clear();
-        for (int i = 0; i < 3; i++)
+        var stars = new GameObject[3];
+        for (int i = 0; i < stars.Length; i++)
         {
             Vector2 at = StarPosition(i);
             float size = i == 1 ? 170f : 140f;
             Label(starRow.transform, $"Slot{i}", "★", (int)size, new Color(0f, 0f, 0f, 0.35f)).gameObject.At(Centre, at, new Vector2(size, size));
             GameObject star = Label(starRow.transform, $"Star{i}", "★", (int)size, Accent, bold: true).gameObject.At(Centre, at, new Vector2(size, size));
-            ui.stars.Add(star.Hidden());
+            stars[i] = star.Hidden();
         }
-        ui.starFx = EngineObject.Instantiate(StarBurst, canvas).Hidden().GetComponent<starFxController>();
+        starFxController burst = EngineObject.Instantiate(StarBurst, canvas).Hidden().GetComponent<starFxController>()!;
 
         Image record = Box(card, "newRecordObject", Danger, 20f);
         record.gameObject.At(TopRight, new Vector2(-70f, -160f), new Vector2(260f, 64f));
         Label(record.transform, "Text", "NEW BEST TIME!", 28, Paper, bold: true).gameObject.Fill();
-        ui.newRecordObject = record.gameObject.Hidden();
+        record.gameObject.Hidden();
 
         Button watch = Btn(card, "WatchBestButton", "WATCH BEST RUN", Info, null, 26);
         watch.gameObject.At(TopLeft, new Vector2(70f, -240f), new Vector2(270f, 64f));
         watch.gameObject.AddComponent<Replay.WatchBestButton>().Level = () =>
-            LevelPlay.GameManager.instance is { } gm ? (Replay.ReplaySession.ModeName(gm.levelModes), gm.currentLevel) : ("simple", 1);
+            LevelPlay.GameManager.instance is { } gm ? (Replay.ReplaySession.ModeName(gm.levelModes), Replay.ReplaySession.SlotOf(gm)) : ("simple", 1);
         Button shareButton = Btn(card, "ShareButton", "SHARE", Info, share.Share_screen_shot, 30);
         shareButton.gameObject.At(TopLeft, new Vector2(70f, -160f), new Vector2(200f, 64f));
 
         const float w = 820f;
-        ui.finalTimeText = Row(card, "TimeRow", "TIME", -340f, w);
-        ui.frontFlipText = Row(card, "FrontRow", "FRONT FLIP POINTS", -405f, w);
-        ui.backFlipText = Row(card, "BackRow", "BACK FLIP POINTS", -470f, w);
-        ui.coinsCollectedText = Row(card, "CoinsRow", "COINS", -535f, w);
-        ui.scoreText = Row(card, "ScoreRow", "TIME BONUS", -600f, w);
-        Box(card, "Rule", Palette.White.WithAlpha(0.3f)).gameObject.At(Top, new Vector2(0f, -676f), new Vector2(w, 3f));
-        ui.TotalCoinsText = Row(card, "TotalRow", "TOTAL", -690f, w, 52);
+        (GameObject timeRow, Text time) = Row(card, "TimeRow", "TIME", w);
+        (GameObject frontRow, Text front) = Row(card, "FrontRow", "FRONT FLIP POINTS", w);
+        (GameObject backRow, Text back) = Row(card, "BackRow", "BACK FLIP POINTS", w);
+        (GameObject coinsRow, Text coins) = Row(card, "CoinsRow", "COINS", w);
+        (GameObject bonusRow, Text bonus) = Row(card, "ScoreRow", "TIME BONUS", w);
+        Column(Top, new Vector2(0f, -340f), 5f, timeRow, frontRow, backRow, coinsRow, bonusRow);
+        GameObject rule = Box(card, "Rule", Palette.White.WithAlpha(0.3f)).gameObject.At(Top, Vector2.Zero, new Vector2(w, 3f));
+        (GameObject totalRow, Text total) = Row(card, "TotalRow", "TOTAL", w, 52);
+        Column(Top, new Vector2(0f, -676f), 11f, rule, totalRow);
 
         Button coins2x = Btn(card, "coins2xButton", "2x COINS", Accent, ui.ShowRewardedVideo_Coins2x, 38);
-        coins2x.transform.Find("Text")!.GetComponent<Text>()!.color = Palette.EarthDark;
-        coins2x.transform.Find("Text")!.GetComponent<Text>()!.outlineWidth = 0f;
+        DarkCaption(coins2x);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 38);
         Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 38);
         Button next = Btn(card, "NextButton", "NEXT", Go, ui.LoadNextLevelButton, 44);
         ButtonRow(40f, ButtonHeight, 24f, (coins2x, 270f), (menu, 220f), (restart, 250f), (next, 300f));
-        ui.coins2xButton = coins2x;
 
         // Stops the buttons while the stars play; the panel lowers it after 4 s of real time.
         Image block = Box(card, "buttonsBlock", new Color(0f, 0f, 0f, 0.25f), Radius, takesPointer: true);
         block.gameObject.At(Bottom, new Vector2(0f, 30f), new Vector2(1160f, ButtonHeight + 20f));
-        ui.buttonsBlock = block.gameObject;
 
-        ui.levelCompletePanel = root.Hidden();
         keys.Add(root, next, null);
-        return burstAnchor;
+        return new LevelCompletePanel(root.Hidden(), stars, burstAnchor, burst, record.gameObject, time, front, back, coins, bonus, total,
+            coins2x, block.gameObject);
+    }
+
+    /// <summary>Dark on the gold offer buttons, where white would not read.</summary>
+    static void DarkCaption(Button b)
+    {
+        Text caption = b.Caption();
+        caption.color = Palette.EarthDark;
+        caption.outlineWidth = 0f;
     }
 
     static Vector2 StarPosition(int i) => new((i - 1) * 190f, i == 1 ? 10f : -10f);
@@ -146,10 +154,10 @@ public static class PanelsBuilder
         speaker.volume = Sounds.Mix.Star;
     });
 
-    public static void Fail(Transform canvas, UIController ui, PanelKeys keys)
+    public static FailPanel Fail(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "inGameUI_RestartLevelButton", "CRASHED!", new Vector2(900f, 560f));
-        // The bonus level writes its coins message into Panel/bg/RewardCoinsText.
+        // The card keeps the level scene's own path for it, Panel/bg.
         GameObject panel = Node(root.transform, "Panel").Fill();
         card.SetParent(panel.transform, false);
         card.gameObject.name = "bg";
@@ -158,11 +166,11 @@ public static class PanelsBuilder
         Button restart = Btn(card, "RestartButton", "RESTART", Go, ui.RestartButton, 44);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
         ButtonRow(40f, ButtonHeight, 24f, (menu, 260f), (restart, 320f));
-        ui.inGameUI_RestartLevelButton = root.Hidden();
         keys.Add(root, restart, null);
+        return new FailPanel(root.Hidden(), reward);
     }
 
-    public static void Revive(Transform canvas, UIController ui, PanelKeys keys)
+    public static RevivePanel Revive(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "goToCheckpoint_RewardedVideoPanel", "CONTINUE?", new Vector2(1000f, 660f));
         Label(card, "Offer", "Go back to the last checkpoint", 38, Paper).gameObject.At(Top, new Vector2(0f, -160f), new Vector2(900f, 60f));
@@ -178,20 +186,17 @@ public static class PanelsBuilder
         ReviveRing countdown = ring.AddComponent<ReviveRing>();
         countdown.ring = timer;
         countdown.seconds = seconds;
-        ui.reviveTimerImage = timer;
 
         Button video = Btn(card, "WatchVideoButton", "WATCH VIDEO", Accent, ui.GoToCheckpoint_ShowRewardedVideo, 36);
-        video.transform.Find("Text")!.GetComponent<Text>()!.color = Palette.EarthDark;
-        video.transform.Find("Text")!.GetComponent<Text>()!.outlineWidth = 0f;
+        DarkCaption(video);
         Button revive = Btn(card, "ReviveButton", "REVIVE", Go, ui.ReviveClicked, 40);
         Button no = Btn(card, "noThanksButton", "NO THANKS", Neutral, ui.ReviveNoThanks, 34);
         ButtonRow(40f, ButtonHeight, 24f, (no, 260f), (video, 300f), (revive, 260f));
         DelayEnableButton delayNo = root.AddComponent<DelayEnableButton>();
         delayNo.NotNowButton = no;
         delayNo.delay = 1.5f;
-        ui.noThanksButton = no.gameObject;
-        ui.goToCheckpoint_RewardedVideoPanel = root.Hidden();
         keys.Add(root, revive, ui.ReviveNoThanks);
+        return new RevivePanel(root.Hidden(), timer, no);
     }
 
     /// <summary>The out-of-fuel panel the fuel system opens (it freezes the game behind it).</summary>
@@ -253,10 +258,9 @@ public static class PanelsBuilder
         "Coins buy new riders and bikes in the garage.",
     };
 
-    public static void Loading(Transform canvas, UIController ui) => ui.loading = LoadingScreen(canvas);
 
     /// <summary>The loading screen with its rotating hints, hidden; the menu shows the same one.</summary>
-    public static GameObject LoadingScreen(Transform canvas)
+    public static LoadingPanel LoadingScreen(Transform canvas)
     {
         Image screen = Box(canvas, "loading", Palette.EarthDark, 0f, takesPointer: true);
         screen.gameObject.Fill();
@@ -268,24 +272,14 @@ public static class PanelsBuilder
         hints.hints = Hints;
         hints.hint_text = hintText.gameObject;
         hints.isLinear = true;
-        return screen.gameObject.Hidden();
+        return new LoadingPanel(screen.gameObject.Hidden(), hints);
     }
 
-    /// <summary>The crash cut scene: a headstone for the rider over a dark screen.</summary>
-    public static void CutScene(Transform canvas, UIController ui)
-    {
-        Image screen = Box(canvas, "cutSceneObject", new Color(0.05f, 0.04f, 0.04f, 0.96f), 0f, takesPointer: true);
-        screen.gameObject.Fill();
-        Image stone = Box(screen.transform, "Headstone", Palette.Rock, 160f);
-        stone.gameObject.At(Bottom, new Vector2(0f, 200f), new Vector2(420f, 560f));
-        Box(screen.transform, "Ground", Palette.GrassDark, 0f).gameObject.At(Bottom, new Vector2(0f, 0f), new Vector2(4000f, 260f));
-        Label(stone.transform, "Text", "R.I.P.", 96, Palette.EarthDark, bold: false).gameObject.At(Top, new Vector2(0f, -120f), new Vector2(380f, 120f));
-        Label(stone.transform, "Epitaph", "gone too fast", 36, Palette.EarthDark).gameObject.At(Top, new Vector2(0f, -250f), new Vector2(380f, 60f));
-        ui.cutSceneObject = screen.gameObject.Hidden();
-    }
+    /// <summary>The crash cut scene (built with the level's scenery).</summary>
+    public static void CutScene(Transform canvas, UIController ui) => ui.cutSceneObject = Scenery.CrashScene.Build(canvas);
 
     /// <summary>The black fade over everything; it never takes the pointer, and its tween fades it in and out.</summary>
-    public static void Fade(Transform canvas, UIController ui)
+    public static FadePanel Fade(Transform canvas)
     {
         Image fade = Box(canvas, "FadePanel", new Color(0f, 0f, 0f, 0f), 0f);
         fade.gameObject.Fill();
@@ -293,6 +287,6 @@ public static class PanelsBuilder
         tween.scale = false;
         tween.duration = 0.4f;
         tween.setAlpha = a => fade.color = fade.color.WithAlpha(a);
-        ui.FadePanel = fade.gameObject.Hidden();
+        return new FadePanel(fade.gameObject.Hidden(), tween);
     }
 }

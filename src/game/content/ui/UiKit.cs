@@ -111,6 +111,9 @@ public static class UiKit
         return b;
     }
 
+    /// <summary>The caption <see cref="Btn"/> put on the button.</summary>
+    public static Text Caption(this Button b) => b.transform.Find("Text")!.GetComponent<Text>()!;
+
     /// <summary>A full-screen modal: a dimmed backdrop that takes the pointer, a rounded card and its title.
     /// Returns the root (shown and hidden as the panel) and the card (where the contents go). An
     /// <paramref name="opaque"/> card hides what lies behind it (over busy menus, where the scene shows through).</summary>
@@ -132,26 +135,35 @@ public static class UiKit
         return (root, card.transform);
     }
 
-    /// <summary>A "NAME ........ value" row; returns the value's label.</summary>
-    public static Text Row(Transform parent, string name, string caption, float y, float width, int size = 40)
+    /// <summary>A "NAME ........ value" row, <paramref name="size"/> x 1.5 high, for a <see cref="Column"/> to place;
+    /// returns the row and its value's label.</summary>
+    public static (GameObject row, Text value) Row(Transform parent, string name, string caption, float width, int size = 40)
     {
-        GameObject row = Node(parent, name).At(Top, new Vector2(0f, y), new Vector2(width, size * 1.5f));
+        GameObject row = Node(parent, name).At(Top, Vector2.Zero, new Vector2(width, size * 1.5f));
         Label(row.transform, "Caption", caption, size, Paper, TextAnchor.MiddleLeft).gameObject.Fill();
         Text value = Value(row.transform, "Value", "0", size, Accent, TextAnchor.MiddleRight);
         value.gameObject.Fill();
-        return value;
+        return (row, value);
     }
 
     /// <summary>Stacks rows downwards, each <paramref name="width"/> wide and <paramref name="gap"/> apart: the first
     /// row's top edge at <paramref name="start"/>.Y from <paramref name="anchor"/>, and x placed as <see cref="At"/> does.</summary>
     public static void Column(Vector2 anchor, Vector2 start, float width, float gap, params (GameObject row, float height)[] rows)
     {
+        foreach ((GameObject row, float h) in rows) row.Rt().sizeDelta = new Vector2(width, h);
+        Column(anchor, start, gap, rows.Select(r => r.row).ToArray());
+    }
+
+    /// <summary>Stacks rows downwards as the other <see cref="Column"/> does, each keeping the size it has.</summary>
+    public static void Column(Vector2 anchor, Vector2 start, float gap, params GameObject[] rows)
+    {
         float top = start.Y;
-        foreach ((GameObject row, float h) in rows)
+        foreach (GameObject row in rows)
         {
+            Vector2 size = row.Rt().sizeDelta;
             // The pivot sits at the anchor, so a row's position is its top edge less the part of it above the pivot.
-            row.At(anchor, new Vector2(start.X, top - h * (1f - anchor.Y)), new Vector2(width, h));
-            top -= h + gap;
+            row.At(anchor, new Vector2(start.X, top - size.Y * (1f - anchor.Y)), size);
+            top -= size.Y + gap;
         }
     }
 

@@ -1,0 +1,33 @@
+using Flipside.Platform.UI;
+using Flipside.Presentation;
+
+namespace Flipside.IngameUi;
+
+/// <summary>The pause card: the ride's time and coins when it was paused.</summary>
+public sealed record PausePanel(GameObject Root, Text Time, Text Coins);
+
+/// <summary>The crash card with no way back: <paramref name="Reward"/> (hidden until then) tells a failed bonus run
+/// the coins it still pays.</summary>
+public sealed record FailPanel(GameObject Root, Text Reward);
+
+/// <summary>The offer to ride on from the last checkpoint: its countdown ring and the button that declines it.</summary>
+public sealed record RevivePanel(GameObject Root, Image Timer, Button NoThanks);
+
+/// <summary>The level-complete card: the stars (lit one by one over <paramref name="BurstAnchor"/>, where the burst
+/// from the <paramref name="StarFx"/> template is spawned), the best-time tag, the result rows, the double-coins
+/// offer and the blocker that holds the buttons while the stars play.</summary>
+public sealed record LevelCompletePanel(GameObject Root, GameObject[] Stars, GameObject BurstAnchor, starFxController StarFx,
+    GameObject NewRecord, Text FinalTime, Text FrontFlips, Text BackFlips, Text Coins, Text TimeBonus, Text Total,
+    Button Coins2x, GameObject ButtonsBlock);
+
+/// <summary>A challenge's briefing: its time limit and the flips it asks for.</summary>
+public sealed record BriefingPanel(GameObject Root, Text TimeLimit, Text Flips);
+
+/// <summary>The riding display the level keeps up to date: the pause button, level and clock, fuel gauge (its value is
+/// the fuel left), progress bar with its checkpoint markers, the coin and stunt counters, the info line and the
+/// bail-out distance.</summary>
+public sealed record Hud(GameObject Root, Button Pause, Text Level, Text Clock, Slider Fuel, Slider Progress,
+    Transform CheckpointMarkers, Text Coins, Text Stunts, Text Info, BailoutDisplay Bailout);
+
+/// <summary>The bail-out distance box: the distance flown, the best one and the new-record tag.</summary>
+public sealed record BailoutDisplay(GameObject Root, Text Distance, Text Best, GameObject NewRecord);

@@ -81,8 +81,10 @@ public sealed class ReplayDriver : Behaviour
             Time.timeScale = rideScale;
         }
         if (FramesOver) return Ride(1, hostDelta * (Fast ? 2f : 1f));
-        // The display may run faster or slower than the recording did: frames are taken as real time allows.
-        ahead = Math.Min(ahead + hostDelta * (Fast ? 2f : 1f), 0.25);
+        // The display may run faster or slower than the recording did: frames are taken as real time allows, and
+        // the time banked is capped (a hitch of the display does not rush the ride after it) but never below the
+        // next frame's own length (a hitch the recording had must still pass).
+        ahead = Math.Min(ahead + hostDelta * (Fast ? 2f : 1f), Math.Max(0.25, Seconds(frame + 1)));
         float real = 0f;
         bool frozen = Time.timeScale == 0f;
         for (int taken = 0; taken < CatchUp && !FramesOver; taken++)

@@ -133,6 +133,17 @@ public class ReplayRunTests
         Assert.Equal((int)run.Level["coins"]! + reward + (int)run.Level["score"]!, run.SavedCoins);
     }
 
+    /// <summary>A run ridden at 3 frames a second (each frame longer than the watcher banks) still plays through
+    /// when watched at 60.</summary>
+    [Fact]
+    public void ARunOfLongFramesIsWatchedToItsEnd()
+    {
+        using GameRun run = Ride(1, "simple", 40, out JsonObject ridden, fps: 3);
+        Assert.Equal("finished", (string)ridden["level"]!["outcome"]!);
+        JsonObject watched = run.Run("--replay", ReplaySession.PathOf("simple", 1, best: false), "--seconds", "40");
+        Assert.Equal("finished", (string)watched["level"]!["outcome"]!);
+    }
+
     /// <summary>A level's cell on the challenge and multiplayer grids carries a small button, shown once the level
     /// has a best run, that plays that run (the scripted click presses only a button that is the top hit at its centre).</summary>
     [Theory]

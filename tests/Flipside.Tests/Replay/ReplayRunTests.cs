@@ -112,13 +112,16 @@ public class ReplayRunTests
     }
 
     /// <summary>The complete panel's button plays the run just ridden back in its level; the watcher doubles its
-    /// speed. The watcher's own brake and bail-out keys change nothing; the playback books nothing and records
-    /// nothing over the run it shows.</summary>
-    [Fact]
-    public void TheBestRunIsWatchedFromTheCompletePanelAtDoubleSpeed()
+    /// speed with the watch bar's button (pointer, key or pad). The watcher's own brake and bail-out keys change
+    /// nothing; the playback books nothing and records nothing over the run it shows.</summary>
+    [Theory]
+    [InlineData("click:UIController/inGameUIPanel/watchBar/Strip/SpeedButton")]
+    [InlineData("key:Alpha2")]
+    [InlineData("key:JoystickButton3")]
+    public void TheBestRunIsWatchedFromTheCompletePanelAtDoubleSpeed(string speedUp)
     {
         using var run = LevelRun.Play(1, "simple", 40, "0 18 Accelerate",
-            "18 18 click:UIController/levelCompletePanel/Card/WatchBestButton", "21 21.1 key:Alpha2", "19 40 key:S", "23 23.1 key:E");
+            "18 18 click:UIController/levelCompletePanel/Card/WatchBestButton", $"21 21.1 {speedUp}", "19 40 key:S", "23 23.1 key:E");
         Assert.Equal(0, run.Exceptions);
         Assert.Equal("finished", run.Outcome);
         Assert.Contains("levelCompletePanel", run.Panels);

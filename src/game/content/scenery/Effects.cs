@@ -3,12 +3,14 @@ namespace Flipside.Content.Scenery;
 /// <summary>Particle effect templates: flip bursts, wheel dust, fire, the exhaust.</summary>
 public static class Effects
 {
-    /// <summary>A blast (the bike, a mine, a barrel, a bridge piece): one burst of flame that clears itself away.</summary>
+    /// <summary>A blast (the bike, a mine, a barrel, a bridge piece): one burst of flame that clears itself away, and
+    /// a puff of smoke that rises out of it for two seconds.</summary>
     public static readonly Prefab Fireball = new("Fireball", root =>
     {
         var ps = root.AddComponent<ParticleSystem>();
         ps.looping = false;
-        ps.duration = 1f;
+        // The flame outlives the smoke puff above it, which is its child.
+        ps.duration = 1.2f;
         ps.burstCount = 60;
         ps.emission.rateOverTime = 0f;
         ps.startColor = Color.Hex("#FFC04A");
@@ -22,6 +24,19 @@ public static class Effects
         ps.gravityModifier = -0.2f;
         ps.additive = true;
         ps.stopAction = ParticleSystemStopAction.Destroy;
+        GameObject smoke = Parts.Child(root, "Smoke", Vector3.Zero);
+        // Its forward axis points up out of the blast.
+        smoke.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
+        smoke.AddComponent<Flipside.Track.Bullet>();
+        var puff = smoke.AddComponent<ParticleSystem>();
+        puff.emission.rateOverTime = 24f;
+        puff.startColor = Color.Hex("#5A5550B0");
+        puff.endColor = Color.Hex("#8A858000");
+        puff.startSize = 0.8f;
+        puff.endSizeMultiplier = 2.2f;
+        puff.startSpeed = 0.4f;
+        puff.startLifetime = 0.8f;
+        puff.spreadAngle = 40f;
     });
 
     /// <summary>A bridge plank blown apart: a shower of wood chips with the flash of the charge in it.</summary>

@@ -9,8 +9,9 @@ public sealed class GameOptions
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     public int? Fps { get; private set; }
-    /// <summary>The window's size in pixels, for looking at the layout at other shapes of screen.</summary>
-    public (int Width, int Height) Size { get; private set; } = (1280, 720);
+    /// <summary>The window's size in pixels, for looking at the layout at other shapes of screen; null opens the
+    /// window as the player left it.</summary>
+    public (int Width, int Height)? Size { get; private set; }
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public double? Seconds { get; private set; }
@@ -48,7 +49,8 @@ public sealed class GameOptions
           --replay FILE          play a recorded run back in its level
           --verify               with --replay: ride it again headless, exit 0 when it finishes as the file claims
           --fps N                cap the window at N frames per second without vsync (headless: frames of 1/N s)
-          --size WxH             open the window at that size in pixels (default 1280x720)
+          --size WxH             open the window at that size in pixels, windowed, and do not remember it
+                                 (default: as the window was left, first 1280x720)
           --version              show the version
           --help                 show this text
         """;

@@ -46,6 +46,7 @@ public static class Program
             return 1;
         }
 
+        var window = Frontend.WindowMemory.Opening(options.Size);
         var host = GameHost.Create(new HostOptions
         {
             Headless = options.Headless,
@@ -54,8 +55,10 @@ public static class Program
             ScreenshotAt = options.ScreenshotAt,
             FrameRate = options.Fps,
             HeadlessFrameTime = options.Fps is int fps ? 1f / fps : 1f / 60f,
-            Width = options.Size.Width,
-            Height = options.Size.Height,
+            Width = window.Width,
+            Height = window.Height,
+            Position = window.Position,
+            FullScreen = window.FullScreen,
             Antialiasing = PlayerPrefs.GetInt("Graphics", 1) >= 2,
         });
         var engine = new Engine();

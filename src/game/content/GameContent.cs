@@ -18,6 +18,7 @@ public static class GameContent
         RunReport.Extend -= MenuReport.Add;
         RunReport.Extend += MenuReport.Add;
         GraphicsLevel.Follow();
+        Controls.ControlBindings.LoadAndApply();
         engine.RegisterScene(MenuScene, "Menu", () =>
         {
             Menu.MenuScene.Build(openFirst);
@@ -32,6 +33,8 @@ public static class GameContent
     {
         Register(engine, options.Menu ?? MenuScreen.None);
         Presentation.PlayerNotice.Create();
+        // A window of a size asked for on the command line is a one-off look, not the player's window.
+        if (options.Size == null && !options.Headless) WindowMemory.Create();
         if (options.InputText is string script) InputSystem.Instance.UseScript(ScriptedInput.FromFileText(script, options.InputFile!));
         if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>().quitWhenDone = true;
         if (Replay.ReplaySession.Pending is Replay.Recording replay) engine.LoadScene(Replay.ReplaySession.SceneOf(replay));

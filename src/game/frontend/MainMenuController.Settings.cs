@@ -2,8 +2,8 @@ using Flipside.Content;
 
 namespace Flipside.Frontend;
 
-/// <summary>The settings card: graphics level, music, inverted gamepad lean. The card edits the fields; SAVE stores
-/// and applies them, DISCARD reads the stored values back.</summary>
+/// <summary>The settings card: graphics level, music, inverted gamepad lean on its first page, the controls and the
+/// window on the others. The card edits; SAVE stores and applies, DISCARD reads the stored values back.</summary>
 public sealed partial class MainMenuController
 {
     public int graphicsQuality;
@@ -32,8 +32,23 @@ public sealed partial class MainMenuController
         SelectGraphicsSetting(graphicsQuality);
         ToggleMusicSetting(music);
         ToggleInvertYAxisSetting(invertYAxis);
+        parts.Settings.Controls.Show();
+        parts.Settings.Window.Show();
+        SelectSettingsPage(0);
         parts.Settings.Root.SetActive(true);
         parts.Status.Root.SetActive(false);
+    }
+
+    /// <summary>Shows one page of the card (0 general, 1 controls, 2 window) and marks its tab.</summary>
+    public void SelectSettingsPage(int n)
+    {
+        SettingsPanel s = parts.Settings;
+        n = Math.Clamp(n, 0, s.Pages.Length - 1);
+        for (int i = 0; i < s.Pages.Length; i++)
+        {
+            s.Pages[i].SetActive(i == n);
+            s.TabMarks[i].SetActive(i == n);
+        }
     }
 
     public void SelectGraphicsSetting(int n)
@@ -63,6 +78,8 @@ public sealed partial class MainMenuController
         SaveGraphicsSetting();
         SaveMusicSetting();
         SaveInvertYAxisSetting();
+        parts.Settings.Controls.Save();
+        parts.Settings.Window.Save();
         CloseSettings();
     }
 

@@ -146,12 +146,7 @@ public sealed partial class MainMenuController
         Open(MenuScreen.Loading);
         // Behind the loading screen the stages are done with; the level is built with their memory back.
         UnloadKaradoSub();
-        hintLoading? hints = parts.Loading.GetComponentInChildren<hintLoading>(true);
-        if (hints != null)
-        {
-            hints.gameObject.SetActive(true);
-            hints.StartCoroutine(nameof(hintLoading.ShowHints));
-        }
+        parts.Loading.StartHints();
         parts.Fade.Toggle();
         yield return new WaitForSeconds(4f);
         SceneManager.LoadSceneAsync(levelno);

@@ -172,7 +172,7 @@ public sealed partial class MainMenuController : Behaviour
         parts.Challange.Root.SetActive(s == MenuScreen.LevelsChallange);
         parts.Multiplayer.Root.SetActive(s == MenuScreen.LevelsMultiplayer);
         parts.Mission.Root.SetActive(s == MenuScreen.Mission);
-        parts.Loading.SetActive(s == MenuScreen.Loading);
+        parts.Loading.Root.SetActive(s == MenuScreen.Loading);
         parts.RiderStage.Container.SetActive(s is MenuScreen.Main or MenuScreen.Riders);
         parts.BikeStage.Container.SetActive(s == MenuScreen.Bikes);
         parts.Status.Root.SetActive(s is MenuScreen.Main or MenuScreen.Riders or MenuScreen.Bikes or MenuScreen.Modes or MenuScreen.Mission);

@@ -8,7 +8,7 @@ namespace Flipside.Frontend;
 /// A layer without one leaves the back key to the exit prompt.</summary>
 public sealed class MenuFocus : Behaviour
 {
-    sealed record Layer(GameObject Root, Func<Button> Main, Action? Back);
+    sealed record Layer(GameObject Root, Func<Button?> Main, Action? Back);
 
     readonly List<Layer> layers = new();
     readonly List<Button> candidates = new();
@@ -19,8 +19,9 @@ public sealed class MenuFocus : Behaviour
     /// <summary>The frame drawn round the focused button.</summary>
     public void Wire(GameObject focusRing) => ring = focusRing;
 
-    /// <summary>Layers added later lie over those added before; the first open one from the top has the focus.</summary>
-    public void Add(GameObject root, Func<Button> main, Action? back) => layers.Add(new Layer(root, main, back));
+    /// <summary>Layers added later lie over those added before; the first open one from the top has the focus. A layer
+    /// whose main button is null and that has no buttons takes the keys without focusing anything.</summary>
+    public void Add(GameObject root, Func<Button?> main, Action? back) => layers.Add(new Layer(root, main, back));
 
     Layer? Topmost()
     {
@@ -38,7 +39,7 @@ public sealed class MenuFocus : Behaviour
         if (top != focusedLayer || selected == null || !selected.activeInHierarchy)
         {
             focusedLayer = top;
-            Select(top == null ? null : Usable(top.Main()) ?? First(top));
+            Select(top?.Main() is Button main ? Usable(main) ?? First(top) : top == null ? null : First(top));
         }
         if (top == null) return;
         if (Input.GetKeyDown(Input.backKey) || Input.GetKeyDown(KeyCode.JoystickButton1))

@@ -53,9 +53,10 @@ public sealed record MissionScreen(GameObject Root, Text Title, Text Details, Le
 public sealed record MenuSounds(AudioSource Music, AudioSource Effects, AudioClip MenuMusic, AudioClip SelectionMusic, AudioClip Clap);
 
 /// <summary>The settings card: one button and one marker per graphics level, the two switches with their check
-/// marks, SAVE and DISCARD.</summary>
+/// marks, SAVE and DISCARD; the tabs with their markers, the three pages, the controls and window pages.</summary>
 public sealed record SettingsPanel(GameObject Root, Button[] Levels, GameObject[] LevelMarks, Button Music, GameObject MusicOn,
-    Button Invert, GameObject InvertOn, Button Save, Button Discard);
+    Button Invert, GameObject InvertOn, Button Save, Button Discard, Button[] Tabs, GameObject[] TabMarks, GameObject[] Pages,
+    ControlsPage Controls, WindowPage Window);
 
 /// <summary>One entry's tile in the store's list: picking it shows the entry on its tab's board; <paramref name="Picked"/>
 /// frames the tile on the board, <paramref name="Owned"/> covers an entry that can be had only once and was had.</summary>
@@ -74,7 +75,7 @@ public sealed record MenuOffers(Button AllCoins2x, Button AllCoins2xPicture, Tex
 public sealed record MenuParts(
     GameObject MainMenu, GarageScreen Riders, GarageScreen Bikes, ModeScreen Modes,
     LevelGrid Simple, LevelGrid Challange, LevelGrid Multiplayer, MissionScreen Mission,
-    GameObject Loading, StatusBar Status, FadePanel Fade,
+    LoadingPanel Loading, StatusBar Status, FadePanel Fade,
     MenuStage RiderStage, MenuStage RiderBikes, MenuStage BikeStage,
     MessagePanel Congrats, MessagePanel LockWarning, MessagePanel ComingSoon, MenuSounds Sounds, PurchaseCards Purchases, SettingsPanel Settings,
     StorePanel Store, MenuOffers Offers);

@@ -2,9 +2,9 @@ using Flipside.Platform.UI;
 
 namespace Flipside.IngameUi;
 
-/// <summary>The keyboard on the level's interface: Enter takes the main button of the topmost open panel,
-/// Escape closes that panel (where it can be closed) or pauses the ride, Space hops, E bails out and F, held,
-/// strikes the fly pose.</summary>
+/// <summary>The keyboard and gamepad on the level's interface: Enter takes the main button of the topmost open panel,
+/// Escape closes that panel (where it can be closed) or pauses the ride, as the pause control does; the hop,
+/// bail-out and stunt controls (held: the fly pose) act as their on-screen buttons, with whatever keys they are bound to.</summary>
 public sealed class PanelKeys : Behaviour
 {
     sealed record Entry(GameObject Panel, Button Main, Action? Escape);
@@ -48,7 +48,8 @@ public sealed class PanelKeys : Behaviour
         }
         if (top != null)
         {
-            if (Input.GetKeyDown(KeyCode.Escape) && top.Escape != null)
+            bool close = Input.GetKeyDown(KeyCode.Escape) || top.Panel == ui.pausePanel && CrossPlatformInputManager.GetButtonDown("Pause");
+            if (close && top.Escape != null)
             {
                 Services.AppExitScript.TakeBackKey();
                 top.Escape();
@@ -56,15 +57,15 @@ public sealed class PanelKeys : Behaviour
             return;
         }
         if (ui.inGameUIPanel == null || !ui.inGameUIPanel.activeInHierarchy) return;
-        if (Input.GetKeyDown(KeyCode.Escape) && CanPause(ui))
+        if ((Input.GetKeyDown(KeyCode.Escape) || CrossPlatformInputManager.GetButtonDown("Pause")) && CanPause(ui))
         {
             Services.AppExitScript.TakeBackKey();
             ui.PauseButton();
         }
-        if (Input.GetKeyDown(KeyCode.Space)) ui.BikeBunnyHop();
-        if (Input.GetKeyDown(KeyCode.E)) ui.PlayerEject();
-        if (Input.GetKeyDown(KeyCode.F)) ui.StuntDown();
-        if (Input.GetKeyUp(KeyCode.F)) ui.StuntUp();
+        if (CrossPlatformInputManager.GetButtonDown("Hop")) ui.BikeBunnyHop();
+        if (CrossPlatformInputManager.GetButtonDown("BailOut")) ui.PlayerEject();
+        if (CrossPlatformInputManager.GetButtonDown("Stunt")) ui.StuntDown();
+        if (CrossPlatformInputManager.GetButtonUp("Stunt")) ui.StuntUp();
     }
 
     // Leaving the window pauses the ride as Escape would; coming back leaves it paused.

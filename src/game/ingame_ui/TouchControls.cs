@@ -4,7 +4,7 @@ namespace Flipside.IngameUi;
 
 /// <summary>Shows the on-screen controls only to a player who touches or clicks them: a keyboard or gamepad
 /// player rides with a clean screen and a line of key hints. The hidden controls still take presses, so the
-/// first touch on one both reveals the pad and works; a steer from the keys hides it again.</summary>
+/// first touch on one both reveals the pad and works; any key or pad button, however the controls are bound, hides it again.</summary>
 public sealed class TouchControls : Behaviour
 {
     public CanvasGroup? pad;
@@ -16,7 +16,7 @@ public sealed class TouchControls : Behaviour
     public override void Update()
     {
         if (Input.touchCount > 0) Show(true);
-        else if (Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f) Show(false);
+        else if (Input.anyKey || Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f) Show(false);
     }
 
     void Show(bool on)

@@ -48,8 +48,9 @@ public sealed partial class UIController
     public GameObject? pausePanel => Pause?.Root;
     public Text? pauseGameplayTimeText => Pause?.Time;
     public Text? pauseCoinsText => Pause?.Coins;
-    /// <summary>The loading overlay; its hint line (if any) is a child.</summary>
-    public GameObject? loading;
+    public LoadingPanel? LoadingScreen { get; set; }
+    /// <summary>The loading overlay.</summary>
+    public GameObject? loading => LoadingScreen?.Root;
     public GameObject? freeTrialPopup;
     public GameObject? rewardedVideoNotAvailablePanel;
     public bool reviveTimerActive;
@@ -57,8 +58,9 @@ public sealed partial class UIController
     public float reviveTimerVal;
     /// <summary>The crash cut scene; a scene without one goes straight to the fail flow.</summary>
     public GameObject? cutSceneObject;
-    /// <summary>Full-screen fade; each fade toggle is one call of its open/close tween's Toggle.</summary>
-    public GameObject? FadePanel;
+    /// <summary>Full-screen fade between the ride and the crash cut scene.</summary>
+    public Frontend.FadePanel? Fade { get; set; }
+    public GameObject? FadePanel => Fade?.Root;
     /// <summary>The fuel system's out-of-fuel panel, listed with the open panels in the run report.</summary>
     public GameObject? refillFuelPanel;
     /// <summary>The game's store page, opened by the rate-us panel.</summary>
@@ -173,12 +175,9 @@ public sealed partial class UIController
 
     void ShowLoading()
     {
-        if (loading == null) return;
-        loading.SetActive(true);
-        hintLoading? hints = loading.GetComponentInChildren<hintLoading>(true);
-        if (hints == null) return;
-        hints.gameObject.SetActive(true);
-        hints.StartCoroutine(nameof(hintLoading.ShowHints));
+        if (LoadingScreen == null) return;
+        LoadingScreen.Root.SetActive(true);
+        LoadingScreen.StartHints();
     }
 
     IEnumerator LoadnextScene()
@@ -331,7 +330,7 @@ public sealed partial class UIController
         if (gm?.AmbianceAudioSource != null) gm.AmbianceAudioSource.enabled = false;
     }
 
-    void FadeToggle() => FadePanel?.SendMessage("Toggle");
+    void FadeToggle() => Fade?.Toggle();
 
     public void GoToCheckpoint_ShowRewardedVideo()
     {
@@ -419,7 +418,7 @@ public sealed partial class UIController
     public void TrialOver()
     {
         if (!Leave()) return;
-        loading?.SetActive(true);
+        LoadingScreen?.Root.SetActive(true);
         SendMessage("DeleteTrialPref", null, SendMessageOptions.DontRequireReceiver);
         StartCoroutine(loadmainMenu());
     }

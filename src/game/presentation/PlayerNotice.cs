@@ -43,6 +43,7 @@ public sealed class PlayerNotice : Behaviour, IRenderPass
             EconomyManager.TakePlayerNotice();
         }
         next ??= EconomyManager.TakePlayerNotice();
+        next ??= Controls.ControlBindings.TakePlayerNotice();
         if (next == null) return;
         text = next;
         wrappedFor = -1f;

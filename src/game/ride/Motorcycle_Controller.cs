@@ -289,13 +289,13 @@ public sealed partial class Motorcycle_Controller : Behaviour
 
     void HandleRestartKeys()
     {
-        if (Input.GetKeyDown(KeyCode.R) || CrossPlatformInputManager.GetButtonDown("ResetLevel"))
+        if (CrossPlatformInputManager.GetButtonDown("ResetLevel"))
         {
             score = 0;
             GameManager.Reload();
         }
         // The key takes the same way back as the checkpoint button, so the clock and the panels end up alike.
-        if (Input.GetKeyDown(KeyCode.C) || CrossPlatformInputManager.GetButtonDown("ResetToCheckpoint")) Replay.RideActions.Player(Replay.RideAction.Checkpoint);
+        if (CrossPlatformInputManager.GetButtonDown("ResetToCheckpoint")) Replay.RideActions.Player(Replay.RideAction.Checkpoint);
     }
 
     void ShowBailoutDistance()

@@ -7,18 +7,38 @@ public static class Screen
 {
     public static int width { get; internal set; } = 1280;
     public static int height { get; internal set; } = 720;
-    public static bool fullScreen { get; set; }
+    static bool full;
+
+    /// <summary>Whether the window covers its monitor. Set by the game, the window host follows; the host also
+    /// reports the player's own switch (F11).</summary>
+    public static bool fullScreen
+    {
+        get => full;
+        set
+        {
+            if (full == value) return;
+            full = value;
+            FullScreenChanged?.Invoke(value);
+        }
+    }
+
+    public static event Action<bool>? FullScreenChanged;
+
+    internal static void SetFullScreenState(bool on) => full = on;
+
+    /// <summary>The window's top left on the desktop, in pixels; null without a window.</summary>
+    public static (int X, int Y)? windowPosition { get; internal set; }
     public static float dpi => 96f;
     public static ScreenOrientation orientation { get; set; } = ScreenOrientation.LandscapeLeft;
     public static int sleepTimeout { get; set; }
 
-    /// <summary>Requested by the game; the window host applies it, a headless host just records it.</summary>
+    /// <summary>Requested by the game; the window host resizes the window (full screen stays as it is), a headless
+    /// host just records it.</summary>
     public static void SetResolution(int w, int h, bool full)
     {
         if (w <= 0 || h <= 0) return;
         width = w;
         height = h;
-        fullScreen = full;
         ResolutionChanged?.Invoke(w, h, full);
     }
 

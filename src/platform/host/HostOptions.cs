@@ -9,6 +9,10 @@ public sealed class HostOptions
     public double ScreenshotAt { get; set; } = 1.0;
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>Where the window opened last time (its top left); null lets the desktop place it.</summary>
+    public (int X, int Y)? Position { get; set; }
+    /// <summary>Open covering the monitor (borderless).</summary>
+    public bool FullScreen { get; set; }
     public float HeadlessFrameTime { get; set; } = 1f / 60f;
     /// <summary>A frame cap chosen by the player (vsync off); null for vsync capped at the display's refresh.</summary>
     public int? FrameRate { get; set; }

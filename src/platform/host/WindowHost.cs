@@ -2,7 +2,8 @@ using Raylib_cs;
 
 namespace Flipside.Platform;
 
-/// <summary>A resizable Raylib window: F11 toggles full screen, closing the window quits cleanly. Frames are
+/// <summary>A resizable Raylib window that opens where it was asked to (kept on a monitor), F11 or the game's
+/// <see cref="Screen.fullScreen"/> toggles full screen, closing the window quits cleanly. Frames are
 /// paced by vsync and capped at the display's refresh (or <see cref="HostOptions.FrameRate"/>), so no screen
 /// ever spins a core.</summary>
 public sealed class WindowHost(HostOptions options) : GameHost(options)
@@ -26,7 +27,9 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(640, 360);
         WindowIcon.Apply();
+        Place();
         Screen.ResolutionChanged += OnResolutionRequest;
+        Screen.FullScreenChanged += OnFullScreenRequest;
         ApplyFrameRate();
         renderer = new RaylibRenderer();
         return renderer;
@@ -59,16 +62,57 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         return gameTarget > 0 ? Math.Min(gameTarget, display) : display;
     }
 
+    /// <summary>The asked size and place, fitted to the monitors there are now; then full screen if asked.</summary>
+    void Place()
+    {
+        (int X, int Y) at = Options.Position ?? ((int)Raylib.GetWindowPosition().X, (int)Raylib.GetWindowPosition().Y);
+        Fit(new WindowRect(at.X, at.Y, Options.Width, Options.Height));
+        if (Options.FullScreen) OnFullScreenRequest(true);
+        Report();
+        Debug.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at {Screen.windowPosition}{(Screen.fullScreen ? ", full screen" : "")}");
+    }
+
+    static void Fit(WindowRect asked)
+    {
+        var monitors = new List<WindowRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            System.Numerics.Vector2 p = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        WindowRect fit = WindowPlacement.Fit(asked, monitors);
+        if (fit.Width != Raylib.GetScreenWidth() || fit.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fit.Width, fit.Height);
+        Raylib.SetWindowPosition(fit.X, fit.Y);
+    }
+
+    static bool Borderless => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     static void OnResolutionRequest(int w, int h, bool full)
     {
-        // On the desktop a resolution request resizes the window; full screen stays the player's F11 choice.
-        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(w, h);
+        // On the desktop a resolution request resizes the window where it stands; full screen stays as it is.
+        if (Borderless) return;
+        System.Numerics.Vector2 p = Raylib.GetWindowPosition();
+        Fit(new WindowRect((int)p.X, (int)p.Y, w, h));
+    }
+
+    static void OnFullScreenRequest(bool on)
+    {
+        if (on != Borderless) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Tells the game the window's state as it is now, the player's own changes included.</summary>
+    static void Report()
+    {
+        Screen.SetFullScreenState(Borderless);
+        System.Numerics.Vector2 p = Raylib.GetWindowPosition();
+        Screen.windowPosition = ((int)p.X, (int)p.Y);
     }
 
     protected override float NextFrameTime()
     {
         ApplyFrameRate();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        Report();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return Raylib.GetFrameTime();
     }
@@ -99,6 +143,8 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     protected override void Close()
     {
         Screen.ResolutionChanged -= OnResolutionRequest;
+        Screen.FullScreenChanged -= OnFullScreenRequest;
+        Screen.windowPosition = null;
         if (open) Raylib.CloseWindow();
         open = false;
     }

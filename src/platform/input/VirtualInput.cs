@@ -6,7 +6,7 @@ namespace Flipside.Platform;
 public sealed class VirtualButton
 {
     public string name { get; }
-    readonly KeyCode[] keys;
+    KeyCode[] keys;
     readonly int stick;
     readonly float stickSign;
     bool uiHeld, deviceHeld, scriptHeld, held;
@@ -20,6 +20,12 @@ public sealed class VirtualButton
         this.stick = stick;
         this.stickSign = stickSign;
     }
+
+    /// <summary>The keys and pad buttons that hold it; its stick direction, if it has one, is not among them.</summary>
+    public IReadOnlyList<KeyCode> Keys => keys;
+
+    /// <summary>Rebinds the keys and pad buttons; the stick direction stays.</summary>
+    public void SetKeys(IEnumerable<KeyCode> bound) => keys = bound.Where(k => (uint)k < DeviceState.KeySlots && k != KeyCode.None).ToArray();
 
     public bool GetButton => held;
     public bool GetButtonDown => downFrame == Time.frameCount;
@@ -65,6 +71,10 @@ public static class CrossPlatformInputManager
     public static bool GetButtonUp(string name) => Sys.Button(name).GetButtonUp;
     public static void SetButtonDown(string name) => Sys.Button(name).Pressed();
     public static void SetButtonUp(string name) => Sys.Button(name).Released();
+    /// <summary>The keys and pad buttons bound to the button.</summary>
+    public static IReadOnlyList<KeyCode> GetButtonKeys(string name) => Sys.Button(name).Keys;
+    /// <summary>Binds other keys and pad buttons to the button (a stick direction it follows stays).</summary>
+    public static void SetButtonKeys(string name, IEnumerable<KeyCode> keys) => Sys.Button(name).SetKeys(keys);
     /// <summary>The button held (true) or released (false) whatever its other sources say, or handed back (null).</summary>
     public static void Drive(string name, bool? state) => Sys.Button(name).Drive(state);
 

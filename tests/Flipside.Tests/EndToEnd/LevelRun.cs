@@ -33,16 +33,22 @@ sealed class LevelRun : IDisposable
     public static LevelRun Play(int level, string mode, double seconds, int seed, string[] input) =>
         Start(level, mode, seconds, input, autopilot: false, seed);
 
+    /// <summary>As <see cref="Play"/>, with the data folder's preferences set by <paramref name="prepare"/> first, as an
+    /// earlier run of the player's would have left them.</summary>
+    public static LevelRun Play(int level, string mode, double seconds, Action prepare, params string[] input) =>
+        Start(level, mode, seconds, input, autopilot: false, prepare: prepare);
+
     /// <summary>The autopilot rides <paramref name="level"/> for up to <paramref name="seconds"/>.</summary>
     public static LevelRun Autopilot(int level, string mode, double seconds) => Start(level, mode, seconds, Array.Empty<string>(), autopilot: true);
 
-    static LevelRun Start(int level, string mode, double seconds, string[] input, bool autopilot, int? seed = null)
+    static LevelRun Start(int level, string mode, double seconds, string[] input, bool autopilot, int? seed = null, Action? prepare = null)
     {
         NewProcess();
         var r = new LevelRun();
         // The preferences follow the data folder, as they do when a process starts in it.
         DataFolders.Use(r.DataDir);
         PlayerPrefs.Reload();
+        prepare?.Invoke();
         string script = Path.Combine(r.DataDir, "input.txt");
         File.WriteAllLines(script, input);
         var args = new List<string> { "--play", level.ToString(CultureInfo.InvariantCulture), "--mode", mode,

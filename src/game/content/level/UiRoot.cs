@@ -54,8 +54,8 @@ public static class UiRoot
         PanelsBuilder.RateUs(t, ui, keys);
         Services.RewardTimerPopup.Build(t);
         PanelsBuilder.VideoNotAvailable(t, ui, keys);
-        PanelsBuilder.Loading(t, ui);
-        PanelsBuilder.Fade(t, ui);
+        ui.LoadingScreen = PanelsBuilder.LoadingScreen(t);
+        ui.Fade = PanelsBuilder.Fade(t);
         // The fuel system rides on the gauge: the gauge's value is the fuel left.
         Slider gauge = ui.fuelSlider!.GetComponent<Slider>()!;
         FuelSystem fuel = ui.fuelSlider.AddComponent<FuelSystem>();

@@ -52,7 +52,7 @@ public static class MenuScene
         // Under the status line, which stays in view over the store.
         StorePanel store = StorePanelBuilder.Build(t, menu, (EconomyManager.instance?.Game_Eco ?? GameEconomy.LoadAsset()).storeItems);
         StatusBar status = MainMenuScreen.Status(t, menu);
-        GameObject loadingScreen = PanelsBuilder.LoadingScreen(t);
+        LoadingPanel loadingScreen = PanelsBuilder.LoadingScreen(t);
 
         // The gift's button lives on the main menu; its panel opens over everything, the status line included.
         DailyRewared gift = EngineObject.Instantiate(Services.DailyGiftPanel.Template, main.transform).GetComponent<DailyRewared>()!;
@@ -94,7 +94,9 @@ public static class MenuScene
         foreach (MessagePanel m in new[] { congrats, locked, soon, purchases.NoCoins, purchases.NoGems, purchases.Refilled,
                      purchases.StoreBought, purchases.AllCoins2x, purchases.NoVideo })
             focus.Add(m.Root, () => m.Ok, () => m.Root.SetActive(false));
-        focus.Add(settings.Root, () => settings.Save, menu.DiscardSettings);
+        focus.Add(settings.Root, () => settings.Controls.LastSlot ?? settings.Save, menu.DiscardSettings);
+        // The key card reads every key itself, the back keys included: the layer only keeps them from the menu.
+        focus.Add(settings.Controls.Capture.gameObject, () => null, () => { });
         focus.Add(purchases.Rider.Root, () => purchases.Rider.Ok, menu.CharacterBuyConfirmationCancel);
         focus.Add(purchases.Bike.Root, () => purchases.Bike.Ok, menu.VehicleBuyConfirmationCancel);
         focus.Add(gift.dailyRewardPanel!, () => gift.GiftDue ? gift.claimButton! : gift.crossButton!.GetComponent<Button>()!, gift.CloseDailyRewardPanel);

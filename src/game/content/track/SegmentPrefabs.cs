@@ -25,7 +25,7 @@ public static class SegmentPrefabs
         seg.nextSegmentHeightMinMax = Vector2.Zero;
         seg.resetOnCheckpoint = d.ResetOnCheckpoint;
 
-        AddGround(root, d);
+        AddGround(root, d, role == SegmentRole.End ? RunOut : 0f);
         seg.segmentEndPoint = Parts.Child(root, "EndPoint", new Vector3(d.EndPoint, 0f)).transform;
         float Ground(float x) => d.Ground.HeightAt(x) ?? 0f;
 
@@ -66,7 +66,10 @@ public static class SegmentPrefabs
         }
     });
 
-    static void AddGround(GameObject root, SegmentDesign d)
+    /// <summary>Level ground carried on past the end piece, so the land never ends in view of the finish.</summary>
+    const float RunOut = 120f;
+
+    static void AddGround(GameObject root, SegmentDesign d, float runOut)
     {
         string look = d.GroundTag is "dirt" or "wood" ? d.GroundTag : "street";
         Material body = Ground.Body(look);
@@ -81,7 +84,19 @@ public static class SegmentPrefabs
             ground.AddComponent<MeshCollider>().sharedMesh = mesh;
             Ground.Dress(root, $"{d.Name}:{i}", look, piece, gapBefore: i > 0, gapAfter: i < count - 1);
         }
-        GameObject meadow = Parts.Visual(root, "Meadow", Parts.Cached("meadowFlat:" + d.Name, () => MeadowSkirt.Build(MeadowSkirt.Sample(d.Ground), 0f, 0f)), MeadowSkirt.Material, Vector3.Zero);
-        meadow.AddComponent<MeadowSkirt>().runs = Parts.Cached("meadowRuns:" + d.Name, () => MeadowSkirt.Sample(d.Ground));
+        Vector2[][] runs = Parts.Cached("meadowRuns:" + d.Name, () => MeadowSkirt.Sample(d.Ground));
+        if (runOut > 0f)
+        {
+            Vector2 end = d.Ground.End;
+            var line = Enumerable.Range(0, (int)(runOut / 4f) + 1).Select(i => end + new Vector2(i * 4f, 0f)).ToList();
+            Mesh mesh = Parts.Cached("runOut:" + d.Name, () => Meshes.TrackStrip(line, Width, Depth, Color.white, Color.white));
+            GameObject ground = Parts.Visual(root, "RunOut", mesh, body, Vector3.Zero);
+            ground.tag = d.GroundTag;
+            ground.AddComponent<MeshCollider>().sharedMesh = mesh;
+            Ground.Dress(root, "runOut:" + d.Name, look, line, gapBefore: false, gapAfter: false);
+            runs = Parts.Cached("meadowRunsOut:" + d.Name, () => runs.SkipLast(1).Append(runs[^1].Concat(line.Skip(1)).ToArray()).ToArray());
+        }
+        GameObject meadow = Parts.Visual(root, "Meadow", Parts.Cached("meadowFlat:" + d.Name + runOut, () => MeadowSkirt.Build(runs, 0f, 0f)), MeadowSkirt.Material, Vector3.Zero);
+        meadow.AddComponent<MeadowSkirt>().runs = runs;
     }
 }

@@ -1,3 +1,4 @@
+using Flipside.Controls;
 using Flipside.Track;
 using Flipside.Content.Scenery;
 using Flipside.IngameUi;
@@ -241,10 +242,23 @@ public static class HudBuilder
     {
         Image strip = Box(hud, "keyHints", new Color(0f, 0f, 0f, 0.35f), 18f);
         strip.gameObject.At(Bottom, new Vector2(0f, Margin), new Vector2(1020f, 44f));
-        Label(strip.transform, "Text", "W  gas     S  brake     A / D  lean     X  reverse     SPACE  hop     F  stunt     C  checkpoint     E  bail out",
-            22, Palette.White, bold: false).gameObject.Fill();
+        Label(strip.transform, "Text", KeyLine(ControlBindings.Current), 22, Palette.White, bold: false).gameObject.Fill();
         return strip.gameObject;
     }
+
+    /// <summary>The first key of each riding control with its word, as bound now; a control without a key is left out.</summary>
+    internal static string KeyLine(ControlBindings keys)
+    {
+        string Pair(string id, string word) => keys.KeyName(id) is { Length: > 0 } k ? $"{k}  {word}" : "";
+        string back = keys.KeyName("LeanBack"), forward = keys.KeyName("LeanForward");
+        string lean = back.Length > 0 && forward.Length > 0 ? $"{back} / {forward}  lean" : back.Length > 0 ? $"{back}  lean back" : forward.Length > 0 ? $"{forward}  lean forward" : "";
+        string[] items = { Pair("Throttle", "gas"), Pair("Brake", "brake"), lean, Pair("Reverse", "reverse"), Pair("Hop", "hop"),
+            Pair("Stunt", "stunt"), Pair("Checkpoint", "checkpoint"), Pair("BailOut", "bail out") };
+        return string.Join("     ", items.Where(i => i.Length > 0));
+    }
+
+    /// <summary>" (W)" for a control's first key, for the tutorial prompts; nothing when it has no key.</summary>
+    static string InBrackets(string id) => ControlBindings.Current.KeyName(id) is { Length: > 0 } k ? $" ({k})" : "";
 
     /// <summary>One prompt per control, over the control it names.</summary>
     static void Tutorials(Transform hud, UIController ui)
@@ -263,15 +277,15 @@ public static class HudBuilder
             return bubble.gameObject;
         }
         var up = new Vector2(0f, 230f);
-        ui.raceTutorial = Prompt("raceTutorial", "Hold GAS (W) to ride", ui.accelerate!, new Vector2(0f, 420f),
+        ui.raceTutorial = Prompt("raceTutorial", $"Hold GAS{InBrackets("Throttle")} to ride", ui.accelerate!, new Vector2(0f, 420f),
             Tutorialpanel.TutorialType.race, ui.accelerate);
-        ui.brakeTutorial = Prompt("brakeTutorial", "Hold BRAKE (S) to slow down", ui.brake!, new Vector2(130f, 420f),
+        ui.brakeTutorial = Prompt("brakeTutorial", $"Hold BRAKE{InBrackets("Brake")} to slow down", ui.brake!, new Vector2(130f, 420f),
             Tutorialpanel.TutorialType.brake, ui.accelerate, ui.brake);
-        ui.reverseTutorial = Prompt("reverseTutorial", "Hold REV (X) to roll back", ui.reverse!, new Vector2(70f, 190f),
+        ui.reverseTutorial = Prompt("reverseTutorial", $"Hold REV{InBrackets("Reverse")} to roll back", ui.reverse!, new Vector2(70f, 190f),
             Tutorialpanel.TutorialType.reverse, ui.accelerate, ui.brake, ui.reverse);
-        ui.leftTutorial = Prompt("leftTutorial", "Hold ◀ (A) to lean back", ui.left!, up + new Vector2(0f, 100f),
+        ui.leftTutorial = Prompt("leftTutorial", $"Hold ◀{InBrackets("LeanBack")} to lean back", ui.left!, up + new Vector2(0f, 100f),
             Tutorialpanel.TutorialType.leftTilt, ui.accelerate, ui.brake, ui.reverse, ui.left);
-        ui.rightTutorial = Prompt("rightTutorial", "Hold ▶ (D) to lean forward", ui.right!, up + new Vector2(-228f, 100f),
+        ui.rightTutorial = Prompt("rightTutorial", $"Hold ▶{InBrackets("LeanForward")} to lean forward", ui.right!, up + new Vector2(-228f, 100f),
             Tutorialpanel.TutorialType.rigtTile, ui.accelerate, ui.brake, ui.reverse, ui.left, ui.right);
     }
 }

@@ -258,10 +258,9 @@ public static class PanelsBuilder
         "Coins buy new riders and bikes in the garage.",
     };
 
-    public static void Loading(Transform canvas, UIController ui) => ui.loading = LoadingScreen(canvas);
 
     /// <summary>The loading screen with its rotating hints, hidden; the menu shows the same one.</summary>
-    public static GameObject LoadingScreen(Transform canvas)
+    public static LoadingPanel LoadingScreen(Transform canvas)
     {
         Image screen = Box(canvas, "loading", Palette.EarthDark, 0f, takesPointer: true);
         screen.gameObject.Fill();
@@ -273,24 +272,14 @@ public static class PanelsBuilder
         hints.hints = Hints;
         hints.hint_text = hintText.gameObject;
         hints.isLinear = true;
-        return screen.gameObject.Hidden();
+        return new LoadingPanel(screen.gameObject.Hidden(), hints);
     }
 
-    /// <summary>The crash cut scene: a headstone for the rider over a dark screen.</summary>
-    public static void CutScene(Transform canvas, UIController ui)
-    {
-        Image screen = Box(canvas, "cutSceneObject", new Color(0.05f, 0.04f, 0.04f, 0.96f), 0f, takesPointer: true);
-        screen.gameObject.Fill();
-        Image stone = Box(screen.transform, "Headstone", Palette.Rock, 160f);
-        stone.gameObject.At(Bottom, new Vector2(0f, 200f), new Vector2(420f, 560f));
-        Box(screen.transform, "Ground", Palette.GrassDark, 0f).gameObject.At(Bottom, new Vector2(0f, 0f), new Vector2(4000f, 260f));
-        Label(stone.transform, "Text", "R.I.P.", 96, Palette.EarthDark, bold: false).gameObject.At(Top, new Vector2(0f, -120f), new Vector2(380f, 120f));
-        Label(stone.transform, "Epitaph", "gone too fast", 36, Palette.EarthDark).gameObject.At(Top, new Vector2(0f, -250f), new Vector2(380f, 60f));
-        ui.cutSceneObject = screen.gameObject.Hidden();
-    }
+    /// <summary>The crash cut scene (built with the level's scenery).</summary>
+    public static void CutScene(Transform canvas, UIController ui) => ui.cutSceneObject = Scenery.CrashScene.Build(canvas);
 
     /// <summary>The black fade over everything; it never takes the pointer, and its tween fades it in and out.</summary>
-    public static void Fade(Transform canvas, UIController ui)
+    public static FadePanel Fade(Transform canvas)
     {
         Image fade = Box(canvas, "FadePanel", new Color(0f, 0f, 0f, 0f), 0f);
         fade.gameObject.Fill();
@@ -298,6 +287,6 @@ public static class PanelsBuilder
         tween.scale = false;
         tween.duration = 0.4f;
         tween.setAlpha = a => fade.color = fade.color.WithAlpha(a);
-        ui.FadePanel = fade.gameObject.Hidden();
+        return new FadePanel(fade.gameObject.Hidden(), tween);
     }
 }

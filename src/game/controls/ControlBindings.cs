@@ -10,19 +10,29 @@ public sealed class ControlBindings
 
     readonly KeyCode[] slots = new KeyCode[BikeControls.All.Length * Slots];
 
+    /// <summary>The running engine's bindings: a new engine starts on the defaults until the stored ones are read.</summary>
+    sealed class InUse : EngineSystem
+    {
+        public ControlBindings bindings = Defaults();
+        public string? notice;
+        public bool noticeTold;
+    }
+
+    static InUse State => EngineLocal<InUse>.Value;
+
     /// <summary>The bindings in use (the stored ones once <see cref="LoadAndApply"/> ran).</summary>
-    public static ControlBindings Current { get; private set; } = Defaults();
+    public static ControlBindings Current => State.bindings;
 
     /// <summary>What could not be read back from the preferences, in words for the controls page; null when all was read.</summary>
-    public static string? LoadNotice { get; private set; }
-    static bool noticeTold;
+    public static string? LoadNotice => State.notice;
 
     /// <summary>The load notice for the strip shown over the screen, once per load.</summary>
     public static string? TakePlayerNotice()
     {
-        if (noticeTold || LoadNotice == null) return null;
-        noticeTold = true;
-        return LoadNotice + " SETTINGS › CONTROLS shows them.";
+        InUse s = State;
+        if (s.noticeTold || s.notice == null) return null;
+        s.noticeTold = true;
+        return s.notice + " The CONTROLS page of SETTINGS shows them.";
     }
 
     public KeyCode this[int control, int slot] => slots[control * Slots + slot];
@@ -96,11 +106,12 @@ public sealed class ControlBindings
     public static void LoadAndApply()
     {
         (ControlBindings read, List<int> damaged) = Read();
-        LoadNotice = damaged.Count == 0 ? null : Notice(damaged);
-        noticeTold = false;
-        if (LoadNotice != null)
-            Debug.LogWarning($"{LoadNotice} ({string.Join(", ", damaged.Select(i => $"{Prefix}{BikeControls.All[i].Id} = '{PlayerPrefs.GetString(Prefix + BikeControls.All[i].Id)}'"))})");
-        Current = read;
+        InUse s = State;
+        s.notice = damaged.Count == 0 ? null : Notice(damaged);
+        s.noticeTold = false;
+        if (s.notice != null)
+            Debug.LogWarning($"{s.notice} ({string.Join(", ", damaged.Select(i => $"{Prefix}{BikeControls.All[i].Id} = '{PlayerPrefs.GetString(Prefix + BikeControls.All[i].Id)}'"))})");
+        s.bindings = read;
         read.Apply();
     }
 
@@ -174,12 +185,14 @@ public sealed class ControlBindings
     {
         Store();
         Apply();
-        Current = this;
-        LoadNotice = null;
+        State.bindings = this;
+        State.notice = null;
     }
 
-    /// <summary>The first key of a control, as the HUD names it ("" when it has none).</summary>
-    public string KeyName(int control) => this[control, Key] == KeyCode.None ? "" : BikeControls.Name(this[control, Key]);
-
-    public string KeyName(string id) => KeyName(BikeControls.IndexOf(id));
+    /// <summary>A control's first key or its pad button, as the HUD names it ("" when it has none).</summary>
+    public string KeyName(string id, int slot = Key)
+    {
+        KeyCode k = this[BikeControls.IndexOf(id), slot];
+        return k == KeyCode.None ? "" : BikeControls.Name(k);
+    }
 }

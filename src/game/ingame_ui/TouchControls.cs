@@ -3,20 +3,34 @@ using Flipside.Platform.UI;
 namespace Flipside.IngameUi;
 
 /// <summary>Shows the on-screen controls only to a player who touches or clicks them: a keyboard or gamepad
-/// player rides with a clean screen and a line of key hints. The hidden controls still take presses, so the
-/// first touch on one both reveals the pad and works; any key or pad button, however the controls are bound, hides it again.</summary>
+/// player rides with a clean screen and a line of hints, naming the keys or, once a pad button is pressed, the pad's
+/// buttons. The hidden controls still take presses, so the first touch on one both reveals the pad and works; any
+/// key or pad button, however the controls are bound, hides it again.</summary>
 public sealed class TouchControls : Behaviour
 {
     public CanvasGroup? pad;
     public GameObject? keyHints;
+    public Text? hintText;
+    public string keyLine = "", padLine = "";
     bool shown = true;
 
     public override void Start() => Show(false);
 
     public override void Update()
     {
+        FollowDevice();
         if (Input.touchCount > 0) Show(true);
         else if (Input.anyKey || Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f) Show(false);
+    }
+
+    /// <summary>The hint line names the pad's buttons after a pad button, the keys after a key.</summary>
+    void FollowDevice()
+    {
+        if (hintText == null || !Input.anyKey) return;
+        bool pad = false;
+        for (KeyCode k = KeyCode.JoystickButton0; k <= KeyCode.JoystickButton16; k++) pad |= Input.GetKey(k);
+        if (!pad && (Input.GetMouseButton(0) || Input.GetMouseButton(1) || Input.GetMouseButton(2))) return;
+        hintText.text = pad ? padLine : keyLine;
     }
 
     void Show(bool on)

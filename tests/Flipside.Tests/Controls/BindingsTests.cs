@@ -15,13 +15,7 @@ public sealed class BindingsTests : IDisposable
 
     static int C(string id) => BikeControls.IndexOf(id);
 
-    /// <summary>The bindings in use are the process's: later tests start from the defaults again.</summary>
-    public void Dispose()
-    {
-        using (var empty = new TempFolder())
-        using (new Engine()) LoadAndApply();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [InlineData("Throttle", Key, KeyCode.I, null)]
@@ -123,9 +117,19 @@ public sealed class BindingsTests : IDisposable
         ThrottleOnI();
         LoadAndApply();
         UIController ui = f.Built();
-        string line = ui.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.transform.parent!.name == "keyHints").text;
-        Assert.StartsWith("I  gas     S  brake     A / D  lean", line);
+        Text line = ui.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.transform.parent!.name == "keyHints");
+        Assert.StartsWith("I  gas     S  brake     A / D  lean", line.text);
         Assert.Equal("Hold GAS (I) to ride", ui.raceTutorial!.GetComponentInChildren<Text>(includeInactive: true)!.text);
+
+        // A pad button turns the line to the pad's names, a key back.
+        var devices = (HeadlessInput)InputSystem.Instance.Backend;
+        devices.Press(KeyCode.JoystickButton11);
+        f.Engine.Step(2);
+        Assert.StartsWith("RT  gas     LT  brake     LB / RB  lean     Y  reverse     A  hop", line.text);
+        devices.Release(KeyCode.JoystickButton11);
+        devices.Press(KeyCode.I);
+        f.Engine.Step(2);
+        Assert.StartsWith("I  gas", line.text);
     }
 
     /// <summary>The pause control pauses the ride from its key and its pad button, and pressed again resumes it.</summary>

@@ -17,13 +17,7 @@ public sealed class SettingsPagesTests : IDisposable
 
     public SettingsPagesTests() => f.ToMainMenu();
 
-    public void Dispose()
-    {
-        f.Dispose();
-        // The bindings in use are the process's: later tests start from the defaults.
-        using var empty = new Platform.Tests.TempFolder();
-        using (new Engine()) ControlBindings.LoadAndApply();
-    }
+    public void Dispose() => f.Dispose();
 
     void Tap(KeyCode key)
     {
@@ -192,5 +186,26 @@ public sealed class SettingsPagesTests : IDisposable
         Assert.True(Screen.fullScreen);
         Screen.fullScreen = false;
         Screen.SetResolution(1280, 720, false);
+    }
+}
+
+/// <summary>The settings card as the game's command line drives it.</summary>
+public class SettingsRunTests
+{
+    /// <summary>The whole way as the game runs it from the command line: the gift closed, SETTINGS, CONTROLS, the throttle's
+    /// slot, I, SAVE; the line is stored and the log has no warning or error.</summary>
+    [Fact]
+    public void AScriptedRunRebindsTheThrottleThroughTheCard()
+    {
+        using var run = new Host.GameRun();
+        string script = Path.Combine(run.DataDir, "input.txt");
+        File.WriteAllLines(script, ["1.5 1.6 click:crossButton", "2.5 2.6 click:SettingsButton", "3 3.1 click:CONTROLSTab",
+            "3.5 3.6 click:MenuCanvas/Mainmenu/settingsPanel/Card/CONTROLSPage/Throttle/Slot0", "4 4.1 key:I", "4.5 4.6 click:SaveButton"]);
+        run.Run("--menu", "main", "--input", script, "--seconds", "5");
+        string log = run.Log;
+        Assert.DoesNotContain("WARN", log);
+        Assert.DoesNotContain("ERROR", log);
+        var prefs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")))!;
+        Assert.Equal("I UpArrow JoystickButton11", (string?)prefs["Controls.Throttle"]!["string"]);
     }
 }

@@ -234,23 +234,28 @@ public static class HudBuilder
 
         TouchControls touch = pad.AddComponent<TouchControls>();
         touch.pad = pad.AddComponent<CanvasGroup>();
-        touch.keyHints = KeyHints(hud);
+        KeyHints(hud, touch);
     }
 
-    /// <summary>The keys, in one quiet line along the bottom, for a player who rides without the on-screen pad.</summary>
-    static GameObject KeyHints(Transform hud)
+    /// <summary>The keys (or, for a player on the pad, the pad's buttons), in one quiet line along the bottom, for a
+    /// player who rides without the on-screen pad.</summary>
+    static void KeyHints(Transform hud, TouchControls touch)
     {
         Image strip = Box(hud, "keyHints", new Color(0f, 0f, 0f, 0.35f), 18f);
         strip.gameObject.At(Bottom, new Vector2(0f, Margin), new Vector2(1020f, 44f));
-        Label(strip.transform, "Text", KeyLine(ControlBindings.Current), 22, Palette.White, bold: false).gameObject.Fill();
-        return strip.gameObject;
+        ControlBindings keys = ControlBindings.Current;
+        touch.keyLine = KeyLine(keys, ControlBindings.Key);
+        touch.padLine = KeyLine(keys, ControlBindings.Pad);
+        touch.hintText = Label(strip.transform, "Text", touch.keyLine, 22, Palette.White, bold: false);
+        touch.hintText.gameObject.Fill();
+        touch.keyHints = strip.gameObject;
     }
 
-    /// <summary>The first key of each riding control with its word, as bound now; a control without a key is left out.</summary>
-    internal static string KeyLine(ControlBindings keys)
+    /// <summary>Each riding control's first key (or pad button) with its word, as bound now; one without is left out.</summary>
+    internal static string KeyLine(ControlBindings keys, int slot)
     {
-        string Pair(string id, string word) => keys.KeyName(id) is { Length: > 0 } k ? $"{k}  {word}" : "";
-        string back = keys.KeyName("LeanBack"), forward = keys.KeyName("LeanForward");
+        string Pair(string id, string word) => keys.KeyName(id, slot) is { Length: > 0 } k ? $"{k}  {word}" : "";
+        string back = keys.KeyName("LeanBack", slot), forward = keys.KeyName("LeanForward", slot);
         string lean = back.Length > 0 && forward.Length > 0 ? $"{back} / {forward}  lean" : back.Length > 0 ? $"{back}  lean back" : forward.Length > 0 ? $"{forward}  lean forward" : "";
         string[] items = { Pair("Throttle", "gas"), Pair("Brake", "brake"), lean, Pair("Reverse", "reverse"), Pair("Hop", "hop"),
             Pair("Stunt", "stunt"), Pair("Checkpoint", "checkpoint"), Pair("BailOut", "bail out") };

@@ -100,6 +100,7 @@ public sealed partial class MainMenuController
     public void Setcharacetrinfo(int characterindex)
     {
         GameEconomy.Character c = Eco.characters[characterindex];
+        if (parts.Riders.Portrait != null) parts.Riders.Portrait.sprite = c.Characterimage;
         bool owned = c.Unlocked || c.freeTrial;
         Describe(parts.Riders, c.Character_Name, owned, owned && characterindex == Eco.userstats.User_Current_Character,
             c.Coins_To_Buy, c.Gems_To_Buy, characterindex, Eco.characters.Count);

@@ -41,6 +41,7 @@ public class GarageTests
             f.Settle();
             GarageScreen screen = rider ? f.Parts.Riders : f.Parts.Bikes;
             Assert.Equal(2, rider ? f.Menu.CharactercurrentItemId : f.Menu.currentItemId); // the one after the equipped
+            if (rider) Assert.Same(eco.characters[1].Characterimage, screen.Portrait!.sprite);
             Assert.False(screen.Back.gameObject.activeSelf && prompt, "the prompt hides the way out until the player buys");
             Assert.True(f.Click(currency == 1 ? screen.Buy : screen.BuyGems), why);
             ConfirmPanel confirm = rider ? f.Parts.Purchases.Rider : f.Parts.Purchases.Bike;

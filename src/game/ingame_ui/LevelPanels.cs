@@ -22,3 +22,12 @@ public sealed record LevelCompletePanel(GameObject Root, GameObject[] Stars, Gam
 
 /// <summary>A challenge's briefing: its time limit and the flips it asks for.</summary>
 public sealed record BriefingPanel(GameObject Root, Text TimeLimit, Text Flips);
+
+/// <summary>The riding display the level keeps up to date: the pause button, level and clock, fuel gauge (its value is
+/// the fuel left), progress bar with its checkpoint markers, the coin and stunt counters, the info line and the
+/// bail-out distance.</summary>
+public sealed record Hud(GameObject Root, Button Pause, Text Level, Text Clock, Slider Fuel, Slider Progress,
+    Transform CheckpointMarkers, Text Coins, Text Stunts, Text Info, BailoutDisplay Bailout);
+
+/// <summary>The bail-out distance box: the distance flown, the best one and the new-record tag.</summary>
+public sealed record BailoutDisplay(GameObject Root, Text Distance, Text Best, GameObject NewRecord);

@@ -122,7 +122,7 @@ public sealed partial class UIController
             SetText(Pause.Time, ClockFormat.Format(gm.gameplayTimer, 3));
             SetText(Pause.Coins, Num(gm.gameplayCoinsCollected));
         }
-        inGameUIPanel?.SetActive(false);
+        Hud?.Root.SetActive(false);
         Pause?.Root.SetActive(true);
         AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.AppEvent(E.LevelPauseClicked(gm.currentLevel));
@@ -133,7 +133,7 @@ public sealed partial class UIController
     public void ResumeButton()
     {
         Pause?.Root.SetActive(false);
-        inGameUIPanel?.SetActive(true);
+        Hud?.Root.SetActive(true);
         Replay.RideActions.Player(Replay.RideAction.Resume);
         HideBanners();
         LogByMode(E.ResumeClickedFor((int)Mode));
@@ -256,7 +256,7 @@ public sealed partial class UIController
     public void OnLevelComplete()
     {
         GameManager? gm = GameManager.instance;
-        inGameUIPanel?.SetActive(false);
+        Hud?.Root.SetActive(false);
         if (Complete is { } panel)
         {
             SetText(panel.FinalTime, ClockFormat.Format(gm?.gameplayTimer ?? 0f, 3));
@@ -319,7 +319,7 @@ public sealed partial class UIController
     {
         yield return new WaitForSeconds(2f);
         FadeToggle();
-        inGameUIPanel?.SetActive(false);
+        Hud?.Root.SetActive(false);
         yield return new WaitForSeconds(0.5f);
         cutSceneObject?.SetActive(true);
         FadeToggle();

@@ -21,17 +21,25 @@ public sealed partial class UIController : Behaviour
 
     public static UIController? instance { get => EngineLocal<Session>.Value.instance; set => EngineLocal<Session>.Value.instance = value; }
 
-    public GameObject? inGameUIPanel, startCountdownPanel, FailedTimesUp, pauseButton_InGame;
-    public Text? gameplayTimerText, gameplayStuntsText, gameplayCoinsText;
-    public GameObject? playerBailoutDistanceObject;
-    public Text? playerBailoutDistanceText, playerBailoutMaxtDistanceText;
-    public GameObject? bailoutDistanceNewRecordObject;
+    /// <summary>The riding display; a bare interface (in a test) may lack it, as it may lack every panel.</summary>
+    public Hud? Hud { get; set; }
+    public GameObject? inGameUIPanel => Hud?.Root;
+    public GameObject? pauseButton_InGame => Hud?.Pause.gameObject;
+    public Text? inGameLeveltext => Hud?.Level;
+    public Text? gameplayTimerText => Hud?.Clock;
+    public GameObject? fuelSlider => Hud?.Fuel.gameObject;
+    public Slider? playerProgressSlider => Hud?.Progress;
+    public Transform? checkpointsProgressSliderVal => Hud?.CheckpointMarkers;
+    public Text? gameplayCoinsText => Hud?.Coins;
+    public Text? gameplayStuntsText => Hud?.Stunts;
+    public Text? infoText => Hud?.Info;
+    public GameObject? playerBailoutDistanceObject => Hud?.Bailout.Root;
+    public Text? playerBailoutDistanceText => Hud?.Bailout.Distance;
+    public Text? playerBailoutMaxtDistanceText => Hud?.Bailout.Best;
+    public GameObject? bailoutDistanceNewRecordObject => Hud?.Bailout.NewRecord;
+    public GameObject? startCountdownPanel, FailedTimesUp;
     public GameObject? checkpointButton, checkpointButtonGlow;
     public ButtonHandler[] inGameUIButtonHandlers = Array.Empty<ButtonHandler>();
-    public Text? infoText;
-    public GameObject? fuelSlider;
-    public Slider? playerProgressSlider;
-    public Transform? checkpointsProgressSliderVal;
     bool checkpointDown;
     public int frontflipScore, FinshedStunt, backflipScore;
     public int RequiredStunts, RequiredStuntsFront, RequiredStuntsBack;
@@ -43,7 +51,6 @@ public sealed partial class UIController : Behaviour
     public bool leftfalse, rightfalse;
     float tempCoins;
     public Text? currentOpenedLevel;
-    public Text? inGameLeveltext;
     public CanvasScaler? hudScaler;
 
     public override void Awake()
@@ -88,24 +95,24 @@ public sealed partial class UIController : Behaviour
     public override void Update()
     {
         GameManager? gm = GameManager.instance;
-        if (gm == null) return;
+        if (gm == null || Hud is not { } hud) return;
         switch (gm.levelModes)
         {
             case GameManager.LevelType.Simple or GameManager.LevelType.Multiplayer:
-                ShowClock(gm.gameplayTimer);
+                ShowClock(hud.Clock, gm.gameplayTimer);
                 if (Motorcycle_Controller.score != shownStunts)
                 {
                     shownStunts = Motorcycle_Controller.score;
-                    SetText(gameplayStuntsText, Num(shownStunts));
+                    SetText(hud.Stunts, Num(shownStunts));
                 }
                 break;
             case GameManager.LevelType.Challange:
-                ShowClock(gm.Reverse_Time);
+                ShowClock(hud.Clock, gm.Reverse_Time);
                 if (FinshedStunt != shownStunts || RequiredStunts != shownRequiredStunts)
                 {
                     shownStunts = FinshedStunt;
                     shownRequiredStunts = RequiredStunts;
-                    SetText(gameplayStuntsText, Num(FinshedStunt) + "/" + Num(RequiredStunts));
+                    SetText(hud.Stunts, Num(FinshedStunt) + "/" + Num(RequiredStunts));
                 }
                 break;
         }
@@ -113,15 +120,15 @@ public sealed partial class UIController : Behaviour
         if ((int)tempCoins != shownCoins)
         {
             shownCoins = (int)tempCoins;
-            SetText(gameplayCoinsText, Num(shownCoins));
+            SetText(hud.Coins, Num(shownCoins));
         }
     }
 
-    void ShowClock(float seconds)
+    void ShowClock(Text clock, float seconds)
     {
         if (seconds == shownClock) return;
         shownClock = seconds;
-        SetText(gameplayTimerText, ClockFormat.Format(seconds, 2));
+        SetText(clock, ClockFormat.Format(seconds, 2));
     }
 
     static void SetText(Text? label, string value)
@@ -175,15 +182,15 @@ public sealed partial class UIController : Behaviour
 
     public void EnableInfo(string st)
     {
-        if (infoText == null) return;
-        infoText.text = st;
-        infoText.gameObject.SetActive(true);
+        if (Hud == null) return;
+        Hud.Info.text = st;
+        Hud.Info.gameObject.SetActive(true);
     }
 
     /// <summary>A fuel can was taken: full tank.</summary>
     public void FuelFill()
     {
-        fuelSlider?.GetComponent<FuelSystem>()?.SuccessRefill();
+        Hud?.Fuel.GetComponent<FuelSystem>()?.SuccessRefill();
         EnableInfo("Tank Refill");
     }
 

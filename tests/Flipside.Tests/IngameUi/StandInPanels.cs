@@ -31,6 +31,20 @@ static class StandInPanels
             Part(root, "Coins2x").AddComponent<Button>(), Part(root, "ButtonsBlock"));
     }
 
+    /// <summary>The riding display, shown as the scene starts it; its pause button, info line and bail-out box hidden.</summary>
+    public static Hud Hud(Transform? parent = null)
+    {
+        GameObject root = Root("InGameUI", parent);
+        root.SetActive(true);
+        Text Label(string name, bool active = true) => Part(root, name, active).AddComponent<Text>();
+        GameObject bailout = Part(root, "BailoutDistance", active: false);
+        var box = new BailoutDisplay(bailout, Part(bailout, "Distance").AddComponent<Text>(), Part(bailout, "Best").AddComponent<Text>(),
+            Part(bailout, "NewRecord", active: false));
+        return new Hud(root, Part(root, "Pause", active: false).AddComponent<Button>(), Label("Level"), Label("Clock"),
+            Part(root, "Fuel").AddComponent<Slider>(), Part(root, "Progress").AddComponent<Slider>(), Part(root, "Markers").transform,
+            Label("Coins"), Label("Stunts"), Label("Info", active: false), box);
+    }
+
     static GameObject Root(string name, Transform? parent)
     {
         var go = new GameObject(name);

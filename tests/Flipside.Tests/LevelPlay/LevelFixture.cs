@@ -32,7 +32,7 @@ sealed class LevelFixture : IDisposable
         Economy = save.Start();
 
         Ui = new GameObject("UI").AddComponent<UIController>();
-        Ui.inGameUIPanel = Panel("InGameUI", active: true);
+        Ui.Hud = StandInPanels.Hud(Ui.transform);
         Ui.Complete = StandInPanels.LevelComplete(Ui.transform);
         Ui.failedStuntPanelOnComplete = Panel("FailedStunts");
         Ui.freeTrialPopup = Panel("FreeTrialOver");

@@ -2,6 +2,7 @@ using Flipside.IngameUi;
 using Flipside.Platform.UI;
 using Flipside.LevelPlay;
 using Flipside.Ride;
+using Flipside.Tests.IngameUi;
 using Flipside.Track;
 
 namespace Flipside.Tests.Ride;
@@ -32,10 +33,8 @@ public sealed class DormantLevelFixture : IDisposable
 
         Ui = Dormant<UIController>("UI");
         UIController.instance = Ui;
-        Info = Inactive("Info").AddComponent<Text>();
-        Ui.infoText = Info;
-        Ui.playerBailoutDistanceObject = Inactive("BailoutDistance");
-        Ui.inGameUIPanel = new GameObject("InGameUI");
+        Ui.Hud = StandInPanels.Hud();
+        Info = Ui.Hud.Info;
     }
 
     static T Dormant<T>(string name) where T : Behaviour, new() => Inactive(name).AddComponent<T>();

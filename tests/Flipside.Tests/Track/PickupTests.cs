@@ -68,7 +68,7 @@ public class PickupTests
         using var f = new DormantLevelFixture();
         f.SpawnBike();
         FuelSystem fuel = FuelSystemTests.Gauge(f, fuelTime: 5);
-        f.Ui.fuelSlider = fuel.gameObject;
+        f.Ui.Hud = f.Ui.Hud! with { Fuel = fuel._fuelSlider! };
         GameObject can = new("FuelCan");
         GameObject trigger = new("Trigger") { tag = "Fuel" };
         trigger.transform.SetParent(can.transform, false);

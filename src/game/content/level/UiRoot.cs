@@ -39,7 +39,7 @@ public static class UiRoot
         root.AddComponent<Flipside.Services.IngameTrials>().TrialType = Flipside.Services.IngameTrials.Trial.All;
         Transform t = root.transform;
 
-        HudBuilder.Build(t, ui);
+        ui.Hud = HudBuilder.Build(t, ui);
         PanelsBuilder.Countdown(t, ui);
         PanelsBuilder.Banners(t, ui);
         // The cut scene lies under every panel: the fail and revive offers open over it.
@@ -57,8 +57,8 @@ public static class UiRoot
         ui.LoadingScreen = PanelsBuilder.LoadingScreen(t);
         ui.Fade = PanelsBuilder.Fade(t);
         // The fuel system rides on the gauge: the gauge's value is the fuel left.
-        Slider gauge = ui.fuelSlider!.GetComponent<Slider>()!;
-        FuelSystem fuel = ui.fuelSlider.AddComponent<FuelSystem>();
+        Slider gauge = ui.Hud.Fuel;
+        FuelSystem fuel = gauge.gameObject.AddComponent<FuelSystem>();
         fuel._fuelSlider = gauge;
         fuel.PanelForRefillFuel = outOfFuel;
         return new LevelUi(ui, HudBuilder.CheckpointMarker, ui.Complete.BurstAnchor, gauge, outOfFuel);

@@ -14,35 +14,34 @@ public static class HudBuilder
 {
     const float Margin = 28f;
 
-    /// <summary>Builds the HUD root under the canvas and wires its fields on <paramref name="ui"/>.</summary>
-    public static GameObject Build(Transform canvas, UIController ui)
+    /// <summary>Builds the HUD under the canvas; the on-screen controls and the tutorial prompts are wired as
+    /// fields on <paramref name="ui"/>.</summary>
+    public static Hud Build(Transform canvas, UIController ui)
     {
-        GameObject hud = Node(canvas, "inGameUIPanel").Fill();
-        ui.inGameUIPanel = hud;
-        TopLeftCluster(hud.transform, ui);
-        ProgressBar(hud.transform, ui);
-        Counters(hud.transform, ui);
-        InfoAndBailout(hud.transform, ui);
-        Controls(hud.transform, ui);
-        Tutorials(hud.transform, ui);
-        return hud;
+        GameObject root = Node(canvas, "inGameUIPanel").Fill();
+        Transform hud = root.transform;
+        (Button pause, Text level, Text clock, Slider fuel) = TopLeftCluster(hud, ui);
+        (Slider progress, Transform markers) = ProgressBar(hud);
+        Text coins = Counter(hud, "CoinsBox", "gameplayCoinsText", 0f, coin: true);
+        Text stunts = Counter(hud, "StuntsBox", "gameplayStuntsText", -132f, coin: false);
+        (Text info, BailoutDisplay bailout) = InfoAndBailout(hud);
+        Controls(hud, ui);
+        Tutorials(hud, ui);
+        return new Hud(root, pause, level, clock, fuel, progress, markers, coins, stunts, info, bailout);
     }
 
-    static void TopLeftCluster(Transform hud, UIController ui)
+    static (Button pause, Text level, Text clock, Slider fuel) TopLeftCluster(Transform hud, UIController ui)
     {
         Button pause = Btn(hud, "pauseButton_InGame", "II", Neutral.WithAlpha(0.9f), ui.PauseButton, 52);
         pause.gameObject.At(TopLeft, new Vector2(Margin, -Margin), new Vector2(112f, 112f));
         pause.gameObject.SetActive(false);
-        ui.pauseButton_InGame = pause.gameObject;
 
         Image box = Box(hud, "LevelBox", Ink, Radius);
         box.gameObject.At(TopLeft, new Vector2(Margin + 132f, -Margin), new Vector2(330f, 112f));
         Text level = Label(box.transform, "inGameLeveltext", "LEVEL 1", 30, Accent, TextAnchor.UpperCenter, bold: true);
         level.gameObject.At(Top, new Vector2(0f, -8f), new Vector2(310f, 40f));
-        ui.inGameLeveltext = level;
         Text clock = Value(box.transform, "gameplayTimerText", "00:00:00", 48, Paper);
         clock.gameObject.At(Bottom, new Vector2(0f, 8f), new Vector2(310f, 60f));
-        ui.gameplayTimerText = clock;
 
         // The fuel gauge: a slider whose value is the fuel left (the fuel system sets its maximum).
         Image fuelBox = Box(hud, "FuelBox", Ink, Radius);
@@ -62,7 +61,7 @@ public static class HudBuilder
         tint.gauge = fuel;
         tint.fill = fill;
         (tint.full, tint.half, tint.empty) = (Palette.Grass, Accent, Danger);
-        ui.fuelSlider = gauge;
+        return (pause, level, clock, fuel);
     }
 
     /// <summary>A display-only slider: no tint, no pointer.</summary>
@@ -74,7 +73,7 @@ public static class HudBuilder
 
     /// <summary>The level's progress: the bar fills from the start towards the finish flag as the slider's value
     /// (the share of the track still to ride) falls from 1 to 0; checkpoint markers sit on the same scale.</summary>
-    static void ProgressBar(Transform hud, UIController ui)
+    static (Slider bar, Transform markers) ProgressBar(Transform hud)
     {
         // Stretched between the level box and the counters, so it shortens on narrower screens instead of
         // running under them (the flag hangs past its right end).
@@ -90,7 +89,6 @@ public static class HudBuilder
         Image ahead = Box(area.transform, "Ahead", new Color(0f, 0f, 0f, 0.5f), height / 2f);
         ahead.gameObject.Fill();
         GameObject markers = Node(bar.transform, "checkpointsProgressSliderVal").Fill();
-        ui.checkpointsProgressSliderVal = markers.transform;
         GameObject handleArea = Node(bar.transform, "Handle Slide Area").Fill();
         Image rider = Box(handleArea.transform, "Handle", Accent, 22f);
         rider.gameObject.At(Centre, Vector2.Zero, new Vector2(44f, 44f));
@@ -101,8 +99,8 @@ public static class HudBuilder
         s.fillRect = ahead.rectTransform;
         s.handleRect = rider.rectTransform;
         s.value = 1f;
-        ui.playerProgressSlider = s;
         FinishFlag(bar.transform);
+        return (s, markers.transform);
     }
 
     static void FinishFlag(Transform parent)
@@ -129,12 +127,6 @@ public static class HudBuilder
         s.handleRect = dot.rectTransform;
     });
 
-    static void Counters(Transform hud, UIController ui)
-    {
-        ui.gameplayCoinsText = Counter(hud, "CoinsBox", "gameplayCoinsText", 0f, coin: true);
-        ui.gameplayStuntsText = Counter(hud, "StuntsBox", "gameplayStuntsText", -132f, coin: false);
-    }
-
     static Text Counter(Transform hud, string boxName, string labelName, float y, bool coin)
     {
         Image box = Box(hud, boxName, Ink, Radius);
@@ -149,32 +141,30 @@ public static class HudBuilder
         return value;
     }
 
-    static void InfoAndBailout(Transform hud, UIController ui)
+    static (Text info, BailoutDisplay bailout) InfoAndBailout(Transform hud)
     {
         Text info = Label(hud, "infoText", "", 64, Accent, bold: true);
         info.gameObject.At(Top, new Vector2(0f, -250f), new Vector2(1100f, 90f));
         info.gameObject.AddComponent<DisableMe>().time = 2f;
         info.gameObject.SetActive(false);
-        ui.infoText = info;
 
         Image bail = Box(hud, "playerBailoutDistanceObject", Ink, Radius);
         bail.gameObject.At(Top, new Vector2(0f, -390f), new Vector2(640f, 190f));
         Label(bail.transform, "Caption", "BAIL-OUT DISTANCE", 30, Accent, TextAnchor.UpperCenter, bold: true)
             .gameObject.At(Top, new Vector2(0f, -14f), new Vector2(600f, 40f));
-        ui.playerBailoutDistanceText = Value(bail.transform, "playerBailoutDistanceText", "", 60, Paper);
-        ui.playerBailoutDistanceText.gameObject.At(Centre, new Vector2(0f, 2f), new Vector2(600f, 70f));
+        Text distance = Value(bail.transform, "playerBailoutDistanceText", "", 60, Paper);
+        distance.gameObject.At(Centre, new Vector2(0f, 2f), new Vector2(600f, 70f));
         Label(bail.transform, "BestCaption", "BEST", 30, Accent, TextAnchor.MiddleRight, bold: true)
             .gameObject.At(Bottom, new Vector2(-160f, 14f), new Vector2(280f, 40f));
-        ui.playerBailoutMaxtDistanceText = Value(bail.transform, "playerBailoutMaxtDistanceText", "", 30, Paper, TextAnchor.MiddleLeft);
-        ui.playerBailoutMaxtDistanceText.gameObject.At(Bottom, new Vector2(160f, 14f), new Vector2(300f, 40f));
+        Text best = Value(bail.transform, "playerBailoutMaxtDistanceText", "", 30, Paper, TextAnchor.MiddleLeft);
+        best.gameObject.At(Bottom, new Vector2(160f, 14f), new Vector2(300f, 40f));
         // The new-record tag sits on the box's upper edge, clear of the caption.
         Image recordTag = Box(bail.transform, "bailoutDistanceNewRecordObject", Accent, 18f);
         recordTag.gameObject.At(TopRight, new Vector2(20f, 56f), new Vector2(230f, 52f));
         Label(recordTag.transform, "Text", "NEW RECORD!", 30, Palette.EarthDark, bold: false).gameObject.Fill();
         recordTag.gameObject.SetActive(false);
-        ui.bailoutDistanceNewRecordObject = recordTag.gameObject;
         bail.gameObject.SetActive(false);
-        ui.playerBailoutDistanceObject = bail.gameObject;
+        return (info, new BailoutDisplay(bail.gameObject, distance, best, recordTag.gameObject));
     }
 
     /// <summary>The on-screen controls: leaning on the left, throttle, brake, reverse and hop on the right, the

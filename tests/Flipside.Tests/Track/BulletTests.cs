@@ -33,16 +33,18 @@ public class BulletTests
         finally { Time.timeScale = 1f; }
     }
 
-    /// <summary>A blast's smoke rises out of it and clears away with it, leaving nothing behind.</summary>
+    /// <summary>A blast's plume climbs out of it and is gone after two seconds; the blast leaves nothing behind.</summary>
     [Fact]
     public void ABlastsSmokeRisesAndTheBlastLeavesNothingBehind()
     {
         using var engine = new Engine();
         GameObject blast = EngineObject.Instantiate(Effects.Fireball, new Vector3(10f, 2f, 0f), Quaternion.Identity);
-        Transform smoke = blast.transform.Find("Smoke")!;
+        Transform smoke = blast.transform.Find("Plume")!;
         engine.Step(60, 1f / 60f);
         Assert.True(smoke.position.Y > 2.7f, $"the smoke is at {smoke.position.Y:0.00}");
-        engine.Step(120, 1f / 60f);
+        engine.Step(60, 1f / 60f);
+        Assert.False(smoke.gameObject.IsAlive, "the plume is gone after two seconds");
+        engine.Step(180, 1f / 60f);
         Assert.False(blast.IsAlive);
     }
 }

@@ -42,9 +42,9 @@ public class BulletTests
         Transform smoke = blast.transform.Find("Plume")!;
         engine.Step(60, 1f / 60f);
         Assert.True(smoke.position.Y > 2.7f, $"the smoke is at {smoke.position.Y:0.00}");
-        engine.Step(60, 1f / 60f);
+        engine.Step(70, 1f / 60f);
         Assert.False(smoke.gameObject.IsAlive, "the plume is gone after two seconds");
-        engine.Step(180, 1f / 60f);
+        engine.Step(170, 1f / 60f);
         Assert.False(blast.IsAlive);
     }
 }

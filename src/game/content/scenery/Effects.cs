@@ -38,6 +38,7 @@ public static class Effects
         plume.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
         plume.AddComponent<Flipside.Track.Bullet>();
         var trail = plume.AddComponent<ParticleSystem>();
+        trail.texture = Puff;
         trail.emission.rateOverTime = 24f;
         trail.startColor = new Color(0.35f, 0.33f, 0.31f, 0.7f);
         trail.endColor = new Color(0.55f, 0.53f, 0.5f, 0f);

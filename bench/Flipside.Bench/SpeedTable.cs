@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json.Nodes;
 using Flipside.Content;
@@ -58,6 +59,17 @@ public static class SpeedTable
             rows.Add(Row("save store (durable write), median", null, storeUs, "us"));
             rows.Add(Row("  of it the disk's part: the file's bytes written and flushed alone", null, flushUs, "us"));
             rows.Add(Row("  bytes per save store", null, storeBytes, "B"));
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                rows.Add(["window frame (needs a display: run under xvfb-run)", "-", "-", "-"]);
+            else
+                foreach (int graphics in new[] { 1, 0 })
+                {
+                    (double cpu, double wall, RenderStats stats) = WindowFrame(data, graphics);
+                    rows.Add(Row($"window frame 1280x720, graphics {graphics}: main thread CPU, median", null, cpu, "us"));
+                    rows.Add(Row("  frame, wall, median", null, wall, "us"));
+                    rows.Add(Row("  frames per second", null, 1e6 / wall, "fps", higherIsBetter: true));
+                    rows.Add(["  drawn in the last frame", "-", $"{stats.Meshes} meshes, {stats.Triangles} triangles", "-"]);
+                }
         }
         finally
         {
@@ -97,13 +109,14 @@ public static class SpeedTable
         }
     }
 
-    static Engine Boot(string data)
+    static Engine Boot(string data, IRenderer? renderer = null, int graphics = 1)
     {
         EconomyManager.ResetForNewProcess();
         DataFolders.Use(Path.Combine(data, Guid.NewGuid().ToString("N")));
         PlayerPrefs.Reload();
+        PlayerPrefs.SetInt(GraphicsLevel.Key, graphics);
         var engine = new Engine();
-        engine.GetSystem<RenderSystem>().Renderer = new NullRenderer(1280, 720);
+        engine.GetSystem<RenderSystem>().Renderer = renderer ?? new NullRenderer(1280, 720);
         Screen.SetSize(1280, 720);
         GameContent.Boot(engine, GameOptions.Parse(["--play", "1"]));
         InputSystem.Instance.UseScript(ScriptedInput.Parse("0 100000 Accelerate"));
@@ -166,6 +179,48 @@ public static class SpeedTable
             flushes.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
         }
         return (Median(times.Skip(10).ToList()), bytes / 30.0, Median(flushes.Skip(10).ToList()));
+    }
+
+    /// <summary>The level-1 ride drawn in a 1280x720 window after the countdown: the main thread's CPU time
+    /// and the wall time per frame (no frame cap, no vsync), and what the last frame drew.</summary>
+    static (double cpuUs, double wallUs, RenderStats stats) WindowFrame(string data, int graphics)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(1280, 720, "speed");
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        try
+        {
+            var window = new RaylibRenderer();
+            using Engine engine = Boot(data, window, graphics);
+            var cpu = new List<double>();
+            var wall = new List<double>();
+            for (int i = 0; i < 900; i++)
+            {
+                long t = Stopwatch.GetTimestamp();
+                double c = ThreadCpuUs();
+                engine.Frame(Frame);
+                window.Present();
+                if (i < 300) continue;
+                cpu.Add(ThreadCpuUs() - c);
+                wall.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
+            }
+            return (Median(cpu), Median(wall), window.Stats);
+        }
+        finally { Raylib_cs.Raylib.CloseWindow(); }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    // CPU time of the calling thread alone: the GL driver's own worker threads are not in it.
+    static double ThreadCpuUs()
+    {
+        const int ThreadCpuClock = 3;
+        ClockGetTime(ThreadCpuClock, out TimeSpec t);
+        return t.Seconds * 1e6 + t.Nanoseconds / 1e3;
     }
 
     static double Median(List<double> values)

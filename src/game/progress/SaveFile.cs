@@ -38,10 +38,10 @@ internal sealed class SaveFile
     // out (a store or a booking is changing it) or unknown.
     XmlDocument? kept;
     string keptPath = "";
-    byte[] keptBytes = new byte[32768];
+    byte[] keptBytes = [];
     int keptLength;
     // The text of the last document written, reused from store to store.
-    readonly MemoryStream text = new(32768);
+    readonly MemoryStream text = new();
     readonly byte[] chunk = new byte[4096];
 
     /// <summary>The document of the file at <paramref name="path"/>, for the caller to change and hand to

@@ -118,12 +118,12 @@ public static class Meshes
         float thickness = radius * 0.28f;
         Color tyreColor = tyre ?? Color.Hex("#262626"), rimColor = rim ?? Color.Hex("#B8BEC6");
         var b = new MeshBuilder();
-        b.Append(Ring(radius - thickness * 0.5f, thickness * 0.5f, width * 0.5f, 36, 12, tyreColor, "Tyre"), Matrix4x4.Identity);
+        b.Append(Ring(radius - thickness * 0.5f, thickness * 0.5f, width * 0.5f, 32, 8, tyreColor, "Tyre"), Matrix4x4.Identity);
         b.color = rimColor;
         Quaternion axleZ = Rotation.Euler(90f, 0f, 0f);
-        b.Append(Cylinder(radius - thickness * 0.9f, width * 0.35f, 28), Vector3.Zero, axleZ);
+        b.Append(Cylinder(radius - thickness * 0.9f, width * 0.35f, 24), Vector3.Zero, axleZ);
         b.color = tyreColor * 0.6f + rimColor * 0.4f;
-        b.Append(Cylinder(radius * 0.18f, width * 0.9f, 16), Vector3.Zero, axleZ);
+        b.Append(Cylinder(radius * 0.18f, width * 0.9f, 12), Vector3.Zero, axleZ);
         return b.ToMesh("Wheel");
     }
 

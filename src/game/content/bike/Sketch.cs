@@ -7,8 +7,10 @@ internal sealed class Sketch
     readonly MeshBuilder b = new();
 
     static readonly Mesh UnitBox = Meshes.Box(1f, 1f, 1f);
-    static readonly Mesh UnitCylinder = Meshes.Cylinder(0.5f, 1f, 16);
-    static readonly Mesh UnitSphere = Meshes.Sphere(0.5f, 20, 12);
+    // Rods are seen side-on and balls are small on screen: few facets do; discs face the camera whole.
+    static readonly Mesh UnitCylinder = Meshes.Cylinder(0.5f, 1f, 10);
+    static readonly Mesh UnitDisc = Meshes.Cylinder(0.5f, 1f, 24);
+    static readonly Mesh UnitSphere = Meshes.Sphere(0.5f, 12, 8);
 
     /// <summary>A box of <paramref name="size"/> centred at <paramref name="centre"/>, turned about z by degrees.</summary>
     public Sketch Block(Color color, Vector3 centre, Vector3 size, float angle = 0f) =>
@@ -42,7 +44,7 @@ internal sealed class Sketch
 
     /// <summary>A flat disc facing the camera (axis along z).</summary>
     public Sketch Disc(Color color, Vector3 centre, float radius, float thickness) =>
-        Add(color, UnitCylinder, Matrix4x4.CreateScale(radius * 2f, thickness, radius * 2f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre));
+        Add(color, UnitDisc, Matrix4x4.CreateScale(radius * 2f, thickness, radius * 2f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre));
 
     public Sketch Mesh(Mesh mesh, Vector3 at) => Add(Color.white, mesh, Matrix4x4.CreateTranslation(at));
 

@@ -6,8 +6,8 @@ internal sealed class Shapes
     readonly MeshBuilder b = new();
 
     static readonly Mesh UnitBox = Meshes.Box(1f, 1f, 1f);
-    static readonly Mesh UnitCylinder = Meshes.Cylinder(0.5f, 1f, 14);
-    static readonly Mesh UnitSphere = Meshes.Sphere(0.5f, 18, 12);
+    static readonly Mesh UnitCylinder = Meshes.Cylinder(0.5f, 1f, 10);
+    static readonly Mesh UnitSphere = Meshes.Sphere(0.5f, 12, 8);
 
     public Shapes Block(Color color, Vector3 centre, Vector3 size, Vector3? euler = null) =>
         Add(color, UnitBox, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler ?? Vector3.Zero)) * Matrix4x4.CreateTranslation(centre));

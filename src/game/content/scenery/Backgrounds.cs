@@ -58,8 +58,9 @@ public static class Backgrounds
         Parts.Visual(root, name, mesh, material, At(0, 0, z));
     }
 
-    static Mesh Ridge(IReadOnlyList<Vector2> line, float baseHeight, float depth, Color low, Color high)
+    static Mesh Ridge(IReadOnlyList<Vector2> profile, float baseHeight, float depth, Color low, Color high)
     {
+        List<Vector2> line = Thinned(profile, RidgeSpacing);
         var b = new MeshBuilder();
         // Across the ridge: front foot, front shoulder, crest, back shoulder, back foot.
         (float z, float h)[] rows = { (depth / 2, -0.5f), (depth / 4, 0.7f), (0f, 1f), (-depth / 4, 0.75f), (-depth / 2, 0f) };
@@ -72,6 +73,21 @@ public static class Backgrounds
                 b.AddVertex(new Vector3(p.X, y, z), Vector3.UnitY, Vector2.Zero);
             }
         return Parts.GroundGrid(b, line.Count, rows.Length, "Ridge");
+    }
+
+    // A ridge lies 60 m and more behind the track, where the track's half-metre steps are a pixel or two: every
+    // long thin triangle of a big distant surface costs the rasteriser once per screen tile it crosses.
+    const float RidgeSpacing = 2f;
+
+    /// <summary>The line's points at least <paramref name="spacing"/> apart, its ends kept where they are so
+    /// pieces still meet.</summary>
+    static List<Vector2> Thinned(IReadOnlyList<Vector2> line, float spacing)
+    {
+        var kept = new List<Vector2> { line[0] };
+        for (int i = 1; i < line.Count - 1; i++)
+            if (line[i].X - kept[^1].X >= spacing && line[^1].X - line[i].X >= spacing * 0.5f) kept.Add(line[i]);
+        if (line.Count > 1) kept.Add(line[^1]);
+        return kept;
     }
 
     static void Place(GameObject root, PropKind kind, float x, float worldZ, float scale, float y = 0f) =>

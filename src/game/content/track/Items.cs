@@ -40,11 +40,11 @@ public static class Items
     {
         Quaternion facing = Rotation.Euler(90, 0, 0);
         var b = new MeshBuilder { color = Palette.Coin };
-        b.Append(Meshes.Cylinder(0.3f, 0.07f, 24), Vector3.Zero, facing);
+        b.Append(Meshes.Cylinder(0.3f, 0.07f, 20), Vector3.Zero, facing);
         b.color = Color.Hex("#E09A12");
-        b.Append(Meshes.Torus(0.3f, 0.05f, 24, 8), Vector3.Zero, Quaternion.Identity);
+        b.Append(Meshes.Torus(0.3f, 0.05f, 20, 6), Vector3.Zero, Quaternion.Identity);
         b.color = Color.Hex("#FFE07A");
-        b.Append(Meshes.Cylinder(0.16f, 0.1f, 18), Vector3.Zero, facing);
+        b.Append(Meshes.Cylinder(0.16f, 0.1f, 14), Vector3.Zero, facing);
         b.color = Color.Hex("#E8A81C");
         b.Append(Meshes.Box(0.06f, 0.2f, 0.12f), Vector3.Zero, Quaternion.Identity);
         return b.ToMesh("Coin");

@@ -123,9 +123,9 @@ public class StoreTests
     }
 
     /// <summary>Rate us and more games open their pages through the opener (http and https only) and log their
-    /// clicks; the store's button logs its own.</summary>
+    /// clicks; the store's and the share button log theirs.</summary>
     [Fact]
-    public void RateMoreGamesAndTheStoreButtonOpenAndLog()
+    public void RateMoreGamesShareAndTheStoreButtonOpenAndLog()
     {
         using var f = new MenuFixture();
         var opened = new List<string>();
@@ -136,10 +136,11 @@ public class StoreTests
             f.ToMainMenu();
             Assert.True(f.Click(f.Parts.Offers.RateUs));
             Assert.True(f.Click(f.Parts.Offers.MoreApps));
+            Assert.True(f.Click(f.Parts.MainMenu.transform.Find("ShareButton")!.gameObject));
             Assert.True(f.Click(f.Parts.Offers.Store));
             Assert.Equal(new[] { Content.Addresses.StorePage, Content.Addresses.DeveloperPage }, opened);
             IReadOnlyList<LoggedEvent> events = ((LocalAnalyticsPlatform)Analytics.EventLog).Recorded;
-            foreach (string e in new[] { "RateUs", "MoreApps", "Store" })
+            foreach (string e in new[] { "RateUs", "MoreApps", "Store", "ShareClicked" })
                 Assert.Contains(new LoggedEvent("MainMenuEvents", "ButtonClicked", e), events);
         }
         finally { UrlOpener.Launcher = launcher; }

@@ -39,8 +39,8 @@ public static class MenuScene
         Transform t = root.transform;
 
         canvasObj.AddComponent<CaptureScreen>();
-        var actions = new MainMenuScreen.Actions(consent.ShowConsentDialog,
-            () => ShareScreenShot.ShareText("Download Now!", ShareCardBuilder.Invitation), () => AppExitScript.instance?.Open());
+        var actions = new MainMenuScreen.Actions(consent.ShowConsentDialog, () => AppExitScript.instance?.Open());
+        menu.shareGame = () => ShareScreenShot.ShareText("Download Now!", ShareCardBuilder.Invitation);
         (GameObject main, Button play, MenuOffers offers) = MainMenuScreen.Build(t, menu, actions);
         GarageScreen ridersScreen = GarageScreens.Riders(t, menu);
         GarageScreen bikesScreen = GarageScreens.Bikes(t, menu);

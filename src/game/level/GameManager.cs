@@ -181,7 +181,9 @@ public sealed partial class GameManager : Behaviour
         if (AmbianceAudioSource != null && AmbianceAudioClips.Length > 0)
         {
             AmbianceAudioSource.clip = AmbianceAudioClips[Random.Range(0, AmbianceAudioClips.Length)];
-            AmbianceAudioSource.Play();
+            // The music setting silences the ambience bed too; the clip is still drawn, so the level's random
+            // sequence is the same either way.
+            if (Content.Sounds.MusicOn) AmbianceAudioSource.Play();
         }
 
         SetUpRain();

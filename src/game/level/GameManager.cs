@@ -153,8 +153,8 @@ public sealed partial class GameManager : Behaviour
             playerBike.transform.position = start.startSegmentPlayerSpawnPoint.position;
 
         SendStartEvents();
-        // Under the challenge briefing nobody rides: the bike waits for the briefing and the countdown after it.
-        awaitingStart = levelModes == LevelType.Challange;
+        // Nobody rides before the countdown ends (nor, in a challenge, under the briefing before it).
+        awaitingStart = levelModes != LevelType.BonusLevel;
         if (awaitingStart) Motorcycle_Controller.isControllable = false;
         switch (levelModes)
         {

@@ -213,38 +213,39 @@ public static class PanelsBuilder
         return root;
     }
 
-    public static void TrialOver(Transform canvas, UIController ui, PanelKeys keys)
+    public static MessagePanel TrialOver(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "freeTrialPopup", "TRIAL OVER", new Vector2(900f, 520f));
         Text body = Label(card, "Body", "Your free ride is over. Unlock it in the garage to keep riding.", 38, Paper);
         body.gameObject.At(Top, new Vector2(0f, -170f), new Vector2(780f, 130f));
         Button ok = Btn(card, "OkButton", "OK", Go, ui.TrialOver, 44);
         ButtonRow(40f, ButtonHeight, 0f, (ok, 300f));
-        ui.freeTrialPopup = root.Hidden();
         keys.Add(root, ok, ui.TrialOver);
+        return new MessagePanel(root.Hidden(), body, ok);
     }
 
-    public static void RateUs(Transform canvas, UIController ui, PanelKeys keys)
+    public static ConfirmPanel RateUs(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "RateUsPanel", "ENJOYING THE RIDE?", new Vector2(960f, 520f));
-        Label(card, "Body", "Tell other riders what you think!", 38, Paper).gameObject.At(Top, new Vector2(0f, -180f), new Vector2(860f, 60f));
+        Text body = Label(card, "Body", "Tell other riders what you think!", 38, Paper);
+        body.gameObject.At(Top, new Vector2(0f, -180f), new Vector2(860f, 60f));
         Label(card, "Stars", "★★★★★", 64, Accent).gameObject.At(Top, new Vector2(0f, -250f), new Vector2(860f, 80f));
         Button rate = Btn(card, "RateButton", "RATE US", Go, ui.AcceptToRate, 44);
         Button later = Btn(card, "NotNowButton", "NOT NOW", Neutral, ui.DenyRating, 40);
         ButtonRow(40f, ButtonHeight, 24f, (later, 280f), (rate, 300f));
-        ui.RateUsPanel = root.Hidden();
         keys.Add(root, rate, ui.DenyRating);
+        return new ConfirmPanel(root.Hidden(), body, rate, later);
     }
 
-    public static void VideoNotAvailable(Transform canvas, UIController ui, PanelKeys keys)
+    public static MessagePanel VideoNotAvailable(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "rewardedVideoNotAvailablePanel", "NO VIDEO", new Vector2(860f, 460f));
-        Label(card, "Body", "No video is available right now. Try again later.", 38, Paper)
-            .gameObject.At(Top, new Vector2(0f, -160f), new Vector2(760f, 120f));
+        Text body = Label(card, "Body", "No video is available right now. Try again later.", 38, Paper);
+        body.gameObject.At(Top, new Vector2(0f, -160f), new Vector2(760f, 120f));
         Button ok = Btn(card, "OkButton", "OK", Go, ui.CloseVideoNotAvailable, 44);
         ButtonRow(40f, ButtonHeight, 0f, (ok, 300f));
-        ui.rewardedVideoNotAvailablePanel = root.Hidden();
         keys.Add(root, ok, ui.CloseVideoNotAvailable);
+        return new MessagePanel(root.Hidden(), body, ok);
     }
 
     static readonly string[] Hints =

@@ -8,8 +8,8 @@ namespace Flipside.Replay;
 /// <summary>Plays a recording back in the level scene. Every frame rides the real time its recorded frame had, so
 /// whatever waits on frames or seconds comes out as it did; before every physics step the bike's controls are held
 /// as recorded, taken away from the player's keys, pad and buttons; each one-off action is taken again in its frame.
-/// A check rides the frames one to one as fast as it can; a watcher sees them at their own pace, which P holds
-/// (as does the pause panel) and 2 doubles, and a stretch the ride spent frozen (paused, a panel waiting) goes by at
+/// A check rides the frames one to one as fast as it can; a watcher sees them at their own pace, which the pause
+/// panel holds (or the pause control alone where the panel cannot open) and 2 doubles, and a stretch the ride spent frozen (paused, a panel waiting) goes by at
 /// once. The challenge briefing is dismissed as a player would.</summary>
 public sealed class ReplayDriver : Behaviour
 {
@@ -26,7 +26,10 @@ public sealed class ReplayDriver : Behaviour
     float rideScale = 1f;
     bool holding;
 
-    /// <summary>The watcher's pause and double speed.</summary>
+    bool panelWasOpen;
+
+    /// <summary>The watcher's own hold, for the stretches the pause panel cannot open in (the countdown, a crash), and
+    /// the double speed.</summary>
     public bool Paused { get; set; }
     public bool Fast { get; set; }
 
@@ -70,7 +73,9 @@ public sealed class ReplayDriver : Behaviour
         bool hold = Paused || Services.AppExitScript.IsOpen || UIController.instance?.pausePanel is { activeInHierarchy: true };
         if (hold)
         {
-            if (!holding) rideScale = Time.timeScale;
+            // A card that froze the game as the hold began (the pause interstitial) gives the scale back while held:
+            // that is the ride's own, to come back to.
+            if (!holding || Time.timeScale != 0f) rideScale = Time.timeScale;
             holding = true;
             Time.timeScale = 0f;
             return hostDelta;
@@ -141,8 +146,19 @@ public sealed class ReplayDriver : Behaviour
         TakeDueActions();
         ReplaySession.Verifier?.AfterFrame(gm, recording, FramesOver);
         if (ReplaySession.Verifier != null || gm.ended) return;
-        if (Input.GetKeyDown(KeyCode.P)) Paused = !Paused;
         if (Input.GetKeyDown(KeyCode.Alpha2)) Fast = !Fast;
+    }
+
+    /// <summary>After the panels took this frame's keys: a press (or a button) that opened or closed the pause panel
+    /// leaves no hold of the watcher's own behind, so one press holds both and one releases both; where the panel
+    /// stayed shut, the pause control holds and releases the playback alone.</summary>
+    public override void LateUpdate()
+    {
+        if (ReplaySession.Verifier != null || gm.ended) return;
+        bool panelOpen = UIController.instance?.pausePanel is { activeInHierarchy: true };
+        if (panelOpen != panelWasOpen) Paused = false;
+        else if (!panelOpen && CrossPlatformInputManager.GetButtonDown("Pause")) Paused = !Paused;
+        panelWasOpen = panelOpen;
     }
 
     /// <summary>The challenge waits for its briefing's START; the recorded countdown then lets the bike go on its step.</summary>

@@ -57,10 +57,7 @@ public sealed class PanelKeys : Behaviour
             return;
         }
         if (ui.inGameUIPanel == null || !ui.inGameUIPanel.activeInHierarchy) return;
-        // A watcher holding a playback with the pause control releases it with the same control, not into the panel.
-        bool watcherHolds = LevelPlay.GameManager.instance?.GetComponent<Replay.ReplayDriver>() is { Paused: true };
-        bool pause = Input.GetKeyDown(KeyCode.Escape) || CrossPlatformInputManager.GetButtonDown("Pause") && !watcherHolds;
-        if (pause && CanPause(ui))
+        if ((Input.GetKeyDown(KeyCode.Escape) || CrossPlatformInputManager.GetButtonDown("Pause")) && CanPause(ui))
         {
             Services.AppExitScript.TakeBackKey();
             ui.PauseButton();

@@ -9,8 +9,8 @@ namespace Flipside.Replay;
 /// whatever waits on frames or seconds comes out as it did; before every physics step the bike's controls are held
 /// as recorded, taken away from the player's keys, pad and buttons; each one-off action is taken again in its frame.
 /// A check rides the frames one to one as fast as it can; a watcher sees them at their own pace, which the pause
-/// panel holds (or the pause control alone where the panel cannot open) and 2 doubles, and a stretch the ride spent frozen (paused, a panel waiting) goes by at
-/// once. The challenge briefing is dismissed as a player would.</summary>
+/// panel holds and <see cref="Fast"/> (the watch bar's speed) doubles, and a stretch the ride spent frozen (paused,
+/// a panel waiting) goes by at once. The challenge briefing is dismissed as a player would.</summary>
 public sealed class ReplayDriver : Behaviour
 {
     /// <summary>Frames a watcher's display frame may take at most: enough to pass a long pause in moments.</summary>
@@ -26,11 +26,7 @@ public sealed class ReplayDriver : Behaviour
     float rideScale = 1f;
     bool holding;
 
-    bool panelWasOpen;
-
-    /// <summary>The watcher's own hold, for the stretches the pause panel cannot open in (the countdown, a crash), and
-    /// the double speed.</summary>
-    public bool Paused { get; set; }
+    /// <summary>The watcher's double speed.</summary>
     public bool Fast { get; set; }
 
     /// <summary>The recording's frames have all been ridden.</summary>
@@ -70,7 +66,7 @@ public sealed class ReplayDriver : Behaviour
 
     float Watch(float hostDelta)
     {
-        bool hold = Paused || Services.AppExitScript.IsOpen || UIController.instance?.pausePanel is { activeInHierarchy: true };
+        bool hold = Services.AppExitScript.IsOpen || UIController.instance?.pausePanel is { activeInHierarchy: true };
         if (hold)
         {
             // A card that froze the game as the hold began (the pause interstitial) gives the scale back while held:
@@ -86,8 +82,10 @@ public sealed class ReplayDriver : Behaviour
             Time.timeScale = rideScale;
         }
         if (FramesOver) return Ride(1, hostDelta * (Fast ? 2f : 1f));
-        // The display may run faster or slower than the recording did: frames are taken as real time allows.
-        ahead = Math.Min(ahead + hostDelta * (Fast ? 2f : 1f), 0.25);
+        // The display may run faster or slower than the recording did: frames are taken as real time allows, and
+        // the time banked is capped (a hitch of the display does not rush the ride after it) but never below the
+        // next frame's own length (a hitch the recording had must still pass).
+        ahead = Math.Min(ahead + hostDelta * (Fast ? 2f : 1f), Math.Max(0.25, Seconds(frame + 1)));
         float real = 0f;
         bool frozen = Time.timeScale == 0f;
         for (int taken = 0; taken < CatchUp && !FramesOver; taken++)
@@ -145,20 +143,6 @@ public sealed class ReplayDriver : Behaviour
         TapBriefing();
         TakeDueActions();
         ReplaySession.Verifier?.AfterFrame(gm, recording, FramesOver);
-        if (ReplaySession.Verifier != null || gm.ended) return;
-        if (Input.GetKeyDown(KeyCode.Alpha2)) Fast = !Fast;
-    }
-
-    /// <summary>After the panels took this frame's keys: a press (or a button) that opened or closed the pause panel
-    /// leaves no hold of the watcher's own behind, so one press holds both and one releases both; where the panel
-    /// stayed shut, the pause control holds and releases the playback alone.</summary>
-    public override void LateUpdate()
-    {
-        if (ReplaySession.Verifier != null || gm.ended) return;
-        bool panelOpen = UIController.instance?.pausePanel is { activeInHierarchy: true };
-        if (panelOpen != panelWasOpen) Paused = false;
-        else if (!panelOpen && CrossPlatformInputManager.GetButtonDown("Pause")) Paused = !Paused;
-        panelWasOpen = panelOpen;
     }
 
     /// <summary>The challenge waits for its briefing's START; the recorded countdown then lets the bike go on its step.</summary>

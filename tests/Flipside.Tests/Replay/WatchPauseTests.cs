@@ -17,9 +17,8 @@ public class WatchPauseTests
     [InlineData("P releases both", 29, false, false, "24 24.1 key:P", "26 26.1 key:Escape", "27 27.1 key:P")]
     [InlineData("RESUME releases both", 29, false, false, "24 24.1 key:P", "26 26.1 key:Escape", "27 27 " + Resume)]
     [InlineData("Escape opens, P closes", 29, false, false, "24 24.1 key:Escape", "26 26.1 key:Escape", "27 27.1 key:P")]
-    // Under the countdown the panel cannot open: the pause key holds the playback alone, and releases it again.
-    [InlineData("countdown hold", 20.5, false, true, "19.5 19.6 key:P")]
-    [InlineData("countdown hold released", 29, false, false, "19.5 19.6 key:P", "24 24.1 key:P")]
+    // Under the countdown the panel cannot open, and nothing holds the playback without it.
+    [InlineData("countdown", 20.5, false, false, "19.5 19.6 key:P")]
     // The watcher's pause is the bound pause control, not a fixed key.
     [InlineData("rebound: P does nothing", 29, true, false, "24 24.1 key:P")]
     [InlineData("rebound: O holds both", 29, true, true, "24 24.1 key:O", "26 26.1 key:Escape")]
@@ -34,8 +33,6 @@ public class WatchPauseTests
         Assert.Equal(0, run.Exceptions);
         Assert.True(run.AdCard == null, $"{why}: the ad card {run.AdCard} is still up");
         Assert.True(held == (run.TimeScale == 0f), $"{why}: time scale {run.TimeScale}");
-        // The panel is up exactly when the playback is held, except where the panel cannot open.
-        bool panelExpected = held && seconds > 21;
-        Assert.True(panelExpected == run.Panels.Contains("pausePanel"), $"{why}: panels {string.Join(", ", run.Panels)}");
+        Assert.True(held == run.Panels.Contains("pausePanel"), $"{why}: panels {string.Join(", ", run.Panels)}");
     }
 }

@@ -37,6 +37,8 @@ public static class GameContent
         if (options.Size == null && !options.Headless) WindowMemory.Create();
         if (options.InputText is string script) InputSystem.Instance.UseScript(ScriptedInput.FromFileText(script, options.InputFile!));
         if (options.Autopilot) new GameObject("Autopilot").AddComponent<Ride.Autopilot>().quitWhenDone = true;
+        // A check rides in a folder of its own; the game itself takes up the checks a closed game left.
+        if (!options.Verify) Replay.RecordChecks.Current.Resume();
         if (Replay.ReplaySession.Pending is Replay.Recording replay) engine.LoadScene(Replay.ReplaySession.SceneOf(replay));
         else engine.LoadScene(options.PlayLevel is int level ? PrepareLevel(level, options.Mode ?? "simple") : MenuScene);
     }

@@ -190,7 +190,7 @@ public sealed partial class MainMenuController
         GameEconomy.LevelDetails record = Eco.level_details[level - 1];
         MissionScreen m = parts.Mission;
         m.Title.text = $"LEVEL {level}";
-        string best = record.Completed ? IngameUi.ClockFormat.Format(record.Best_time, 3) : "--:--:---";
+        string best = record.Completed && record.Best_time > 0f ? IngameUi.ClockFormat.Format(record.Best_time, 3) : "--:--:---";
         m.Details.text = $"Best time   {best}\nReward   {record.Reward_coins.ToString("N0", CultureInfo.InvariantCulture)} coins";
         m.Stars.ApplyStars(level - 1);
     }

@@ -30,10 +30,13 @@ public sealed class WindowPage : Behaviour
         now = nowLine;
     }
 
+    /// <summary>The window as it is; a size larger than the monitor is not offered.</summary>
     public void Show()
     {
         fullScreen = Screen.fullScreen;
         size = -1;
+        for (int i = 0; i < sizes.Length; i++)
+            sizes[i].interactable = Screen.monitorSize is not (int w, int h) || Sizes[i].Width <= w && Sizes[i].Height <= h;
         Refresh();
     }
 

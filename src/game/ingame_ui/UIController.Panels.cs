@@ -290,6 +290,12 @@ public sealed partial class UIController
         if (GameManager.instance?.showBestTimeNewRecord == true) Complete?.NewRecord.SetActive(true);
     }
 
+    /// <summary>A record verified while the complete panel shows: its tag comes up at once, or with the buttons.</summary>
+    public void ShowNewRecord()
+    {
+        if (Complete != null && Complete.Root.activeInHierarchy && !Complete.ButtonsBlock.activeSelf) Complete.NewRecord.SetActive(true);
+    }
+
     /// <summary>Spawns the star burst for <paramref name="i"/> stars in front of the finish camera.</summary>
     public void StartsReward(int i)
     {

@@ -8,8 +8,9 @@ using E = Flipside.Services.AnalyticsEvents;
 
 namespace Flipside.LevelPlay;
 
-/// <summary>Closing a level: stars, coins, best time and the next level's unlock booked into the economy, then
-/// the complete panel; and the rewards of the revive and double-coins offers.</summary>
+/// <summary>Closing a level: stars, coins and the next level's unlock booked into the economy, a time that beats the
+/// record sent to have its replay checked (only a verified one is booked), then the complete panel; and the rewards
+/// of the revive and double-coins offers.</summary>
 public sealed partial class GameManager
 {
     /// <summary>The highest level number there is; unlocking stops there.</summary>
@@ -48,6 +49,7 @@ public sealed partial class GameManager
                 if (record != null && stats != null) Book(record, stats, collected, stunts);
                 Unlock();
             });
+            if (record != null && ClockRuns && BeatsRecord(record.Best_time, gameplayTimer)) GetComponent<Replay.ReplayRecorder>()?.ClaimRecord();
         }
 
         int level = currentLevel;
@@ -69,16 +71,22 @@ public sealed partial class GameManager
     }
 
     /// <summary>The record of this level in its mode's list of <paramref name="eco"/>, or null when there is none.</summary>
-    internal LevelDetails? ModeRecord(GameEconomy eco)
+    internal LevelDetails? ModeRecord(GameEconomy eco) => RecordOf(eco, levelModes, currentLevel);
+
+    /// <summary>The record of <paramref name="level"/> in the list of <paramref name="mode"/>, or null when there is none.</summary>
+    public static LevelDetails? RecordOf(GameEconomy eco, LevelType mode, int level)
     {
-        IReadOnlyList<LevelDetails> list = levelModes switch
+        IReadOnlyList<LevelDetails> list = mode switch
         {
             LevelType.Challange => eco.level_detailsChallange,
             LevelType.Multiplayer => eco.level_detailsMultiplayer,
             _ => eco.level_details,
         };
-        return LevelRecords.At(list, currentLevel);
+        return LevelRecords.At(list, level);
     }
+
+    /// <summary>Whether <paramref name="time"/> beats a best time; 0 is no best time yet.</summary>
+    public static bool BeatsRecord(float best, float time) => best <= 0f || time < best;
 
     /// <summary>A first win pays the star share of the reward; a replay pays only the stars it adds.</summary>
     void Book(LevelDetails record, UserStats stats, int collected, int stunts)
@@ -88,11 +96,6 @@ public sealed partial class GameManager
         int stars = rewardedStars;
         if (record.Completed)
         {
-            if (gameplayTimer < record.Best_time)
-            {
-                showBestTimeNewRecord = true;
-                record.Best_time = gameplayTimer;
-            }
             int best = record.Most_Stars;
             if (stars > best)
             {
@@ -110,8 +113,8 @@ public sealed partial class GameManager
         else
         {
             record.Completed = true;
-            record.Best_time = gameplayTimer;
-            showBestTimeNewRecord = true;
+            // Without a clock there is no time to prove: the first win is the mark. A timed one waits for its check.
+            if (!ClockRuns) showBestTimeNewRecord = true;
             record.Most_Stars = stars;
             timeCompleteCoins = (int)(stars / 3f * reward);
             rewardedCoins = collected + (int)(stars / 3f * reward) + stunts;

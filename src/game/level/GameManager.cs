@@ -153,8 +153,8 @@ public sealed partial class GameManager : Behaviour
             playerBike.transform.position = start.startSegmentPlayerSpawnPoint.position;
 
         SendStartEvents();
-        // Under the challenge briefing nobody rides: the bike waits for the briefing and the countdown after it.
-        awaitingStart = levelModes == LevelType.Challange;
+        // Nobody rides before the countdown ends (nor, in a challenge, under the briefing before it).
+        awaitingStart = levelModes != LevelType.BonusLevel;
         if (awaitingStart) Motorcycle_Controller.isControllable = false;
         switch (levelModes)
         {
@@ -181,7 +181,9 @@ public sealed partial class GameManager : Behaviour
         if (AmbianceAudioSource != null && AmbianceAudioClips.Length > 0)
         {
             AmbianceAudioSource.clip = AmbianceAudioClips[Random.Range(0, AmbianceAudioClips.Length)];
-            AmbianceAudioSource.Play();
+            // The music setting silences the ambience bed too; the clip is still drawn, so the level's random
+            // sequence is the same either way.
+            if (Content.Sounds.MusicOn) AmbianceAudioSource.Play();
         }
 
         SetUpRain();

@@ -127,12 +127,19 @@ public sealed class ReplayRecorder : Behaviour
         }
     }
 
+    /// <summary>Without a clock there is no time to prove: the first finish is the best run. A timed best run is
+    /// only ever the replay of a verified record (<see cref="ClaimRecord"/>).</summary>
     bool IsBest()
     {
-        if (!recording.Finished) return false;
-        Recording? best = ReplaySession.LoadBest(recording.Mode, recording.Slot);
-        if (best == null || !best.Finished) return true;
-        return gm.ClockRuns && recording.Clock < best.Clock;
+        if (!recording.Finished || gm.ClockRuns) return false;
+        return ReplaySession.LoadBest(recording.Mode, recording.Slot) is not { Finished: true };
+    }
+
+    /// <summary>This finish beats the level's best time: its replay goes to be checked, and the time is booked
+    /// only when it verifies.</summary>
+    internal void ClaimRecord()
+    {
+        if (saved && recording.Finished) RecordChecks.Current.Claim(recording);
     }
 
     void StopFrames()

@@ -68,6 +68,15 @@ public static class ReplaySession
     /// <summary>Whether the level's result is to be booked: never for a playback, which was booked when ridden.</summary>
     internal static bool Books => Playback == null;
 
+    /// <summary>The mode a name of <see cref="ModeName"/> stands for.</summary>
+    public static GameManager.LevelType ModeOf(string name) => name switch
+    {
+        "challange" => GameManager.LevelType.Challange,
+        "multiplayer" => GameManager.LevelType.Multiplayer,
+        "bonus" => GameManager.LevelType.BonusLevel,
+        _ => GameManager.LevelType.Simple,
+    };
+
     /// <summary>The mode's name in files and on the command line.</summary>
     public static string ModeName(GameManager.LevelType mode) => mode switch
     {
@@ -77,11 +86,18 @@ public static class ReplaySession
         _ => "simple",
     };
 
-    static string Folder => Path.Combine(DataFolders.Root, "replays");
+    internal static string Folder => Path.Combine(DataFolders.Root, "replays");
 
     /// <summary>The file of a level's best or last run.</summary>
-    public static string PathOf(string mode, int level, bool best) =>
-        Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"{mode}-{level:00}-{(best ? "best" : "last")}.replay"));
+    public static string PathOf(string mode, int level, bool best) => FileOf(mode, level, best ? "best" : "last");
+
+    /// <summary>The file of a run whose record waits for its check.</summary>
+    public static string PendingPathOf(string mode, int level) => FileOf(mode, level, PendingKind);
+
+    internal const string PendingKind = "pending";
+
+    static string FileOf(string mode, int level, string kind) =>
+        Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"{mode}-{level:00}-{kind}.replay"));
 
     /// <summary>The best run of a level, or null when there is none or its file is refused (with the reason logged).</summary>
     public static Recording? LoadBest(string mode, int level)

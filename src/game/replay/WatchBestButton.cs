@@ -3,11 +3,13 @@ using Flipside.Platform.UI;
 namespace Flipside.Replay;
 
 /// <summary>The "watch best run" button: plays the best run of the level it stands for, and can be pressed only
-/// while that level has one.</summary>
+/// while that level has one (a small one on a level grid is not shown at all until then).</summary>
 public sealed class WatchBestButton : Behaviour
 {
     /// <summary>The mode and level the button stands for now (the panel's or the card's).</summary>
     public Func<(string mode, int level)> Level = () => ("simple", 1);
+    /// <summary>Set for a button that is shown only while its level has a best run.</summary>
+    public CanvasGroup? HiddenWithoutRun;
 
     Button? button;
     (string mode, int level) shown;
@@ -28,6 +30,12 @@ public sealed class WatchBestButton : Behaviour
     void Refresh()
     {
         shown = Level();
-        if (button != null) button.interactable = File.Exists(ReplaySession.PathOf(shown.mode, shown.level, best: true));
+        bool has = File.Exists(ReplaySession.PathOf(shown.mode, shown.level, best: true));
+        if (button != null) button.interactable = has;
+        if (HiddenWithoutRun != null)
+        {
+            HiddenWithoutRun.alpha = has ? 1f : 0f;
+            HiddenWithoutRun.blocksRaycasts = has;
+        }
     }
 }

@@ -24,8 +24,9 @@ public sealed partial class Motorcycle_Controller
             bool drove = Throttle(dt) | Reverse(dt);
             if (!drove) dirt?.Stop();
             SetWheelLocks(brake);
-            Lean(dt);
+            bool leaned = Lean(dt);
             TestGround();
+            if (!leaned) Steady();
         }
         else
         {
@@ -121,20 +122,36 @@ public sealed partial class Motorcycle_Controller
         return ui != null && (back ? ui.leftfalse : ui.rightfalse);
     }
 
-    void Lean(float dt)
+    /// <summary>Leans the bike back or forward as the controls ask; whether it did.</summary>
+    bool Lean(float dt)
     {
         if (left && !LeanBackBlocked)
         {
             float f = inAir ? inAirRotationSpeedBack : groundedWeightFactor;
             body.AddTorque(new Vector3(0, 0, 100f * dt * f), ForceMode.Force);
             Lift(frontWheel);
+            return true;
         }
-        else if (right && !LeanForwardBlocked)
+        if (right && !LeanForwardBlocked)
         {
             float f = inAirFrontWheel ? inAirRotationSpeed : groundedWeightFactorFrontWheel;
             body.AddTorque(new Vector3(0, 0, -100f * dt * f), ForceMode.Force);
             Lift(rearWheel);
+            return true;
         }
+        return false;
+    }
+
+    // How hard a rider who leans neither way damps the frame's pitching (per second, on the ground and in the air).
+    const float SteadyOnGround = 60f, SteadyInAir = 40f;
+
+    /// <summary>A rider leaning neither way keeps their weight over the bike and so damps its pitching: the kick of a
+    /// landing or a bump dies away instead of turning the bike over on the throttle alone, while a held lean still
+    /// turns it freely (a wheelie, a flip).</summary>
+    void Steady()
+    {
+        float k = onGround ? SteadyOnGround : SteadyInAir;
+        body.AddTorque(new Vector3(0f, 0f, -k * body.angularVelocity.Z), ForceMode.Acceleration);
     }
 
     /// <summary>Lifts the body at the given wheel, growing with the square of the speed.</summary>

@@ -28,6 +28,9 @@ public static class Screen
 
     /// <summary>The window's top left on the desktop, in pixels; null without a window.</summary>
     public static (int X, int Y)? windowPosition { get; internal set; }
+
+    /// <summary>The size of the monitor the window is on, in pixels; null without a window.</summary>
+    public static (int Width, int Height)? monitorSize { get; internal set; }
     public static float dpi => 96f;
     public static ScreenOrientation orientation { get; set; } = ScreenOrientation.LandscapeLeft;
     public static int sleepTimeout { get; set; }

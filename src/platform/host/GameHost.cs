@@ -41,11 +41,13 @@ public abstract class GameHost
         Debug.Log(Header(engine));
         boot(engine);
         var watch = new Stopwatch();
+        Stopwatch? finishing = null;
         try
         {
-            while (!engine.QuitRequested && !CloseRequested)
+            while (true)
             {
-                if (Options.Seconds is double limit && Time.realtimeSinceStartup >= limit - 1e-6) break;
+                bool stop = engine.QuitRequested || CloseRequested || (Options.Seconds is double limit && Time.realtimeSinceStartup >= limit - 1e-6);
+                if (stop && !FinishesWork(engine, ref finishing)) break;
                 float dt = NextFrameTime();
                 watch.Restart();
                 engine.Frame(dt);
@@ -67,6 +69,24 @@ public abstract class GameHost
             Close();
         }
     }
+
+    /// <summary>A headless run (a script, a test, a server) ends with its work done: a system's pending work, such as a
+    /// record's check, gets up to <see cref="FinishingLimit"/> more; a window closes at once and leaves it for later.</summary>
+    bool FinishesWork(Engine engine, ref Stopwatch? finishing)
+    {
+        if (!Options.Headless || !engine.HasPendingWork) return false;
+        finishing ??= Stopwatch.StartNew();
+        if (finishing.Elapsed < FinishingLimit)
+        {
+            // The work runs elsewhere (another process): frames only poll it, so they need not spin.
+            Thread.Sleep(10);
+            return true;
+        }
+        Debug.LogWarning($"the run ends with work still pending after {FinishingLimit.TotalSeconds:0} s more");
+        return false;
+    }
+
+    static readonly TimeSpan FinishingLimit = TimeSpan.FromMinutes(2);
 
     /// <summary>The log's first line about the run: what runs, on what, and where its files go.</summary>
     string Header(Engine engine) =>

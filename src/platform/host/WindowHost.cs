@@ -105,7 +105,12 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     {
         Screen.SetFullScreenState(Borderless);
         System.Numerics.Vector2 p = Raylib.GetWindowPosition();
-        Screen.windowPosition = ((int)p.X, (int)p.Y);
+        (int, int) at = ((int)p.X, (int)p.Y);
+        if (Screen.windowPosition == at && Screen.monitorSize != null) return;
+        Screen.windowPosition = at;
+        // A moved window may have crossed to another monitor.
+        int monitor = Raylib.GetCurrentMonitor();
+        Screen.monitorSize = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 
     protected override float NextFrameTime()
@@ -145,6 +150,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Screen.ResolutionChanged -= OnResolutionRequest;
         Screen.FullScreenChanged -= OnFullScreenRequest;
         Screen.windowPosition = null;
+        Screen.monitorSize = null;
         if (open) Raylib.CloseWindow();
         open = false;
     }

@@ -12,7 +12,8 @@ internal sealed class Queries
 {
     readonly PhysicsSystem system;
 
-    readonly List<IDynamicTreeProxy> candidates = new();
+    // Room for every proxy a ray meets, so a ray through a crowded spot does not grow the list mid-ride.
+    readonly List<IDynamicTreeProxy> candidates = new(64);
     readonly List<Rigidbody> apart = new();
     readonly List<RigidBodyShape> scratch = new();
     readonly List<RaycastHit> apartHits = new();

@@ -69,6 +69,17 @@ public sealed class Engine : IDisposable
 
     public Scene ActiveScene => Scenes.ActiveScene;
 
+    /// <summary>Whether a system still has work a headless run should wait for.</summary>
+    public bool HasPendingWork
+    {
+        get
+        {
+            foreach (EngineSystem s in systems)
+                if (s.HasPendingWork) return true;
+            return false;
+        }
+    }
+
     /// <summary>Chooses each frame's real time from the one the host measured, when set: a recording keeps the
     /// frames a run was ridden with, and its playback rides those very frames again, whatever the display's rate.</summary>
     public Func<float, float>? FrameTime { get; set; }

@@ -18,4 +18,6 @@ public abstract class EngineSystem
     public virtual void OnSceneUnloaded() { }
     public virtual void ReleaseUnusedAssets() { }
     public virtual void Shutdown() { }
+    /// <summary>Work that a headless run waits for before it ends (a window closes at once; see the host).</summary>
+    public virtual bool HasPendingWork => false;
 }

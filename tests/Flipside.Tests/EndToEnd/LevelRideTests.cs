@@ -22,6 +22,21 @@ public class LevelRideTests
         if (seconds < 3) Assert.InRange(run.Progress, 0.95, 1.05);
     }
 
+    /// <summary>Before the countdown ends no control reaches the bike in any timed mode: throttle and lean held from the
+    /// first frame leave it exactly where it stands with nothing held (the countdown is 3 s in Simple, 2 s in Multiplayer).</summary>
+    [Theory]
+    [InlineData("simple", 2.9)]
+    [InlineData("multiplayer", 1.9)]
+    public void NoControlReachesTheBikeBeforeTheCountdownEnds(string mode, double seconds)
+    {
+        using var held = LevelRun.Play(3, mode, seconds, "0 90 Accelerate", "0 90 Left");
+        using var still = LevelRun.Play(3, mode, seconds);
+        Assert.Equal(0, held.Exceptions);
+        Assert.Equal("riding", held.Outcome);
+        Assert.Equal((double)still.Level["bike"]!["x"]!, (double)held.Level["bike"]!["x"]!, 4);
+        Assert.Equal((double)still.Level["bike"]!["y"]!, (double)held.Level["bike"]!["y"]!, 4);
+    }
+
     /// <summary>Under the challenge briefing the throttle does nothing; once the briefing is dismissed the bike
     /// rides after the countdown.</summary>
     [Theory]

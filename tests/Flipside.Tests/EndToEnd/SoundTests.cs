@@ -102,7 +102,7 @@ public class SoundTests
     [InlineData(null, true)]
     [InlineData("True", true)]
     [InlineData("False", false)]
-    public void TheMenuPlaysItsMusicUnlessTheSettingIsOff(string? setting, bool plays)
+    public void TheMenuMusicAndTheLevelAmbiencePlayUnlessTheSettingIsOff(string? setting, bool plays)
     {
         LevelRun.NewProcess();
         using var save = new SaveFixture();
@@ -112,5 +112,8 @@ public class SoundTests
         save.Engine.LoadScene(Content.GameContent.MenuScene);
         save.Engine.Step(3);
         Assert.Equal(plays, Sounding().Contains("music loop"));
+        save.Engine.LoadScene(Content.GameContent.SimpleScene);
+        save.Engine.Step(5);
+        Assert.Equal(plays, GameManager.instance!.AmbianceAudioSource!.isPlaying);
     }
 }

@@ -157,4 +157,40 @@ public class GarageTests
         }
         finally { DailyRewared.Now = () => DateTime.Now; }
     }
+
+    /// <summary>The rider on display blinks every few seconds and keeps its eyes open in between; a rider put away
+    /// stops, and the next one shown blinks on its own.</summary>
+    [Fact]
+    public void TheRiderOnDisplayBlinks()
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        static float Lid(GameObject rider) => rider.GetComponent<CharacterDetails>()!.Face!.GetComponent<Flipside.Presentation.BlendShapes>()!.GetBlendShapeWeight(0);
+        GameObject first = f.Parts.RiderStage.Items[0];
+        int closedFrames = 0, blinks = 0;
+        bool wasClosed = false;
+        for (int i = 0; i < 600; i++)
+        {
+            f.Engine.Frame(1f / 60f);
+            bool closed = Lid(first) > 50f;
+            if (closed) closedFrames++;
+            if (closed && !wasClosed) blinks++;
+            wasClosed = closed;
+        }
+        Assert.InRange(blinks, 2, 5);
+        Assert.InRange(closedFrames, blinks * 5, blinks * 12);
+        f.Menu.MMTOCharacterSelection();
+        f.Settle();
+        f.Menu.NextItemForCharacters();
+        float left = Lid(first);
+        GameObject second = f.Parts.RiderStage.Items[f.Menu.CharactercurrentItemId - 1];
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 400; i++)
+        {
+            f.Engine.Frame(1f / 60f);
+            seen.Add(Lid(second));
+        }
+        Assert.Equal(left, Lid(first));
+        Assert.Equal(new HashSet<float> { 0f, 100f }, seen);
+    }
 }

@@ -73,6 +73,14 @@ public class MenuKeysTests
         f.Run(0.3f);
         Assert.False(f.Parts.Store.Root.activeSelf);
         Assert.False(AppExitScript.IsOpen);
+
+        // After an entry to be had once is taken, the focus goes to an entry still for sale, not to the close button.
+        f.Menu.OpenMarketPanel();
+        f.Menu.PickStoreItem(5);
+        f.Menu.PurchaseUsingGems(5);
+        f.Parts.Purchases.StoreBought.Root.SetActive(false);
+        f.Run(0.1f);
+        Assert.Equal("StoreItem1", Focused);
     }
 
     [Fact]

@@ -186,6 +186,17 @@ public sealed class SettingsPagesTests : IDisposable
         Assert.True(Screen.fullScreen);
         Screen.fullScreen = false;
         Screen.SetResolution(1280, 720, false);
+
+        // On a monitor of 1600 x 900 the largest size is not offered.
+        Screen.monitorSize = (1600, 900);
+        try
+        {
+            f.Click(f.Parts.MainMenu.transform.Find("SettingsButton")!.gameObject);
+            f.Click(S.Tabs[2]);
+            Assert.True(w.SizeButtons[1].IsInteractable());
+            Assert.False(w.SizeButtons[2].IsInteractable());
+        }
+        finally { Screen.monitorSize = null; }
     }
 }
 

@@ -121,4 +121,28 @@ public class StoreTests
         }
         finally { Debug.Logged -= Watch; }
     }
+
+    /// <summary>Rate us and more games open their pages through the opener (http and https only) and log their
+    /// clicks; the store's and the share button log theirs.</summary>
+    [Fact]
+    public void RateMoreGamesShareAndTheStoreButtonOpenAndLog()
+    {
+        using var f = new MenuFixture();
+        var opened = new List<string>();
+        Action<string> launcher = UrlOpener.Launcher;
+        UrlOpener.Launcher = opened.Add;
+        try
+        {
+            f.ToMainMenu();
+            Assert.True(f.Click(f.Parts.Offers.RateUs));
+            Assert.True(f.Click(f.Parts.Offers.MoreApps));
+            Assert.True(f.Click(f.Parts.MainMenu.transform.Find("ShareButton")!.gameObject));
+            Assert.True(f.Click(f.Parts.Offers.Store));
+            Assert.Equal(new[] { Content.Addresses.StorePage, Content.Addresses.DeveloperPage }, opened);
+            IReadOnlyList<LoggedEvent> events = ((LocalAnalyticsPlatform)Analytics.EventLog).Recorded;
+            foreach (string e in new[] { "RateUs", "MoreApps", "Store", "ShareClicked" })
+                Assert.Contains(new LoggedEvent("MainMenuEvents", "ButtonClicked", e), events);
+        }
+        finally { UrlOpener.Launcher = launcher; }
+    }
 }

@@ -32,6 +32,8 @@ public sealed class LevelResultTests : IDisposable
         Assert.Equal(stars, fx.Eco.level_details[4].Most_Stars);
     }
 
+    /// <summary>Stars and coins are booked at the finish; a timed best time never is (only its verified replay books
+    /// it, see the replay tests), so these rides without one leave no time and no record mark.</summary>
     [Theory]
     [InlineData(LevelType.Simple, 410)]
     [InlineData(LevelType.Multiplayer, 50)]
@@ -39,25 +41,25 @@ public sealed class LevelResultTests : IDisposable
     {
         Record(fx.Eco, mode, 6).Reward_coins = 200;
         int coins = fx.Eco.userstats.User_Coins;
-        var runs = new (int revivals, float timer, int score, int total, bool newBest, float best)[]
+        var runs = new (int revivals, float timer, int score, int total)[]
         {
-            (2, 20f, 133, 543, true, 20f),
-            (0, 15f, 200, 476, true, 15f),
-            (1, 18f, 0, thirdRunCoins, false, 15f),
+            (2, 20f, 133, 543),
+            (0, 15f, 200, 476),
+            (1, 18f, 0, thirdRunCoins),
         };
         foreach (var run in runs)
         {
             GameManager gm = fx.Complete(mode, 6, run.revivals, timer: run.timer);
-            Assert.Equal((run.score, run.total, run.newBest), (gm.timeCompleteCoins, gm.rewardedCoins, gm.showBestTimeNewRecord));
+            Assert.Equal((run.score, run.total, false), (gm.timeCompleteCoins, gm.rewardedCoins, gm.showBestTimeNewRecord));
             coins += run.total;
             Assert.Equal(coins, fx.Eco.userstats.User_Coins);
-            Assert.Equal(run.best, Record(fx.Eco, mode, 6).Best_time);
+            Assert.Equal(0f, Record(fx.Eco, mode, 6).Best_time);
         }
 
         // Everything booked is in the save file.
         GameEconomy reloaded = fx.Reload();
         GameEconomy.LevelDetails saved = Record(reloaded, mode, 6);
-        Assert.Equal((true, 3, 15f, coins), (saved.Completed, saved.Most_Stars, saved.Best_time, reloaded.userstats.User_Coins));
+        Assert.Equal((true, 3, 0f, coins), (saved.Completed, saved.Most_Stars, saved.Best_time, reloaded.userstats.User_Coins));
     }
 
     [Fact]

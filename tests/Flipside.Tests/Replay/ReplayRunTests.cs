@@ -133,6 +133,26 @@ public class ReplayRunTests
         Assert.Equal((int)run.Level["coins"]! + reward + (int)run.Level["score"]!, run.SavedCoins);
     }
 
+    /// <summary>A level's cell on the challenge and multiplayer grids carries a small button, shown once the level
+    /// has a best run, that plays that run (the scripted click presses only a button that is the top hit at its centre).</summary>
+    [Theory]
+    [InlineData("challange", "LSPanelChallangeMode", "ChallangeUnlocked", "levels-challange")]
+    [InlineData("multiplayer", "LSPanelMultiPlayereMode", "MultiplayerUnlocked", "levels-multiplayer")]
+    public void AGridCellPlaysItsLevelsBestRun(string mode, string grid, string unlockKey, string screen)
+    {
+        using GameRun run = Ride(2, mode, 90, out JsonObject ridden);
+        Assert.True(File.Exists(ReplaySession.PathOf(mode, 2, best: true)));
+        PlayerPrefs.SetInt(unlockKey, 5);
+        string cells = $"MenuCanvas/Mainmenu/{grid}/levelsScrollRectViewport/Content/";
+        string script = Path.Combine(run.DataDir, "watch.txt");
+        File.WriteAllLines(script, ["3 3 click:MenuCanvas/Mainmenu/dailyRewardPanel/Card/claimButton", $"4 4 click:{cells}Level2/WatchBestButton"]);
+        JsonObject watched = run.Run("--menu", screen, "--input", script, "--seconds", "45");
+        JsonObject level = watched["level"]!.AsObject();
+        Assert.Equal((mode, 2, "finished"), (((string)level["mode"]!).ToLowerInvariant(), (int)level["number"]!, (string)level["outcome"]!));
+        Assert.Equal((double)ridden["level"]!["clock"]!, (double)level["clock"]!, 2);
+        Assert.DoesNotContain("WatchBestButton", string.Join('\n', run.Log.Split('\n').Where(l => l.Contains("WARN", StringComparison.Ordinal))));
+    }
+
     /// <summary>The last level is the longest ride: its file, scaled to a minute at the same rate, stays under 50 KB.</summary>
     [Fact]
     public void AMinuteOfRidingTakesUnderFiftyKilobytes()

@@ -174,7 +174,8 @@ public sealed class BikeTemplateTests
         Assert.True(ps.vehiclesSettings[2].gameObject.activeSelf && ps.characters[4].characterIKSnap!.gameObject.activeInHierarchy);
     }
 
-    /// <summary>Every bike, however strong, gets through level 1 with nothing but the throttle held.</summary>
+    /// <summary>Every bike, however strong, gets through level 1 with nothing but the throttle held, from a standstill
+    /// whenever the throttle is opened: as the countdown lets go, or a moment later with the bike standing.</summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -184,16 +185,22 @@ public sealed class BikeTemplateTests
     [InlineData(5)]
     public void EveryBikeFinishesLevelOneOnTheThrottle(int model)
     {
-        using var save = new Flipside.Tests.Progress.SaveFixture();
-        save.Start().Game_Eco.userstats.User_Current_Vehicle = model;
-        string script = save.Folder.File("throttle.txt");
-        File.WriteAllText(script, "0 60 Accelerate\n");
-        InputSystem.Instance.LoadScript(script);
-        Flipside.Content.GameContent.Register(save.Engine);
-        save.Engine.LoadScene(Flipside.Content.GameContent.SimpleScene);
-        for (int i = 0; i < 30 * 60 && !(GameManager.instance?.ended ?? false); i++) save.Engine.Frame(1f / 60f);
+        var missed = new List<string>();
+        foreach (float from in new[] { 0f, 3.1f, 3.25f, 3.4f, 3.55f, 3.7f, 3.85f })
+        {
+            using var save = new Flipside.Tests.Progress.SaveFixture();
+            save.Start().Game_Eco.userstats.User_Current_Vehicle = model;
+            string script = save.Folder.File("throttle.txt");
+            File.WriteAllText(script, FormattableString.Invariant($"{from} 60 Accelerate\n"));
+            InputSystem.Instance.LoadScript(script);
+            Flipside.Content.GameContent.Register(save.Engine);
+            save.Engine.LoadScene(Flipside.Content.GameContent.SimpleScene);
+            for (int i = 0; i < 30 * 60 && !(GameManager.instance?.ended ?? false); i++) save.Engine.Frame(1f / 60f);
 
-        Assert.Equal(model, EngineObject.FindObjectOfType<PlayerScript>()!.activeVehicle);
-        Assert.True(GameManager.instance!.ended, $"bike {model} {(Motorcycle_Controller.crashed ? "crashed" : "stalled")} at {GameManager.instance.ProgressRatio:0.00} of the track to go");
+            Assert.Equal(model, EngineObject.FindObjectOfType<PlayerScript>()!.activeVehicle);
+            if (!GameManager.instance!.ended)
+                missed.Add(FormattableString.Invariant($"from {from} s {(Motorcycle_Controller.crashed ? "crashed" : "stalled")} at {GameManager.instance.ProgressRatio:0.00} of the track to go"));
+        }
+        Assert.True(missed.Count == 0, $"bike {model}: " + string.Join("; ", missed));
     }
 }

@@ -6,18 +6,19 @@ using static Flipside.Content.Ui.UiKit;
 
 namespace Flipside.Content.Menu;
 
-/// <summary>The three level grids: two rows of level buttons scrolling sideways, each with its number, its stars
-/// and, while locked, a padlock. The single-player grid has a second map page, still to come, and the mission card.</summary>
+/// <summary>The three level grids: two rows of level buttons scrolling sideways, each with its number, its stars,
+/// while locked a padlock, and once the level has a best run a small button that plays it. The single-player grid
+/// has a second map page, still to come, and the mission card.</summary>
 public static class LevelGridBuilder
 {
     public const int LevelsPerGrid = 30;
     static readonly Vector2 Cell = new(250f, 270f);
 
-    public static LevelGrid Simple(Transform canvas, MainMenuController menu) => Build(canvas, "LSPanel", "SINGLE PLAYER", Palette.GrassDark, menu, maps: true);
-    public static LevelGrid Challange(Transform canvas, MainMenuController menu) => Build(canvas, "LSPanelChallangeMode", "CHALLENGE", Palette.Fuel, menu, maps: false);
-    public static LevelGrid Multiplayer(Transform canvas, MainMenuController menu) => Build(canvas, "LSPanelMultiPlayereMode", "MULTIPLAYER", Palette.Checkpoint, menu, maps: false);
+    public static LevelGrid Simple(Transform canvas, MainMenuController menu) => Build(canvas, "LSPanel", "SINGLE PLAYER", Palette.GrassDark, menu, "simple", maps: true);
+    public static LevelGrid Challange(Transform canvas, MainMenuController menu) => Build(canvas, "LSPanelChallangeMode", "CHALLENGE", Palette.Fuel, menu, "challange", maps: false);
+    public static LevelGrid Multiplayer(Transform canvas, MainMenuController menu) => Build(canvas, "LSPanelMultiPlayereMode", "MULTIPLAYER", Palette.Checkpoint, menu, "multiplayer", maps: false);
 
-    static LevelGrid Build(Transform canvas, string name, string title, Color color, MainMenuController menu, bool maps)
+    static LevelGrid Build(Transform canvas, string name, string title, Color color, MainMenuController menu, string mode, bool maps)
     {
         GameObject root = Screen(canvas, name);
         Transform t = root.transform;
@@ -42,7 +43,7 @@ public static class LevelGridBuilder
         scroll.onValueChanged.AddListener(_ => { if (!menu.GlideMoving) menu.scollerValueChanged(); });
 
         var levels = new LevelButton[LevelsPerGrid];
-        for (int i = 0; i < levels.Length; i++) levels[i] = Level(content.transform, i + 1, color, menu);
+        for (int i = 0; i < levels.Length; i++) levels[i] = Level(content.transform, i + 1, color, menu, mode);
 
         var pages = new List<GameObject> { view.gameObject };
         if (maps) pages.Add(ComingSoonPage(t));
@@ -56,7 +57,7 @@ public static class LevelGridBuilder
         return new LevelGrid(root, scroll, levels, pages.ToArray(), mapTitle, prevMap, nextMap, Back(t, menu.LevelSelection_To_Modeselection));
     }
 
-    static LevelButton Level(Transform content, int number, Color color, MainMenuController menu)
+    static LevelButton Level(Transform content, int number, Color color, MainMenuController menu, string mode)
     {
         Button b = Btn(content, $"Level{number}", number.ToString(System.Globalization.CultureInfo.InvariantCulture), color,
             () => menu.StartMission_FromLevelSelection(number), 96);
@@ -68,6 +69,13 @@ public static class LevelGridBuilder
         LevelsStars stars = Stars(b.transform, 54f);
         stars.gameObject.At(Bottom, new Vector2(0f, 36f), new Vector2(220f, 60f));
         GameObject padlock = MenuLook.Padlock(b.transform, 80f).At(Bottom, new Vector2(0f, 24f), new Vector2(80f, 80f));
+        // In the corner clear of the number: the cell's own best run.
+        Button watch = Btn(b.transform, "WatchBestButton", "▶", Info, null, 30);
+        watch.gameObject.At(TopRight, new Vector2(-8f, -8f), new Vector2(60f, 60f));
+        watch.gameObject.GetComponent<Image>()!.cornerRadius = 30f;
+        Replay.WatchBestButton shows = watch.gameObject.AddComponent<Replay.WatchBestButton>();
+        shows.Level = () => (mode, number);
+        shows.HiddenWithoutRun = watch.gameObject.AddComponent<CanvasGroup>();
         return new LevelButton(b, stars, padlock);
     }
 

@@ -9,8 +9,8 @@ namespace Flipside.Content.Menu;
 /// <summary>The main menu: the game's name over a column of buttons on the left, the rider on the podium on the right.</summary>
 public static class MainMenuScreen
 {
-    /// <summary>The menu's actions that live outside the controller (privacy question, sharing, the exit prompt).</summary>
-    public sealed record Actions(Action Privacy, Action Share, Action Quit);
+    /// <summary>The menu's actions that live outside the controller (privacy question, the exit prompt).</summary>
+    public sealed record Actions(Action Privacy, Action Quit);
 
     public static (GameObject root, Button play, MenuOffers offers) Build(Transform canvas, MainMenuController menu, Actions actions)
     {
@@ -23,7 +23,7 @@ public static class MainMenuScreen
             .gameObject.At(TopLeft, new Vector2(Margin + 12f, -Margin - 200f), new Vector2(1000f, 60f));
 
         Button play = Btn(t, "PlayButton", "PLAY", Go, menu.PlayButton, 64);
-        Button share = Btn(t, "ShareButton", "SHARE", Neutral, actions.Share, 38);
+        Button share = Btn(t, "ShareButton", "SHARE", Neutral, menu.ShareClicked, 38);
         Button rate = Btn(t, "RateUsButton", "RATE US", Neutral, menu.RateUsClicked, 38);
         Button more = Btn(t, "MoreAppsButton", "MORE GAMES", Neutral, menu.MoreApps, 38);
         Button privacy = Btn(t, "PrivacyButton", "PRIVACY", Neutral, actions.Privacy, 38);

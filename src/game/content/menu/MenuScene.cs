@@ -39,8 +39,8 @@ public static class MenuScene
         Transform t = root.transform;
 
         canvasObj.AddComponent<CaptureScreen>();
-        var actions = new MainMenuScreen.Actions(consent.ShowConsentDialog,
-            () => ShareScreenShot.ShareText("Download Now!", ShareCardBuilder.Invitation), () => AppExitScript.instance?.Open());
+        var actions = new MainMenuScreen.Actions(consent.ShowConsentDialog, () => AppExitScript.instance?.Open());
+        menu.shareGame = () => ShareScreenShot.ShareText("Download Now!", ShareCardBuilder.Invitation);
         (GameObject main, Button play, MenuOffers offers) = MainMenuScreen.Build(t, menu, actions);
         GarageScreen ridersScreen = GarageScreens.Riders(t, menu);
         GarageScreen bikesScreen = GarageScreens.Bikes(t, menu);
@@ -90,7 +90,7 @@ public static class MenuScene
         foreach (LevelGrid grid in new[] { simple, challange, multiplayer })
             focus.Add(grid.Root, () => NewestLevel(grid), menu.LevelSelection_To_Modeselection);
         focus.Add(mission.Root, () => mission.Start, menu.SelectMissionBackButtonClicked);
-        focus.Add(store.Root, () => store.Boards[store.Pages[0].activeSelf ? 0 : 1].buyButton!, menu.CloseMarketPanel);
+        focus.Add(store.Root, () => StoreFocus(store), menu.CloseMarketPanel);
         foreach (MessagePanel m in new[] { congrats, locked, soon, purchases.NoCoins, purchases.NoGems, purchases.Refilled,
                      purchases.StoreBought, purchases.AllCoins2x, purchases.NoVideo })
             focus.Add(m.Root, () => m.Ok, () => m.Root.SetActive(false));
@@ -112,6 +112,17 @@ public static class MenuScene
         LOcalNotification reminder = new GameObject("LOcalNotification").AddComponent<LOcalNotification>();
         reminder.title = "Your bike is warmed up!";
         reminder.content = "A new day, a new best time. Come back and ride Flipside.";
+    }
+
+    /// <summary>The open tab's buy button, or when that entry is owned the tab's first entry for sale.</summary>
+    static Button StoreFocus(StorePanel store)
+    {
+        int tab = store.Pages[0].activeSelf ? 0 : 1;
+        Button buy = store.Boards[tab].buyButton!;
+        if (buy.IsInteractable()) return buy;
+        foreach (StoreTile tile in store.Tiles)
+            if (tile.Button.transform.parent == store.Pages[tab].transform && tile.Button.IsInteractable()) return tile.Button;
+        return store.Close;
     }
 
     static Button NewestLevel(LevelGrid grid)

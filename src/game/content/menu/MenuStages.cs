@@ -31,6 +31,7 @@ public static class MenuStages
         for (int i = 0; i < riders.Length; i++)
         {
             riders[i] = RiderCatalog.Build(i, seat.transform, BikeLayout.Hips).gameObject;
+            RiderFace.Add(riders[i], i);
             riders[i].SetActive(false);
         }
         GameObject under = Parts.Child(riderTurn, "RiderBikes", Vector3.Zero);

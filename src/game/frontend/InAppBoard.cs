@@ -41,7 +41,8 @@ public sealed class InAppBoard : Behaviour
         if (buyButton != null) buyButton.interactable = !owned;
     }
 
-    static string Price(int gems) => gems > 0 ? gems.ToString("N0", CultureInfo.InvariantCulture) : "FREE";
+    /// <summary>A gem price as the store writes it; nothing to pay reads FREE.</summary>
+    public static string Price(int gems) => gems > 0 ? gems.ToString("N0", CultureInfo.InvariantCulture) : "FREE";
 
     /// <summary>What the entry gives, one line each: coins, <paramref name="gems"/>, then the riders and bikes it unlocks.</summary>
     public static string Describe(GameEconomy eco, GameEconomy.InAppPack e, int gems)

@@ -18,21 +18,20 @@ internal static class BikeEffects
         // The controller moves the dust to whichever wheel is on the ground; it sprays up and back.
         bike.dirt = Effect(root, "dirt", RearAxle, 50f, ps =>
         {
-            ps.startColor = Palette.Trail.WithAlpha(0.75f);
-            ps.endColor = Palette.Trail.WithAlpha(0f);
-            ps.emission.rateOverTime = 45f;
-            ps.startSize = 0.25f;
-            ps.endSizeMultiplier = 3.5f;
-            ps.startSpeed = 2.5f;
-            ps.startLifetime = 0.7f;
+            Effects.DustLook(ps, Palette.Trail);
+            ps.emission.rateOverTime = 40f;
+            ps.startSize = 0.28f;
+            ps.endSizeMultiplier = 4f;
+            ps.startSpeed = 2.4f;
+            ps.startLifetime = 0.8f;
             ps.spreadAngle = 30f;
-            ps.drag = 2f;
-            ps.gravityModifier = 0.1f;
+            ps.drag = 2.4f;
         });
 
         Transform torso = bike.hips!.transform;
         bike.fireParticles = Effect(torso.gameObject, "fireParticles", new Vector3(0.05f, 0.3f, 0f), 0f, ps =>
         {
+            ps.texture = Effects.Flame;
             ps.startColor = Color.Hex("#FFB03A");
             ps.endColor = Color.Hex("#C8281000");
             ps.emission.rateOverTime = 60f;
@@ -50,6 +49,7 @@ internal static class BikeEffects
         // A puff of cloud trailing the bike on long jumps.
         bike.cloudParticle = Effect(bike.body.gameObject, "cloudParticle", new Vector3(-0.6f, 0.1f, 0f), 90f, ps =>
         {
+            ps.texture = Effects.Puff;
             ps.startColor = new Color(1f, 1f, 1f, 0.55f);
             ps.endColor = new Color(1f, 1f, 1f, 0f);
             ps.emission.rateOverTime = 25f;
@@ -66,9 +66,10 @@ internal static class BikeEffects
         GameObject exhaust = Parts.Child(bike.body.gameObject, "exhaust", silencerEnd - FrameCentre);
         exhaust.transform.localRotation = Rotation.Euler(0f, 0f, 80f);
         bike.exhaust = exhaust;
-        // A short flame out of the silencer while the throttle is open.
+        // A short flame and a breath of smoke out of the silencer while the throttle is open.
         ParticleSystem flame = Effect(exhaust, "afterBurner", Vector3.Zero, 0f, ps =>
         {
+            ps.texture = Effects.Flame;
             ps.startColor = Color.Hex("#FFD26A");
             ps.endColor = Color.Hex("#E0401000");
             ps.emission.rateOverTime = 50f;
@@ -80,6 +81,21 @@ internal static class BikeEffects
             ps.additive = true;
         });
         flame.gameObject.AddComponent<afterBurner>();
+        ParticleSystem smoke = Effect(exhaust, "exhaustSmoke", Vector3.Zero, 0f, ps =>
+        {
+            ps.texture = Effects.Puff;
+            ps.startColor = new Color(0.78f, 0.8f, 0.84f, 0.35f);
+            ps.endColor = new Color(0.9f, 0.9f, 0.92f, 0f);
+            ps.emission.rateOverTime = 22f;
+            ps.startSize = 0.12f;
+            ps.endSizeMultiplier = 4f;
+            ps.startSpeed = 1.2f;
+            ps.startLifetime = 0.7f;
+            ps.spreadAngle = 20f;
+            ps.drag = 1.5f;
+            ps.gravityModifier = -0.1f;
+        });
+        smoke.gameObject.AddComponent<afterBurner>();
 
         // Some crashes end with the frame blowing up.
         var blast = bike.body.gameObject.AddComponent<Explosion>();

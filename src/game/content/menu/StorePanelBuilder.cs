@@ -63,7 +63,7 @@ public static class StorePanelBuilder
         Text title = Label(b.transform, "Title", e.InappTilte.ToUpperInvariant(), 28, Paper, bold: true);
         title.gameObject.At(Top, new Vector2(0f, -152f), new Vector2(TileW - 20f, 40f));
         bool video = i == MainMenuController.FreeCoinsEntry;
-        Text price = Value(b.transform, "Price", video ? "FREE" : Price(e.Price_Diamonds), 34, video ? Palette.Grass : Accent);
+        Text price = Value(b.transform, "Price", video ? "FREE" : InAppBoard.Price(e.Price_Diamonds), 34, video ? Palette.Grass : Accent);
         bool gem = !video && e.Price_Diamonds > 0;
         price.gameObject.At(Bottom, new Vector2(gem ? 22f : 0f, 18f), new Vector2(gem ? 90f : 200f, 50f));
         if (gem) GemIcon(b.transform, 34f).At(Bottom, new Vector2(-38f, 26f), new Vector2(34f, 34f));
@@ -81,8 +81,6 @@ public static class StorePanelBuilder
         picked.SetActive(false);
         return new StoreTile(b, picked, owned);
     }
-
-    static string Price(int gems) => gems > 0 ? gems.ToString("N0", CultureInfo.InvariantCulture) : "FREE";
 
     /// <summary>A gold frame round the tile on the board.</summary>
     static GameObject Frame(Transform tile)

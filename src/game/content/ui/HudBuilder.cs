@@ -149,7 +149,8 @@ public static class HudBuilder
         info.gameObject.SetActive(false);
 
         Image bail = Box(hud, "playerBailoutDistanceObject", Ink, Radius);
-        bail.gameObject.At(Top, new Vector2(0f, -390f), new Vector2(640f, 190f));
+        // High enough to leave the crash shot of the bike clear below it.
+        bail.gameObject.At(Top, new Vector2(0f, -290f), new Vector2(640f, 190f));
         Label(bail.transform, "Caption", "BAIL-OUT DISTANCE", 30, Accent, TextAnchor.UpperCenter, bold: true)
             .gameObject.At(Top, new Vector2(0f, -14f), new Vector2(600f, 40f));
         Text distance = Value(bail.transform, "playerBailoutDistanceText", "", 60, Paper);
@@ -207,11 +208,13 @@ public static class HudBuilder
         stunt.onPointerDown.AddListener(ui.StuntDown);
         stunt.onPointerUp.AddListener(ui.StuntUp);
 
-        // One button, two actions: a tap returns to the checkpoint, a one-second hold restarts the level.
-        GameObject cp = Node(p, "checkpointButton").At(Right, new Vector2(-Margin - 12f, 40f), new Vector2(300f, 150f));
+        // One button, two actions: a tap returns to the checkpoint, a one-second hold restarts the level. It is
+        // shown only after a bail-out, when it is the way on, so it stands outside the pad: a player on the keys
+        // sees it too, with the key named.
+        GameObject cp = Node(hud, "checkpointButton").At(Right, new Vector2(-Margin - 12f, 40f), new Vector2(340f, 150f));
         Image glow = Box(cp.transform, "checkpointButtonGlow", Info.WithAlpha(0.35f), 44f);
-        glow.gameObject.At(Centre, Vector2.Zero, new Vector2(324f, 174f));
-        Button cpButton = Btn(cp.transform, "Button", "CHECKPOINT", Info, null, 34);
+        glow.gameObject.At(Centre, Vector2.Zero, new Vector2(364f, 174f));
+        Button cpButton = Btn(cp.transform, "Button", "CHECKPOINT" + InBrackets("Checkpoint"), Info, null, 34);
         cpButton.gameObject.Fill();
         cpButton.onPointerDown.AddListener(ui.CheckpointButtonDown);
         cpButton.onPointerUp.AddListener(ui.CheckpointButtonUp);

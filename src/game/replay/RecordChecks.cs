@@ -85,7 +85,8 @@ public sealed class RecordChecks : EngineSystem
     /// <summary>This very build, started again: its own launcher, or the runtime with its assembly.</summary>
     static ProcessStartInfo Game()
     {
-        string assembly = typeof(RecordChecks).Assembly.Location;
+        // A single-file build has no assembly on disk, only its launcher beside it.
+        string assembly = Path.Combine(AppContext.BaseDirectory, typeof(RecordChecks).Assembly.GetName().Name + ".dll");
         string launcher = Path.Combine(Path.GetDirectoryName(assembly)!, Path.GetFileNameWithoutExtension(assembly));
         if (File.Exists(launcher)) return new ProcessStartInfo(launcher);
         var viaRuntime = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");

@@ -4,8 +4,8 @@ namespace Flipside.Content.Scenery;
 public static class Effects
 {
     /// <summary>A blast (the bike, a mine, a barrel, a bridge piece): a white flash, a ball of flame, embers
-    /// flying out and falling, and dark smoke that rolls up and thins out. The smoke lasts longest and clears the
-    /// whole blast away when it has gone.</summary>
+    /// flying out and falling, dark smoke that rolls up and thins out, and a plume that climbs out of it. The smoke
+    /// lasts longest and clears the whole blast away when it has gone.</summary>
     public static readonly Prefab Fireball = new("Fireball", root =>
     {
         ParticleSystem smoke = Burst(root, 22, Puff, additive: false);
@@ -32,6 +32,17 @@ public static class Effects
         embers.endColor = Color.Hex("#FF502000");
         (embers.startSize, embers.endSizeMultiplier, embers.startSpeed, embers.startLifetime, embers.variation) = (0.18f, 0.4f, 10f, 0.9f, 0.5f);
         (embers.drag, embers.gravityModifier, embers.spreadAngle) = (0.6f, 1.2f, 120f);
+
+        // A plume that climbs out of the blast, trailing smoke, for its first two seconds.
+        GameObject plume = Parts.Child(root, "Plume", Vector3.Zero);
+        plume.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
+        plume.AddComponent<Flipside.Track.Bullet>();
+        var trail = plume.AddComponent<ParticleSystem>();
+        trail.texture = Puff;
+        trail.emission.rateOverTime = 24f;
+        trail.startColor = new Color(0.35f, 0.33f, 0.31f, 0.7f);
+        trail.endColor = new Color(0.55f, 0.53f, 0.5f, 0f);
+        (trail.startSize, trail.endSizeMultiplier, trail.startSpeed, trail.startLifetime, trail.spreadAngle) = (0.8f, 2.2f, 0.4f, 0.8f, 40f);
     });
 
     /// <summary>One burst of <paramref name="count"/> particles in every direction, on <paramref name="go"/>.</summary>

@@ -8,9 +8,9 @@ namespace Flipside.Replay;
 /// <summary>Plays a recording back in the level scene. Every frame rides the real time its recorded frame had, so
 /// whatever waits on frames or seconds comes out as it did; before every physics step the bike's controls are held
 /// as recorded, taken away from the player's keys, pad and buttons; each one-off action is taken again in its frame.
-/// A check rides the frames one to one as fast as it can; a watcher sees them at their own pace, which P holds
-/// (as does the pause panel) and 2 doubles, and a stretch the ride spent frozen (paused, a panel waiting) goes by at
-/// once. The challenge briefing is dismissed as a player would.</summary>
+/// A check rides the frames one to one as fast as it can; a watcher sees them at their own pace, which the pause
+/// panel holds and <see cref="Fast"/> (the watch bar's speed) doubles, and a stretch the ride spent frozen (paused,
+/// a panel waiting) goes by at once. The challenge briefing is dismissed as a player would.</summary>
 public sealed class ReplayDriver : Behaviour
 {
     /// <summary>Frames a watcher's display frame may take at most: enough to pass a long pause in moments.</summary>
@@ -26,8 +26,7 @@ public sealed class ReplayDriver : Behaviour
     float rideScale = 1f;
     bool holding;
 
-    /// <summary>The watcher's pause and double speed.</summary>
-    public bool Paused { get; set; }
+    /// <summary>The watcher's double speed.</summary>
     public bool Fast { get; set; }
 
     /// <summary>The recording's frames have all been ridden.</summary>
@@ -67,7 +66,7 @@ public sealed class ReplayDriver : Behaviour
 
     float Watch(float hostDelta)
     {
-        bool hold = Paused || Services.AppExitScript.IsOpen || UIController.instance?.pausePanel is { activeInHierarchy: true };
+        bool hold = Services.AppExitScript.IsOpen || UIController.instance?.pausePanel is { activeInHierarchy: true };
         if (hold)
         {
             if (!holding) rideScale = Time.timeScale;
@@ -81,8 +80,10 @@ public sealed class ReplayDriver : Behaviour
             Time.timeScale = rideScale;
         }
         if (FramesOver) return Ride(1, hostDelta * (Fast ? 2f : 1f));
-        // The display may run faster or slower than the recording did: frames are taken as real time allows.
-        ahead = Math.Min(ahead + hostDelta * (Fast ? 2f : 1f), 0.25);
+        // The display may run faster or slower than the recording did: frames are taken as real time allows, and
+        // the time banked is capped (a hitch of the display does not rush the ride after it) but never below the
+        // next frame's own length (a hitch the recording had must still pass).
+        ahead = Math.Min(ahead + hostDelta * (Fast ? 2f : 1f), Math.Max(0.25, Seconds(frame + 1)));
         float real = 0f;
         bool frozen = Time.timeScale == 0f;
         for (int taken = 0; taken < CatchUp && !FramesOver; taken++)
@@ -140,9 +141,6 @@ public sealed class ReplayDriver : Behaviour
         TapBriefing();
         TakeDueActions();
         ReplaySession.Verifier?.AfterFrame(gm, recording, FramesOver);
-        if (ReplaySession.Verifier != null || gm.ended) return;
-        if (Input.GetKeyDown(KeyCode.P)) Paused = !Paused;
-        if (Input.GetKeyDown(KeyCode.Alpha2)) Fast = !Fast;
     }
 
     /// <summary>The challenge waits for its briefing's START; the recorded countdown then lets the bike go on its step.</summary>

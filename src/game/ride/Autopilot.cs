@@ -50,6 +50,7 @@ public sealed partial class Autopilot : Behaviour
 
     public override void Update()
     {
+        if (CloseSponsorCard()) return;
         GameManager? gm = GameManager.instance;
         Motorcycle_Controller? b = gm != null && EngineObject.IsLive(gm) ? gm.playerBike : null;
         if (b == null || !EngineObject.IsLive(b) || gm == null)
@@ -77,6 +78,17 @@ public sealed partial class Autopilot : Behaviour
         }
         if (!Motorcycle_Controller.isControllable) return;
         Ride(b);
+    }
+
+    /// <summary>A sponsor card over the game (the interstitial after a failed ride) is closed with its close button once
+    /// it shows one, as a player closes it.</summary>
+    static bool CloseSponsorCard()
+    {
+        GameObject? card = GameObject.Find(SponsorCard.RootName);
+        if (card == null || !card.activeInHierarchy) return false;
+        ReleaseAll();
+        if (Time.frameCount % 30 == 0) Tap(card, "CloseButton");
+        return true;
     }
 
     /// <summary>A challenge opens with its briefing; the ride starts with its START button, as a player taps it.</summary>

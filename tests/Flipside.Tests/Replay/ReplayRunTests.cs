@@ -112,13 +112,16 @@ public class ReplayRunTests
     }
 
     /// <summary>The complete panel's button plays the run just ridden back in its level; the watcher doubles its
-    /// speed. The watcher's own brake and bail-out keys change nothing; the playback books nothing and records
-    /// nothing over the run it shows.</summary>
-    [Fact]
-    public void TheBestRunIsWatchedFromTheCompletePanelAtDoubleSpeed()
+    /// speed with the watch bar's button (pointer, key or pad). The watcher's own brake and bail-out keys change
+    /// nothing; the playback books nothing and records nothing over the run it shows.</summary>
+    [Theory]
+    [InlineData("click:UIController/inGameUIPanel/watchBar/Strip/SpeedButton")]
+    [InlineData("key:Alpha2")]
+    [InlineData("key:JoystickButton3")]
+    public void TheBestRunIsWatchedFromTheCompletePanelAtDoubleSpeed(string speedUp)
     {
         using var run = LevelRun.Play(1, "simple", 40, "0 18 Accelerate",
-            "18 18 click:UIController/levelCompletePanel/Card/WatchBestButton", "21 21.1 key:Alpha2", "19 40 key:S", "23 23.1 key:E");
+            "18 18 click:UIController/levelCompletePanel/Card/WatchBestButton", $"21 21.1 {speedUp}", "19 40 key:S", "23 23.1 key:E");
         Assert.Equal(0, run.Exceptions);
         Assert.Equal("finished", run.Outcome);
         Assert.Contains("levelCompletePanel", run.Panels);
@@ -131,6 +134,17 @@ public class ReplayRunTests
         // One win booked: the playback's coins were not paid again.
         int reward = Flipside.Progress.GameEconomy.LoadAsset().level_details[0].Reward_coins;
         Assert.Equal((int)run.Level["coins"]! + reward + (int)run.Level["score"]!, run.SavedCoins);
+    }
+
+    /// <summary>A run ridden at 3 frames a second (each frame longer than the watcher banks) still plays through
+    /// when watched at 60.</summary>
+    [Fact]
+    public void ARunOfLongFramesIsWatchedToItsEnd()
+    {
+        using GameRun run = Ride(1, "simple", 40, out JsonObject ridden, fps: 3);
+        Assert.Equal("finished", (string)ridden["level"]!["outcome"]!);
+        JsonObject watched = run.Run("--replay", ReplaySession.PathOf("simple", 1, best: false), "--seconds", "40");
+        Assert.Equal("finished", (string)watched["level"]!["outcome"]!);
     }
 
     /// <summary>A level's cell on the challenge and multiplayer grids carries a small button, shown once the level

@@ -1,6 +1,6 @@
 namespace Flipside.Content.Scenery;
 
-/// <summary>The gorge under a gap in the ground: rock walls falling from both lips to a stream, running
+/// <summary>The gorge under a gap in the ground: soil walls falling from both lips to a stream, running
 /// back from the trail through the meadow and rising to the background row. Seen from the front it is cut
 /// open like the ground's soil face. Looks only: nothing in a gap can be ridden on.</summary>
 public static class Gorge
@@ -23,8 +23,9 @@ public static class Gorge
         Parts.Visual(skirt, "Stream", Stream(a.X, b.X, floor, front), StreamMaterial(theme), Vector3.Zero);
     }
 
-    /// <summary>The walls and floor as a grid, in the soil of the ground's own face: columns across the gap (lip, ledge, foot on each side), rows
-    /// from the front face back along the meadow's rows. The ledges and feet wander so the rock looks broken.</summary>
+    /// <summary>The walls and floor as a grid in the soil of the ground's own face, darkening with depth: columns
+    /// across the gap (lip, ledge, foot on each side), rows from the front face back along the meadow's rows. The
+    /// ledges and feet wander so the walls look broken.</summary>
     static Mesh Walls(Vector2 a, Vector2 b, float floor, float rowHeight, float originZ, Theme theme, out Vector3[] front)
     {
         float inset = MathF.Min(1f, (b.X - a.X) * 0.3f);

@@ -32,7 +32,8 @@ public static class Ground
         if (gapAfter) EdgeStones(root, line[^1], -1f);
     }
 
-    static Material SurfaceMaterial(string look) => Parts.Cached("mat:surface:" + look, () => new Material(Color.white)
+    /// <summary>The riding surface of a look; the theme tints the trail and the dirt.</summary>
+    internal static Material SurfaceMaterial(string look) => Parts.Cached("mat:surface:" + look, () => new Material(Color.white)
     {
         name = "surface " + look,
         mainTexture = look switch

@@ -13,6 +13,8 @@ public sealed record Theme(
     Color Leaf, Color LeafLight, Color Pine,
     string[] Backdrop, bool Stormy = false)
 {
+    /// <summary>Over the trail and dirt surfaces: packed snow in the snow, red dust in the canyon.</summary>
+    public Color TrailTint { get; init; } = Color.white;
     /// <summary>The stream at the bottom of a gorge.</summary>
     public Color Water { get; init; } = Color.Hex("#3E8FB8");
 }
@@ -41,14 +43,14 @@ public static class Themes
         Color.Hex("#4B4E8C"), Color.Hex("#F0A06A"), Color.Hex("#9A5A3E"), Color.Hex("#D98F68"), 30f, 170f,
         new Color(1.85f, 0.78f, 1.05f), new Color(2.05f, 0.72f, 0.95f), new Color(1.45f, 0.85f, 0.8f),
         Color.Hex("#7E8A3C"), Color.Hex("#A4A24A"), Color.Hex("#4E5A30"),
-        new[] { "Mesa", "Hills", "Mesa" }) { Water = Color.Hex("#2E7C84") };
+        new[] { "Mesa", "Hills", "Mesa" }) { Water = Color.Hex("#2E7C84"), TrailTint = new Color(1.08f, 0.86f, 0.8f) };
 
     public static readonly Theme Snow = new("snow",
         Color.Hex("#BFD4FF"), 0.8f, new Vector3(40, 150, 0), Color.Hex("#7F93BE"), Color.Hex("#4A5470"),
         Color.Hex("#0F1A3A"), Color.Hex("#3E527E"), Color.Hex("#2A3654"), Color.Hex("#34456C"), 30f, 160f,
-        new Color(2.2f, 1.3f, 3.2f), new Color(2.3f, 1.35f, 3.0f), new Color(1.05f, 1.1f, 1.35f),
+        new Color(2.4f, 1.6f, 3.3f), new Color(2.5f, 1.65f, 3.1f), new Color(1.05f, 1.1f, 1.35f),
         Color.Hex("#2C5A46"), Color.Hex("#DDE8F0"), Color.Hex("#244A3C"),
-        new[] { "Hills", "Wood", "Town" }) { Water = Color.Hex("#A8C8E0") };
+        new[] { "Hills", "Wood", "Town" }) { Water = Color.Hex("#A8C8E0"), TrailTint = new Color(1.03f, 1.25f, 1.95f) };
 
     public static readonly Theme Storm = Spring with
     {
@@ -100,6 +102,8 @@ public static class Themes
         Grass.color = theme.GrassTint;
         MeadowSkirt.Material.color = theme.GrassTint;
         Hills.color = theme.HillTint;
+        Ground.SurfaceMaterial("street").color = theme.TrailTint;
+        Ground.SurfaceMaterial("dirt").color = theme.TrailTint;
         Mountains.color = theme.MountainTint;
     }
 

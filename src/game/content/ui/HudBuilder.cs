@@ -228,6 +228,25 @@ public static class HudBuilder
         TouchControls touch = pad.AddComponent<TouchControls>();
         touch.pad = pad.AddComponent<CanvasGroup>();
         KeyHints(hud, touch);
+        WatchBar(hud, pad, touch.keyHints!);
+    }
+
+    /// <summary>Shown only while a recorded run plays, where the key line is: the word REPLAY and the speed button.</summary>
+    static void WatchBar(Transform hud, GameObject pad, GameObject keyHints)
+    {
+        GameObject node = Node(hud, "watchBar").Fill();
+        Image strip = Box(node.transform, "Strip", new Color(0f, 0f, 0f, 0.45f), 22f);
+        strip.gameObject.At(Bottom, new Vector2(0f, Margin), new Vector2(640f, 84f));
+        Label(strip.transform, "Title", "REPLAY", 40, Accent, TextAnchor.MiddleLeft, bold: true).gameObject.At(Left, new Vector2(28f, 0f), new Vector2(240f, 60f));
+        Button speed = Btn(strip.transform, "SpeedButton", "SPEED 2x", Info, null, 30);
+        speed.gameObject.At(Right, new Vector2(-14f, 0f), new Vector2(300f, 64f));
+        Label(strip.transform, "Keys", "2 / Y", 22, Palette.White, bold: false).gameObject.At(Right, new Vector2(-324f, 0f), new Vector2(80f, 40f));
+        strip.gameObject.SetActive(false);
+        Replay.WatchBar bar = node.AddComponent<Replay.WatchBar>();
+        bar.strip = strip.gameObject;
+        bar.speed = speed;
+        bar.speedText = speed.transform.Find("Text")!.GetComponent<Text>();
+        bar.rideControls = [pad, keyHints];
     }
 
     /// <summary>The keys (or, for a player on the pad, the pad's buttons), in one quiet line along the bottom, for a

@@ -326,8 +326,12 @@ public sealed partial class GameManager : Behaviour
         SceneManager.LoadScene(buildIndex);
     }
 
-    /// <summary>Loads this level scene again from its start.</summary>
-    public static void Reload() => LoadScene(SceneManager.GetActiveScene().buildIndex);
+    /// <summary>Loads this level scene again from its start; a watched run starts its playback again.</summary>
+    public static void Reload()
+    {
+        if (Replay.ReplaySession.Playback is { } watched && Replay.ReplaySession.Verifier == null) Replay.ReplaySession.Watch(watched);
+        else LoadScene(SceneManager.GetActiveScene().buildIndex);
+    }
 
     public void Hop(float direction) => playerBike?.Hop(direction);
 

@@ -77,6 +77,7 @@ public sealed partial class Autopilot : Behaviour
             return;
         }
         if (!Motorcycle_Controller.isControllable) return;
+        if (Stuck(b)) return;
         Ride(b);
     }
 
@@ -147,6 +148,32 @@ public sealed partial class Autopilot : Behaviour
         if (crashTimer > 1.5f && Time.frameCount % 2 == 0) Press("ResetToCheckpoint", true);
         // Where the checkpoint key does not bring a fresh bike, the panels' way out: no revive, restart the level.
         if (crashTimer > 4f && Time.frameCount % 30 == 0) TapWayOut();
+    }
+
+    /// <summary>Seconds a bike may stand still with the throttle open before the autopilot takes the checkpoint key.</summary>
+    const float StuckSeconds = 3f;
+    float stillFor;
+    Vector3 stillAt;
+
+    /// <summary>A bike that has not moved half a metre in a while with the throttle open (hung up on an edge by its swingarm, say) goes back to the
+    /// checkpoint, as a player presses for it; one press, let go the next frame.</summary>
+    bool Stuck(Motorcycle_Controller b)
+    {
+        Press("ResetToCheckpoint", false);
+        Vector3 p = b.body.position;
+        if (Vector3.Distance(p, stillAt) > 0.5f)
+        {
+            stillAt = p;
+            stillFor = 0f;
+        }
+        stillFor += Time.deltaTime;
+        if (stillFor < StuckSeconds) return false;
+        stillFor = 0f;
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"autopilot: stuck at x {b.body.position.X:0.0} y {b.body.position.Y:0.0}, back to the checkpoint"));
+        ReleaseAll();
+        Press("ResetToCheckpoint", true);
+        return true;
     }
 
     /// <summary>Tries at most this many restarts of the level before it gives the ride up.</summary>

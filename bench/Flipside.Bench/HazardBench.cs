@@ -4,38 +4,66 @@ using Flipside.Content.Track;
 using Flipside.LevelPlay;
 using Flipside.Ride;
 using Flipside.Track;
+using Raylib = Raylib_cs.Raylib;
+using TraceLogLevel = Raylib_cs.TraceLogLevel;
 
 namespace Flipside.Bench;
 
 /// <summary>The riding frame with hazards in view and going off: the real bike on the throttle through the depot
-/// piece (two stacks of five crates, a dropping and a collapsing bridge) between the flat start and finish
-/// pieces, with a camera following it. Each invocation rides the 2.5 s from the first crate stack to past the
-/// second bridge, so every crate scatters and every plank falls inside the measurement; the scene is built
-/// afresh for each. The frame budget is 8.3 ms including drawing; this is the scene work with the null renderer.</summary>
+/// piece (a dropping and a collapsing bridge, then two stacks of five crates) between the flat start and finish
+/// pieces, with a camera following it. Each invocation rides the 4 s from just before the first bridge to past the
+/// second crate stack, so every plank falls and every crate scatters inside the measurement; the scene is built
+/// afresh for each. The frame budget is 8.3 ms including drawing. <see cref="RidingFrameThroughCratesAndBridges"/>
+/// is the scene work with the null renderer; the window benchmarks draw each frame with Raylib (run them under
+/// xvfb-run, which draws in software), through the depot and, for the share the hazards take, over a plain piece.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 12, invocationCount: 1)]
 public class HazardBench
 {
     const float Frame = 1f / 60f;
-    const int ThroughFrames = 150;
+    const int ThroughFrames = 240;
+    const string Depot = "Depot", Plain = "Bridge";
 
     Engine? engine;
+    RaylibRenderer? window;
     Motorcycle_Controller? bike;
     Transform? cameraRig;
+    string piece = Depot;
 
-    [IterationSetup]
-    public void BuildAndRideUp()
+    [GlobalSetup(Targets = new[] { nameof(WindowFrameThroughCratesAndBridges), nameof(WindowFrameOverPlainGround) })]
+    public void OpenWindow()
     {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("the window benchmarks need a display: run them under xvfb-run");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "hazard bench");
+        Raylib.SetTargetFPS(0);
+    }
+
+    [IterationSetup(Target = nameof(RidingFrameThroughCratesAndBridges))]
+    public void Headless() => BuildAndRideUp(Depot, drawn: false);
+
+    [IterationSetup(Target = nameof(WindowFrameThroughCratesAndBridges))]
+    public void WindowDepot() => BuildAndRideUp(Depot, drawn: true);
+
+    [IterationSetup(Target = nameof(WindowFrameOverPlainGround))]
+    public void WindowPlain() => BuildAndRideUp(Plain, drawn: true);
+
+    void BuildAndRideUp(string name, bool drawn)
+    {
+        piece = name;
+        // The engine's shutdown disposes its renderer, so each scene gets one of its own.
         engine?.Dispose();
         engine = new Engine();
-        engine.GetSystem<RenderSystem>().Renderer = new NullRenderer(1280, 720);
-        SegmentDesign depot = SegmentLibrary.Middle.First(d => d.Name == "Depot");
-        int id = Array.IndexOf(SegmentLibrary.Middle, depot);
+        window = drawn ? new RaylibRenderer() : null;
+        engine.GetSystem<RenderSystem>().Renderer = window ?? (IRenderer)new NullRenderer(1280, 720);
+        Screen.SetSize(1280, 720);
+        int id = Array.FindIndex(SegmentLibrary.Middle, d => d.Name == name);
         float x = 0f;
-        foreach (Prefab piece in new[] { SegmentPrefabs.Start()[0], SegmentPrefabs.Middle()[id], SegmentPrefabs.End()[0] })
+        foreach (Prefab template in new[] { SegmentPrefabs.Start()[0], SegmentPrefabs.Middle()[id], SegmentPrefabs.End()[0] })
         {
-            GameObject placed = EngineObject.Instantiate(piece);
+            GameObject placed = EngineObject.Instantiate(template);
             placed.transform.position = new Vector3(x, 0f, 0f);
             x = placed.GetComponent<TrackSegment>()!.segmentEndPoint!.position.X;
         }
@@ -48,19 +76,30 @@ public class HazardBench
         GameManager.instance = gm;
         cameraRig = new GameObject("Main Camera") { tag = "MainCamera" }.transform;
         cameraRig.gameObject.AddComponent<Camera>().fieldOfView = 50f;
-        // Ride up until the first crate stack is just ahead.
-        for (int i = 0; i < 1200 && bike.body.position.X < 24f + 1f; i++) Ride();
+        // The throttle held on the on-screen control, as a player holds it.
+        Motorcycle_Controller.isControllable = true;
+        CrossPlatformInputManager.SetButtonDown("Accelerate");
+        // Ride up until the dropping bridge is just ahead.
+        for (int i = 0; i < 1200 && bike.body.position.X < 24f + 8f; i++) Ride();
     }
 
     void Ride()
     {
-        bike!.accelerate = true;
         engine!.Frame(Frame);
-        cameraRig!.position = bike.body.position + new Vector3(3f, 3.2f, 13f);
+        window?.Present();
+        cameraRig!.position = bike!.body.position + new Vector3(3f, 3.2f, 13f);
     }
 
     [Benchmark(OperationsPerInvoke = ThroughFrames)]
-    public void RidingFrameThroughCratesAndBridges()
+    public void RidingFrameThroughCratesAndBridges() => RideThrough();
+
+    [Benchmark(OperationsPerInvoke = ThroughFrames)]
+    public void WindowFrameThroughCratesAndBridges() => RideThrough();
+
+    [Benchmark(OperationsPerInvoke = ThroughFrames)]
+    public void WindowFrameOverPlainGround() => RideThrough();
+
+    void RideThrough()
     {
         for (int i = 0; i < ThroughFrames; i++) Ride();
     }
@@ -70,13 +109,15 @@ public class HazardBench
     {
         // A benchmark that did not meet the hazards measured nothing worth having.
         int fired = GameManager.instance?.trackGenerator.hazardsFired ?? 0;
-        if (fired < 14) throw new InvalidOperationException($"only {fired} of the depot's 14 hazards went off");
+        if (piece == Depot && fired < 14) throw new InvalidOperationException($"only {fired} of the depot's 14 hazards went off");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        CrossPlatformInputManager.SetButtonUp("Accelerate");
         GameManager.instance = null;
         engine?.Dispose();
+        if (window != null) Raylib.CloseWindow();
     }
 }

@@ -189,6 +189,14 @@ public sealed class ControlBindings
         State.notice = null;
     }
 
+    /// <summary>The text with each control's "{Id}" replaced by its first key as bound ("Lean back ({LeanBack})" reads
+    /// "Lean back (A)").</summary>
+    public string Fill(string text)
+    {
+        foreach (BikeControl c in BikeControls.All) text = text.Replace("{" + c.Id + "}", KeyName(c.Id));
+        return text;
+    }
+
     /// <summary>A control's first key or its pad button, as the HUD names it ("" when it has none).</summary>
     public string KeyName(string id, int slot = Key)
     {

@@ -7,6 +7,7 @@ public sealed record LoadingPanel(GameObject Root, hintLoading Hints)
     public void StartHints()
     {
         Hints.gameObject.SetActive(true);
+        Hints.Refresh();
         Hints.StartCoroutine(nameof(hintLoading.ShowHints));
     }
 }

@@ -14,6 +14,9 @@ public sealed class TouchControls : Behaviour
     public string keyLine = "", padLine = "";
     bool shown = true;
 
+    /// <summary>The last key or button pressed was the pad's.</summary>
+    public bool OnPad { get; private set; }
+
     public override void Start() => Show(false);
 
     public override void Update()
@@ -30,6 +33,7 @@ public sealed class TouchControls : Behaviour
         bool pad = false;
         for (KeyCode k = KeyCode.JoystickButton0; k <= KeyCode.JoystickButton16; k++) pad |= Input.GetKey(k);
         if (!pad && (Input.GetMouseButton(0) || Input.GetMouseButton(1) || Input.GetMouseButton(2))) return;
+        OnPad = pad;
         hintText.text = pad ? padLine : keyLine;
     }
 

@@ -43,7 +43,14 @@ public sealed partial class UIController
     public GameObject? challangeInfoPanel => Briefing?.Root;
     public Text? totalTimeText => Briefing?.TimeLimit;
     public Text? totalStuntText => Briefing?.Flips;
-    public GameObject? RateUsPanel, failedStuntPanelOnComplete;
+    public ConfirmPanel? RateUs { get; set; }
+    public GameObject? RateUsPanel => RateUs?.Root;
+    public MessagePanel? TrialPopup { get; set; }
+    public GameObject? freeTrialPopup => TrialPopup?.Root;
+    /// <summary>Tells the player a rewarded video could not be shown.</summary>
+    public MessagePanel? NoVideo { get; set; }
+    public GameObject? rewardedVideoNotAvailablePanel => NoVideo?.Root;
+    public GameObject? failedStuntPanelOnComplete;
     public PausePanel? Pause { get; set; }
     public GameObject? pausePanel => Pause?.Root;
     public Text? pauseGameplayTimeText => Pause?.Time;
@@ -51,8 +58,6 @@ public sealed partial class UIController
     public LoadingPanel? LoadingScreen { get; set; }
     /// <summary>The loading overlay.</summary>
     public GameObject? loading => LoadingScreen?.Root;
-    public GameObject? freeTrialPopup;
-    public GameObject? rewardedVideoNotAvailablePanel;
     public bool reviveTimerActive;
     public float reviveTimerMax = 5f;
     public float reviveTimerVal;
@@ -356,7 +361,7 @@ public sealed partial class UIController
         }
         else
         {
-            rewardedVideoNotAvailablePanel?.SetActive(true);
+            NoVideo?.Root.SetActive(true);
             Analytics.LogEvent(E.LevelDesignEvents, failed, E.Level(Level));
         }
     }
@@ -370,7 +375,7 @@ public sealed partial class UIController
         Revive?.Root.SetActive(false);
         Fail?.Root.SetActive(false);
         FailedTimesUp?.SetActive(false);
-        rewardedVideoNotAvailablePanel?.SetActive(false);
+        NoVideo?.Root.SetActive(false);
         cutSceneObject?.SetActive(false);
         HideBanners();
     }
@@ -397,7 +402,7 @@ public sealed partial class UIController
         if (ads != null)
         {
             ads.rewardedVideoType = AdsManager.RewardedVideoType.Refuel;
-            if (!ads.ShowRewardedVideo(1)) rewardedVideoNotAvailablePanel?.SetActive(true);
+            if (!ads.ShowRewardedVideo(1)) NoVideo?.Root.SetActive(true);
             Analytics.LogEvent(E.LevelDesignEvents, E.Refuel, E.Level(Level));
         }
         HideBanners();
@@ -409,17 +414,17 @@ public sealed partial class UIController
     {
         if (storePageUrl.Length > 0) Application.OpenURL(storePageUrl);
         PlayerPrefs.SetInt("RateUsClicked", 1);
-        RateUsPanel?.SetActive(false);
+        RateUs?.Root.SetActive(false);
         Analytics.LogEvent(E.LevelDesignEvents, E.RateUsPanel, E.RateUsClicked);
     }
 
     public void DenyRating()
     {
-        RateUsPanel?.SetActive(false);
+        RateUs?.Root.SetActive(false);
         Analytics.LogEvent(E.LevelDesignEvents, E.RateUsPanel, E.NotNowClicked);
     }
 
-    public void EnableFreeTrialPopup() => freeTrialPopup?.SetActive(true);
+    public void EnableFreeTrialPopup() => TrialPopup?.Root.SetActive(true);
 
     public void TrialOver()
     {
@@ -430,5 +435,5 @@ public sealed partial class UIController
     }
 
     /// <summary>Closes the video-not-available message.</summary>
-    public void CloseVideoNotAvailable() => rewardedVideoNotAvailablePanel?.SetActive(false);
+    public void CloseVideoNotAvailable() => NoVideo?.Root.SetActive(false);
 }

@@ -16,12 +16,16 @@ public sealed class RecordChecks : EngineSystem
 {
     sealed record Check(Recording Run, string File, Process Child, Task<string> Errors, Task<string> Output);
 
+    /// <summary>Checks ride two at a time: a start that finds many left behind does not load the machine with all.</summary>
+    const int AtOnce = 2;
+
     readonly List<Check> running = new();
+    readonly List<(Recording run, string file)> waiting = new();
 
     public static RecordChecks Current => EngineLocal<RecordChecks>.Value;
 
     /// <summary>A headless run waits for its checks, so its save ends with their verdicts.</summary>
-    public override bool HasPendingWork => running.Count > 0;
+    public override bool HasPendingWork => running.Count > 0 || waiting.Count > 0;
 
     /// <summary>A finish that beats the record: kept as the pending replay of its level (unless a faster one already
     /// waits there) and sent to be checked.</summary>
@@ -36,7 +40,7 @@ public sealed class RecordChecks : EngineSystem
             Debug.LogWarning($"the record's replay could not be written, so the time is not booked: {ex.Message}");
             return;
         }
-        Start(run, file);
+        Queue(run, file);
     }
 
     /// <summary>At start-up: the pending replays a closed game left behind are checked now.</summary>
@@ -45,8 +49,8 @@ public sealed class RecordChecks : EngineSystem
         if (!DataFolders.CanSave || !Directory.Exists(ReplaySession.Folder)) return;
         foreach (string file in Directory.GetFiles(ReplaySession.Folder, $"*-{ReplaySession.PendingKind}.replay"))
         {
-            if (running.Any(c => c.File == file)) continue;
-            if (Read(file) is Recording run) Start(run, file);
+            if (running.Any(c => c.File == file) || waiting.Any(w => w.file == file)) continue;
+            if (Read(file) is Recording run) Queue(run, file);
             else Discard(file);
         }
     }
@@ -59,6 +63,22 @@ public sealed class RecordChecks : EngineSystem
         {
             Debug.LogWarning(ex.Message);
             return null;
+        }
+    }
+
+    void Queue(Recording run, string file)
+    {
+        waiting.Add((run, file));
+        StartWaiting();
+    }
+
+    void StartWaiting()
+    {
+        while (running.Count < AtOnce && waiting.Count > 0)
+        {
+            (Recording run, string file) = waiting[0];
+            waiting.RemoveAt(0);
+            Start(run, file);
         }
     }
 
@@ -103,6 +123,7 @@ public sealed class RecordChecks : EngineSystem
             running.RemoveAt(i);
             Conclude(c);
         }
+        StartWaiting();
     }
 
     void Conclude(Check c)
@@ -158,6 +179,7 @@ public sealed class RecordChecks : EngineSystem
     /// <summary>A faster finish of the same level replaces the one being checked.</summary>
     void Cancel(string mode, int slot)
     {
+        waiting.RemoveAll(w => w.run.Mode == mode && w.run.Slot == slot);
         for (int i = running.Count - 1; i >= 0; i--)
         {
             if (running[i].Run.Mode != mode || running[i].Run.Slot != slot) continue;
@@ -178,5 +200,6 @@ public sealed class RecordChecks : EngineSystem
     {
         foreach (Check c in running) Stop(c);
         running.Clear();
+        waiting.Clear();
     }
 }

@@ -69,7 +69,9 @@ public sealed class ReplayDriver : Behaviour
         bool hold = Services.AppExitScript.IsOpen || UIController.instance?.pausePanel is { activeInHierarchy: true };
         if (hold)
         {
-            if (!holding) rideScale = Time.timeScale;
+            // A card that froze the game as the hold began (the pause interstitial) gives the scale back while held:
+            // that is the ride's own, to come back to.
+            if (!holding || Time.timeScale != 0f) rideScale = Time.timeScale;
             holding = true;
             Time.timeScale = 0f;
             return hostDelta;

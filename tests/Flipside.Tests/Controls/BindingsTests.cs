@@ -132,6 +132,45 @@ public sealed class BindingsTests : IDisposable
         Assert.StartsWith("I  gas", line.text);
     }
 
+    /// <summary>The pause card lists the keys as bound (the pad's buttons for a player on the pad), and the loading
+    /// hints name the key of the control they speak of, also one rebound after the hints were built.</summary>
+    [Fact]
+    public void ThePauseCardAndTheLoadingHintsNameTheBoundKeys()
+    {
+        using var f = new IngameUi.LevelUiFixture();
+        ControlBindings b = Defaults();
+        Assert.Null(b.Set(C("Throttle"), Key, KeyCode.I));
+        Assert.Null(b.Set(C("Pause"), Key, KeyCode.O));
+        Assert.Null(b.Set(C("Restart"), Key, KeyCode.T));
+        Assert.Null(b.Set(C("LeanBack"), Key, KeyCode.Q));
+        b.Store();
+        LoadAndApply();
+        UIController ui = f.Built();
+        Text keys = ui.pausePanel!.transform.FindDeep("Keys")!.GetComponent<Text>()!;
+        ui.PauseButton();
+        Assert.Equal("I  gas     S  brake     Q / D  lean     X  reverse\nSPACE  hop     F  stunt     C  checkpoint     E  bail out\n"
+            + "O / ESC  resume     T  restart", keys.text);
+        ui.ResumeButton();
+
+        var devices = (HeadlessInput)InputSystem.Instance.Backend;
+        devices.Press(KeyCode.JoystickButton11);
+        f.Engine.Step(2);
+        devices.Release(KeyCode.JoystickButton11);
+        ui.PauseButton();
+        f.Engine.Step(1);
+        Assert.Equal("RT  gas     LT  brake     LB / RB  lean     Y  reverse\nA  hop     X  stunt     RS  checkpoint     B  bail out\n"
+            + "START  resume     BACK  restart", keys.text);
+
+        Text hint = ui.LoadingScreen!.Root.transform.FindDeep("HintText")!.GetComponent<Text>()!;
+        Assert.Equal("Lean back (Q) in the air to turn a back flip.", hint.text);
+        Assert.Null(b.Set(C("LeanBack"), Key, KeyCode.Z));
+        b.Use();
+        ui.LoadingScreen.StartHints();
+        Assert.Equal("Lean back (Z) in the air to turn a back flip.", hint.text);
+        // No hint is left with a control's name in braces.
+        Assert.All(ui.LoadingScreen.Hints.hints, h => Assert.DoesNotContain("{", Current.Fill(h)));
+    }
+
     /// <summary>The pause control pauses the ride from its key and its pad button, and pressed again resumes it.</summary>
     [Theory]
     [InlineData("key:P", 0f)]

@@ -1,3 +1,4 @@
+using Flipside.Frontend;
 using Flipside.IngameUi;
 using Flipside.Platform.UI;
 using Flipside.Presentation;
@@ -29,6 +30,13 @@ static class StandInPanels
         return new LevelCompletePanel(root, stars, Part(root, "BurstAnchor"), Part(root, "StarFx", false).AddComponent<starFxController>(),
             Part(root, "NewRecord", false), Row("Time"), Row("Front"), Row("Back"), Row("Coins"), Row("Score"), Row("Total"),
             Part(root, "Coins2x").AddComponent<Button>(), Part(root, "ButtonsBlock"));
+    }
+
+    /// <summary>A message card: a body and the button that answers it.</summary>
+    public static MessagePanel Message(string name, Transform? parent = null)
+    {
+        GameObject root = Root(name, parent);
+        return new MessagePanel(root, Part(root, "Body").AddComponent<Text>(), Part(root, "OkButton").AddComponent<Button>());
     }
 
     /// <summary>The riding display, shown as the scene starts it; its pause button, info line and bail-out box hidden.</summary>

@@ -35,7 +35,7 @@ sealed class LevelFixture : IDisposable
         Ui.Hud = StandInPanels.Hud(Ui.transform);
         Ui.Complete = StandInPanels.LevelComplete(Ui.transform);
         Ui.failedStuntPanelOnComplete = Panel("FailedStunts");
-        Ui.freeTrialPopup = Panel("FreeTrialOver");
+        Ui.TrialPopup = StandInPanels.Message("FreeTrialOver", Ui.transform);
         Ui.Revive = StandInPanels.Revive(Ui.transform);
         Ui.Fail = StandInPanels.Fail(Ui.transform);
         Ui.FailedTimesUp = Panel("TimesUp");

@@ -95,6 +95,20 @@ public class ReplayRunTests
         Assert.Equal(1, code);
     }
 
+    /// <summary>A crash after the checkpoint, the revive offer taken, the ride on to the finish: the recorded revive
+    /// rides the same way again, so the time is verified and booked.</summary>
+    [Fact]
+    public void ARevivedRunVerifies()
+    {
+        using var run = LevelRun.Play(8, "simple", 60, seed: 1,
+            ["0 90 Accelerate", "10 11.5 Left", "26 26 click:UIController/goToCheckpoint_RewardedVideoPanel/Card/ReviveButton"]);
+        Assert.Equal("finished", run.Outcome);
+        Recording r = ReplayFile.Load(ReplaySession.PathOf("simple", 8, best: false));
+        Assert.Contains(r.Actions, a => a.Action == RideAction.Revive);
+        Assert.Contains("verified and booked as the record", run.Log);
+        Assert.True(File.Exists(ReplaySession.PathOf("simple", 8, best: true)));
+    }
+
     /// <summary>A bonus run is kept under its track and rides that track again, whichever level it followed.</summary>
     [Fact]
     public void ABonusRunRidesItsOwnTrackAgain()

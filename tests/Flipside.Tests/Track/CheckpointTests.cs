@@ -126,8 +126,9 @@ public class CheckpointTests
         f.Ui.Fail.Root.SetActive(true);
         f.Ui.FailedTimesUp = Panel("TimesUp");
         f.Ui.cutSceneObject = Panel("CutScene");
-        f.Ui.rewardedVideoNotAvailablePanel = Panel("NoVideo");
-        return new[] { f.Ui.Revive.Root, f.Ui.Fail.Root, f.Ui.FailedTimesUp, f.Ui.cutSceneObject, f.Ui.rewardedVideoNotAvailablePanel };
+        f.Ui.NoVideo = StandInPanels.Message("NoVideo");
+        f.Ui.NoVideo.Root.SetActive(true);
+        return new[] { f.Ui.Revive.Root, f.Ui.Fail.Root, f.Ui.FailedTimesUp, f.Ui.cutSceneObject, f.Ui.NoVideo.Root };
     }
 
     /// <summary>Whichever way the player comes back, the ride goes on alike: a fresh bike with live controls, the

@@ -50,10 +50,10 @@ public static class UiRoot
         GameObject outOfFuel = PanelsBuilder.OutOfFuel(t, ui, keys);
         ui.Pause = PanelsBuilder.Pause(t, ui, keys);
         ui.Complete = PanelsBuilder.LevelComplete(t, ui, keys, ShareCardBuilder.Build(t));
-        PanelsBuilder.TrialOver(t, ui, keys);
-        PanelsBuilder.RateUs(t, ui, keys);
+        ui.TrialPopup = PanelsBuilder.TrialOver(t, ui, keys);
+        ui.RateUs = PanelsBuilder.RateUs(t, ui, keys);
         Services.RewardTimerPopup.Build(t);
-        PanelsBuilder.VideoNotAvailable(t, ui, keys);
+        ui.NoVideo = PanelsBuilder.VideoNotAvailable(t, ui, keys);
         ui.LoadingScreen = PanelsBuilder.LoadingScreen(t);
         ui.Fade = PanelsBuilder.Fade(t);
         // The fuel system rides on the gauge: the gauge's value is the fuel left.

@@ -11,9 +11,6 @@ namespace Flipside.Content.Menu;
 /// status line for the bike's bars; the rider's card shows the rider's portrait.</summary>
 public static class GarageScreens
 {
-    /// <summary>Height kept clear at the bottom right for the banner these screens show.</summary>
-    const float BannerStrip = 110f;
-
     public static GarageScreen Riders(Transform canvas, MainMenuController menu) =>
         Build(canvas, "CSPanel", "CHOOSE YOUR RIDER", "SELECT  ▶", 240f, menu.PreviousItemorCharacters, menu.NextItemForCharacters,
             menu.equipCharacterItembuttonclicked, menu.BackToMM, () => menu.ShowBuyConfirmationCharacter(1),

@@ -25,13 +25,14 @@ public static class LevelGridBuilder
         Title(t, title, "CHOOSE A LEVEL");
 
         Image view = Box(t, "levelsScrollRectViewport", new Color(0f, 0f, 0f, 0.001f), 0f, takesPointer: true);
-        view.gameObject.At(Centre, new Vector2(0f, -30f), new Vector2(1920f - 2f * Margin, 640f));
+        // Between the subtitle and the bottom row, which sits on the banner strip.
+        view.gameObject.At(Centre, new Vector2(0f, 5f), new Vector2(1920f - 2f * Margin, 620f));
         view.gameObject.AddComponent<RectMask2D>();
-        GameObject content = Node(view.transform, "Content").At(TopLeft, Vector2.Zero, new Vector2(100f, 640f));
+        GameObject content = Node(view.transform, "Content").At(TopLeft, Vector2.Zero, new Vector2(100f, 620f));
         GridLayoutGroup grid = content.AddComponent<GridLayoutGroup>();
         grid.cellSize = Cell;
         grid.spacing = new Vector2(34f, 40f);
-        grid.padding = new Vector2(30f, 30f);
+        grid.padding = new Vector2(30f, 20f);
         // Two rows read left to right: 1 to 15 above, 16 to 30 below.
         grid.startAxis = GridLayoutGroup.Axis.Horizontal;
         grid.constraintCount = LevelsPerGrid / 2;
@@ -48,13 +49,14 @@ public static class LevelGridBuilder
         var pages = new List<GameObject> { view.gameObject };
         if (maps) pages.Add(ComingSoonPage(t));
         Text mapTitle = Label(t, "MapTitle", "MAP 1", 40, Paper, bold: true);
-        mapTitle.gameObject.At(Bottom, new Vector2(0f, Margin + 25f), new Vector2(300f, 60f));
+        mapTitle.gameObject.At(Bottom, new Vector2(0f, BannerStrip + 25f), new Vector2(300f, 60f));
         Button prevMap = Btn(t, "PreviousMapButton", "◀", Neutral, menu.PreviousMap, 48);
-        prevMap.gameObject.At(Bottom, new Vector2(-230f, Margin), new Vector2(130f, ButtonHeight));
+        prevMap.gameObject.At(Bottom, new Vector2(-230f, BannerStrip), new Vector2(130f, ButtonHeight));
         Button nextMap = Btn(t, "NextMapButton", "▶", Neutral, menu.NextMap, 48);
-        nextMap.gameObject.At(Bottom, new Vector2(230f, Margin), new Vector2(130f, ButtonHeight));
+        nextMap.gameObject.At(Bottom, new Vector2(230f, BannerStrip), new Vector2(130f, ButtonHeight));
         if (!maps) foreach (GameObject go in new[] { mapTitle.gameObject, prevMap.gameObject, nextMap.gameObject }) go.SetActive(false);
-        return new LevelGrid(root, scroll, levels, pages.ToArray(), mapTitle, prevMap, nextMap, Back(t, menu.LevelSelection_To_Modeselection));
+        Button back = Back(t, menu.LevelSelection_To_Modeselection, BannerStrip);
+        return new LevelGrid(root, scroll, levels, pages.ToArray(), mapTitle, prevMap, nextMap, back);
     }
 
     static LevelButton Level(Transform content, int number, Color color, MainMenuController menu, string mode)
@@ -98,7 +100,7 @@ public static class LevelGridBuilder
     static GameObject ComingSoonPage(Transform screen)
     {
         Image card = Card(screen, "Map2");
-        card.gameObject.At(Centre, new Vector2(0f, -30f), new Vector2(1100f, 520f));
+        card.gameObject.At(Centre, new Vector2(0f, 5f), new Vector2(1100f, 520f));
         MenuLook.Padlock(card.transform, 160f).At(Top, new Vector2(0f, -60f), new Vector2(160f, 160f));
         Label(card.transform, "Title", "MAP 2", 72, Accent, bold: true).gameObject.At(Top, new Vector2(0f, -250f), new Vector2(1000f, 90f));
         Label(card.transform, "Body", "New tracks are on their way. Keep riding!", 40, Paper)
@@ -122,7 +124,7 @@ public static class LevelGridBuilder
         watch.gameObject.AddComponent<Replay.WatchBestButton>().Level = () => ("simple", PlayerPrefs.GetInt("CurrentLevel", 1));
         ButtonRow(40f, 130f, 30f, (watch, 360f), (start, 420f));
         Button open = Light(simple.Root.transform, "MissionButton", "MISSION", Accent, menu.SelectMissionButtonClicked, 40);
-        open.gameObject.At(BottomRight, new Vector2(-Margin, Margin), new Vector2(340f, ButtonHeight));
+        open.gameObject.At(BottomRight, new Vector2(-Margin, BannerStrip), new Vector2(340f, ButtonHeight));
         return new MissionScreen(root, title, details, stars, start, Back(t, menu.SelectMissionBackButtonClicked), open);
     }
 }

@@ -8,6 +8,9 @@ namespace Flipside.Content.Menu;
 public static class MenuLook
 {
     public const float Margin = 60f, ButtonHeight = 110f;
+    /// <summary>Height kept clear at the bottom right of every screen that shows the small banner: its 90 units, the
+    /// gap it keeps from the window's edge and a little air. Canvases match the height, so it holds at any shape.</summary>
+    public const float BannerStrip = 110f;
 
     /// <summary>A full-screen screen root, hidden until the controller opens it.</summary>
     public static GameObject Screen(Transform parent, string name) => Node(parent, name).Fill().Hidden();
@@ -25,10 +28,11 @@ public static class MenuLook
 
     public static Image Card(Transform parent, string name) => Box(parent, name, Ink, Radius * 1.5f, takesPointer: true);
 
-    public static Button Back(Transform screen, Action onClick)
+    /// <summary>The back button at the bottom left; <paramref name="bottom"/> lifts it into line with a bottom row.</summary>
+    public static Button Back(Transform screen, Action onClick, float bottom = Margin)
     {
         Button b = Btn(screen, "BackButton", "◀  BACK", Neutral, onClick, 40);
-        b.gameObject.At(BottomLeft, new Vector2(Margin, Margin), new Vector2(300f, ButtonHeight));
+        b.gameObject.At(BottomLeft, new Vector2(Margin, bottom), new Vector2(300f, ButtonHeight));
         return b;
     }
 

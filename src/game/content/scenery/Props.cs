@@ -45,7 +45,7 @@ public static class Props
         int variant = (int)(Ground.Hash((int)(prop.X * 10f) * 31 + (int)(prop.Z * 10f), 77) * 3f) % 3;
         return prop.Kind switch
         {
-            PropKind.Rock => ("Stone", Parts.Cached("prop:rock:" + variant, () => RockPile(variant))),
+            PropKind.Rock => ("Stone", Parts.Cached($"prop:rock:{variant}:{Themes.Current.Name}", () => RockPile(variant, Themes.Current))),
             PropKind.Tree => ("Tree", Parts.Cached($"prop:tree:{variant}:{Themes.Current.Name}", () => Tree(variant, Themes.Current))),
             PropKind.Bush => ("Bush", Parts.Cached($"prop:bush:{variant}:{Themes.Current.Name}", () => Bush(variant, Themes.Current))),
             PropKind.Sign => ("Sign", Parts.Cached("prop:sign", Sign)),
@@ -158,7 +158,8 @@ public static class Props
         return Faceted(sphere, Bump, "Rock");
     }
 
-    static Mesh RockPile(int variant)
+    /// <summary>Two or three stones with a tuft of the theme's grass at their foot.</summary>
+    static Mesh RockPile(int variant, Theme theme)
     {
         var b = new MeshBuilder { color = Palette.Rock };
         b.Append(RockMesh(0.8f, variant + 1), Matrix4x4.CreateScale(1.4f, 0.75f, 1f) * Matrix4x4.CreateTranslation(0, 0.35f, 0));
@@ -169,7 +170,7 @@ public static class Props
             b.color = Palette.Rock * 0.9f;
             b.Append(RockMesh(0.3f, variant + 9), Matrix4x4.CreateTranslation(-1.05f, 0.15f, 0.3f));
         }
-        b.color = Palette.GrassDark;
+        b.color = (Palette.GrassDark * theme.GrassTint).WithAlpha(1f);
         b.Append(Blob(0.35f, 3), Matrix4x4.CreateScale(1.6f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0.6f, 0.08f, 0.6f));
         return b.ToMesh("Rocks");
     }

@@ -264,15 +264,32 @@ public static class HudBuilder
     }
 
     /// <summary>Each riding control's first key (or pad button) with its word, as bound now; one without is left out.</summary>
-    internal static string KeyLine(ControlBindings keys, int slot)
+    internal static string KeyLine(ControlBindings keys, int slot) => string.Join("     ", KeyItems(keys, slot));
+
+    /// <summary>The items of <see cref="KeyLine"/>, in its order ("W  gas", "A / D  lean", ...).</summary>
+    internal static string[] KeyItems(ControlBindings keys, int slot)
     {
-        string Pair(string id, string word) => keys.KeyName(id, slot) is { Length: > 0 } k ? $"{k}  {word}" : "";
+        string Pair(string id, string word) => KeyPair(keys, slot, id, word);
         string back = keys.KeyName("LeanBack", slot), forward = keys.KeyName("LeanForward", slot);
         string lean = back.Length > 0 && forward.Length > 0 ? $"{back} / {forward}  lean" : back.Length > 0 ? $"{back}  lean back" : forward.Length > 0 ? $"{forward}  lean forward" : "";
         string[] items = { Pair("Throttle", "gas"), Pair("Brake", "brake"), lean, Pair("Reverse", "reverse"), Pair("Hop", "hop"),
             Pair("Stunt", "stunt"), Pair("Checkpoint", "checkpoint"), Pair("BailOut", "bail out") };
-        return string.Join("     ", items.Where(i => i.Length > 0));
+        return items.Where(i => i.Length > 0).ToArray();
     }
+
+    /// <summary>The pause card's keys: the riding ones in two lines, then the card's own (resume and restart).</summary>
+    internal static string PauseKeyText(ControlBindings keys, int slot)
+    {
+        string[] ride = KeyItems(keys, slot);
+        int half = (ride.Length + 1) / 2;
+        string resume = KeyPair(keys, slot, "Pause", "resume");
+        if (slot != ControlBindings.Pad) resume = resume.Length > 0 ? resume.Replace("  resume", " / ESC  resume") : "ESC  resume";
+        string[] card = new[] { resume, KeyPair(keys, slot, "Restart", "restart") }.Where(i => i.Length > 0).ToArray();
+        return string.Join("\n", new[] { ride[..half], ride[half..], card }.Select(line => string.Join("     ", line)));
+    }
+
+    static string KeyPair(ControlBindings keys, int slot, string id, string word) =>
+        keys.KeyName(id, slot) is { Length: > 0 } k ? $"{k}  {word}" : "";
 
     /// <summary>" (W)" for a control's first key, for the tutorial prompts; nothing when it has no key.</summary>
     static string InBrackets(string id) => ControlBindings.Current.KeyName(id) is { Length: > 0 } k ? $" ({k})" : "";

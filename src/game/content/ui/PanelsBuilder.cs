@@ -51,10 +51,15 @@ public static class PanelsBuilder
 
     public static PausePanel Pause(Transform canvas, UIController ui, PanelKeys keys)
     {
-        (GameObject root, Transform card) = Modal(canvas, "pausePanel", "PAUSED", new Vector2(900f, 600f));
+        (GameObject root, Transform card) = Modal(canvas, "pausePanel", "PAUSED", new Vector2(900f, 720f));
         (GameObject timeRow, Text time) = Row(card, "TimeRow", "TIME", 700f, 48);
         (GameObject coinsRow, Text coins) = Row(card, "CoinsRow", "COINS", 700f, 48);
-        Column(Top, new Vector2(0f, -180f), 8f, timeRow, coinsRow);
+        Text keyText = Label(card, "Keys", "", 30, Paper.WithAlpha(0.85f));
+        keyText.gameObject.At(Top, Vector2.Zero, new Vector2(840f, 190f));
+        Column(Top, new Vector2(0f, -180f), 8f, timeRow, coinsRow, keyText.gameObject);
+        PauseKeys pauseKeys = keyText.gameObject.AddComponent<PauseKeys>();
+        pauseKeys.keyText = HudBuilder.PauseKeyText(Controls.ControlBindings.Current, Controls.ControlBindings.Key);
+        pauseKeys.padText = HudBuilder.PauseKeyText(Controls.ControlBindings.Current, Controls.ControlBindings.Pad);
         Button resume = Btn(card, "ResumeButton", "RESUME", Go, ui.ResumeButton, 44);
         Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 40);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
@@ -213,46 +218,47 @@ public static class PanelsBuilder
         return root;
     }
 
-    public static void TrialOver(Transform canvas, UIController ui, PanelKeys keys)
+    public static MessagePanel TrialOver(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "freeTrialPopup", "TRIAL OVER", new Vector2(900f, 520f));
         Text body = Label(card, "Body", "Your free ride is over. Unlock it in the garage to keep riding.", 38, Paper);
         body.gameObject.At(Top, new Vector2(0f, -170f), new Vector2(780f, 130f));
         Button ok = Btn(card, "OkButton", "OK", Go, ui.TrialOver, 44);
         ButtonRow(40f, ButtonHeight, 0f, (ok, 300f));
-        ui.freeTrialPopup = root.Hidden();
         keys.Add(root, ok, ui.TrialOver);
+        return new MessagePanel(root.Hidden(), body, ok);
     }
 
-    public static void RateUs(Transform canvas, UIController ui, PanelKeys keys)
+    public static ConfirmPanel RateUs(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "RateUsPanel", "ENJOYING THE RIDE?", new Vector2(960f, 520f));
-        Label(card, "Body", "Tell other riders what you think!", 38, Paper).gameObject.At(Top, new Vector2(0f, -180f), new Vector2(860f, 60f));
+        Text body = Label(card, "Body", "Tell other riders what you think!", 38, Paper);
+        body.gameObject.At(Top, new Vector2(0f, -180f), new Vector2(860f, 60f));
         Label(card, "Stars", "★★★★★", 64, Accent).gameObject.At(Top, new Vector2(0f, -250f), new Vector2(860f, 80f));
         Button rate = Btn(card, "RateButton", "RATE US", Go, ui.AcceptToRate, 44);
         Button later = Btn(card, "NotNowButton", "NOT NOW", Neutral, ui.DenyRating, 40);
         ButtonRow(40f, ButtonHeight, 24f, (later, 280f), (rate, 300f));
-        ui.RateUsPanel = root.Hidden();
         keys.Add(root, rate, ui.DenyRating);
+        return new ConfirmPanel(root.Hidden(), body, rate, later);
     }
 
-    public static void VideoNotAvailable(Transform canvas, UIController ui, PanelKeys keys)
+    public static MessagePanel VideoNotAvailable(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "rewardedVideoNotAvailablePanel", "NO VIDEO", new Vector2(860f, 460f));
-        Label(card, "Body", "No video is available right now. Try again later.", 38, Paper)
-            .gameObject.At(Top, new Vector2(0f, -160f), new Vector2(760f, 120f));
+        Text body = Label(card, "Body", "No video is available right now. Try again later.", 38, Paper);
+        body.gameObject.At(Top, new Vector2(0f, -160f), new Vector2(760f, 120f));
         Button ok = Btn(card, "OkButton", "OK", Go, ui.CloseVideoNotAvailable, 44);
         ButtonRow(40f, ButtonHeight, 0f, (ok, 300f));
-        ui.rewardedVideoNotAvailablePanel = root.Hidden();
         keys.Add(root, ok, ui.CloseVideoNotAvailable);
+        return new MessagePanel(root.Hidden(), body, ok);
     }
 
     static readonly string[] Hints =
     {
-        "Lean back in the air to turn a back flip.",
+        "Lean back ({LeanBack}) in the air to turn a back flip.",
         "Every full flip is worth 200 points.",
-        "Tap CHECKPOINT to ride again from the last flag.",
-        "Hold CHECKPOINT for a second to restart the level.",
+        "Tap CHECKPOINT ({Checkpoint}) to ride again from the last flag.",
+        "Hold CHECKPOINT for a second, or press {Restart}, to restart the level.",
         "Fuel cans refill the tank: don't run dry!",
         "Land on both wheels to keep your speed.",
         "Coins buy new riders and bikes in the garage.",
@@ -266,7 +272,7 @@ public static class PanelsBuilder
         screen.gameObject.Fill();
         Label(screen.transform, "Title", "LOADING", 110, Accent, bold: true).gameObject.At(Centre, new Vector2(0f, 120f), new Vector2(1200f, 140f));
         GameObject hintLine = Node(screen.transform, "Hints").At(Bottom, new Vector2(0f, 160f), new Vector2(1500f, 120f));
-        Text hintText = Label(hintLine.transform, "HintText", Hints[0], 44, Paper);
+        Text hintText = Label(hintLine.transform, "HintText", Controls.ControlBindings.Current.Fill(Hints[0]), 44, Paper);
         hintText.gameObject.Fill();
         hintLoading hints = hintLine.AddComponent<hintLoading>();
         hints.hints = Hints;

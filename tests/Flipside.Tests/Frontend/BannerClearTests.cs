@@ -1,0 +1,159 @@
+using Flipside.Frontend;
+using Flipside.Platform.UI;
+using Flipside.Services;
+
+namespace Flipside.Tests.Frontend;
+
+/// <summary>The small banner the menu shows from the rider screen on lies over the bottom right of the screen; in
+/// every state that shows it, at every common window shape and size, no button the player can see is under it.</summary>
+public class BannerClearTests
+{
+    public enum State { Riders, RiderTrial, Bikes, BikeBuy, Modes, ModeLocked, LevelsSimple, LevelsSimpleMap2, LevelTrial, Mission, LevelsChallange, LevelsMultiplayer, ExitPrompt }
+
+    static readonly (int Width, int Height)[] Sizes =
+    {
+        (1280, 720), (1920, 1080), // 16:9
+        (1280, 800), (1920, 1200), // 16:10
+        (1280, 960), (1440, 1080), // 4:3
+    };
+
+    /// <summary>Walks there from the main menu's PLAY as a player would.</summary>
+    static void Open(MenuFixture f, State state)
+    {
+        MainMenuController menu = f.Menu;
+        MenuParts p = f.Parts;
+        Step(f, p.MainMenu.transform.Find("PlayButton")!.GetComponent<Button>()!);
+        switch (state)
+        {
+            case State.Riders: return;
+            case State.RiderTrial:
+                Step(f, p.Riders.Next);
+                Step(f, p.Riders.Buy.transform.Find("TryButton")!.GetComponent<Button>()!);
+                return;
+        }
+        Step(f, p.Riders.Equip);
+        switch (state)
+        {
+            case State.Bikes: return;
+            case State.BikeBuy:
+                Step(f, p.Bikes.Next);
+                Step(f, p.Bikes.Buy);
+                return;
+        }
+        Step(f, p.Bikes.Equip);
+        switch (state)
+        {
+            case State.Modes: return;
+            case State.ModeLocked: Step(f, p.Modes.Cards[2].Button); return;
+            case State.ExitPrompt: AppExitScript.instance!.Open(); f.Run(0.5f); return;
+            case State.LevelsChallange: Step(f, p.Modes.Cards[1].Button); CloseInterstitial(f); return;
+            case State.LevelsMultiplayer: Step(f, p.Modes.Cards[2].Button); return;
+        }
+        Step(f, p.Modes.Cards[0].Button);
+        switch (state)
+        {
+            case State.LevelsSimple: return;
+            case State.LevelsSimpleMap2: Step(f, p.Simple.NextMap); return;
+            case State.LevelTrial: Step(f, p.Simple.Root.transform.Find("TryLevelButton")!.GetComponent<Button>()!); return;
+            case State.Mission: Step(f, p.Mission.Open); return;
+        }
+        throw new ArgumentOutOfRangeException(nameof(state));
+    }
+
+    static void Step(MenuFixture f, Button b)
+    {
+        Assert.True(f.Click(b), $"{b.name} should take the click");
+        f.Settle();
+    }
+
+    /// <summary>The challenge grid opens behind an interstitial once the player has levels behind them.</summary>
+    static void CloseInterstitial(MenuFixture f)
+    {
+        f.Run(2.5f);
+        AdSystem.Instance.Card?.Close();
+        f.Run(0.2f);
+    }
+
+    [Theory]
+    [InlineData(State.Riders, false)]
+    [InlineData(State.RiderTrial, false)]
+    [InlineData(State.Bikes, false)]
+    [InlineData(State.BikeBuy, false)]
+    [InlineData(State.Modes, false)]
+    [InlineData(State.ModeLocked, false)]
+    [InlineData(State.ExitPrompt, false)]
+    [InlineData(State.LevelsSimple, false)]
+    [InlineData(State.LevelsSimpleMap2, false)]
+    [InlineData(State.LevelTrial, false)]
+    [InlineData(State.Mission, false)]
+    [InlineData(State.LevelsSimple, true)]
+    [InlineData(State.Mission, true)]
+    [InlineData(State.LevelsChallange, true)]
+    [InlineData(State.LevelsMultiplayer, true)]
+    public void NoVisibleButtonLiesUnderTheBanner(State state, bool everyModeOpen)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        if (everyModeOpen)
+        {
+            PlayerPrefs.SetInt("LevelsUnlocked", 30);
+            PlayerPrefs.SetInt("ChallangeUnlocked", 15);
+            SceneManager.LoadScene(0);
+            f.Settle();
+        }
+        Open(f, state);
+        f.Run(1f); // the banner's load
+        try
+        {
+            foreach ((int w, int h) in Sizes)
+            {
+                Screen.SetResolution(w, h, false);
+                f.Run(0.05f);
+                GameObject? banner = GameObject.Find("AdBanners/Banner");
+                Assert.True(banner != null, $"{state}: the banner should be up");
+                Rect ad = banner!.GetComponent<RectTransform>()!.GetScreenRect();
+                string[] under = VisibleButtons(CanvasOf(banner)).Where(v => v.Seen.Overlaps(ad)).Select(v => $"{Path(v.Button.transform)} {v.Seen}").ToArray();
+                Assert.True(under.Length == 0, $"{state} at {w}x{h}, under the banner {ad}: {string.Join(", ", under)}");
+            }
+        }
+        finally { Screen.SetResolution(1280, 720, false); }
+    }
+
+    static Canvas CanvasOf(GameObject go)
+    {
+        Canvas? c = null;
+        for (Transform? t = go.transform; t != null; t = t.parent) c = t.gameObject.GetComponent<Canvas>() ?? c;
+        return c!;
+    }
+
+    /// <summary>Every active button of the canvases drawn under the banner's, as much of it as shows: inside its
+    /// clipping masks and the window, and not faded out.</summary>
+    static IEnumerable<(Button Button, Rect Seen)> VisibleButtons(Canvas bannerCanvas)
+    {
+        var window = new Rect(0f, 0f, Screen.width, Screen.height);
+        foreach (Button b in EngineObject.FindObjectsOfType<Button>())
+        {
+            if (!b.gameObject.activeInHierarchy) continue;
+            Canvas root = CanvasOf(b.gameObject);
+            if (root == bannerCanvas || root.sortingOrder >= bannerCanvas.sortingOrder) continue;
+            Rect seen = Clip(b.GetComponent<RectTransform>()!.GetScreenRect(), window);
+            bool faded = false;
+            for (Transform? t = b.transform; t != null; t = t.parent)
+            {
+                if (t.gameObject.GetComponent<CanvasGroup>() is { enabled: true, alpha: <= 0f }) faded = true;
+                if (t != b.transform && t.gameObject.GetComponent<RectMask2D>() is { enabled: true })
+                    seen = Clip(seen, t.gameObject.GetComponent<RectTransform>()!.GetScreenRect());
+            }
+            if (!faded && seen.width > 0f && seen.height > 0f) yield return (b, seen);
+        }
+    }
+
+    static Rect Clip(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    static string Path(Transform t) => t.parent == null ? t.name : Path(t.parent) + "/" + t.name;
+}

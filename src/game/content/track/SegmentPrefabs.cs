@@ -29,7 +29,11 @@ public static class SegmentPrefabs
         seg.segmentEndPoint = Parts.Child(root, "EndPoint", new Vector3(d.EndPoint, 0f)).transform;
         float Ground(float x) => d.Ground.HeightAt(x) ?? 0f;
 
-        foreach (Prop p in d.Props) Props.Place(root, p, Ground(p.X));
+        // Obstacles stand on the ride line as objects of their own; the scenery behind is one mesh per piece.
+        foreach (Prop p in d.Props) if (!Props.IsScenery(p)) Props.Place(root, p, Ground(p.X));
+        List<(Prop, float)> scenery = d.Props.Where(Props.IsScenery).Select(p => (p, Ground(p.X))).ToList();
+        if (scenery.Count > 0)
+            Parts.Visual(root, "Props", Parts.Cached($"segment:props:{d.Name}:{Themes.Current.Name}", () => Props.Merged(scenery)), Props.Painted, Vector3.Zero);
         foreach (HazardSpot h in d.Hazards) Hazards.Place(root, h, Ground(h.X));
         if (d.FarShot is CameraShot shot) CameraShots.Place(root, shot, Ground(shot.From));
 

@@ -43,6 +43,7 @@ public class GarageTests
             Assert.Equal(2, rider ? f.Menu.CharactercurrentItemId : f.Menu.currentItemId); // the one after the equipped
             if (rider) Assert.Same(eco.characters[1].Characterimage, screen.Portrait!.sprite);
             Assert.False(screen.Back.gameObject.activeSelf && prompt, "the prompt hides the way out until the player buys");
+            Assert.True(screen.Lock.activeSelf, "a locked item shows its padlock");
             Assert.True(f.Click(currency == 1 ? screen.Buy : screen.BuyGems), why);
             ConfirmPanel confirm = rider ? f.Parts.Purchases.Rider : f.Parts.Purchases.Bike;
             if (!prompt)
@@ -54,6 +55,7 @@ public class GarageTests
             Assert.False(confirm.Root.activeSelf);
             Assert.Equal(card == "coins", f.Parts.Purchases.NoCoins.Root.activeSelf);
             Assert.Equal(card == "gems", f.Parts.Purchases.NoGems.Root.activeSelf);
+            Assert.Equal(!bought, screen.Lock.activeSelf);
             Copy(f.Folder.Path, killed.Path);
 
             int spentCoins = bought && currency == 1 ? int.Parse(price.Split(' ')[0]) : 0;

@@ -111,6 +111,14 @@ public class GarageTests
     [InlineData(3, 0, 0, 3, "gems", "no gem: the gems card")]
     public void EnergyRefillsForAGem(int energy, int gems, int spent, int energyAfter, string card, string why)
     {
+        DateTime now = DateTime.Now;
+        LocalClock.Now = () => now;
+        try { RefillForAGem(energy, gems, spent, energyAfter, card, why); }
+        finally { LocalClock.Now = () => DateTime.Now; }
+    }
+
+    static void RefillForAGem(int energy, int gems, int spent, int energyAfter, string card, string why)
+    {
         using var f = new MenuFixture();
         f.ToMainMenu();
         EconomyManager.instance.Game_Eco.userstats.User_Gems = gems;
@@ -125,6 +133,40 @@ public class GarageTests
         Assert.Equal(card == "gems", f.Parts.Purchases.NoGems.Root.activeSelf);
         Assert.Equal(spent == 1, f.Parts.Purchases.Refilled.Root.activeSelf);
         Assert.Equal((gems - spent).ToString(), f.Parts.Status.Gems.text);
+    }
+
+    /// <summary>The refill countdown runs on the local clock while the menu is open: a unit earned fills the bar
+    /// and the next one starts; the clock set back takes nothing and stalls nothing for longer than it was set back,
+    /// set forward two days it fills the bar once.</summary>
+    [Fact]
+    public void TheEnergyCountdownRunsWithTheClockEitherWay()
+    {
+        DateTime now = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Local);
+        LocalClock.Now = () => now;
+        try
+        {
+            using var f = new MenuFixture();
+            f.ToMainMenu();
+            StatusBar status = f.Parts.Status;
+            EconomyManager.energyBar = 3;
+            EconomyManager.previousEnergyRefillTime = 75.4;
+            f.Menu.RefreshStatusBar();
+            Assert.Equal("18:45", status.EnergyTime.text);
+            void After(double seconds, int energy, string shown)
+            {
+                now = now.AddSeconds(seconds);
+                f.Run(0.1f);
+                Assert.Equal(energy, EconomyManager.energyBar);
+                Assert.Equal(shown, status.EnergyTime.text);
+                Assert.Equal(energy * 0.125f, status.Energy.fillAmount, 3);
+            }
+            After(2, 3, "18:43");
+            After(1125, 4, "19:58");
+            After(-2 * 86400, 4, "19:58");
+            After(60, 4, "18:58");
+            After(2 * 86400, 8, "");
+        }
+        finally { LocalClock.Now = () => DateTime.Now; }
     }
 
     [Fact]

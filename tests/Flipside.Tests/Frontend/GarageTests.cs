@@ -61,6 +61,7 @@ public class GarageTests
             int spentCoins = bought && currency == 1 ? int.Parse(price.Split(' ')[0]) : 0;
             int spentGems = bought && currency == 2 ? int.Parse(price.Split(' ')[0]) : 0;
             Assert.Equal((coins - spentCoins).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), f.Parts.Status.Coins.text);
+            Assert.Equal((gems - spentGems).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), f.Parts.Status.Gems.text);
             if (prompt) Assert.True(screen.Back.gameObject.activeSelf, "the prompt ended: the controls are back");
             f.Settle();
             Assert.Equal(rider && bought ? MenuScreen.Bikes : rider ? MenuScreen.Riders : MenuScreen.Bikes, f.Menu.Screen);
@@ -102,6 +103,63 @@ public class GarageTests
         f.Menu.CharacterbuyConfirmationOK();
         Assert.Equal(500, EconomyManager.instance.Game_Eco.userstats.User_Coins);
         Assert.False(f.Parts.Riders.Buy.gameObject.activeSelf, "an owned rider shows no buy buttons");
+    }
+
+    /// <summary>Equip takes an owned rider or bike and moves on, to the bikes or to the modes; on the equipped one it
+    /// changes nothing and still moves on; on an item on trial (locked, shown as owned after its video) the equipped
+    /// one stays and the trial item stays on display. What is equipped is read back from a new start.</summary>
+    [Theory]
+    [InlineData("rider", 1, "owned", 1, MenuScreen.Bikes)]
+    [InlineData("rider", 0, "equipped", 0, MenuScreen.Bikes)]
+    [InlineData("rider", 1, "trial", 0, MenuScreen.Bikes)]
+    [InlineData("bike", 1, "owned", 1, MenuScreen.Modes)]
+    [InlineData("bike", 0, "equipped", 0, MenuScreen.Modes)]
+    [InlineData("bike", 1, "trial", 0, MenuScreen.Modes)]
+    public void EquipMovesOnToTheNextScreen(string item, int shown, string state, int equipped, MenuScreen next)
+    {
+        bool rider = item == "rider";
+        using var kept = new TempFolder(useAsDataFolder: false);
+        using (var f = new MenuFixture())
+        {
+            f.ToMainMenu();
+            GameEconomy eco = EconomyManager.instance.Game_Eco;
+            if (state == "owned")
+            {
+                if (rider) eco.characters[shown].Unlocked = true;
+                else eco.vehicles[shown].Unlocked = true;
+            }
+            if (rider) f.Menu.MMTOCharacterSelection();
+            else f.Menu.MainMenuToVs();
+            f.Settle();
+            if (shown == 0)
+            {
+                if (rider) f.Menu.PreviousItemorCharacters();
+                else f.Menu.PreviousItem();
+            }
+            if (state == "trial")
+            {
+                // What a watched trial video leaves: the flag in memory and the trial key.
+                if (rider) eco.characters[shown].freeTrial = true;
+                else eco.vehicles[shown].freeTrial = true;
+                PlayerPrefs.SetInt(rider ? "TrialCharacter" : "TrialVehicle", shown);
+                if (rider) f.Menu.Setcharacetrinfo(shown);
+                else f.Menu.SetItemInfo(shown);
+            }
+            GarageScreen screen = rider ? f.Parts.Riders : f.Parts.Bikes;
+            Assert.True(f.Click(screen.Equip), $"{state}: the equip button takes the click");
+            f.Settle();
+            Assert.Equal(next, f.Menu.Screen);
+            Assert.Equal(shown + 1, rider ? f.Menu.CharactercurrentItemId : f.Menu.currentItemId);
+            Copy(f.Folder.Path, kept.Path);
+        }
+        using var after = new MenuFixture(folder: new TempFolder());
+        Copy(kept.Path, after.Folder.Path);
+        after.Restart();
+        after.Run(0.1f);
+        GameEconomy saved = EconomyManager.instance.Game_Eco;
+        Assert.Equal(equipped, rider ? saved.userstats.User_Current_Character : saved.userstats.User_Current_Vehicle);
+        bool[] flags = rider ? saved.characters.Select(c => c.Equipped).ToArray() : saved.vehicles.Select(v => v.Equipped).ToArray();
+        Assert.Equal(Enumerable.Range(0, flags.Length).Select(i => i == equipped), flags);
     }
 
     /// <summary>A gem refills the energy; a full bar costs nothing; no gem opens the gems card.</summary>

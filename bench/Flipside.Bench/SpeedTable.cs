@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json.Nodes;
 using Flipside.Content;
@@ -27,10 +26,12 @@ public static class SpeedTable
     {
         int runs = 5;
         string game = Path.Combine(AppContext.BaseDirectory, "Flipside.dll");
+        string? before = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--runs") runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--game") game = Path.GetFullPath(args[i + 1]);
+            else if (args[i] == "--before") before = Path.GetFullPath(args[i + 1]);
         }
         var rows = new List<string[]>();
         var wallBefore = new List<double>(); var wallAfter = new List<double>();
@@ -62,14 +63,7 @@ public static class SpeedTable
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 rows.Add(["window frame (needs a display: run under xvfb-run)", "-", "-", "-"]);
             else
-                foreach (int graphics in new[] { 1, 0 })
-                {
-                    (double cpu, double wall, RenderStats stats) = WindowFrame(data, graphics);
-                    rows.Add(Row($"window frame 1280x720, graphics {graphics}: main thread CPU, median", null, cpu, "us"));
-                    rows.Add(Row("  frame, wall, median", null, wall, "us"));
-                    rows.Add(Row("  frames per second", null, 1e6 / wall, "fps", higherIsBetter: true));
-                    rows.Add(["  drawn in the last frame", "-", $"{stats.Meshes} meshes, {stats.Triangles} triangles", "-"]);
-                }
+                WindowRows(rows, runs, before);
         }
         finally
         {
@@ -109,16 +103,18 @@ public static class SpeedTable
         }
     }
 
-    static Engine Boot(string data, IRenderer? renderer = null, int graphics = 1)
+    internal static Engine Boot(string data, IRenderer? renderer = null, int graphics = 1, int level = 1)
     {
         EconomyManager.ResetForNewProcess();
         DataFolders.Use(Path.Combine(data, Guid.NewGuid().ToString("N")));
         PlayerPrefs.Reload();
         PlayerPrefs.SetInt(GraphicsLevel.Key, graphics);
+        // A fixed seed lays the same background row every run, so builds draw the same frames.
+        Random.InitState(1);
         var engine = new Engine();
         engine.GetSystem<RenderSystem>().Renderer = renderer ?? new NullRenderer(1280, 720);
         Screen.SetSize(1280, 720);
-        GameContent.Boot(engine, GameOptions.Parse(["--play", "1"]));
+        GameContent.Boot(engine, GameOptions.Parse(["--play", level.ToString(CultureInfo.InvariantCulture)]));
         InputSystem.Instance.UseScript(ScriptedInput.Parse("0 100000 Accelerate"));
         return engine;
     }
@@ -181,46 +177,50 @@ public static class SpeedTable
         return (Median(times.Skip(10).ToList()), bytes / 30.0, Median(flushes.Skip(10).ToList()));
     }
 
-    /// <summary>The level-1 ride drawn in a 1280x720 window after the countdown: the main thread's CPU time
-    /// and the wall time per frame (no frame cap, no vsync), and what the last frame drew.</summary>
-    static (double cpuUs, double wallUs, RenderStats stats) WindowFrame(string data, int graphics)
+    /// <summary>The level-1 ride drawn in a 1280x720 window at graphics levels 1 and 0, each measured in a
+    /// fresh process (<see cref="WindowFrame"/>); with a bench of an older build (<c>--before</c> its
+    /// Flipside.Bench.dll) that build's frames beside these, the two run alternately.</summary>
+    static void WindowRows(List<string[]> rows, int runs, string? before)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Raylib_cs.Raylib.InitWindow(1280, 720, "speed");
-        Raylib_cs.Raylib.SetTargetFPS(0);
-        try
+        string self = Path.Combine(AppContext.BaseDirectory, "Flipside.Bench.dll");
+        foreach (int graphics in new[] { 1, 0 })
         {
-            var window = new RaylibRenderer();
-            using Engine engine = Boot(data, window, graphics);
-            var cpu = new List<double>();
-            var wall = new List<double>();
-            for (int i = 0; i < 900; i++)
+            var old = new List<Dictionary<string, double>>();
+            var now = new List<Dictionary<string, double>>();
+            for (int r = 0; r < runs; r++)
             {
-                long t = Stopwatch.GetTimestamp();
-                double c = ThreadCpuUs();
-                engine.Frame(Frame);
-                window.Present();
-                if (i < 300) continue;
-                cpu.Add(ThreadCpuUs() - c);
-                wall.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
+                if (before != null) old.Add(WindowChild(before, graphics));
+                now.Add(WindowChild(self, graphics));
             }
-            return (Median(cpu), Median(wall), window.Stats);
+            double? Old(string key) => before == null ? null : Median(old.Select(d => d[key]).ToList());
+            double New(string key) => Median(now.Select(d => d[key]).ToList());
+            rows.Add(Row($"window frame 1280x720, graphics {graphics}: main thread CPU, median", Old("cpu"), New("cpu"), "us"));
+            foreach ((string key, string what) in new[] { ("scene", "3D passes' set-up and sky"), ("meshcalls", "mesh draws"),
+                         ("particles", "particles"), ("text", "text"), ("shapes", "2D shapes and pictures"), ("present", "frame end and swap") })
+                rows.Add(Row("  of it " + what + ", mean", Old(key), New(key), "us"));
+            rows.Add(Row("  frame, wall, median", Old("wall"), New("wall"), "us"));
+            rows.Add(Row("  frames per second", Old("wall") is double w ? 1e6 / w : null, 1e6 / New("wall"), "fps", higherIsBetter: true));
+            foreach ((string key, string what) in new[] { ("meshes", "meshes"), ("triangles", "triangles"), ("texts", "texts"), ("billboards", "particles") })
+                rows.Add(Row("  " + what + " drawn in the last frame", Old(key), New(key), ""));
         }
-        finally { Raylib_cs.Raylib.CloseWindow(); }
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    struct TimeSpec { public long Seconds, Nanoseconds; }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    // CPU time of the calling thread alone: the GL driver's own worker threads are not in it.
-    static double ThreadCpuUs()
+    /// <summary>One window measurement in a child process of the given bench: its line's figures by name.</summary>
+    static Dictionary<string, double> WindowChild(string bench, int graphics)
     {
-        const int ThreadCpuClock = 3;
-        ClockGetTime(ThreadCpuClock, out TimeSpec t);
-        return t.Seconds * 1e6 + t.Nanoseconds / 1e3;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { bench, "window", "--graphics", graphics.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        using Process p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        string errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        string line = output.Split('\n').FirstOrDefault(l => l.StartsWith("window ", StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"{bench} window gave no figures: {errors}");
+        string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var figures = new Dictionary<string, double>();
+        for (int i = 1; i + 1 < words.Length; i += 2) figures[words[i]] = double.Parse(words[i + 1], CultureInfo.InvariantCulture);
+        return figures;
     }
 
     static double Median(List<double> values)

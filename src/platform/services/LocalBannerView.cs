@@ -8,7 +8,12 @@ namespace Flipside.Platform;
 internal sealed class LocalBannerView : IBannerView
 {
     const string CanvasName = "AdBanners";
-    static GameObject? canvas;
+
+    /// <summary>The engine's banner canvas, made with its first banner.</summary>
+    sealed class Session : EngineSystem
+    {
+        public GameObject? canvas;
+    }
 
     readonly LocalPrimaryAdNetwork network;
     readonly LocalAdSlot slot;
@@ -64,9 +69,10 @@ internal sealed class LocalBannerView : IBannerView
 
     static Transform Canvas()
     {
-        if (canvas == null || !EngineObject.IsLive(canvas))
+        Session session = EngineLocal<Session>.Value;
+        if (session.canvas is not GameObject canvas || !EngineObject.IsLive(canvas))
         {
-            canvas = new GameObject(CanvasName);
+            session.canvas = canvas = new GameObject(CanvasName);
             EngineObject.DontDestroyOnLoad(canvas);
             canvas.AddComponent<RectTransform>();
             canvas.AddComponent<Canvas>().sortingOrder = 20000;

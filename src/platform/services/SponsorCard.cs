@@ -11,7 +11,8 @@ public sealed record SponsorContent(string Kicker, string Title, string Body, st
 public static class Sponsor
 {
     /// <summary>Chooses what the next card or banner shows; without one the game's name is shown.</summary>
-    public static Func<SponsorKind, SponsorContent>? Content { get; set; }
+    public static Func<SponsorKind, SponsorContent>? Content { get => content.Value; set => content.Value = value; }
+    static readonly PerFlow<Func<SponsorKind, SponsorContent>?> content = new(null);
 
     static readonly SponsorContent Plain = new("FLIPSIDE", "FLIPSIDE", "Flip it, land it, ride on.", "RIDE NOW", Color.Hex("#F5C542"));
 

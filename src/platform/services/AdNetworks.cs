@@ -43,6 +43,14 @@ public enum AdSize { SmartBanner, MediumRectangle }
 
 public enum AdPosition { BottomRight }
 
+/// <summary>Where a banner stands, in units of a canvas 1080 high: in the bottom-right corner, <see cref="Edge"/>
+/// from both edges.</summary>
+public static class BannerPlace
+{
+    public const float Edge = 12f;
+    public static Vector2 Extent(AdSize size) => size == AdSize.MediumRectangle ? new Vector2(320f, 266f) : new Vector2(728f, 90f);
+}
+
 public readonly record struct AdReward(string Type, double Amount);
 
 /// <summary>The primary network: interstitials, banners and its one rewarded video.</summary>

@@ -85,9 +85,9 @@ internal sealed class LocalBannerView : IBannerView
     {
         if (view != null && EngineObject.IsLive(view)) EngineObject.Destroy(view);
         bool big = size == AdSize.MediumRectangle;
-        Vector2 extent = big ? new Vector2(320f, 266f) : new Vector2(728f, 90f);
+        Vector2 extent = BannerPlace.Extent(size);
         Image face = SponsorCard.Box(Canvas(), big ? "BigBanner" : "Banner", Color.Hex("#1B2838"), big ? 18f : 12f);
-        face.rectTransform.Place(SponsorCard.BottomRight, new Vector2(-12f, 12f), extent);
+        face.rectTransform.Place(SponsorCard.BottomRight, new Vector2(-BannerPlace.Edge, BannerPlace.Edge), extent);
         Transform f = face.transform;
         Color paper = Color.white;
         if (big)

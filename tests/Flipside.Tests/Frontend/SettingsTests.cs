@@ -32,6 +32,7 @@ public class SettingsTests
         using var f = new MenuFixture();
         f.ToMainMenu();
         int stored = PlayerPrefs.GetInt("Graphics");
+        float far = Camera.allCameras.First().farClipPlane, fog = RenderSettings.fogEndDistance;
         f.Menu.ShowSettings();
         Assert.False(f.Parts.Status.Root.activeSelf, "the card hides the status bar");
         f.Click(f.Parts.Settings.Levels[(stored + 1) % 3]);
@@ -39,6 +40,9 @@ public class SettingsTests
         f.Click(f.Parts.Settings.Invert);
         Assert.True(f.Click(f.Parts.Settings.Discard));
         Assert.Equal(stored, PlayerPrefs.GetInt("Graphics"));
+        Assert.All(Camera.allCameras, c => Assert.Equal(far, c.farClipPlane));
+        Assert.Equal(fog, RenderSettings.fogEndDistance);
+        Assert.True(f.Parts.Sounds.Music.isPlaying, "the music switched off and discarded plays on");
         Assert.True(f.Menu.music);
         Assert.False(f.Menu.invertYAxis);
         Assert.True(f.Parts.Status.Root.activeSelf);

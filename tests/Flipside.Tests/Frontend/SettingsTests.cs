@@ -31,7 +31,10 @@ public class SettingsTests
     {
         using var f = new MenuFixture();
         f.ToMainMenu();
-        int stored = PlayerPrefs.GetInt("Graphics");
+        int stored = PlayerPrefs.GetInt("Graphics", -1);
+        // A fresh install: the level from the machine's memory, music on, the lean as the stick has it.
+        Assert.Equal(SystemInfo.systemMemorySize > 1536 ? 1 : 0, stored);
+        Assert.Equal(("True", 1), (PlayerPrefs.GetString("Music"), PlayerPrefs.GetInt("YAxisInvertMultiplier")));
         float far = Camera.allCameras.First().farClipPlane, fog = RenderSettings.fogEndDistance;
         f.Menu.ShowSettings();
         Assert.False(f.Parts.Status.Root.activeSelf, "the card hides the status bar");

@@ -7,10 +7,10 @@ namespace Flipside.Tests.Frontend;
 public class SettingsTests
 {
     [Theory]
-    [InlineData(0, 160f, 130f)]
-    [InlineData(1, 300f, 220f)]
-    [InlineData(2, 400f, 300f)]
-    public void EachGraphicsLevelChangesTheDrawDistanceAtOnce(int level, float far, float fog)
+    [InlineData(0, 160f, 130f, 0.5f)]
+    [InlineData(1, 300f, 220f, 1f)]
+    [InlineData(2, 400f, 300f, 1f)]
+    public void EachGraphicsLevelChangesTheDrawDistanceAndParticlesAtOnce(int level, float far, float fog, float particles)
     {
         using var f = new MenuFixture();
         f.ToMainMenu();
@@ -21,9 +21,11 @@ public class SettingsTests
         Assert.Equal(level, PlayerPrefs.GetInt("Graphics"));
         Assert.All(Camera.allCameras, c => Assert.Equal(far, c.farClipPlane));
         Assert.Equal(fog, RenderSettings.fogEndDistance);
+        Assert.Equal(particles, RenderSettings.particleDensity);
         SceneManager.LoadScene(0);
         f.Run(0.2f);
         Assert.All(Camera.allCameras, c => Assert.Equal(far, c.farClipPlane));
+        Assert.Equal(particles, RenderSettings.particleDensity);
     }
 
     [Fact]

@@ -103,20 +103,16 @@ public class BannerClearTests
         }
         Open(f, state);
         f.Run(1f); // the banner's load
-        try
+        foreach ((int w, int h) in Sizes)
         {
-            foreach ((int w, int h) in Sizes)
-            {
-                Screen.SetResolution(w, h, false);
-                f.Run(0.05f);
-                GameObject? banner = GameObject.Find("AdBanners/Banner");
-                Assert.True(banner != null, $"{state}: the banner should be up");
-                Rect ad = banner!.GetComponent<RectTransform>()!.GetScreenRect();
-                string[] under = VisibleButtons(CanvasOf(banner)).Where(v => v.Seen.Overlaps(ad)).Select(v => $"{Path(v.Button.transform)} {v.Seen}").ToArray();
-                Assert.True(under.Length == 0, $"{state} at {w}x{h}, under the banner {ad}: {string.Join(", ", under)}");
-            }
+            Screen.SetResolution(w, h, false);
+            f.Run(0.05f);
+            GameObject? banner = GameObject.Find("AdBanners/Banner");
+            Assert.True(banner != null, $"{state}: the banner should be up");
+            Rect ad = banner!.GetComponent<RectTransform>()!.GetScreenRect();
+            string[] under = VisibleButtons(CanvasOf(banner)).Where(v => v.Seen.Overlaps(ad)).Select(v => $"{Path(v.Button.transform)} {v.Seen}").ToArray();
+            Assert.True(under.Length == 0, $"{state} at {w}x{h}, under the banner {ad}: {string.Join(", ", under)}");
         }
-        finally { Screen.SetResolution(1280, 720, false); }
     }
 
     static Canvas CanvasOf(GameObject go)

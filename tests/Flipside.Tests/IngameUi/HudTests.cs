@@ -111,27 +111,23 @@ public class HudTests
             f.Engine.Frame(1f / 60f);
             Assert.False(ui.infoText!.gameObject.activeSelf);
         }
-        try
+        foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080), (1280, 800), (1920, 1200), (1280, 960), (1440, 1080) })
         {
-            foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080), (1280, 800), (1920, 1200), (1280, 960), (1440, 1080) })
-            {
-                Screen.SetResolution(w, h, false);
-                f.Engine.Frame(1f / 60f);
-                var rects = shown.Where(p => hud.Find(p)!.gameObject.activeInHierarchy)
-                    .Select(p => (p, r: hud.Find(p)!.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
-                Assert.Equal(shown.Length, rects.Count);
-                foreach (var (p, r) in rects)
-                    Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{state} at {w}x{h}: {p} {r} leaves the window");
-                for (int i = 0; i < rects.Count; i++)
-                    for (int j = i + 1; j < rects.Count; j++)
-                    {
-                        var (a, ra) = rects[i];
-                        var (b, rb) = rects[j];
-                        if (a.StartsWith(b + "/") || b.StartsWith(a + "/")) continue;
-                        Assert.False(ra.Overlaps(rb), $"{state} at {w}x{h}: {a} {ra} overlaps {b} {rb}");
-                    }
-            }
+            Screen.SetResolution(w, h, false);
+            f.Engine.Frame(1f / 60f);
+            var rects = shown.Where(p => hud.Find(p)!.gameObject.activeInHierarchy)
+                .Select(p => (p, r: hud.Find(p)!.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+            Assert.Equal(shown.Length, rects.Count);
+            foreach (var (p, r) in rects)
+                Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{state} at {w}x{h}: {p} {r} leaves the window");
+            for (int i = 0; i < rects.Count; i++)
+                for (int j = i + 1; j < rects.Count; j++)
+                {
+                    var (a, ra) = rects[i];
+                    var (b, rb) = rects[j];
+                    if (a.StartsWith(b + "/") || b.StartsWith(a + "/")) continue;
+                    Assert.False(ra.Overlaps(rb), $"{state} at {w}x{h}: {a} {ra} overlaps {b} {rb}");
+                }
         }
-        finally { Screen.SetResolution(1280, 720, false); }
     }
 }

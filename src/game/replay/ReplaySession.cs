@@ -88,6 +88,11 @@ public static class ReplaySession
 
     internal static string Folder => Path.Combine(DataFolders.Root, "replays");
 
+    /// <summary>Counts the best runs written in this process, so a button showing whether its level has one looks again.</summary>
+    public static int BestRunsWritten { get; private set; }
+
+    internal static void WroteBest() => BestRunsWritten++;
+
     /// <summary>The file of a level's best or last run.</summary>
     public static string PathOf(string mode, int level, bool best) => FileOf(mode, level, best ? "best" : "last");
 

@@ -13,6 +13,7 @@ public sealed class WatchBestButton : Behaviour
 
     Button? button;
     (string mode, int level) shown;
+    int bestRunsSeen;
 
     public override void Awake()
     {
@@ -24,12 +25,14 @@ public sealed class WatchBestButton : Behaviour
 
     public override void Update()
     {
-        if (Level() != shown) Refresh();
+        // A record verified while the panel shows brings its best run then.
+        if (Level() != shown || bestRunsSeen != ReplaySession.BestRunsWritten) Refresh();
     }
 
     void Refresh()
     {
         shown = Level();
+        bestRunsSeen = ReplaySession.BestRunsWritten;
         bool has = File.Exists(ReplaySession.PathOf(shown.mode, shown.level, best: true));
         if (button != null) button.interactable = has;
         if (HiddenWithoutRun != null)

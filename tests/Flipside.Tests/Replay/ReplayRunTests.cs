@@ -205,9 +205,13 @@ public class ReplayRunTests
         TextWriter was = Console.Error;
         Console.SetError(error);
         int code;
-        try { code = Program.Main(["--headless", "--replay", file, "--verify", "--data-dir", run.DataDir]); }
+        try { code = Program.Main(["--headless", "--replay", file, "--verify", "--data-dir", run.DataDir, "--report", run.ReportPath]); }
         finally { Console.SetError(was); }
         Assert.Equal(1, code);
         Assert.Contains("is not a Flipside replay", error.ToString());
+        // The report says so too, for a tool that reads the verdict from it.
+        JsonObject replay = JsonNode.Parse(File.ReadAllText(run.ReportPath))!["replay"]!.AsObject();
+        Assert.False((bool)replay["verified"]!);
+        Assert.Contains("is not a Flipside replay", (string)replay["differences"]![0]!);
     }
 }

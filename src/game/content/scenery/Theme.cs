@@ -74,8 +74,14 @@ public static class Themes
         Leaf = Color.Hex("#6E9A30"), LeafLight = Color.Hex("#B8B83E"), Water = Color.Hex("#D8946A"),
     };
 
+    /// <summary>The engine's theme, spring until a level applies its own.</summary>
+    sealed class Session : EngineSystem
+    {
+        public Theme current = Spring;
+    }
+
     /// <summary>The theme of the level being built; props and background pieces read it as they are made.</summary>
-    public static Theme Current { get; private set; } = Spring;
+    public static Theme Current { get => EngineLocal<Session>.Value.current; private set => EngineLocal<Session>.Value.current = value; }
 
     /// <summary>Levels 1-7 spring, 8-15 autumn, 16-23 canyon, 24-30 snow; the stormy scene and bonus runs have their own.</summary>
     public static Theme For(int level, bool stormy, bool bonus) =>

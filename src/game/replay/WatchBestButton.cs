@@ -10,6 +10,8 @@ public sealed class WatchBestButton : Behaviour
     public Func<(string mode, int level)> Level = () => ("simple", 1);
     /// <summary>Set for a button that is shown only while its level has a best run.</summary>
     public CanvasGroup? HiddenWithoutRun;
+    /// <summary>The key and pad button that press it on an in-game panel, where no focus moves between buttons.</summary>
+    public KeyCode[] Keys = Array.Empty<KeyCode>();
 
     Button? button;
     (string mode, int level) shown;
@@ -27,6 +29,7 @@ public sealed class WatchBestButton : Behaviour
     {
         // A record verified while the panel shows brings its best run then.
         if (Level() != shown || bestRunsSeen != ReplaySession.BestRunsWritten) Refresh();
+        if (button != null && IngameUi.PanelKeys.Pressed(button, Keys)) button.onClick.Invoke();
     }
 
     void Refresh()

@@ -99,18 +99,22 @@ public class GhostRunTests
         AssertAlongside(Ride(run, [.. bonus, "--seconds", "8"]), "bonus track 2 at 8 s");
     }
 
-    /// <summary>The pause panel's GHOST button (once the sponsor card that comes with the panel is closed): off, no ghost
-    /// is shown and the setting stays off for the next run; turned on again in the middle of a ride, the ghost comes at
-    /// once and where the best run was.</summary>
-    [Fact]
-    public void TheGhostSettingHidesItAndBringsItBack()
+    /// <summary>The pause panel's GHOST button, by pointer, key or pad (once the sponsor card that comes with the panel is
+    /// closed): off, no ghost is shown and the setting stays off for the next run; turned on again in the middle of a
+    /// ride, the ghost comes at once and where the best run was.</summary>
+    [Theory]
+    [InlineData("click:UIController/pausePanel/Card/GhostButton")]
+    [InlineData("key:G")]
+    [InlineData("key:JoystickButton2")]
+    public void TheGhostSettingHidesItAndBringsItBack(string press)
     {
         using GameRun run = WithBestRun();
-        const string Ghost = "click:UIController/pausePanel/Card/GhostButton", Resume = "click:UIController/pausePanel/Card/ResumeButton";
-        Seen off = Ride(run, 10, "5 5.1 key:P", "7 7.1 key:Escape", "8 8 " + Ghost, "8.5 8.5 " + Resume);
+        const string Resume = "click:UIController/pausePanel/Card/ResumeButton";
+        string toggle = "8 8.1 " + press;
+        Seen off = Ride(run, 10, "5 5.1 key:P", "7 7.1 key:Escape", toggle, "8.5 8.5 " + Resume);
         Assert.Null(off.Ghost);
         Assert.Null(Ride(run, 6).Ghost);
-        Seen on = Ride(run, 11, "5 5.1 key:P", "7 7.1 key:Escape", "8 8 " + Ghost, "8.5 8.5 " + Resume);
+        Seen on = Ride(run, 11, "5 5.1 key:P", "7 7.1 key:Escape", toggle, "8.5 8.5 " + Resume);
         AssertAlongside(on, "turned on again");
         Assert.Equal(1, PlayerPrefs.GetInt(Flipside.Replay.Ghost.SettingKey, -1));
         LogDefects.AssertNone(run.Log);

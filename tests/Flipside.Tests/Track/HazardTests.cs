@@ -257,6 +257,35 @@ public class HazardTests
         Assert.Equal(1, ride.Track.hazardsFired);
     }
 
+    /// <summary>After a crash the ragdoll hangs under the bike's root: one of its limbs reaching a mine sets the mine
+    /// off once and kills the rider again, which plays the crash sounds again.</summary>
+    [Fact]
+    public void TheRagdollSetsOffAMineOnceAndTheCrashSoundsPlayAgain()
+    {
+        using var ride = new HazardRide(RideScene.FlatRun(40f));
+        ride.Scene.Ride(40, accelerate: true);
+        BodyTrigger rider = ride.Bike.bodyTrigger!;
+        rider.DeadPlayer();
+        ride.Scene.Ride(60);
+        Collider limb = ride.Bike.onDestroyedRagdoll!.GetComponentsInChildren<Collider>().First(c => c.gameObject.layer == LayerMask.Ragdoll);
+        AudioSource[] sounds = rider.GetComponents<AudioSource>();
+        foreach (AudioSource s in sounds) s.Stop();
+
+        var holder = new GameObject("Hazard");
+        holder.transform.position = new Vector3(ride.X + 30f, 0f, 0f);
+        Hazards.Place(holder, new HazardSpot(HazardKind.Mine, 0f), 0f);
+        Explosion mine = holder.GetComponentInChildren<Explosion>()!;
+        mine.OnTriggerEnter(limb);
+        mine.OnTriggerEnter(limb);
+        ride.Scene.Ride(30);
+        ride.Check();
+
+        Assert.Contains(sounds, s => s.isPlaying && s.clip == rider.hitSound);
+        Assert.False(mine.GetComponent<Collider>()!.enabled);
+        Assert.Equal(1, ride.Track.hazardsFired);
+        Assert.Equal(0, ride.Scene.Engine.ExceptionCount);
+    }
+
     /// <summary>A ride through 25 hazards (three crate yards and two bridges) never adds a body, and once the
     /// debris has cleared itself away the world holds fewer bodies than it started with.</summary>
     [Fact]

@@ -95,7 +95,8 @@ public class HazardTests
     }
 
     /// <summary>The updraft over the gap of its piece carries the bike higher than the same jump with the fan off
-    /// (which lands as well: the fan is a help, not a must), and counts once however long the bike is in it.</summary>
+    /// (which lands as well: the fan is a help, not a must), and counts once however long the bike is in it. Its rush
+    /// of air is heard over the gap and stops once the bike has left it.</summary>
     [Fact]
     public void UpdraftCarriesTheJumpHigherThanTheSameJumpWithoutIt()
     {
@@ -104,13 +105,22 @@ public class HazardTests
             SegmentDesign piece = HazardRide.Named("Updraft");
             HazardSpot gap = piece.Hazards[0];
             using var ride = new HazardRide(piece);
-            if (!fanOn) EngineObject.FindObjectsOfType<TriggerSystemLoc>().Single().gameObject.SetActive(false);
+            TriggerSystemLoc zone = EngineObject.FindObjectsOfType<TriggerSystemLoc>().Single();
+            AudioSource rush = zone.GetComponent<AudioSource>()!;
+            if (!fanOn) zone.gameObject.SetActive(false);
             float top = float.MinValue;
+            bool heard = false;
             bool crossed = ride.RideWithAutopilot(10f, each: () =>
             {
-                if (ride.X > HazardRide.RunUp + gap.X && ride.X < HazardRide.RunUp + gap.X + gap.Length) top = MathF.Max(top, ride.Scene.Position.Y);
+                if (ride.X > HazardRide.RunUp + gap.X && ride.X < HazardRide.RunUp + gap.X + gap.Length)
+                {
+                    top = MathF.Max(top, ride.Scene.Position.Y);
+                    heard |= rush.isPlaying;
+                }
             });
             Assert.True(crossed, $"the bike got to x = {ride.X:0.0}");
+            Assert.Equal(fanOn, heard);
+            Assert.False(rush.isPlaying, "the rush goes on after the bike has left the updraft");
             Assert.False(Motorcycle_Controller.crash, $"the rider crashed with the fan {(fanOn ? "on" : "off")}, top {top:0.00}");
             Assert.Equal(fanOn ? 1 : 0, ride.Track.hazardsFired);
             return top;
@@ -332,6 +342,8 @@ public class HazardPieceTests
         trigger.OnTriggerEnter(Toucher("Player", LayerMask.Motorcycle));
         engine.Step(6, 1f / 60f);
         Assert.True(planks[0].transform.localPosition != planks[0]._myStartPosition, "the first plank is on its way");
+        Assert.True(planks[0].GetComponent<AudioSource>()!.isPlaying, "the first plank's chains are heard");
+        Assert.False(planks[^1].GetComponent<AudioSource>()!.isPlaying);
         Assert.Equal(planks[^1]._myStartPosition, planks[^1].transform.localPosition); // the last waits its turn
         trigger.OnTriggerEnter(Toucher("Player", LayerMask.Motorcycle));
         engine.Step(120, 1f / 60f);

@@ -73,6 +73,14 @@ internal static class Zones
         TriggerSystemLoc loc = Zone(segment, "Updraft", at + new Vector3(0f, -1.5f, 0f), width, 5f);
         AddForceBike lift = Driven(loc.gameObject);
         loc._triggerStayEvt.AddListener(OncePerStep(() => lift.ForceUP(LiftPerStep)));
+        // The rush of air is heard while the bike is in it.
+        AudioSource rush = loc.gameObject.AddComponent<AudioSource>();
+        rush.playOnAwake = false;
+        rush.clip = Sounds.Gust;
+        rush.loop = true;
+        rush.volume = Sounds.Mix.Gust;
+        loc._triggerEnetrEvt.AddListener(lift.PlayAudio);
+        loc._triggerExitEvt.AddListener(lift.StopAudio);
         GameObject fan = Parts.Child(segment, "Fan", at + new Vector3(width / 2f, -2.2f, 0f));
         Parts.Visual(fan, "Housing", Parts.Cached("hazard:fanHousing", () =>
         {
@@ -189,6 +197,10 @@ internal static class Zones
                     b.Append(Meshes.Box(w - 0.02f, 0.26f, 0.12f), new Vector3(0f, 0f, z), Quaternion.Identity);
                 return b.ToMesh("DrawPlank");
             }), Hazards.Painted, Vector3.Zero);
+            AudioSource knock = plank.AddComponent<AudioSource>();
+            knock.playOnAwake = false;
+            knock.clip = Sounds.Clunk;
+            knock.volume = Sounds.Mix.Clunk;
             var move = plank.AddComponent<TracksAnimations>();
             move.AnimationTime = 0.35f;
             move.GetEndValues();

@@ -7,6 +7,7 @@ namespace Flipside.Tests.Frontend;
 
 /// <summary>Buying riders and bikes, the status bar and the energy refill, through the real menu's buttons; what a
 /// purchase books is read back from the files as a process killed right after the click would leave them.</summary>
+[Collection(ProcessWide.Name)]
 public class GarageTests
 {
     /// <summary>Item 2 of the economy costs 2,500 coins or 25 gems (rider) and 3,000 coins or 30 gems (bike).</summary>

@@ -7,6 +7,7 @@ public sealed class AudioClip
     string clipName;
     int channelCount, rate;
     Func<AudioClip>? pending;
+    Task<AudioClip>? making;
 
     AudioClip(string name, int lengthSamples, int channels, int frequency)
     {
@@ -30,11 +31,16 @@ public sealed class AudioClip
     /// a sound a level may never play, rain on a sunny day or another bike's engine, costs nothing until then.</summary>
     public static AudioClip Lazy(Func<AudioClip> make) => new(make);
 
+    /// <summary>A clip that <paramref name="make"/> makes on another thread from now on; the first read waits for
+    /// it. A level's effects are ready when they first play, without holding up its first frame.</summary>
+    public static AudioClip Soon(Func<AudioClip> make) => new(make) { making = Task.Run(make) };
+
     void Make()
     {
         if (pending == null) return;
-        AudioClip made = pending();
+        AudioClip made = making?.Result ?? pending();
         pending = null;
+        making = null;
         made.Make();
         sampled = made.sampled;
         clipName = made.clipName;

@@ -24,9 +24,9 @@ public static class LevelAtmosphere
         flash.SetActive(false);
         gm.thunderLight = light;
 
-        gm.rainAudioSource = Source(root, "RainAudio", Sounds.Synth("clip:rain", () => ClipSynth.Rain()), loop: true, volume: Sounds.Mix.Rain, active: false);
+        gm.rainAudioSource = Source(root, "RainAudio", Sounds.IfPlayed("clip:rain", () => ClipSynth.Rain()), loop: true, volume: Sounds.Mix.Rain, active: false);
         gm.thunderAudioSource = Source(root, "ThunderAudio", null, loop: false, volume: Sounds.Mix.Thunder, active: false);
-        gm.thunderAudios = new[] { Sounds.Synth("clip:thunder", () => ClipSynth.Thunder()), Sounds.Synth("clip:thunder2", () => ClipSynth.Thunder(17)) };
+        gm.thunderAudios = new[] { Sounds.IfPlayed("clip:thunder", () => ClipSynth.Thunder()), Sounds.IfPlayed("clip:thunder2", () => ClipSynth.Thunder(17)) };
 
         gm.AmbianceAudioSource = Source(root, "Ambiance", null, loop: true, volume: stormy ? Sounds.Mix.StormAmbience : Sounds.Mix.Ambience, active: true);
         gm.AmbianceAudioClips = stormy

@@ -194,6 +194,8 @@ public sealed partial class UIController : Behaviour
         EnableInfo("Tank Refill");
     }
 
+    static void ShowIf(GameObject? o, GameObject? shown) => o?.SetActive(o == shown);
+
     public void StartTutorial(string tutorialType)
     {
         (GameObject? control, GameObject? prompt) = tutorialType switch
@@ -207,8 +209,10 @@ public sealed partial class UIController : Behaviour
         };
         if (control != null || prompt != null)
         {
-            foreach (GameObject? c in new[] { accelerate, brake, reverse, left, right }) c?.SetActive(c == control);
-            foreach (GameObject? p in new[] { raceTutorial, brakeTutorial, reverseTutorial, leftTutorial, rightTutorial }) p?.SetActive(p == prompt);
+            // One call each rather than a loop over a fresh array: a hint shown mid-ride makes no garbage.
+            ShowIf(accelerate, control); ShowIf(brake, control); ShowIf(reverse, control); ShowIf(left, control); ShowIf(right, control);
+            ShowIf(raceTutorial, prompt); ShowIf(brakeTutorial, prompt); ShowIf(reverseTutorial, prompt);
+            ShowIf(leftTutorial, prompt); ShowIf(rightTutorial, prompt);
         }
         GameManager.instance?.playerBike?.SpeedDecerese();
         HideBanners();

@@ -27,18 +27,14 @@ public static class PanelsBuilder
         return new BriefingPanel(root.Hidden(), time, flips);
     }
 
-    public static void Countdown(Transform canvas, UIController ui)
+    /// <summary>The countdown's line, which hides itself after 2 s, and the two banners of a failed challenge.</summary>
+    public static RideBanners Banners(Transform canvas)
     {
         Text ready = Label(canvas, "startCountdownPanel", "GET READY!", 120, Accent, bold: true);
         ready.gameObject.At(Centre, new Vector2(0f, 120f), new Vector2(1200f, 160f));
         ready.gameObject.AddComponent<DisableMe>().time = 2f;
-        ui.startCountdownPanel = ready.gameObject.Hidden();
-    }
-
-    public static void Banners(Transform canvas, UIController ui)
-    {
-        ui.FailedTimesUp = Banner(canvas, "FailedTimesUp", "TIME'S UP!", Danger, 330f);
-        ui.failedStuntPanelOnComplete = Banner(canvas, "failedStuntPanelOnComplete", "NOT ENOUGH FLIPS!", Danger, 0f);
+        return new RideBanners(ready.gameObject.Hidden(), Banner(canvas, "FailedTimesUp", "TIME'S UP!", Danger, 330f),
+            Banner(canvas, "failedStuntPanelOnComplete", "NOT ENOUGH FLIPS!", Danger, 0f));
     }
 
     static GameObject Banner(Transform canvas, string name, string text, Color color, float y)
@@ -68,6 +64,7 @@ public static class PanelsBuilder
         Button ghost = Btn(card, "GhostButton", "GHOST: ON", Info, null, 28);
         ghost.gameObject.At(TopRight, new Vector2(-50f, -40f), new Vector2(230f, 64f));
         ghost.gameObject.AddComponent<Replay.GhostToggle>();
+        Label(card, "GhostKeys", "G / X", 22, Paper.WithAlpha(0.85f)).gameObject.At(TopRight, new Vector2(-50f, -108f), new Vector2(230f, 30f));
         keys.Add(root, resume, ui.ResumeButton);
         return new PausePanel(root.Hidden(), time, coins);
     }
@@ -98,8 +95,11 @@ public static class PanelsBuilder
 
         Button watch = Btn(card, "WatchBestButton", "WATCH BEST RUN", Info, null, 26);
         watch.gameObject.At(TopLeft, new Vector2(70f, -240f), new Vector2(270f, 64f));
-        watch.gameObject.AddComponent<Replay.WatchBestButton>().Level = () =>
+        Replay.WatchBestButton watchRun = watch.gameObject.AddComponent<Replay.WatchBestButton>();
+        watchRun.Level = () =>
             LevelPlay.GameManager.instance is { } gm ? (Replay.ReplaySession.ModeName(gm.levelModes), Replay.ReplaySession.SlotOf(gm)) : ("simple", 1);
+        watchRun.Keys = [KeyCode.V, KeyCode.JoystickButton3];
+        Label(card, "WatchKeys", "V / Y", 22, Paper.WithAlpha(0.85f)).gameObject.At(TopLeft, new Vector2(70f, -306f), new Vector2(270f, 30f));
         Button shareButton = Btn(card, "ShareButton", "SHARE", Info, share.Share_screen_shot, 30);
         shareButton.gameObject.At(TopLeft, new Vector2(70f, -160f), new Vector2(200f, 64f));
 
@@ -212,7 +212,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>The out-of-fuel panel the fuel system opens (it freezes the game behind it).</summary>
-    public static GameObject OutOfFuel(Transform canvas, UIController ui, PanelKeys keys)
+    public static OutOfFuelPanel OutOfFuel(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "PanelForRefillFuel", "OUT OF FUEL", new Vector2(900f, 560f));
         Label(card, "Offer", "Watch a video to fill the tank", 38, Paper).gameObject.At(Top, new Vector2(0f, -190f), new Vector2(800f, 60f));
@@ -220,9 +220,8 @@ public static class PanelsBuilder
         Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 40);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
         ButtonRow(40f, ButtonHeight, 24f, (menu, 220f), (restart, 250f), (refuel, 260f));
-        ui.refillFuelPanel = root.Hidden();
         keys.Add(root, refuel, null);
-        return root;
+        return new OutOfFuelPanel(root.Hidden(), refuel);
     }
 
     public static MessagePanel TrialOver(Transform canvas, UIController ui, PanelKeys keys)

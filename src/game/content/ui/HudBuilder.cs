@@ -12,7 +12,7 @@ namespace Flipside.Content.Ui;
 /// tutorial prompts, checkpoint and bail-out displays.</summary>
 public static class HudBuilder
 {
-    const float Margin = 28f;
+    const float Margin = 28f, HintHeight = 44f;
 
     /// <summary>Builds the HUD under the canvas; the on-screen controls and the tutorial prompts are wired as
     /// fields on <paramref name="ui"/>.</summary>
@@ -256,7 +256,7 @@ public static class HudBuilder
     static void KeyHints(Transform hud, TouchControls touch)
     {
         Image strip = Box(hud, "keyHints", new Color(0f, 0f, 0f, 0.35f), 18f);
-        strip.gameObject.At(Bottom, new Vector2(0f, Margin), new Vector2(1020f, 44f));
+        strip.gameObject.At(Bottom, new Vector2(0f, Margin), new Vector2(1020f, HintHeight));
         ControlBindings keys = ControlBindings.Current;
         touch.keyLine = KeyLine(keys, ControlBindings.Key);
         touch.padLine = KeyLine(keys, ControlBindings.Pad);
@@ -323,5 +323,8 @@ public static class HudBuilder
             Tutorialpanel.TutorialType.leftTilt, ui.accelerate, ui.brake, ui.reverse, ui.left);
         ui.rightTutorial = Prompt("rightTutorial", $"Hold ▶{InBrackets("LeanForward")} to lean forward", ui.right!, up + new Vector2(-228f, 100f),
             Tutorialpanel.TutorialType.rigtTile, ui.accelerate, ui.brake, ui.reverse, ui.left, ui.right);
+        TouchControls touch = hud.Find("mobile buttons")!.GetComponent<TouchControls>()!;
+        touch.prompts = new[] { ui.raceTutorial, ui.brakeTutorial, ui.reverseTutorial, ui.leftTutorial, ui.rightTutorial }.Select(p => p.Rt()).ToArray();
+        touch.promptOverHints = new Vector2(0f, Margin + HintHeight + 20f);
     }
 }

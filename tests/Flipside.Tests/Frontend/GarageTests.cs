@@ -162,6 +162,21 @@ public class GarageTests
         Assert.Equal(Enumerable.Range(0, flags.Length).Select(i => i == equipped), flags);
     }
 
+    /// <summary>Ending the trials: 0 the riders', 1 the bikes', anything else both.</summary>
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, true, false)]
+    [InlineData(2, false, false)]
+    public void ResetFreeTrialEndsTheTrialsItNames(int res, bool riderOnTrial, bool bikeOnTrial)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        GameEconomy eco = EconomyManager.instance.Game_Eco;
+        eco.characters[3].freeTrial = eco.vehicles[3].freeTrial = true;
+        f.Menu.ResetFreeTrial(res);
+        Assert.Equal((riderOnTrial, bikeOnTrial), (eco.characters.Any(c => c.freeTrial), eco.vehicles.Any(v => v.freeTrial)));
+    }
+
     /// <summary>A gem refills the energy; a full bar costs nothing; no gem opens the gems card.</summary>
     [Theory]
     [InlineData(3, 5, 1, 8, "", "a gem fills the bar")]

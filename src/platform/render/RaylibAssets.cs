@@ -8,7 +8,9 @@ namespace Flipside.Platform;
 /// Copies not used since the last release are freed by <see cref="ReleaseUnused"/>.</summary>
 internal sealed unsafe class RaylibAssets : IDisposable
 {
-    sealed class GpuMesh { public RMesh Mesh; public int Version; public bool Used; }
+    /// <summary>A mesh on the GPU; its first <see cref="Closed"/> triangles belong to closed pieces (see
+    /// <see cref="ClosedSurfaces"/>).</summary>
+    internal sealed class GpuMesh { public RMesh Mesh; public int Version; public bool Used; public int Closed; }
     sealed class GpuTexture { public RTexture Texture; public int Version; public bool Used; }
 
     readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
@@ -19,9 +21,10 @@ internal sealed unsafe class RaylibAssets : IDisposable
     public int MeshUploads { get; private set; }
     public int TextureUploads { get; private set; }
 
-    public RMesh Get(Mesh mesh)
+    public GpuMesh Get(Mesh mesh)
     {
-        if (!meshes.TryGetValue(mesh, out GpuMesh? g))
+        bool first = !meshes.TryGetValue(mesh, out GpuMesh? g);
+        if (g == null)
         {
             g = new GpuMesh { Version = mesh.version - 1 };
             meshes.Add(mesh, g);
@@ -29,12 +32,17 @@ internal sealed unsafe class RaylibAssets : IDisposable
         if (g.Version != mesh.version)
         {
             if (g.Mesh.VaoId != 0) Raylib.UnloadMesh(g.Mesh);
-            g.Mesh = Upload(mesh);
+            // A mesh that changes after its first draw may change its shape each frame: it stays double-sided
+            // rather than being looked over again every time.
+            int closed = 0;
+            int[] order = first ? ClosedSurfaces.Sorted(mesh, out closed) : mesh.triangles;
+            g.Mesh = Upload(mesh, order);
+            g.Closed = closed;
             g.Version = mesh.version;
             MeshUploads++;
         }
         g.Used = true;
-        return g.Mesh;
+        return g;
     }
 
     public RTexture Get(Texture2D tex)
@@ -71,10 +79,9 @@ internal sealed unsafe class RaylibAssets : IDisposable
         return g.Texture;
     }
 
-    static RMesh Upload(Mesh src)
+    static RMesh Upload(Mesh src, int[] tris)
     {
         Vector3[] v = src.vertices;
-        int[] tris = src.triangles;
         Vector3[] n = src.normals.Length == v.Length ? src.normals : SmoothNormals(v, tris);
         Vector2[] uv = src.uv;
         Color[] col = src.colors;

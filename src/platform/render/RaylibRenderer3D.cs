@@ -142,7 +142,8 @@ public sealed partial class RaylibRenderer
     public unsafe void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material m)
     {
         if (mesh.vertexCount == 0 || mesh.triangles.Length < 3) return;
-        Raylib_cs.Mesh gpu = assets.Get(mesh);
+        RaylibAssets.GpuMesh uploaded = assets.Get(mesh);
+        Raylib_cs.Mesh gpu = uploaded.Mesh;
         uint texture = m.mainTexture != null ? assets.Get(m.mainTexture).Id : white.Id;
         current.Meshes++;
         current.Triangles += mesh.triangles.Length / 3;
@@ -168,11 +169,28 @@ public sealed partial class RaylibRenderer
         if (m.transparent) Rlgl.DisableDepthMask();
         if (Rlgl.EnableVertexArray(gpu.VaoId))
         {
-            if (gpu.Indices != null) Rlgl.DrawVertexArrayElements(0, gpu.TriangleCount * 3, null);
-            else Rlgl.DrawVertexArray(0, gpu.VertexCount);
+            // Closed pieces first, without their back faces (which see-through surfaces show); a mirroring
+            // transform turns the winding over.
+            int closed = m.transparent ? 0 : uploaded.Closed;
+            if (closed > 0)
+            {
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(localToWorld.GetDeterminant() < 0f ? CullFront : CullBack);
+                Draw(gpu, 0, closed);
+                Rlgl.DisableBackfaceCulling();
+            }
+            if (closed < gpu.TriangleCount) Draw(gpu, closed, gpu.TriangleCount - closed);
             Rlgl.DisableVertexArray();
         }
         if (m.transparent) Rlgl.EnableDepthMask();
+    }
+
+    const int CullFront = 0, CullBack = 1;
+
+    static unsafe void Draw(Raylib_cs.Mesh gpu, int firstTriangle, int triangles)
+    {
+        if (gpu.Indices != null) Rlgl.DrawVertexArrayElements(firstTriangle * 3, triangles * 3, null);
+        else Rlgl.DrawVertexArray(firstTriangle * 3, triangles * 3);
     }
 
     static unsafe void Uniform<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged

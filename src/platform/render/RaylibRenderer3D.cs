@@ -10,6 +10,8 @@ public sealed partial class RaylibRenderer
     RenderView? passView;
     Matrix4x4 viewProjection;
     bool meshShaderBound;
+    // The blending of the particles batched and not yet drawn (additive or not), none when there are none.
+    bool? billboardBlend;
     int locMvp, locModel, locNormal, locDiffuse;
     int locViewPos, locSunDir, locSunColor, locAmbientSky, locAmbientGround, locEmission, locSmoothness, locUnlit,
         locFogMode, locFogColor, locFogParams, locLightCount, locLightPos, locLightDir, locLightColor, locUvTransform;
@@ -149,6 +151,7 @@ public sealed partial class RaylibRenderer
         current.Triangles += mesh.triangles.Length / 3;
         // Straight to the GL layer: one shader bind per pass and only this draw's uniforms, which is
         // several times cheaper per mesh than the general model path.
+        EndBillboards();
         if (!meshShaderBound)
         {
             Rlgl.DrawRenderBatchActive();
@@ -213,9 +216,15 @@ public sealed partial class RaylibRenderer
         current.Billboards += items.Length;
         RTexture tex = assets.Get(texture ?? Textures.SoftDot);
         Vector3 right = passView?.Right ?? Vector3.UnitX, up = passView?.Up ?? Vector3.UnitY;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        // Systems in a row share one batch; only a change of blending sends it off early.
+        if (billboardBlend is bool blend && blend != additive) EndBillboards();
+        if (billboardBlend == null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+            billboardBlend = additive;
+        }
         const int chunk = 1024;
         for (int start = 0; start < items.Length; start += chunk)
         {
@@ -238,6 +247,13 @@ public sealed partial class RaylibRenderer
             }
             Rlgl.End();
         }
+    }
+
+    /// <summary>Draws the particles batched so far and puts blending and depth writes back.</summary>
+    void EndBillboards()
+    {
+        if (billboardBlend is not bool additive) return;
+        billboardBlend = null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         if (additive) Raylib.EndBlendMode();
@@ -253,6 +269,7 @@ public sealed partial class RaylibRenderer
     public void End3D()
     {
         EndMeshes();
+        EndBillboards();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

@@ -7,8 +7,15 @@ namespace Flipside;
 /// <summary>The JSON summary written at exit by --report.</summary>
 public static class RunReport
 {
+    // Hooked per flow of control, so that runs side by side (tests) each report their own game.
+    static readonly AsyncLocal<Action<JsonObject>?> extensions = new();
+
     /// <summary>Adds the game's own facts (open panels, the level's state) to the report.</summary>
-    public static event Action<JsonObject>? Extend;
+    public static event Action<JsonObject>? Extend
+    {
+        add => extensions.Value += value;
+        remove => extensions.Value -= value;
+    }
 
     public static JsonObject Build(RunSummary s)
     {
@@ -23,7 +30,7 @@ public static class RunReport
             ["timeScale"] = s.TimeScale,
             ["panels"] = new JsonArray(),
         };
-        Extend?.Invoke(o);
+        extensions.Value?.Invoke(o);
         return o;
     }
 

@@ -161,9 +161,11 @@ public sealed partial class MainMenuController
         ShowEnergyTime();
     }
 
-    /// <summary>Time to the next energy unit as mm:ss; empty while the bar is full.</summary>
+    /// <summary>Time to the next energy unit as mm:ss, counting down while the menu is open (a unit earned on the way
+    /// fills the bar at once); empty while the bar is full.</summary>
     void ShowEnergyTime()
     {
+        if (!EconomyManager.IsEnergyFull()) EconomyManager.RestoreEnergy();
         int left = EconomyManager.IsEnergyFull() ? 0 : (int)EconomyManager.EnergyRefillSeconds - (int)EconomyManager.previousEnergyRefillTime;
         if (left == energySecondsShown) return;
         energySecondsShown = left;

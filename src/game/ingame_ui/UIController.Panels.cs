@@ -71,17 +71,16 @@ public sealed partial class UIController
     /// <summary>The game's store page, opened by the rate-us panel.</summary>
     public string storePageUrl = "";
 
-    static bool reportHooked;
-
-    /// <summary>Hooks the run report once per process; the handler reads whichever interface is live at exit.</summary>
+    /// <summary>Hooks the run report once; the handler reads whichever interface is live at exit.</summary>
     static void HookReport()
     {
-        if (reportHooked) return;
-        reportHooked = true;
-        RunReport.Extend += report =>
-        {
-            if (instance != null) report["panels"] = new JsonArray(instance.OpenPanels().Select(n => (JsonNode)n).ToArray());
-        };
+        RunReport.Extend -= AddPanels;
+        RunReport.Extend += AddPanels;
+    }
+
+    static void AddPanels(JsonObject report)
+    {
+        if (instance != null) report["panels"] = new JsonArray(instance.OpenPanels().Select(n => (JsonNode)n).ToArray());
     }
 
     /// <summary>The names of the panels that are showing now, in a fixed order.</summary>

@@ -8,14 +8,26 @@ namespace Flipside.Replay;
 /// seeded per run so that the track and everything drawn from it come out the same again.</summary>
 public static class ReplaySession
 {
-    static Recording? pending;
+    /// <summary>The level's recordings, held by the engine: the one playing and the recorder.</summary>
+    sealed class Session : EngineSystem
+    {
+        public Recording? playback;
+        public ReplayRecorder? recorder;
+    }
+
+    static Session Shared => EngineLocal<Session>.Value;
+
+    // What the command line asks for is set before the engine starts: it belongs to the flow of control (the
+    // game's one, or a test's run).
+    static readonly AsyncLocal<Recording?> pending = new();
+    static readonly AsyncLocal<ReplayVerifier?> verifier = new();
 
     /// <summary>The recording this level scene plays back, or null when the player rides.</summary>
-    public static Recording? Playback { get; private set; }
+    public static Recording? Playback { get => Shared.playback; private set => Shared.playback = value; }
     /// <summary>Set by --verify: the playback is checked against the recording's claims and the game quits.</summary>
-    public static ReplayVerifier? Verifier { get; set; }
+    public static ReplayVerifier? Verifier { get => verifier.Value; set => verifier.Value = value; }
     /// <summary>The recorder of the run being ridden, or null.</summary>
-    internal static ReplayRecorder? Recorder { get; private set; }
+    internal static ReplayRecorder? Recorder { get => Shared.recorder; private set => Shared.recorder = value; }
 
     /// <summary>This build, as recordings name it: the version and the identity of the compiled game, because
     /// any change of code or tuning changes how a recording rides.</summary>
@@ -23,16 +35,16 @@ public static class ReplaySession
         Application.version + "+" + typeof(ReplaySession).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
 
     /// <summary>The next level scene plays this recording back instead of taking the player's controls.</summary>
-    public static void PlayNext(Recording? r) => pending = r;
+    public static void PlayNext(Recording? r) => pending.Value = r;
 
     /// <summary>The recording the next level scene will play, if one was asked for.</summary>
-    public static Recording? Pending => pending;
+    public static Recording? Pending => pending.Value;
 
     /// <summary>Called when a level manager wakes, before the track is built and the bike set up.</summary>
     internal static void BeginLevel(GameManager gm)
     {
-        Playback = pending;
-        pending = null;
+        Playback = pending.Value;
+        pending.Value = null;
         if (Playback is Recording r)
         {
             gm.currentCharacter = r.Rider;

@@ -193,7 +193,12 @@ public class ReplayRunTests
         double perMinute = new FileInfo(last).Length * (60.0 * 50 / r.Steps);
         Assert.True(perMinute < 50_000, $"{perMinute:0} bytes a minute");
     }
+}
 
+/// <summary>The refusal goes to the error output, which the whole process shares.</summary>
+[Collection(ProcessWide.Name)]
+public class RefusedReplayTests
+{
     [Fact]
     public void AFileThatIsNoRecordingIsRefusedWithItsReason()
     {

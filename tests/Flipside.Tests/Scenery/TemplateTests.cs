@@ -89,6 +89,34 @@ public class TemplateTests
         }
     }
 
+    /// <summary>The land goes on out of view behind the start and past the finish: trail, soil and meadow, and the
+    /// trail can be ridden (a reversing bike stops at the start's fence, not at the land's edge).</summary>
+    [Theory]
+    [InlineData("start")]
+    [InlineData("end")]
+    public void TheLandRunsOnBeforeTheStartAndAfterTheEnd(string set)
+    {
+        using var engine = new Engine();
+        foreach (Prefab template in Set(set))
+        {
+            GameObject root = EngineObject.Instantiate(template);
+            float length = root.GetComponent<TrackSegment>()!.segmentLength;
+            (float, float) Span(IEnumerable<Mesh> meshes)
+            {
+                var xs = meshes.SelectMany(m => m.vertices).Select(v => v.X).ToList();
+                return (xs.Min(), xs.Max());
+            }
+            (float groundFrom, float groundTo) = Span(root.GetComponentsInChildren<MeshCollider>().Select(c => c.sharedMesh!));
+            (float meadowFrom, float meadowTo) = Span(root.GetComponentsInChildren<MeadowSkirt>().Select(m => m.GetComponent<MeshFilter>()!.mesh!));
+            if (set == "start")
+            {
+                Assert.True(groundFrom <= -100f && meadowFrom <= -100f, $"{template.name}: land from {groundFrom} / meadow from {meadowFrom}");
+                Assert.NotNull(root.transform.Find("Backstop"));
+            }
+            else Assert.True(groundTo >= length + 100f && meadowTo >= length + 100f, $"{template.name}: land to {groundTo} / meadow to {meadowTo}");
+        }
+    }
+
     [Fact]
     public void SceneryDrawnAsOneMeshStandsWhereEachPropWouldStand()
     {

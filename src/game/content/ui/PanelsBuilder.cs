@@ -52,6 +52,7 @@ public static class PanelsBuilder
     public static PausePanel Pause(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "pausePanel", "PAUSED", new Vector2(900f, 720f));
+        BesideBanner(root, card);
         (GameObject timeRow, Text time) = Row(card, "TimeRow", "TIME", 700f, 48);
         (GameObject coinsRow, Text coins) = Row(card, "CoinsRow", "COINS", 700f, 48);
         Text keyText = Label(card, "Keys", "", 30, Paper.WithAlpha(0.85f));
@@ -73,7 +74,8 @@ public static class PanelsBuilder
 
     public static LevelCompletePanel LevelComplete(Transform canvas, UIController ui, PanelKeys keys, ShareScreenShot share)
     {
-        (GameObject root, Transform card) = Modal(canvas, "levelCompletePanel", "LEVEL COMPLETE", new Vector2(1240f, 960f));
+        (GameObject root, Transform card) = Modal(canvas, "levelCompletePanel", "LEVEL COMPLETE", new Vector2(1240f, 960f), opaque: true);
+        BesideBanner(root, card);
 
         GameObject starRow = Node(card, "Stars").At(Top, new Vector2(0f, -150f), new Vector2(600f, 170f));
         // The burst is spawned under this anchor, behind the stars, so each lit star gets a halo.
@@ -128,6 +130,9 @@ public static class PanelsBuilder
             coins2x, block.gameObject);
     }
 
+    /// <summary>These panels open with the big banner in the bottom-right corner: the card keeps clear of it.</summary>
+    static void BesideBanner(GameObject root, Transform card) => root.AddComponent<BannerClearance>().card = card.gameObject.Rt();
+
     /// <summary>Dark on the gold offer buttons, where white would not read.</summary>
     static void DarkCaption(Button b)
     {
@@ -162,6 +167,7 @@ public static class PanelsBuilder
     public static FailPanel Fail(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "inGameUI_RestartLevelButton", "CRASHED!", new Vector2(900f, 560f));
+        BesideBanner(root, card);
         // The card keeps the level scene's own path for it, Panel/bg.
         GameObject panel = Node(root.transform, "Panel").Fill();
         card.SetParent(panel.transform, false);
@@ -178,6 +184,7 @@ public static class PanelsBuilder
     public static RevivePanel Revive(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "goToCheckpoint_RewardedVideoPanel", "CONTINUE?", new Vector2(1000f, 660f));
+        BesideBanner(root, card);
         Label(card, "Offer", "Go back to the last checkpoint", 38, Paper).gameObject.At(Top, new Vector2(0f, -160f), new Vector2(900f, 60f));
         GameObject ring = Node(card, "Ring").At(Top, new Vector2(0f, -240f), new Vector2(160f, 160f));
         Box(ring.transform, "Track", new Color(0f, 0f, 0f, 0.35f), 80f).gameObject.Fill();

@@ -9,10 +9,12 @@ namespace Flipside.Bench;
 
 /// <summary>One table of the game's speed figures, each old setting beside the new one, measured alternately in
 /// the same run so the machine's load falls on both: the whole headless level-1 throttle process with the
-/// runtime's default tiering against the game's; then the warm physics step, the allocations of a ride and a
-/// restart, and a save store. Run it with
-/// <c>dotnet run -c Release --project bench/Flipside.Bench -- speed [--runs N] [--game FILE]</c>; FILE is a
-/// published game (precompiled) to time instead of the built Flipside.dll.</summary>
+/// runtime's default tiering against the game's; then the physics step, the allocations of a ride and a
+/// restart, a save store and the window frame. Run it with
+/// <c>dotnet run -c Release --project bench/Flipside.Bench -- speed [--runs N] [--game FILE] [--before BENCH]</c>;
+/// FILE is a published game (precompiled) to time instead of the built Flipside.dll, BENCH the benchmark of an
+/// older build (its Flipside.Bench.dll), whose own figures, measured between this build's runs, fill the before
+/// column.</summary>
 public static class SpeedTable
 {
     const float Frame = 1f / 60f;
@@ -34,32 +36,46 @@ public static class SpeedTable
             else if (args[i] == "--before") before = Path.GetFullPath(args[i + 1]);
         }
         var rows = new List<string[]>();
+        var old = new Dictionary<string, List<double>>();
         var wallBefore = new List<double>(); var wallAfter = new List<double>();
         var frameBefore = new List<double>(); var frameAfter = new List<double>();
+        var firstBefore = new List<double>(); var firstAfter = new List<double>();
+        var step = new List<double>();
+        string data = Directory.CreateTempSubdirectory("flipside-speed-").FullName;
         for (int r = 0; r < runs; r++)
         {
-            (double w, double f) = HeadlessRide(game, DefaultTiering);
-            wallBefore.Add(w); frameBefore.Add(f);
-            (w, f) = HeadlessRide(game, []);
-            wallAfter.Add(w); frameAfter.Add(f);
+            if (before != null) OldFigures(before, old);
+            else
+            {
+                (double w, double f, double first) = HeadlessRide(game, DefaultTiering);
+                wallBefore.Add(w); frameBefore.Add(f * 1000); firstBefore.Add(first);
+            }
+            (double wall, double frame, double firstFrame) = HeadlessRide(game, []);
+            wallAfter.Add(wall); frameAfter.Add(frame * 1000); firstAfter.Add(firstFrame);
+            step.Add(PhysicsStep(data));
         }
-        rows.Add(Row("headless --play 1 process, wall ms", Median(wallBefore), Median(wallAfter), "ms"));
-        rows.Add(Row("  game time per wall time", RideSeconds * 1000 / Median(wallBefore), RideSeconds * 1000 / Median(wallAfter), "x", higherIsBetter: true));
-        rows.Add(Row("  riding frame in that process, median", Median(frameBefore) * 1000, Median(frameAfter) * 1000, "us"));
+        // Before: the default tiering measured here, or the older build's own figure of the row.
+        void Add(string row, List<double> own, double after, string unit, bool higherIsBetter = false)
+        {
+            double? was = before == null ? own.Count > 0 ? Median(own) : null
+                : old.TryGetValue(row, out List<double>? v) ? Median(v) : null;
+            rows.Add(Row(row, was, after, unit, higherIsBetter));
+        }
+        Add(WallRow, wallBefore, Median(wallAfter), "ms");
+        Add(PaceRow, wallBefore.Select(w => RideSeconds * 1000 / w).ToList(), RideSeconds * 1000 / Median(wallAfter), "x", higherIsBetter: true);
+        Add(FrameRow, frameBefore, Median(frameAfter), "us");
+        Add(FirstFrameRow, firstBefore, Median(firstAfter), "ms");
 
-        string data = Directory.CreateTempSubdirectory("flipside-speed-").FullName;
         try
         {
-            var step = new List<double>();
-            for (int r = 0; r < runs; r++) step.Add(PhysicsStep(data));
-            rows.Add(Row("physics step on level 1, warm, median", null, Median(step), "us"));
+            Add("physics step on level 1, warm, median", [], Median(step), "us");
             (double frameBytes, double restartBytes) = RideAllocations(data);
-            rows.Add(Row("bytes per riding frame (coins, checkpoint)", null, frameBytes, "B"));
-            rows.Add(Row("bytes for a restart", null, restartBytes, "B"));
+            Add("bytes per riding frame (coins, checkpoint)", [], frameBytes, "B");
+            Add("bytes for a restart", [], restartBytes, "B");
             (double storeUs, double storeBytes, double flushUs) = SaveStore(data);
-            rows.Add(Row("save store (durable write), median", null, storeUs, "us"));
-            rows.Add(Row("  of it the disk's part: the file's bytes written and flushed alone", null, flushUs, "us"));
-            rows.Add(Row("  bytes per save store", null, storeBytes, "B"));
+            Add("save store (durable write), median", [], storeUs, "us");
+            Add("  of it the disk's part: the file's bytes written and flushed alone", [], flushUs, "us");
+            Add("  bytes per save store", [], storeBytes, "B");
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 rows.Add(["window frame (needs a display: run under xvfb-run)", "-", "-", "-"]);
             else
@@ -69,12 +85,39 @@ public static class SpeedTable
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-        Console.WriteLine(Table(rows, runs));
+        Console.WriteLine(Table(rows, runs, before));
         return 0;
     }
 
-    /// <summary>A fresh game process riding level 1 on the throttle: its wall time and its median frame.</summary>
-    static (double wallMs, double frameMs) HeadlessRide(string game, (string, string)[] env)
+    const string WallRow = "headless --play 1 process, wall ms", PaceRow = "  game time per wall time",
+        FrameRow = "  riding frame in that process, median", FirstFrameRow = "  its first frame, from the process's start";
+
+    /// <summary>One run of an older build's table without its window rows (those are measured alongside this
+    /// build's, see <see cref="WindowRows"/>); its new column's figures go under their rows' names.</summary>
+    static void OldFigures(string bench, Dictionary<string, List<double>> into)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { bench, "speed", "--runs", "1" }) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        using Process p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        foreach (string line in output.Split('\n'))
+        {
+            string[] cells = line.Split('|');
+            if (cells.Length < 5 || cells[1].Length < 2) continue;
+            string name = cells[1].TrimEnd()[1..];
+            string[] value = cells[3].Trim().Split(' ');
+            if (!double.TryParse(value[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) continue;
+            if (!into.TryGetValue(name, out List<double>? list)) into[name] = list = [];
+            list.Add(v);
+        }
+    }
+
+    /// <summary>A fresh game process riding level 1 on the throttle: its wall time, its median frame and when its
+    /// first frame ended.</summary>
+    static (double wallMs, double frameMs, double firstFrameMs) HeadlessRide(string game, (string, string)[] env)
     {
         string dir = Directory.CreateTempSubdirectory("flipside-speed-").FullName;
         try
@@ -95,7 +138,7 @@ public static class SpeedTable
             p.WaitForExit();
             double wall = watch.Elapsed.TotalMilliseconds;
             JsonObject r = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
-            return (wall, (double)r["frameMs"]!["median"]!);
+            return (wall, (double)r["frameMs"]!["median"]!, (double?)r["frameMs"]!["firstEnd"] ?? 0);
         }
         finally
         {
@@ -119,30 +162,35 @@ public static class SpeedTable
         return engine;
     }
 
-    /// <summary>Median microseconds of one physics step while the bike rides level 1 (after the countdown).</summary>
+    /// <summary>Marks the start and the end of the physics system's step (ordered just around it).</summary>
+    sealed class StepWatch(int order, Action at) : EngineSystem
+    {
+        public override int Order => order;
+        public override void FixedStep(float dt) => at();
+    }
+
+    /// <summary>Median microseconds of the game's own physics steps while the bike rides level 1 (after the countdown).</summary>
     static double PhysicsStep(string data)
     {
         using Engine engine = Boot(data);
-        var physics = engine.GetSystem<PhysicsSystem>();
-        engine.Step(300, Frame);
         var times = new List<double>();
-        for (int i = 0; i < 300; i++)
-        {
-            long t = Stopwatch.GetTimestamp();
-            physics.FixedStep(0.02f);
-            times.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
-            engine.Step(1, Frame);
-        }
+        long start = 0;
+        bool riding = false;
+        engine.AddSystem(new StepWatch(PhysicsSystem.StepOrder - 1, () => start = Stopwatch.GetTimestamp()));
+        engine.AddSystem(new StepWatch(PhysicsSystem.StepOrder + 1, () => { if (riding) times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds); }));
+        engine.Step(300, Frame);
+        riding = true;
+        engine.Step(360, Frame);
         return Median(times);
     }
 
-    /// <summary>Bytes per frame over ten seconds of riding after the countdown (past coins and the checkpoint),
-    /// and the bytes of a restart up to its first frame.</summary>
+    /// <summary>Bytes per frame over the eight seconds of riding from the end of the countdown to just before the
+    /// finish (coins, the fuel can, the checkpoint, the hints), and the bytes of a restart up to its first frame.</summary>
     static (double perFrame, double restart) RideAllocations(string data)
     {
         using Engine engine = Boot(data);
-        engine.Step(300, Frame);
-        const int frames = 600;
+        engine.Step(240, Frame);
+        const int frames = 480;
         long before = GC.GetAllocatedBytesForCurrentThread();
         engine.Step(frames, Frame);
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
@@ -241,11 +289,13 @@ public static class SpeedTable
 
     static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
-    static string Table(List<string[]> rows, int runs)
+    static string Table(List<string[]> rows, int runs, string? before)
     {
         var sb = new StringBuilder();
         sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
             $"speed: medians of {runs} alternating runs, load average {Load()} at the end"));
+        sb.AppendLine(before == null ? "before: the runtime's default tiering (the headless process); after: the game's settings"
+            : $"before: {before}; after: this build");
         sb.AppendLine("| figure | before | after | gain |");
         sb.AppendLine("|---|---|---|---|");
         foreach (string[] r in rows) sb.AppendLine($"| {r[0]} | {r[1]} | {r[2]} | {r[3]} |");

@@ -26,7 +26,11 @@ public static class RunReport
             ["realTime"] = Math.Round(s.RealTime, 4),
             ["scene"] = s.Scene,
             ["exceptions"] = s.Exceptions,
-            ["frameMs"] = new JsonObject { ["median"] = Math.Round(s.FrameMsMedian, 4), ["p95"] = Math.Round(s.FrameMsP95, 4) },
+            // The timings, which no two runs share; firstEnd is when the first frame ended, from the process's start.
+            ["frameMs"] = new JsonObject
+            {
+                ["median"] = Math.Round(s.FrameMsMedian, 4), ["p95"] = Math.Round(s.FrameMsP95, 4), ["firstEnd"] = Math.Round(s.FirstFrameMs, 1),
+            },
             ["timeScale"] = s.TimeScale,
             ["panels"] = new JsonArray(),
         };

@@ -140,6 +140,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
             cams.SetBool("InAir", false);
             cams.SetBool("Far1", false);
             cams.SetBool("Far2", false);
+            if (CrashShot() is { } shot) shot.Follow = shot.LookAt = null;
         }
     }
 

@@ -75,4 +75,62 @@ public class HudTests
         f.Engine.RunFor(2.1f); // the info line hides itself after 2 s of game time
         Assert.False(ui.infoText.gameObject.activeSelf);
     }
+
+    public enum HudState { OnTheKeys, OnThePad, AfterABailOut }
+
+    /// <summary>What the riding display shows together in a state, by path under the HUD.</summary>
+    static readonly string[] Top = { "pauseButton_InGame", "LevelBox", "FuelBox", "playerProgressSlider", "playerProgressSlider/FinishFlag", "CoinsBox", "StuntsBox" };
+    static readonly string[] Pad = { "left", "right", "throttle", "brake", "reverse", "hop", "bailout", "stunt" };
+
+    static string[] Shown(HudState state) => state switch
+    {
+        HudState.OnTheKeys => [.. Top, "infoText", "keyHints"],
+        HudState.OnThePad => [.. Top, "infoText", .. Pad.Select(b => "mobile buttons/" + b)],
+        _ => [.. Top, "playerBailoutDistanceObject", "playerBailoutDistanceObject/bailoutDistanceNewRecordObject", "checkpointButton", "keyHints"],
+    };
+
+    /// <summary>At 16:9, 16:10 and 4:3, small and large, no two things the riding display shows together overlap,
+    /// and each lies whole in the window (a box and the tag on its edge are one thing).</summary>
+    [Theory]
+    [InlineData(HudState.OnTheKeys)]
+    [InlineData(HudState.OnThePad)]
+    [InlineData(HudState.AfterABailOut)]
+    public void NothingTheRidingDisplayShowsTogetherOverlaps(HudState state)
+    {
+        using var f = new LevelUiFixture();
+        UIController ui = f.Built();
+        f.Engine.Frame(1f / 60f);
+        Transform hud = ui.Hud!.Root.transform;
+        string[] shown = Shown(state);
+        foreach (string path in shown) hud.Find(path)!.gameObject.SetActive(true);
+        if (state == HudState.AfterABailOut)
+        {
+            // A riderless bike rolling through a checkpoint: the line gives way to the box in its place.
+            ui.EnableInfo("Checkpoint!");
+            f.Engine.Frame(1f / 60f);
+            Assert.False(ui.infoText!.gameObject.activeSelf);
+        }
+        try
+        {
+            foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080), (1280, 800), (1920, 1200), (1280, 960), (1440, 1080) })
+            {
+                Screen.SetResolution(w, h, false);
+                f.Engine.Frame(1f / 60f);
+                var rects = shown.Where(p => hud.Find(p)!.gameObject.activeInHierarchy)
+                    .Select(p => (p, r: hud.Find(p)!.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+                Assert.Equal(shown.Length, rects.Count);
+                foreach (var (p, r) in rects)
+                    Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{state} at {w}x{h}: {p} {r} leaves the window");
+                for (int i = 0; i < rects.Count; i++)
+                    for (int j = i + 1; j < rects.Count; j++)
+                    {
+                        var (a, ra) = rects[i];
+                        var (b, rb) = rects[j];
+                        if (a.StartsWith(b + "/") || b.StartsWith(a + "/")) continue;
+                        Assert.False(ra.Overlaps(rb), $"{state} at {w}x{h}: {a} {ra} overlaps {b} {rb}");
+                    }
+            }
+        }
+        finally { Screen.SetResolution(1280, 720, false); }
+    }
 }

@@ -144,13 +144,15 @@ public static class HudBuilder
     static (Text info, BailoutDisplay bailout) InfoAndBailout(Transform hud)
     {
         Text info = Label(hud, "infoText", "", 64, Accent, bold: true);
-        info.gameObject.At(Top, new Vector2(0f, -250f), new Vector2(1100f, 90f));
+        // Narrow enough to pass between the counters and the left column on a 4:3 screen.
+        info.gameObject.At(Top, new Vector2(0f, -250f), new Vector2(760f, 90f));
         info.gameObject.AddComponent<DisableMe>().time = 2f;
         info.gameObject.SetActive(false);
 
         Image bail = Box(hud, "playerBailoutDistanceObject", Ink, Radius);
         // High enough to leave the crash shot of the bike clear below it.
         bail.gameObject.At(Top, new Vector2(0f, -290f), new Vector2(640f, 190f));
+        info.gameObject.AddComponent<InfoLine>().bailout = bail.gameObject;
         Label(bail.transform, "Caption", "BAIL-OUT DISTANCE", 30, Accent, TextAnchor.UpperCenter, bold: true)
             .gameObject.At(Top, new Vector2(0f, -14f), new Vector2(600f, 40f));
         Text distance = Value(bail.transform, "playerBailoutDistanceText", "", 60, Paper);

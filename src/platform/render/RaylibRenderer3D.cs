@@ -12,6 +12,8 @@ public sealed partial class RaylibRenderer
     bool meshShaderBound;
     // The blending of the particles batched and not yet drawn (additive or not), none when there are none.
     bool? billboardBlend;
+    Surface? lastSurface;
+    uint boundTexture;
     int locMvp, locModel, locNormal, locDiffuse;
     int locViewPos, locSunDir, locSunColor, locAmbientSky, locAmbientGround, locEmission, locSmoothness, locUnlit,
         locFogMode, locFogColor, locFogParams, locLightCount, locLightPos, locLightDir, locLightColor, locUvTransform;
@@ -157,18 +159,31 @@ public sealed partial class RaylibRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableShader(lit.Id);
             meshShaderBound = true;
+            // Other drawing in between binds textures of its own.
+            boundTexture = 0;
         }
         Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(localToWorld * viewProjection));
         Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(localToWorld));
         Matrix4x4.Invert(localToWorld, out Matrix4x4 inverse);
         Rlgl.SetUniformMatrix(locNormal, inverse);
-        Uniform(locDiffuse, new Vector4(m.color.r, m.color.g, m.color.b, m.color.a), ShaderUniformDataType.Vec4);
-        Uniform(locEmission, Rgb(m.emission), ShaderUniformDataType.Vec3);
-        Uniform(locSmoothness, Mathf.Clamp01(m.smoothness), ShaderUniformDataType.Float);
-        Uniform(locUnlit, m.unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Uniform(locUvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y), ShaderUniformDataType.Vec4);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
+        // A shader keeps its uniforms: a material like the last one drawn sets nothing again.
+        var surface = new Surface(new Vector4(m.color.r, m.color.g, m.color.b, m.color.a), Rgb(m.emission), Mathf.Clamp01(m.smoothness),
+            m.unlit ? 1 : 0, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
+        if (surface != lastSurface)
+        {
+            Uniform(locDiffuse, surface.Diffuse, ShaderUniformDataType.Vec4);
+            Uniform(locEmission, surface.Emission, ShaderUniformDataType.Vec3);
+            Uniform(locSmoothness, surface.Smoothness, ShaderUniformDataType.Float);
+            Uniform(locUnlit, surface.Unlit, ShaderUniformDataType.Int);
+            Uniform(locUvTransform, surface.UvTransform, ShaderUniformDataType.Vec4);
+            lastSurface = surface;
+        }
+        if (texture != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            boundTexture = texture;
+        }
         if (m.transparent) Rlgl.DisableDepthMask();
         if (Rlgl.EnableVertexArray(gpu.VaoId))
         {
@@ -189,6 +204,9 @@ public sealed partial class RaylibRenderer
     }
 
     const int CullFront = 0, CullBack = 1;
+
+    /// <summary>A material's uniforms as last sent to the lit shader.</summary>
+    readonly record struct Surface(Vector4 Diffuse, Vector3 Emission, float Smoothness, int Unlit, Vector4 UvTransform);
 
     static unsafe void Draw(Raylib_cs.Mesh gpu, int firstTriangle, int triangles)
     {

@@ -50,7 +50,7 @@ public sealed partial class UIController
     /// <summary>Tells the player a rewarded video could not be shown.</summary>
     public MessagePanel? NoVideo { get; set; }
     public GameObject? rewardedVideoNotAvailablePanel => NoVideo?.Root;
-    public GameObject? failedStuntPanelOnComplete;
+    public GameObject? failedStuntPanelOnComplete => Banners?.NotEnoughFlips;
     public PausePanel? Pause { get; set; }
     public GameObject? pausePanel => Pause?.Root;
     public Text? pauseGameplayTimeText => Pause?.Time;
@@ -67,7 +67,8 @@ public sealed partial class UIController
     public Frontend.FadePanel? Fade { get; set; }
     public GameObject? FadePanel => Fade?.Root;
     /// <summary>The fuel system's out-of-fuel panel, listed with the open panels in the run report.</summary>
-    public GameObject? refillFuelPanel;
+    public OutOfFuelPanel? OutOfFuel { get; set; }
+    public GameObject? refillFuelPanel => OutOfFuel?.Root;
     /// <summary>The game's store page, opened by the rate-us panel.</summary>
     public string storePageUrl = "";
 
@@ -315,9 +316,9 @@ public sealed partial class UIController
     /// <summary>A challenge reached the finish short of its flip targets.</summary>
     public IEnumerator FailOnSuccesses()
     {
-        failedStuntPanelOnComplete?.SetActive(true);
+        Banners?.NotEnoughFlips.SetActive(true);
         yield return new WaitForSeconds(2f);
-        failedStuntPanelOnComplete?.SetActive(false);
+        Banners?.NotEnoughFlips.SetActive(false);
         Fail?.Root.SetActive(true);
         AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.LevelEvent(E.LevelProgressionChallenge, Level, E.StateFailed);
@@ -373,7 +374,7 @@ public sealed partial class UIController
         reviveTimerVal = reviveTimerMax;
         Revive?.Root.SetActive(false);
         Fail?.Root.SetActive(false);
-        FailedTimesUp?.SetActive(false);
+        Banners?.TimesUp.SetActive(false);
         NoVideo?.Root.SetActive(false);
         cutSceneObject?.SetActive(false);
         HideBanners();

@@ -93,8 +93,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
             ui.playerBailoutDistanceObject?.SetActive(false);
             ui.bailoutDistanceNewRecordObject?.SetActive(false);
             if (ui.playerBailoutDistanceText != null) ui.playerBailoutDistanceText.text = "";
-            ui.checkpointButton?.SetActive(false);
-            ui.checkpointButtonGlow?.SetActive(false);
+            ui.Checkpoint?.Show(false);
             ui.inGameUIPanel?.SetActive(true);
         }
 

@@ -166,6 +166,7 @@ public sealed class SettingsPagesTests : IDisposable
         OpenPage(2);
         WindowPage w = S.Window;
         Assert.True(w.ModeMarks[0].activeSelf);
+        Assert.DoesNotContain("fit", w.Now.text);
         Assert.True(f.Click(w.Modes[1]));
         Assert.False(Screen.fullScreen);
         Assert.True(f.Click(w.SizeButtons[1]));
@@ -195,6 +196,7 @@ public sealed class SettingsPagesTests : IDisposable
             f.Click(S.Tabs[2]);
             Assert.True(w.SizeButtons[1].IsInteractable());
             Assert.False(w.SizeButtons[2].IsInteractable());
+            Assert.EndsWith(" — larger sizes do not fit this screen.", w.Now.text);
         }
         finally { Screen.monitorSize = null; }
     }

@@ -47,7 +47,8 @@ public class HudTests
         UIController ui = f.Bare();
         ButtonHandler gas = new GameObject("throttle").AddComponent<ButtonHandler>();
         gas.Name = "Accelerate";
-        ui.inGameUIButtonHandlers = new[] { gas };
+        GameObject Control(string name) => new(name);
+        ui.Pad = new TouchPad(gas.gameObject, Control("brake"), Control("reverse"), Control("left"), Control("right"), [gas]);
         f.Engine.Frame(1f / 60f);
         gas.SetDownState();
         Time.timeScale = 0f;

@@ -27,18 +27,14 @@ public static class PanelsBuilder
         return new BriefingPanel(root.Hidden(), time, flips);
     }
 
-    public static void Countdown(Transform canvas, UIController ui)
+    /// <summary>The countdown's line, which hides itself after 2 s, and the two banners of a failed challenge.</summary>
+    public static RideBanners Banners(Transform canvas)
     {
         Text ready = Label(canvas, "startCountdownPanel", "GET READY!", 120, Accent, bold: true);
         ready.gameObject.At(Centre, new Vector2(0f, 120f), new Vector2(1200f, 160f));
         ready.gameObject.AddComponent<DisableMe>().time = 2f;
-        ui.startCountdownPanel = ready.gameObject.Hidden();
-    }
-
-    public static void Banners(Transform canvas, UIController ui)
-    {
-        ui.FailedTimesUp = Banner(canvas, "FailedTimesUp", "TIME'S UP!", Danger, 330f);
-        ui.failedStuntPanelOnComplete = Banner(canvas, "failedStuntPanelOnComplete", "NOT ENOUGH FLIPS!", Danger, 0f);
+        return new RideBanners(ready.gameObject.Hidden(), Banner(canvas, "FailedTimesUp", "TIME'S UP!", Danger, 330f),
+            Banner(canvas, "failedStuntPanelOnComplete", "NOT ENOUGH FLIPS!", Danger, 0f));
     }
 
     static GameObject Banner(Transform canvas, string name, string text, Color color, float y)
@@ -212,7 +208,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>The out-of-fuel panel the fuel system opens (it freezes the game behind it).</summary>
-    public static GameObject OutOfFuel(Transform canvas, UIController ui, PanelKeys keys)
+    public static OutOfFuelPanel OutOfFuel(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "PanelForRefillFuel", "OUT OF FUEL", new Vector2(900f, 560f));
         Label(card, "Offer", "Watch a video to fill the tank", 38, Paper).gameObject.At(Top, new Vector2(0f, -190f), new Vector2(800f, 60f));
@@ -220,9 +216,8 @@ public static class PanelsBuilder
         Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 40);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
         ButtonRow(40f, ButtonHeight, 24f, (menu, 220f), (restart, 250f), (refuel, 260f));
-        ui.refillFuelPanel = root.Hidden();
         keys.Add(root, refuel, null);
-        return root;
+        return new OutOfFuelPanel(root.Hidden(), refuel);
     }
 
     public static MessagePanel TrialOver(Transform canvas, UIController ui, PanelKeys keys)

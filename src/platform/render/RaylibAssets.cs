@@ -32,11 +32,11 @@ internal sealed unsafe class RaylibAssets : IDisposable
         if (g.Version != mesh.version)
         {
             if (g.Mesh.VaoId != 0) Raylib.UnloadMesh(g.Mesh);
-            // A mesh that changes after its first draw may change its shape each frame: it stays double-sided
-            // rather than being looked over again every time.
+            // A mesh that changes after its first draw may change its shape each frame: it stays double-sided,
+            // its vertices as they are, rather than being looked over again every time.
             int closed = 0;
             int[] order = first ? ClosedSurfaces.Sorted(mesh, out closed) : mesh.triangles;
-            g.Mesh = Upload(mesh, order);
+            g.Mesh = Upload(FlatFaces.For(mesh, order, share: first));
             g.Closed = closed;
             g.Version = mesh.version;
             MeshUploads++;
@@ -79,12 +79,9 @@ internal sealed unsafe class RaylibAssets : IDisposable
         return g.Texture;
     }
 
-    static RMesh Upload(Mesh src, int[] tris)
+    static RMesh Upload(FlatFaces.Vertices src)
     {
-        Vector3[] v = src.vertices;
-        Vector3[] n = src.normals.Length == v.Length ? src.normals : SmoothNormals(v, tris);
-        Vector2[] uv = src.uv;
-        Color[] col = src.colors;
+        (Vector3[] v, Vector3[] n, Vector2[] uv, Color32[] col, int[] tris) = src;
         // 16-bit indices reach 65535 vertices; bigger meshes go up as plain triangle lists.
         bool indexed = v.Length <= ushort.MaxValue;
         int count = indexed ? v.Length : tris.Length;
@@ -98,10 +95,8 @@ internal sealed unsafe class RaylibAssets : IDisposable
             int i = indexed ? k : tris[k];
             m.Vertices[k * 3] = v[i].X; m.Vertices[k * 3 + 1] = v[i].Y; m.Vertices[k * 3 + 2] = v[i].Z;
             m.Normals[k * 3] = n[i].X; m.Normals[k * 3 + 1] = n[i].Y; m.Normals[k * 3 + 2] = n[i].Z;
-            Vector2 t = i < uv.Length ? uv[i] : Vector2.Zero;
-            m.TexCoords[k * 2] = t.X; m.TexCoords[k * 2 + 1] = t.Y;
-            Color32 c = i < col.Length ? (Color32)col[i] : new Color32(255, 255, 255, 255);
-            m.Colors[k * 4] = c.r; m.Colors[k * 4 + 1] = c.g; m.Colors[k * 4 + 2] = c.b; m.Colors[k * 4 + 3] = c.a;
+            m.TexCoords[k * 2] = uv[i].X; m.TexCoords[k * 2 + 1] = uv[i].Y;
+            m.Colors[k * 4] = col[i].r; m.Colors[k * 4 + 1] = col[i].g; m.Colors[k * 4 + 2] = col[i].b; m.Colors[k * 4 + 3] = col[i].a;
         }
         if (indexed)
         {
@@ -110,18 +105,6 @@ internal sealed unsafe class RaylibAssets : IDisposable
         }
         Raylib.UploadMesh(ref m, false);
         return m;
-    }
-
-    static Vector3[] SmoothNormals(Vector3[] v, int[] tris)
-    {
-        var n = new Vector3[v.Length];
-        for (int i = 0; i + 2 < tris.Length; i += 3)
-        {
-            Vector3 face = Vector3.Cross(v[tris[i + 1]] - v[tris[i]], v[tris[i + 2]] - v[tris[i]]);
-            n[tris[i]] += face; n[tris[i + 1]] += face; n[tris[i + 2]] += face;
-        }
-        for (int i = 0; i < n.Length; i++) n[i] = n[i].normalized;
-        return n;
     }
 
     /// <summary>Frees GPU copies not drawn since the previous release.</summary>

@@ -13,6 +13,8 @@ public static class Sounds
         /// <summary>Effects sit 6 to 12 dB over the throttle (their loudest tenth of a second).</summary>
         public const float Coin = 0.45f, Checkpoint = 1f, Cheer = 0.75f;
         public const float Click = 0.6f, Panel = 0.9f, Star = 0.7f, Tick = 0.6f;
+        /// <summary>The updraft's rush is heard under the engine; the drawbridge's planks knock home over it.</summary>
+        public const float Gust = 0.35f, Clunk = 0.7f;
         /// <summary>The ambience's bed 7 to 12 dB under the throttle, about level with the idling engine.</summary>
         public const float Ambience = 0.5f, StormAmbience = 0.6f, Rain = 0.45f, Thunder = 0.9f;
         public const float Music = 0.8f;
@@ -29,6 +31,8 @@ public static class Sounds
     public static AudioClip Panel => Parts.Cached("clip:panel", () => ClipSynth.PanelWhoosh());
     public static AudioClip Tick => Parts.Cached("clip:tick", ClipSynth.Tick);
     public static AudioClip Star => Parts.Cached("clip:star", ClipSynth.Star);
+    public static AudioClip Gust => Parts.Cached("clip:gust", () => ClipSynth.Gust());
+    public static AudioClip Clunk => Parts.Cached("clip:clunk", () => ClipSynth.Clunk());
     public static AudioClip Music => Parts.Cached("clip:music", () => ClipSynth.MusicLoop());
     /// <summary>The garage and selection screens' loop, after the main menu's.</summary>
     public static AudioClip SelectionMusic => Parts.Cached("clip:selection music", () => ClipSynth.MusicLoop(8));

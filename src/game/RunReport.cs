@@ -38,9 +38,11 @@ public static class RunReport
         return o;
     }
 
-    public static void Write(string path, RunSummary s)
+    public static void Write(string path, RunSummary s) => Write(path, Build(s));
+
+    public static void Write(string path, JsonObject report)
     {
-        try { AtomicFile.WriteAllText(path, Build(s).ToJsonString(new JsonSerializerOptions { WriteIndented = true })); }
+        try { AtomicFile.WriteAllText(path, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true })); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"flipside: the report could not be written to {path}: {ex.Message}");

@@ -13,6 +13,7 @@ public static class ReplaySession
     {
         public Recording? playback;
         public ReplayRecorder? recorder;
+        public int bestRunsWritten;
     }
 
     static Session Shared => EngineLocal<Session>.Value;
@@ -99,6 +100,11 @@ public static class ReplaySession
     };
 
     internal static string Folder => Path.Combine(DataFolders.Root, "replays");
+
+    /// <summary>Counts the best runs written by this game, so a button showing whether its level has one looks again.</summary>
+    public static int BestRunsWritten => Shared.bestRunsWritten;
+
+    internal static void WroteBest() => Shared.bestRunsWritten++;
 
     /// <summary>The file of a level's best or last run.</summary>
     public static string PathOf(string mode, int level, bool best) => FileOf(mode, level, best ? "best" : "last");

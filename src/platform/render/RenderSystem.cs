@@ -48,6 +48,7 @@ public sealed class RenderSystem : EngineSystem
 
     public override void AfterUpdate()
     {
+        if (Engine.Current.Unseen) return;
         float dt = Time.deltaTime;
         // Backwards: a finished system may switch itself off and leave the list.
         for (int i = Particles.Count - 1; i >= 0; i--)
@@ -56,6 +57,7 @@ public sealed class RenderSystem : EngineSystem
 
     public override void Draw()
     {
+        if (Engine.Current.Unseen) return;
         if (!sorted)
         {
             // A stable sort keeps passes of equal order in the order they were added.

@@ -23,6 +23,9 @@ public sealed class Engine : IDisposable
     /// <summary>Uncaught exceptions of behaviour callbacks and of systems, logged and counted.</summary>
     public int ExceptionCount { get; private set; }
     public bool QuitRequested { get; internal set; }
+    /// <summary>Nobody sees these frames (a recording checked headless): drawing, particles and the pointer's hit
+    /// tests, which only show, are skipped.</summary>
+    public bool Unseen { get; set; }
     public event Action<Behaviour?, string, Exception>? ExceptionRaised;
 
     public Engine()

@@ -64,6 +64,7 @@ public static class PanelsBuilder
         Button ghost = Btn(card, "GhostButton", "GHOST: ON", Info, null, 28);
         ghost.gameObject.At(TopRight, new Vector2(-50f, -40f), new Vector2(230f, 64f));
         ghost.gameObject.AddComponent<Replay.GhostToggle>();
+        Label(card, "GhostKeys", "G / X", 22, Paper.WithAlpha(0.85f)).gameObject.At(TopRight, new Vector2(-50f, -108f), new Vector2(230f, 30f));
         keys.Add(root, resume, ui.ResumeButton);
         return new PausePanel(root.Hidden(), time, coins);
     }
@@ -94,8 +95,11 @@ public static class PanelsBuilder
 
         Button watch = Btn(card, "WatchBestButton", "WATCH BEST RUN", Info, null, 26);
         watch.gameObject.At(TopLeft, new Vector2(70f, -240f), new Vector2(270f, 64f));
-        watch.gameObject.AddComponent<Replay.WatchBestButton>().Level = () =>
+        Replay.WatchBestButton watchRun = watch.gameObject.AddComponent<Replay.WatchBestButton>();
+        watchRun.Level = () =>
             LevelPlay.GameManager.instance is { } gm ? (Replay.ReplaySession.ModeName(gm.levelModes), Replay.ReplaySession.SlotOf(gm)) : ("simple", 1);
+        watchRun.Keys = [KeyCode.V, KeyCode.JoystickButton3];
+        Label(card, "WatchKeys", "V / Y", 22, Paper.WithAlpha(0.85f)).gameObject.At(TopLeft, new Vector2(70f, -306f), new Vector2(270f, 30f));
         Button shareButton = Btn(card, "ShareButton", "SHARE", Info, share.Share_screen_shot, 30);
         shareButton.gameObject.At(TopLeft, new Vector2(70f, -160f), new Vector2(200f, 64f));
 

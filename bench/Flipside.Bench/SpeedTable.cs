@@ -57,6 +57,7 @@ public static class SpeedTable
         // Before: the default tiering measured here, or the older build's own figure of the row.
         void Add(string row, List<double> own, double after, string unit, bool higherIsBetter = false)
         {
+            own = own.Where(v => !double.IsNaN(v)).ToList();
             double? was = before == null ? own.Count > 0 ? Median(own) : null
                 : old.TryGetValue(row, out List<double>? v) ? Median(v) : null;
             rows.Add(Row(row, was, after, unit, higherIsBetter));
@@ -109,7 +110,7 @@ public static class SpeedTable
             if (cells.Length < 5 || cells[1].Length < 2) continue;
             string name = cells[1].TrimEnd()[1..];
             string[] value = cells[3].Trim().Split(' ');
-            if (!double.TryParse(value[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) continue;
+            if (!double.TryParse(value[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || double.IsNaN(v)) continue;
             if (!into.TryGetValue(name, out List<double>? list)) into[name] = list = [];
             list.Add(v);
         }
@@ -138,7 +139,8 @@ public static class SpeedTable
             p.WaitForExit();
             double wall = watch.Elapsed.TotalMilliseconds;
             JsonObject r = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
-            return (wall, (double)r["frameMs"]!["median"]!, (double?)r["frameMs"]!["firstEnd"] ?? 0);
+            // A build older than the first frame's figure has none.
+            return (wall, (double)r["frameMs"]!["median"]!, (double?)r["frameMs"]!["firstEnd"] ?? double.NaN);
         }
         finally
         {

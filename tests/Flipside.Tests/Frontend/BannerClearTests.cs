@@ -152,6 +152,50 @@ public class BannerClearTests
         finally { Screen.SetResolution(1280, 720, false); }
     }
 
+    /// <summary>The store on both tabs and the settings card on each page, at every window shape: each button lies
+    /// inside the window and is the first thing the pointer meets at its centre (both cards are laid out for 16:9 and
+    /// ran past both sides at 4:3).</summary>
+    [Theory]
+    [InlineData("store", 0)]
+    [InlineData("store", 1)]
+    [InlineData("settings", 0)]
+    [InlineData("settings", 1)]
+    [InlineData("settings", 2)]
+    public void TheStoreAndTheSettingsFitEveryWindowShape(string card, int page)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        GameObject root;
+        if (card == "store")
+        {
+            f.Menu.OpenMarketPanel();
+            f.Menu.ShowStoreTab(page);
+            root = f.Parts.Store.Root;
+        }
+        else
+        {
+            f.Menu.ShowSettings();
+            f.Menu.SelectSettingsPage(page);
+            root = f.Parts.Settings.Root;
+        }
+        try
+        {
+            foreach ((int w, int h) in Sizes)
+            {
+                Screen.SetResolution(w, h, false);
+                f.Run(0.05f);
+                foreach (Button b in root.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy))
+                {
+                    Rect at = b.GetComponent<RectTransform>()!.GetScreenRect();
+                    bool inside = at.xMin >= -0.5f && at.yMin >= -0.5f && at.xMax <= w + 0.5f && at.yMax <= h + 0.5f;
+                    Assert.True(inside, $"{card} {page} at {w}x{h}: {b.name} {at} runs out of the window");
+                    Assert.True(Flipside.IngameUi.PanelKeys.Reachable(EventSystem.current, b), $"{card} {page} at {w}x{h}: {b.name} is covered");
+                }
+            }
+        }
+        finally { Screen.SetResolution(1280, 720, false); }
+    }
+
     static Canvas CanvasOf(GameObject go)
     {
         Canvas? c = null;

@@ -57,6 +57,7 @@ public static class SpeedTable
         // Before: the default tiering measured here, or the older build's own figure of the row.
         void Add(string row, List<double> own, double after, string unit, bool higherIsBetter = false)
         {
+            own = own.Where(v => !double.IsNaN(v)).ToList();
             double? was = before == null ? own.Count > 0 ? Median(own) : null
                 : old.TryGetValue(row, out List<double>? v) ? Median(v) : null;
             rows.Add(Row(row, was, after, unit, higherIsBetter));
@@ -109,7 +110,7 @@ public static class SpeedTable
             if (cells.Length < 5 || cells[1].Length < 2) continue;
             string name = cells[1].TrimEnd()[1..];
             string[] value = cells[3].Trim().Split(' ');
-            if (!double.TryParse(value[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) continue;
+            if (!double.TryParse(value[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || double.IsNaN(v)) continue;
             if (!into.TryGetValue(name, out List<double>? list)) into[name] = list = [];
             list.Add(v);
         }
@@ -138,7 +139,8 @@ public static class SpeedTable
             p.WaitForExit();
             double wall = watch.Elapsed.TotalMilliseconds;
             JsonObject r = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
-            return (wall, (double)r["frameMs"]!["median"]!, (double?)r["frameMs"]!["firstEnd"] ?? 0);
+            // A build older than the first frame's figure has none.
+            return (wall, (double)r["frameMs"]!["median"]!, (double?)r["frameMs"]!["firstEnd"] ?? double.NaN);
         }
         finally
         {
@@ -246,6 +248,7 @@ public static class SpeedTable
             foreach ((string key, string what) in new[] { ("scene", "3D passes' set-up and sky"), ("meshcalls", "mesh draws"),
                          ("particles", "particles"), ("text", "text"), ("shapes", "2D shapes and pictures"), ("present", "frame end and swap") })
                 rows.Add(Row("  of it " + what + ", mean", Old(key), New(key), "us"));
+            rows.Add(Row("  other threads' CPU (the GL driver's rasterisers), mean", Old("driver"), New("driver"), "us"));
             rows.Add(Row("  frame, wall, median", Old("wall"), New("wall"), "us"));
             rows.Add(Row("  frames per second", Old("wall") is double w ? 1e6 / w : null, 1e6 / New("wall"), "fps", higherIsBetter: true));
             foreach ((string key, string what) in new[] { ("meshes", "meshes"), ("triangles", "triangles"), ("texts", "texts"), ("billboards", "particles") })

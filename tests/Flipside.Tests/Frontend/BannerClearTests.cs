@@ -112,6 +112,39 @@ public class BannerClearTests
         finally { Screen.SetResolution(1280, 720, false); }
     }
 
+    /// <summary>The screens under the status line keep their title clear of it at every window shape, shrinking it on
+    /// the narrower ones and never below half its size; at 16:9 the title keeps its full size.</summary>
+    [Theory]
+    [InlineData(null, "MMPanel/Logo", 170)]
+    [InlineData(State.Riders, "CSPanel/Title", 84)]
+    [InlineData(State.Bikes, "VSPanel/Title", 84)]
+    [InlineData(State.Modes, "ModesPanel/Title", 84)]
+    [InlineData(State.Mission, "MiSPanel/Title", 84)]
+    public void TheTitleStandsClearOfTheStatusLine(State? state, string title, int size)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        if (state is State s) Open(f, s);
+        Text text = f.Parts.MainMenu.transform.parent!.Find(title)!.GetComponent<Text>()!;
+        try
+        {
+            foreach ((int w, int h) in Sizes)
+            {
+                Screen.SetResolution(w, h, false);
+                f.Run(0.05f);
+                Rect at = text.rectTransform.GetScreenRect();
+                Rect[] boxes = f.Parts.Status.Root.GetComponentsInChildren<Image>().Where(i => i.transform.parent == f.Parts.Status.Root.transform)
+                    .Select(i => i.rectTransform.GetScreenRect()).ToArray();
+                Assert.True(text.gameObject.activeInHierarchy && f.Parts.Status.Root.activeInHierarchy, $"{title}: both should show");
+                Assert.All(boxes, b => Assert.False(b.Overlaps(at), $"{title} at {w}x{h}: {at} lies under the status line's {b}"));
+                float canvasSize = text.renderedSize * 1080f / h;
+                Assert.InRange(canvasSize, size / 2f - 0.5f, size + 0.5f);
+                if (w * 9 == h * 16) Assert.Equal(size, canvasSize, 0.5f);
+            }
+        }
+        finally { Screen.SetResolution(1280, 720, false); }
+    }
+
     static Canvas CanvasOf(GameObject go)
     {
         Canvas? c = null;

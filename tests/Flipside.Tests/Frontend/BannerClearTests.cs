@@ -128,7 +128,7 @@ public class BannerClearTests
         Text text = f.Parts.MainMenu.transform.parent!.Find(title)!.GetComponent<Text>()!;
         try
         {
-            foreach ((int w, int h) in Sizes)
+            foreach ((int w, int h) in WindowShapes.Common)
             {
                 Screen.SetResolution(w, h, false);
                 f.Run(0.05f);

@@ -10,13 +10,6 @@ public class BannerClearTests
 {
     public enum State { Riders, RiderTrial, Bikes, BikeBuy, Modes, ModeLocked, LevelsSimple, LevelsSimpleMap2, LevelTrial, Mission, LevelsChallange, LevelsMultiplayer, ExitPrompt }
 
-    static readonly (int Width, int Height)[] Sizes =
-    {
-        (1280, 720), (1920, 1080), // 16:9
-        (1280, 800), (1920, 1200), // 16:10
-        (1280, 960), (1440, 1080), // 4:3
-    };
-
     /// <summary>Walks there from the main menu's PLAY as a player would.</summary>
     static void Open(MenuFixture f, State state)
     {
@@ -105,7 +98,7 @@ public class BannerClearTests
         f.Run(1f); // the banner's load
         try
         {
-            foreach ((int w, int h) in Sizes)
+            foreach ((int w, int h) in WindowShapes.Common)
             {
                 Screen.SetResolution(w, h, false);
                 f.Run(0.05f);
@@ -135,7 +128,7 @@ public class BannerClearTests
         Text text = f.Parts.MainMenu.transform.parent!.Find(title)!.GetComponent<Text>()!;
         try
         {
-            foreach ((int w, int h) in Sizes)
+            foreach ((int w, int h) in WindowShapes.Common)
             {
                 Screen.SetResolution(w, h, false);
                 f.Run(0.05f);

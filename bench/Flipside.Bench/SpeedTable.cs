@@ -57,6 +57,7 @@ public static class SpeedTable
         // Before: the default tiering measured here, or the older build's own figure of the row.
         void Add(string row, List<double> own, double after, string unit, bool higherIsBetter = false)
         {
+            own = own.Where(v => !double.IsNaN(v)).ToList();
             double? was = before == null ? own.Count > 0 ? Median(own) : null
                 : old.TryGetValue(row, out List<double>? v) ? Median(v) : null;
             rows.Add(Row(row, was, after, unit, higherIsBetter));
@@ -76,6 +77,16 @@ public static class SpeedTable
             Add("save store (durable write), median", [], storeUs, "us");
             Add("  of it the disk's part: the file's bytes written and flushed alone", [], flushUs, "us");
             Add("  bytes per save store", [], storeBytes, "B");
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                var windowBefore = new List<double>(); var windowAfter = new List<double>();
+                for (int r = 0; r < runs; r++)
+                {
+                    if (before == null) windowBefore.Add(HeadlessRide(game, DefaultTiering, window: true).firstFrameMs);
+                    windowAfter.Add(HeadlessRide(game, [], window: true).firstFrameMs);
+                }
+                Add(WindowStartRow, windowBefore, Median(windowAfter), "ms");
+            }
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 rows.Add(["window frame (needs a display: run under xvfb-run)", "-", "-", "-"]);
             else
@@ -90,7 +101,8 @@ public static class SpeedTable
     }
 
     const string WallRow = "headless --play 1 process, wall ms", PaceRow = "  game time per wall time",
-        FrameRow = "  riding frame in that process, median", FirstFrameRow = "  its first frame, from the process's start";
+        FrameRow = "  riding frame in that process, median", FirstFrameRow = "  its first frame, from the process's start",
+        WindowStartRow = "window --play 1 process: first frame, from the process's start";
 
     /// <summary>One run of an older build's table without its window rows (those are measured alongside this
     /// build's, see <see cref="WindowRows"/>); its new column's figures go under their rows' names.</summary>
@@ -109,15 +121,15 @@ public static class SpeedTable
             if (cells.Length < 5 || cells[1].Length < 2) continue;
             string name = cells[1].TrimEnd()[1..];
             string[] value = cells[3].Trim().Split(' ');
-            if (!double.TryParse(value[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) continue;
+            if (!double.TryParse(value[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || double.IsNaN(v)) continue;
             if (!into.TryGetValue(name, out List<double>? list)) into[name] = list = [];
             list.Add(v);
         }
     }
 
     /// <summary>A fresh game process riding level 1 on the throttle: its wall time, its median frame and when its
-    /// first frame ended.</summary>
-    static (double wallMs, double frameMs, double firstFrameMs) HeadlessRide(string game, (string, string)[] env)
+    /// first frame ended; headless the whole ride, in a window (on the display there is) its first second.</summary>
+    static (double wallMs, double frameMs, double firstFrameMs) HeadlessRide(string game, (string, string)[] env, bool window = false)
     {
         string dir = Directory.CreateTempSubdirectory("flipside-speed-").FullName;
         try
@@ -127,8 +139,9 @@ public static class SpeedTable
             bool dll = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
             var start = new ProcessStartInfo(dll ? "dotnet" : game) { RedirectStandardOutput = true, RedirectStandardError = true };
             if (dll) start.ArgumentList.Add(game);
-            foreach (string a in new[] { "--headless", "--play", "1", "--input", input, "--data-dir", dir, "--report", report,
-                         "--seconds", RideSeconds.ToString(CultureInfo.InvariantCulture) })
+            string[] device = window ? ["--size", "1280x720", "--seconds", "1"]
+                : ["--headless", "--seconds", RideSeconds.ToString(CultureInfo.InvariantCulture)];
+            foreach (string a in device.Concat(["--play", "1", "--input", input, "--data-dir", dir, "--report", report]))
                 start.ArgumentList.Add(a);
             foreach ((string k, string v) in env) start.Environment[k] = v;
             var watch = Stopwatch.StartNew();
@@ -138,7 +151,8 @@ public static class SpeedTable
             p.WaitForExit();
             double wall = watch.Elapsed.TotalMilliseconds;
             JsonObject r = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
-            return (wall, (double)r["frameMs"]!["median"]!, (double?)r["frameMs"]!["firstEnd"] ?? 0);
+            // A build older than the first frame's figure has none.
+            return (wall, (double)r["frameMs"]!["median"]!, (double?)r["frameMs"]!["firstEnd"] ?? double.NaN);
         }
         finally
         {
@@ -246,6 +260,7 @@ public static class SpeedTable
             foreach ((string key, string what) in new[] { ("scene", "3D passes' set-up and sky"), ("meshcalls", "mesh draws"),
                          ("particles", "particles"), ("text", "text"), ("shapes", "2D shapes and pictures"), ("present", "frame end and swap") })
                 rows.Add(Row("  of it " + what + ", mean", Old(key), New(key), "us"));
+            rows.Add(Row("  other threads' CPU (the GL driver's rasterisers), mean", Old("driver"), New("driver"), "us"));
             rows.Add(Row("  frame, wall, median", Old("wall"), New("wall"), "us"));
             rows.Add(Row("  frames per second", Old("wall") is double w ? 1e6 / w : null, 1e6 / New("wall"), "fps", higherIsBetter: true));
             foreach ((string key, string what) in new[] { ("meshes", "meshes"), ("triangles", "triangles"), ("texts", "texts"), ("billboards", "particles") })
@@ -293,7 +308,7 @@ public static class SpeedTable
         var sb = new StringBuilder();
         sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
             $"speed: medians of {runs} alternating runs, load average {Load()} at the end"));
-        sb.AppendLine(before == null ? "before: the runtime's default tiering (the headless process); after: the game's settings"
+        sb.AppendLine(before == null ? "before: the runtime's default tiering (the game's own processes); after: the game's settings"
             : $"before: {before}; after: this build");
         sb.AppendLine("| figure | before | after | gain |");
         sb.AppendLine("|---|---|---|---|");

@@ -37,13 +37,14 @@ public sealed record BailoutDisplay(GameObject Root, Text Distance, Text Best, G
 public sealed record TouchPad(GameObject Throttle, GameObject Brake, GameObject Reverse, GameObject Left, GameObject Right,
     ButtonHandler[] Held)
 {
-    public GameObject[] Taught => [Throttle, Brake, Reverse, Left, Right];
+    // Made once with the pad, so a hint shown mid-ride makes no garbage.
+    public GameObject[] Taught { get; } = [Throttle, Brake, Reverse, Left, Right];
 }
 
 /// <summary>A tutorial's prompts, each over the control it teaches.</summary>
 public sealed record TutorialPrompts(GameObject Race, GameObject Brake, GameObject Reverse, GameObject Left, GameObject Right)
 {
-    public GameObject[] All => [Race, Brake, Reverse, Left, Right];
+    public GameObject[] All { get; } = [Race, Brake, Reverse, Left, Right];
 }
 
 /// <summary>The way on after a bail-out, with its glow: a tap goes back to the checkpoint, a hold restarts.</summary>

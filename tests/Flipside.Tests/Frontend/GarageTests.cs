@@ -163,10 +163,27 @@ public class GarageTests
         Assert.Equal(Enumerable.Range(0, flags.Length).Select(i => i == equipped), flags);
     }
 
-    /// <summary>A gem refills the energy; a full bar costs nothing; no gem opens the gems card.</summary>
+    /// <summary>Ending the trials: 0 the riders', 1 the bikes', anything else both.</summary>
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, true, false)]
+    [InlineData(2, false, false)]
+    public void ResetFreeTrialEndsTheTrialsItNames(int res, bool riderOnTrial, bool bikeOnTrial)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        GameEconomy eco = EconomyManager.instance.Game_Eco;
+        eco.characters[3].freeTrial = eco.vehicles[3].freeTrial = true;
+        f.Menu.ResetFreeTrial(res);
+        Assert.Equal((riderOnTrial, bikeOnTrial), (eco.characters.Any(c => c.freeTrial), eco.vehicles.Any(v => v.freeTrial)));
+    }
+
+    /// <summary>A gem refills the energy; a full bar greys the button, which costs and asks nothing; no gem opens the
+    /// gems card.</summary>
     [Theory]
     [InlineData(3, 5, 1, 8, "", "a gem fills the bar")]
     [InlineData(8, 5, 0, 8, "", "a full bar spends nothing")]
+    [InlineData(8, 0, 0, 8, "", "a full bar asks for no gem")]
     [InlineData(3, 0, 0, 3, "gems", "no gem: the gems card")]
     public void EnergyRefillsForAGem(int energy, int gems, int spent, int energyAfter, string card, string why)
     {
@@ -184,7 +201,9 @@ public class GarageTests
         EconomyManager.previousEnergyRefillTime = 75.4;
         f.Menu.RefreshStatusBar();
         Assert.Equal(energy < 8 ? "18:45" : "", f.Parts.Status.EnergyTime.text);
-        Assert.True(f.Click(f.Parts.Status.Refill), why);
+        Assert.True(energy < 8 == f.Parts.Status.Refill.IsInteractable(), $"{why}: the button is live only while the bar is short");
+        if (energy < 8) Assert.True(f.Click(f.Parts.Status.Refill), why);
+        else f.Menu.BuyEnergyUsingHardCurrency();
         Assert.Equal(gems - spent, EconomyManager.instance.Game_Eco.userstats.User_Gems);
         Assert.Equal(energyAfter, EconomyManager.energyBar);
         Assert.Equal(energyAfter * 0.125f, f.Parts.Status.Energy.fillAmount, 3);

@@ -85,8 +85,8 @@ public class HudTests
 
     static string[] Shown(HudState state) => state switch
     {
-        HudState.OnTheKeys => [.. Top, "infoText", "keyHints"],
-        HudState.OnThePad => [.. Top, "infoText", .. Pad.Select(b => "mobile buttons/" + b)],
+        HudState.OnTheKeys => [.. Top, "infoText", "keyHints", "raceTutorial"],
+        HudState.OnThePad => [.. Top, "infoText", .. Pad.Select(b => "mobile buttons/" + b), "raceTutorial"],
         _ => [.. Top, "playerBailoutDistanceObject", "playerBailoutDistanceObject/bailoutDistanceNewRecordObject", "checkpointButton", "keyHints"],
     };
 
@@ -103,6 +103,7 @@ public class HudTests
         f.Engine.Frame(1f / 60f);
         Transform hud = ui.Hud!.Root.transform;
         string[] shown = Shown(state);
+        if (state == HudState.OnThePad) hud.Find("mobile buttons")!.GetComponent<TouchControls>()!.Show(true);
         foreach (string path in shown) hud.Find(path)!.gameObject.SetActive(true);
         if (state == HudState.AfterABailOut)
         {
@@ -111,7 +112,7 @@ public class HudTests
             f.Engine.Frame(1f / 60f);
             Assert.False(ui.infoText!.gameObject.activeSelf);
         }
-        foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080), (1280, 800), (1920, 1200), (1280, 960), (1440, 1080) })
+        foreach ((int w, int h) in WindowShapes.Common)
         {
             Screen.SetResolution(w, h, false);
             f.Engine.Frame(1f / 60f);
@@ -120,6 +121,13 @@ public class HudTests
             Assert.Equal(shown.Length, rects.Count);
             foreach (var (p, r) in rects)
                 Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{state} at {w}x{h}: {p} {r} leaves the window");
+            // A prompt stands over the control it names on the pad, in the middle above the hints on the keys.
+            if (state != HudState.AfterABailOut)
+            {
+                Rect prompt = rects.Single(r => r.p == "raceTutorial").r;
+                Rect named = hud.Find(state == HudState.OnThePad ? "mobile buttons/throttle" : "keyHints")!.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(prompt.yMax <= named.yMin && MathF.Abs(prompt.center.X - named.center.X) < prompt.width / 2f, $"{state} at {w}x{h}: the prompt {prompt} is not over {named}");
+            }
             for (int i = 0; i < rects.Count; i++)
                 for (int j = i + 1; j < rects.Count; j++)
                 {

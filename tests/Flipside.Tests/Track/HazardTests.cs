@@ -296,8 +296,9 @@ public class HazardTests
         Assert.Equal(0, ride.Scene.Engine.ExceptionCount);
     }
 
-    /// <summary>A ride through 25 hazards (three crate yards and two bridges) never adds a body, and once the
-    /// debris has cleared itself away the world holds fewer bodies than it started with.</summary>
+    /// <summary>A ride through 25 hazards (three crate yards and two bridges) never adds a body. Every crate and
+    /// board knocked free onto the ground comes to rest and sleeps before it goes, and once the debris has cleared
+    /// itself away the world holds fewer bodies than it started with.</summary>
     [Fact]
     public void DebrisClearsItselfAwaySoALongRideGathersNoBodies()
     {
@@ -306,11 +307,30 @@ public class HazardTests
         PhysicsSystem physics = ride.Scene.Engine.GetSystem<PhysicsSystem>();
         int start = physics.BodyCount, most = start;
         int loose = EngineObject.FindObjectsOfType<Debris>().Count + EngineObject.FindObjectsOfType<Explosionbirdge>().Count;
-        bool crossed = ride.RideWithAutopilot(50f, each: () => most = Math.Max(most, physics.BodyCount));
+        var freed = new HashSet<Debris>();
+        var slept = new HashSet<Debris>();
+        void Watch()
+        {
+            most = Math.Max(most, physics.BodyCount);
+            foreach (Debris d in EngineObject.FindObjectsOfType<Debris>())
+            {
+                Rigidbody body = d.GetComponent<Rigidbody>()!;
+                if (body.isKinematic || body.position.Y < -1f) continue; // still in place, or gone down a gap
+                freed.Add(d);
+                if (body.IsSleeping()) slept.Add(d);
+            }
+        }
+        bool crossed = ride.RideWithAutopilot(50f, each: Watch);
         Assert.True(crossed, $"the bike stopped at {ride.X:0.0}");
         Assert.True(ride.Track.hazardsFired >= 20, $"{ride.Track.hazardsFired} hazards set off");
-        ride.Scene.Ride(450, brake: true); // 9 s: past every debris lifetime, braked so the bike stays on the run-out
+        for (int i = 0; i < 450; i++) // 9 s: past every debris lifetime, braked so the bike stays on the run-out
+        {
+            ride.Scene.Ride(1, brake: true);
+            Watch();
+        }
         Assert.Equal(start, most);
+        Assert.True(freed.Count >= 15, $"{freed.Count} pieces knocked free");
+        Assert.Empty(freed.Except(slept).Select(d => d.name));
         Assert.Equal(start - loose, physics.BodyCount); // crates, boards and planks all gone
     }
 }

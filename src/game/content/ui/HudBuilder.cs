@@ -12,7 +12,7 @@ namespace Flipside.Content.Ui;
 /// tutorial prompts, checkpoint and bail-out displays.</summary>
 public static class HudBuilder
 {
-    const float Margin = 28f;
+    const float Margin = 28f, HintHeight = 44f;
 
     /// <summary>Builds the HUD under the canvas; the on-screen controls, the checkpoint button and the tutorial
     /// prompts are handed to <paramref name="ui"/> as its parts.</summary>
@@ -255,7 +255,7 @@ public static class HudBuilder
     static void KeyHints(Transform hud, TouchControls touch)
     {
         Image strip = Box(hud, "keyHints", new Color(0f, 0f, 0f, 0.35f), 18f);
-        strip.gameObject.At(Bottom, new Vector2(0f, Margin), new Vector2(1020f, 44f));
+        strip.gameObject.At(Bottom, new Vector2(0f, Margin), new Vector2(1020f, HintHeight));
         ControlBindings keys = ControlBindings.Current;
         touch.keyLine = KeyLine(keys, ControlBindings.Key);
         touch.padLine = KeyLine(keys, ControlBindings.Pad);
@@ -314,7 +314,7 @@ public static class HudBuilder
         var up = new Vector2(0f, 230f);
         (GameObject gas, GameObject brake, GameObject reverse, GameObject left, GameObject right) =
             (pad.Throttle, pad.Brake, pad.Reverse, pad.Left, pad.Right);
-        return new TutorialPrompts(
+        var prompts = new TutorialPrompts(
             Prompt("raceTutorial", $"Hold GAS{InBrackets("Throttle")} to ride", gas, new Vector2(0f, 420f),
                 Tutorialpanel.TutorialType.race, gas),
             Prompt("brakeTutorial", $"Hold BRAKE{InBrackets("Brake")} to slow down", brake, new Vector2(130f, 420f),
@@ -325,5 +325,9 @@ public static class HudBuilder
                 Tutorialpanel.TutorialType.leftTilt, gas, brake, reverse, left),
             Prompt("rightTutorial", $"Hold ▶{InBrackets("LeanForward")} to lean forward", right, up + new Vector2(-228f, 100f),
                 Tutorialpanel.TutorialType.rigtTile, gas, brake, reverse, left, right));
+        TouchControls touch = hud.Find("mobile buttons")!.GetComponent<TouchControls>()!;
+        touch.prompts = prompts.All.Select(p => p.Rt()).ToArray();
+        touch.promptOverHints = new Vector2(0f, Margin + HintHeight + 20f);
+        return prompts;
     }
 }

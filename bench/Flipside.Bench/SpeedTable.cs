@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json.Nodes;
 using Flipside.Content;
@@ -10,10 +9,12 @@ namespace Flipside.Bench;
 
 /// <summary>One table of the game's speed figures, each old setting beside the new one, measured alternately in
 /// the same run so the machine's load falls on both: the whole headless level-1 throttle process with the
-/// runtime's default tiering against the game's; then the warm physics step, the allocations of a ride and a
-/// restart, and a save store. Run it with
-/// <c>dotnet run -c Release --project bench/Flipside.Bench -- speed [--runs N] [--game FILE]</c>; FILE is a
-/// published game (precompiled) to time instead of the built Flipside.dll.</summary>
+/// runtime's default tiering against the game's; then the physics step, the allocations of a ride and a
+/// restart, a save store and the window frame. Run it with
+/// <c>dotnet run -c Release --project bench/Flipside.Bench -- speed [--runs N] [--game FILE] [--before BENCH]</c>;
+/// FILE is a published game (precompiled) to time instead of the built Flipside.dll, BENCH the benchmark of an
+/// older build (its Flipside.Bench.dll), whose own figures, measured between this build's runs, fill the before
+/// column.</summary>
 public static class SpeedTable
 {
     const float Frame = 1f / 60f;
@@ -27,60 +28,97 @@ public static class SpeedTable
     {
         int runs = 5;
         string game = Path.Combine(AppContext.BaseDirectory, "Flipside.dll");
+        string? before = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--runs") runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--game") game = Path.GetFullPath(args[i + 1]);
+            else if (args[i] == "--before") before = Path.GetFullPath(args[i + 1]);
         }
         var rows = new List<string[]>();
+        var old = new Dictionary<string, List<double>>();
         var wallBefore = new List<double>(); var wallAfter = new List<double>();
         var frameBefore = new List<double>(); var frameAfter = new List<double>();
+        var firstBefore = new List<double>(); var firstAfter = new List<double>();
+        var step = new List<double>();
+        string data = Directory.CreateTempSubdirectory("flipside-speed-").FullName;
         for (int r = 0; r < runs; r++)
         {
-            (double w, double f) = HeadlessRide(game, DefaultTiering);
-            wallBefore.Add(w); frameBefore.Add(f);
-            (w, f) = HeadlessRide(game, []);
-            wallAfter.Add(w); frameAfter.Add(f);
+            if (before != null) OldFigures(before, old);
+            else
+            {
+                (double w, double f, double first) = HeadlessRide(game, DefaultTiering);
+                wallBefore.Add(w); frameBefore.Add(f * 1000); firstBefore.Add(first);
+            }
+            (double wall, double frame, double firstFrame) = HeadlessRide(game, []);
+            wallAfter.Add(wall); frameAfter.Add(frame * 1000); firstAfter.Add(firstFrame);
+            step.Add(PhysicsStep(data));
         }
-        rows.Add(Row("headless --play 1 process, wall ms", Median(wallBefore), Median(wallAfter), "ms"));
-        rows.Add(Row("  game time per wall time", RideSeconds * 1000 / Median(wallBefore), RideSeconds * 1000 / Median(wallAfter), "x", higherIsBetter: true));
-        rows.Add(Row("  riding frame in that process, median", Median(frameBefore) * 1000, Median(frameAfter) * 1000, "us"));
+        // Before: the default tiering measured here, or the older build's own figure of the row.
+        void Add(string row, List<double> own, double after, string unit, bool higherIsBetter = false)
+        {
+            own = own.Where(v => !double.IsNaN(v)).ToList();
+            double? was = before == null ? own.Count > 0 ? Median(own) : null
+                : old.TryGetValue(row, out List<double>? v) ? Median(v) : null;
+            rows.Add(Row(row, was, after, unit, higherIsBetter));
+        }
+        Add(WallRow, wallBefore, Median(wallAfter), "ms");
+        Add(PaceRow, wallBefore.Select(w => RideSeconds * 1000 / w).ToList(), RideSeconds * 1000 / Median(wallAfter), "x", higherIsBetter: true);
+        Add(FrameRow, frameBefore, Median(frameAfter), "us");
+        Add(FirstFrameRow, firstBefore, Median(firstAfter), "ms");
 
-        string data = Directory.CreateTempSubdirectory("flipside-speed-").FullName;
         try
         {
-            var step = new List<double>();
-            for (int r = 0; r < runs; r++) step.Add(PhysicsStep(data));
-            rows.Add(Row("physics step on level 1, warm, median", null, Median(step), "us"));
+            Add("physics step on level 1, warm, median", [], Median(step), "us");
             (double frameBytes, double restartBytes) = RideAllocations(data);
-            rows.Add(Row("bytes per riding frame (coins, checkpoint)", null, frameBytes, "B"));
-            rows.Add(Row("bytes for a restart", null, restartBytes, "B"));
+            Add("bytes per riding frame (coins, checkpoint)", [], frameBytes, "B");
+            Add("bytes for a restart", [], restartBytes, "B");
             (double storeUs, double storeBytes, double flushUs) = SaveStore(data);
-            rows.Add(Row("save store (durable write), median", null, storeUs, "us"));
-            rows.Add(Row("  of it the disk's part: the file's bytes written and flushed alone", null, flushUs, "us"));
-            rows.Add(Row("  bytes per save store", null, storeBytes, "B"));
+            Add("save store (durable write), median", [], storeUs, "us");
+            Add("  of it the disk's part: the file's bytes written and flushed alone", [], flushUs, "us");
+            Add("  bytes per save store", [], storeBytes, "B");
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 rows.Add(["window frame (needs a display: run under xvfb-run)", "-", "-", "-"]);
             else
-                foreach (int graphics in new[] { 1, 0 })
-                {
-                    (double cpu, double wall, RenderStats stats) = WindowFrame(data, graphics);
-                    rows.Add(Row($"window frame 1280x720, graphics {graphics}: main thread CPU, median", null, cpu, "us"));
-                    rows.Add(Row("  frame, wall, median", null, wall, "us"));
-                    rows.Add(Row("  frames per second", null, 1e6 / wall, "fps", higherIsBetter: true));
-                    rows.Add(["  drawn in the last frame", "-", $"{stats.Meshes} meshes, {stats.Triangles} triangles", "-"]);
-                }
+                WindowRows(rows, runs, before);
         }
         finally
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-        Console.WriteLine(Table(rows, runs));
+        Console.WriteLine(Table(rows, runs, before));
         return 0;
     }
 
-    /// <summary>A fresh game process riding level 1 on the throttle: its wall time and its median frame.</summary>
-    static (double wallMs, double frameMs) HeadlessRide(string game, (string, string)[] env)
+    const string WallRow = "headless --play 1 process, wall ms", PaceRow = "  game time per wall time",
+        FrameRow = "  riding frame in that process, median", FirstFrameRow = "  its first frame, from the process's start";
+
+    /// <summary>One run of an older build's table without its window rows (those are measured alongside this
+    /// build's, see <see cref="WindowRows"/>); its new column's figures go under their rows' names.</summary>
+    static void OldFigures(string bench, Dictionary<string, List<double>> into)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { bench, "speed", "--runs", "1" }) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        using Process p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        foreach (string line in output.Split('\n'))
+        {
+            string[] cells = line.Split('|');
+            if (cells.Length < 5 || cells[1].Length < 2) continue;
+            string name = cells[1].TrimEnd()[1..];
+            string[] value = cells[3].Trim().Split(' ');
+            if (!double.TryParse(value[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || double.IsNaN(v)) continue;
+            if (!into.TryGetValue(name, out List<double>? list)) into[name] = list = [];
+            list.Add(v);
+        }
+    }
+
+    /// <summary>A fresh game process riding level 1 on the throttle: its wall time, its median frame and when its
+    /// first frame ended.</summary>
+    static (double wallMs, double frameMs, double firstFrameMs) HeadlessRide(string game, (string, string)[] env)
     {
         string dir = Directory.CreateTempSubdirectory("flipside-speed-").FullName;
         try
@@ -101,7 +139,8 @@ public static class SpeedTable
             p.WaitForExit();
             double wall = watch.Elapsed.TotalMilliseconds;
             JsonObject r = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
-            return (wall, (double)r["frameMs"]!["median"]!);
+            // A build older than the first frame's figure has none.
+            return (wall, (double)r["frameMs"]!["median"]!, (double?)r["frameMs"]!["firstEnd"] ?? double.NaN);
         }
         finally
         {
@@ -109,44 +148,51 @@ public static class SpeedTable
         }
     }
 
-    static Engine Boot(string data, IRenderer? renderer = null, int graphics = 1)
+    internal static Engine Boot(string data, IRenderer? renderer = null, int graphics = 1, int level = 1)
     {
         EconomyManager.ResetForNewProcess();
         DataFolders.Use(Path.Combine(data, Guid.NewGuid().ToString("N")));
         PlayerPrefs.Reload();
         PlayerPrefs.SetInt(GraphicsLevel.Key, graphics);
+        // A fixed seed lays the same background row every run, so builds draw the same frames.
+        Random.InitState(1);
         var engine = new Engine();
         engine.GetSystem<RenderSystem>().Renderer = renderer ?? new NullRenderer(1280, 720);
         Screen.SetSize(1280, 720);
-        GameContent.Boot(engine, GameOptions.Parse(["--play", "1"]));
+        GameContent.Boot(engine, GameOptions.Parse(["--play", level.ToString(CultureInfo.InvariantCulture)]));
         InputSystem.Instance.UseScript(ScriptedInput.Parse("0 100000 Accelerate"));
         return engine;
     }
 
-    /// <summary>Median microseconds of one physics step while the bike rides level 1 (after the countdown).</summary>
+    /// <summary>Marks the start and the end of the physics system's step (ordered just around it).</summary>
+    sealed class StepWatch(int order, Action at) : EngineSystem
+    {
+        public override int Order => order;
+        public override void FixedStep(float dt) => at();
+    }
+
+    /// <summary>Median microseconds of the game's own physics steps while the bike rides level 1 (after the countdown).</summary>
     static double PhysicsStep(string data)
     {
         using Engine engine = Boot(data);
-        var physics = engine.GetSystem<PhysicsSystem>();
-        engine.Step(300, Frame);
         var times = new List<double>();
-        for (int i = 0; i < 300; i++)
-        {
-            long t = Stopwatch.GetTimestamp();
-            physics.FixedStep(0.02f);
-            times.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
-            engine.Step(1, Frame);
-        }
+        long start = 0;
+        bool riding = false;
+        engine.AddSystem(new StepWatch(PhysicsSystem.StepOrder - 1, () => start = Stopwatch.GetTimestamp()));
+        engine.AddSystem(new StepWatch(PhysicsSystem.StepOrder + 1, () => { if (riding) times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds); }));
+        engine.Step(300, Frame);
+        riding = true;
+        engine.Step(360, Frame);
         return Median(times);
     }
 
-    /// <summary>Bytes per frame over ten seconds of riding after the countdown (past coins and the checkpoint),
-    /// and the bytes of a restart up to its first frame.</summary>
+    /// <summary>Bytes per frame over the eight seconds of riding from the end of the countdown to just before the
+    /// finish (coins, the fuel can, the checkpoint, the hints), and the bytes of a restart up to its first frame.</summary>
     static (double perFrame, double restart) RideAllocations(string data)
     {
         using Engine engine = Boot(data);
-        engine.Step(300, Frame);
-        const int frames = 600;
+        engine.Step(240, Frame);
+        const int frames = 480;
         long before = GC.GetAllocatedBytesForCurrentThread();
         engine.Step(frames, Frame);
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
@@ -181,46 +227,51 @@ public static class SpeedTable
         return (Median(times.Skip(10).ToList()), bytes / 30.0, Median(flushes.Skip(10).ToList()));
     }
 
-    /// <summary>The level-1 ride drawn in a 1280x720 window after the countdown: the main thread's CPU time
-    /// and the wall time per frame (no frame cap, no vsync), and what the last frame drew.</summary>
-    static (double cpuUs, double wallUs, RenderStats stats) WindowFrame(string data, int graphics)
+    /// <summary>The level-1 ride drawn in a 1280x720 window at graphics levels 1 and 0, each measured in a
+    /// fresh process (<see cref="WindowFrame"/>); with a bench of an older build (<c>--before</c> its
+    /// Flipside.Bench.dll) that build's frames beside these, the two run alternately.</summary>
+    static void WindowRows(List<string[]> rows, int runs, string? before)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Raylib_cs.Raylib.InitWindow(1280, 720, "speed");
-        Raylib_cs.Raylib.SetTargetFPS(0);
-        try
+        string self = Path.Combine(AppContext.BaseDirectory, "Flipside.Bench.dll");
+        foreach (int graphics in new[] { 1, 0 })
         {
-            var window = new RaylibRenderer();
-            using Engine engine = Boot(data, window, graphics);
-            var cpu = new List<double>();
-            var wall = new List<double>();
-            for (int i = 0; i < 900; i++)
+            var old = new List<Dictionary<string, double>>();
+            var now = new List<Dictionary<string, double>>();
+            for (int r = 0; r < runs; r++)
             {
-                long t = Stopwatch.GetTimestamp();
-                double c = ThreadCpuUs();
-                engine.Frame(Frame);
-                window.Present();
-                if (i < 300) continue;
-                cpu.Add(ThreadCpuUs() - c);
-                wall.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
+                if (before != null) old.Add(WindowChild(before, graphics));
+                now.Add(WindowChild(self, graphics));
             }
-            return (Median(cpu), Median(wall), window.Stats);
+            double? Old(string key) => before == null ? null : Median(old.Select(d => d[key]).ToList());
+            double New(string key) => Median(now.Select(d => d[key]).ToList());
+            rows.Add(Row($"window frame 1280x720, graphics {graphics}: main thread CPU, median", Old("cpu"), New("cpu"), "us"));
+            foreach ((string key, string what) in new[] { ("scene", "3D passes' set-up and sky"), ("meshcalls", "mesh draws"),
+                         ("particles", "particles"), ("text", "text"), ("shapes", "2D shapes and pictures"), ("present", "frame end and swap") })
+                rows.Add(Row("  of it " + what + ", mean", Old(key), New(key), "us"));
+            rows.Add(Row("  other threads' CPU (the GL driver's rasterisers), mean", Old("driver"), New("driver"), "us"));
+            rows.Add(Row("  frame, wall, median", Old("wall"), New("wall"), "us"));
+            rows.Add(Row("  frames per second", Old("wall") is double w ? 1e6 / w : null, 1e6 / New("wall"), "fps", higherIsBetter: true));
+            foreach ((string key, string what) in new[] { ("meshes", "meshes"), ("triangles", "triangles"), ("texts", "texts"), ("billboards", "particles") })
+                rows.Add(Row("  " + what + " drawn in the last frame", Old(key), New(key), ""));
         }
-        finally { Raylib_cs.Raylib.CloseWindow(); }
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    struct TimeSpec { public long Seconds, Nanoseconds; }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    // CPU time of the calling thread alone: the GL driver's own worker threads are not in it.
-    static double ThreadCpuUs()
+    /// <summary>One window measurement in a child process of the given bench: its line's figures by name.</summary>
+    static Dictionary<string, double> WindowChild(string bench, int graphics)
     {
-        const int ThreadCpuClock = 3;
-        ClockGetTime(ThreadCpuClock, out TimeSpec t);
-        return t.Seconds * 1e6 + t.Nanoseconds / 1e3;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { bench, "window", "--graphics", graphics.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        using Process p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        string errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        string line = output.Split('\n').FirstOrDefault(l => l.StartsWith("window ", StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"{bench} window gave no figures: {errors}");
+        string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var figures = new Dictionary<string, double>();
+        for (int i = 1; i + 1 < words.Length; i += 2) figures[words[i]] = double.Parse(words[i + 1], CultureInfo.InvariantCulture);
+        return figures;
     }
 
     static double Median(List<double> values)
@@ -240,11 +291,13 @@ public static class SpeedTable
 
     static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
-    static string Table(List<string[]> rows, int runs)
+    static string Table(List<string[]> rows, int runs, string? before)
     {
         var sb = new StringBuilder();
         sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
             $"speed: medians of {runs} alternating runs, load average {Load()} at the end"));
+        sb.AppendLine(before == null ? "before: the runtime's default tiering (the headless process); after: the game's settings"
+            : $"before: {before}; after: this build");
         sb.AppendLine("| figure | before | after | gain |");
         sb.AppendLine("|---|---|---|---|");
         foreach (string[] r in rows) sb.AppendLine($"| {r[0]} | {r[1]} | {r[2]} | {r[3]} |");

@@ -42,6 +42,7 @@ public static class Program
         if (options.ReplayPath is string replay && Replay.ReplayCommand.Prepare(replay, options.Verify) is string refused)
         {
             Console.Error.WriteLine($"flipside: {refused}");
+            if (options.ReportPath is string reportPath) RunReport.Write(reportPath, Replay.ReplayVerifier.Refused(replay, refused));
             Debug.CloseFile();
             return 1;
         }

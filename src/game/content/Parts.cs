@@ -20,12 +20,18 @@ public static class Parts
         return go;
     }
 
-    /// <summary>Meshes and materials are built once and shared by every copy of a template.</summary>
+    /// <summary>Meshes and materials are built once and shared by every copy of a template (and by engines side by
+    /// side in tests, whence the lock; the first one made is the one kept).</summary>
     public static T Cached<T>(string key, Func<T> make) where T : class
     {
-        if (cache.TryGetValue(key, out object? v)) return (T)v;
+        lock (cache)
+            if (cache.TryGetValue(key, out object? v)) return (T)v;
         T made = make();
-        cache[key] = made;
+        lock (cache)
+        {
+            if (cache.TryGetValue(key, out object? v)) return (T)v;
+            cache[key] = made;
+        }
         return made;
     }
 

@@ -12,6 +12,9 @@ public sealed class InAppBoard : Behaviour
 {
     public enum PurchaseType { None = 0, Gems = 1, RewardedVideo = 8 }
 
+    /// <summary>Room the gem mark takes at the buy button's left.</summary>
+    public const float GemRoom = 80f;
+
     public Image? board_Image;
     public Text? Title, Contents, PriceText_Button, couponExtra;
     public Image? Gems;
@@ -34,8 +37,14 @@ public sealed class InAppBoard : Behaviour
         if (Title != null) Title.text = e.InappTilte.ToUpperInvariant();
         bool video = type == PurchaseType.RewardedVideo;
         if (Contents != null) Contents.text = Describe(eco, e, video ? Gained(e) : e.Gems);
-        if (PriceText_Button != null) PriceText_Button.text = owned ? "OWNED" : video ? "WATCH VIDEO" : Price(e.Price_Diamonds);
-        Gems?.gameObject.SetActive(!owned && !video);
+        bool gems = !owned && !video;
+        if (PriceText_Button != null)
+        {
+            PriceText_Button.text = owned ? "OWNED" : video ? "WATCH VIDEO" : Price(e.Price_Diamonds);
+            // A gem price sits right of the gem; a caption without it keeps to the button's middle.
+            PriceText_Button.rectTransform.offsetMin = PriceText_Button.rectTransform.offsetMin with { X = gems ? GemRoom : 0f };
+        }
+        Gems?.gameObject.SetActive(gems);
         couponBg?.SetActive(e.extraPercent > 0);
         if (couponExtra != null) couponExtra.text = "+" + e.extraPercent.ToString(CultureInfo.InvariantCulture) + "%";
         if (buyButton != null) buyButton.interactable = !owned;

@@ -134,16 +134,16 @@ public sealed partial class MainMenuController
         return true;
     }
 
-    /// <summary>One gem fills the energy bar; a full bar costs nothing.</summary>
+    /// <summary>One gem fills the energy bar; a full bar costs nothing (its button is greyed, see <see cref="ShowEnergyTime"/>).</summary>
     public void BuyEnergyUsingHardCurrency()
     {
+        if (EconomyManager.IsEnergyFull()) return;
         GameEconomy.UserStats user = Eco.userstats;
         if (user.User_Gems < 1)
         {
             parts.Purchases.NoGems.Root.SetActive(true);
             return;
         }
-        if (EconomyManager.IsEnergyFull()) return;
         user.User_Gems -= 1;
         EconomyManager.RefillEnergy();
         parts.Purchases.Refilled.Root.SetActive(true);
@@ -161,14 +161,18 @@ public sealed partial class MainMenuController
         ShowEnergyTime();
     }
 
-    /// <summary>Time to the next energy unit as mm:ss; empty while the bar is full.</summary>
+    /// <summary>Time to the next energy unit as mm:ss, counting down while the menu is open (a unit earned on the way
+    /// fills the bar at once); empty while the bar is full.</summary>
     void ShowEnergyTime()
     {
+        if (!EconomyManager.IsEnergyFull()) EconomyManager.RestoreEnergy();
         int left = EconomyManager.IsEnergyFull() ? 0 : (int)EconomyManager.EnergyRefillSeconds - (int)EconomyManager.previousEnergyRefillTime;
         if (left == energySecondsShown) return;
         energySecondsShown = left;
         parts.Status.EnergyTime.text = left == 0 ? "" : $"{left / 60:D2}:{left % 60:D2}";
         parts.Status.Energy.fillAmount = EconomyManager.energyBar * 0.125f;
+        // A full bar has nothing to refill: the button neither spends a gem nor asks for one.
+        parts.Status.Refill.interactable = !EconomyManager.IsEnergyFull();
     }
 
     /// <summary>The bike screen's bars glide towards the displayed bike's attributes.</summary>

@@ -100,8 +100,13 @@ public sealed partial class MainMenuController
     public void Setcharacetrinfo(int characterindex)
     {
         GameEconomy.Character c = Eco.characters[characterindex];
-        if (parts.Riders.Portrait != null) parts.Riders.Portrait.sprite = c.Characterimage;
         bool owned = c.Unlocked || c.freeTrial;
+        if (parts.Riders.Portrait is { } portrait)
+        {
+            portrait.sprite = c.Characterimage;
+            // A locked rider's portrait is dimmed under its padlock.
+            portrait.color = owned ? Color.white : new Color(0.55f, 0.55f, 0.55f);
+        }
         Describe(parts.Riders, c.Character_Name, owned, owned && characterindex == Eco.userstats.User_Current_Character,
             c.Coins_To_Buy, c.Gems_To_Buy, characterindex, Eco.characters.Count);
     }
@@ -121,6 +126,7 @@ public sealed partial class MainMenuController
         screen.Name.text = name.ToUpperInvariant();
         screen.Counter.text = $"{index + 1} / {count}";
         screen.Status.text = equipped ? "EQUIPPED" : owned ? "OWNED" : "LOCKED";
+        screen.Lock.SetActive(!owned);
         screen.Equip.gameObject.SetActive(owned);
         screen.Buy.gameObject.SetActive(!owned);
         screen.BuyGems.gameObject.SetActive(!owned);

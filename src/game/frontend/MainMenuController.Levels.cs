@@ -177,7 +177,7 @@ public sealed partial class MainMenuController
             return;
         }
         Click();
-        ResetFreeTrial();
+        ResetFreeTrial(2);
         PlayerPrefs.SetInt("CurrentLevel", index);
         LoadLevel(modeType == 0 ? 1 : 2);
     }

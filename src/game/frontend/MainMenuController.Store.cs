@@ -22,11 +22,17 @@ public sealed partial class MainMenuController
         // The garage may have bought what an entry would unlock since the store was last open.
         RefreshStore();
         parts.Store.Root.SetActive(true);
+        // The card leaves room for the status line only: the main menu's title and buttons would show round it.
+        parts.MainMenu.SetActive(false);
         AdsManager.Instance?.HideBanner();
         Analytics.LogEvent(E.MainMenuEvents, E.ButtonClicked, E.Store);
     }
 
-    public void CloseMarketPanel() => parts.Store.Root.SetActive(false);
+    public void CloseMarketPanel()
+    {
+        parts.Store.Root.SetActive(false);
+        parts.MainMenu.SetActive(Screen == MenuScreen.Main);
+    }
 
     public void ShowStoreTab(int tab)
     {

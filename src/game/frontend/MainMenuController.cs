@@ -67,7 +67,7 @@ public sealed partial class MainMenuController : Behaviour
         Time.timeScale = 1f;
         GetComponent<IngameTrials>()?.DeleteTrialPref();
         GameManager.NumberOfRevivals = 0;
-        ResetFreeTrial();
+        ResetFreeTrial(2);
         ReadUnlocks();
         AudioListener.volume = 1f;
         ShowModeLocks();
@@ -140,10 +140,11 @@ public sealed partial class MainMenuController : Behaviour
         return n;
     }
 
-    public void ResetFreeTrial()
+    /// <summary>Ends the trials held in memory: 0 the riders', 1 the bikes', any other value both.</summary>
+    public void ResetFreeTrial(int res)
     {
-        foreach (GameEconomy.Character c in Eco.characters) c.freeTrial = false;
-        foreach (GameEconomy.Vehicles v in Eco.vehicles) v.freeTrial = false;
+        if (res != 1) foreach (GameEconomy.Character c in Eco.characters) c.freeTrial = false;
+        if (res != 0) foreach (GameEconomy.Vehicles v in Eco.vehicles) v.freeTrial = false;
     }
 
 

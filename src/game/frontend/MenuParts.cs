@@ -29,7 +29,7 @@ public sealed record MenuStage(GameObject Container, GameObject[] Items);
 /// <summary>The rider or bike screen: browse with the arrows, buy what is locked with coins (<paramref name="Buy"/>)
 /// or gems, equip what is owned, move on. Only the bike screen has attribute bars, only the rider screen a portrait.</summary>
 public sealed record GarageScreen(GameObject Root, Text Name, Text Status, Text Counter, Button Previous, Button Next,
-    Button Equip, Button Buy, Button BuyGems, StatBar[] Bars, Button Back, Image? Portrait);
+    Button Equip, Button Buy, Button BuyGems, StatBar[] Bars, Button Back, Image? Portrait, GameObject Lock);
 
 /// <summary>One mode's card on the mode screen: its button, its lock and the line under its title, which reads
 /// <paramref name="OpenLine"/> or <paramref name="LockedLine"/>.</summary>

@@ -11,7 +11,7 @@ public sealed class WindowPage : Behaviour
     Button[] modes = null!, sizes = null!;
     GameObject[] modeMarks = null!, sizeMarks = null!;
     Text now = null!;
-    bool fullScreen;
+    bool fullScreen, someTooLarge;
     int size = -1;
     (bool, int, int, (int, int)?) shown;
 
@@ -35,8 +35,12 @@ public sealed class WindowPage : Behaviour
     {
         fullScreen = Screen.fullScreen;
         size = -1;
+        someTooLarge = false;
         for (int i = 0; i < sizes.Length; i++)
+        {
             sizes[i].interactable = Screen.monitorSize is not (int w, int h) || Sizes[i].Width <= w && Sizes[i].Height <= h;
+            someTooLarge |= !sizes[i].interactable;
+        }
         Refresh();
     }
 
@@ -78,6 +82,8 @@ public sealed class WindowPage : Behaviour
         if (state == shown) return;
         shown = state;
         string place = Screen.windowPosition is (int x, int y) ? $" at {x}, {y}" : "";
-        now.text = Screen.fullScreen ? $"Now: full screen, {Screen.width} × {Screen.height}" : $"Now: a window of {Screen.width} × {Screen.height}{place}";
+        // A greyed size says why it is greyed.
+        string fit = someTooLarge ? " — larger sizes do not fit this screen." : "";
+        now.text = (Screen.fullScreen ? $"Now: full screen, {Screen.width} × {Screen.height}" : $"Now: a window of {Screen.width} × {Screen.height}{place}") + fit;
     }
 }

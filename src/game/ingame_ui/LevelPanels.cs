@@ -31,3 +31,34 @@ public sealed record Hud(GameObject Root, Button Pause, Text Level, Text Clock, 
 
 /// <summary>The bail-out distance box: the distance flown, the best one and the new-record tag.</summary>
 public sealed record BailoutDisplay(GameObject Root, Text Distance, Text Best, GameObject NewRecord);
+
+/// <summary>The on-screen riding controls a tutorial shows one at a time, and the handlers of the held ones (the
+/// checkpoint button lets them go).</summary>
+public sealed record TouchPad(GameObject Throttle, GameObject Brake, GameObject Reverse, GameObject Left, GameObject Right,
+    ButtonHandler[] Held)
+{
+    // Made once with the pad, so a hint shown mid-ride makes no garbage.
+    public GameObject[] Taught { get; } = [Throttle, Brake, Reverse, Left, Right];
+}
+
+/// <summary>A tutorial's prompts, each over the control it teaches.</summary>
+public sealed record TutorialPrompts(GameObject Race, GameObject Brake, GameObject Reverse, GameObject Left, GameObject Right)
+{
+    public GameObject[] All { get; } = [Race, Brake, Reverse, Left, Right];
+}
+
+/// <summary>The way on after a bail-out, with its glow: a tap goes back to the checkpoint, a hold restarts.</summary>
+public sealed record CheckpointButton(GameObject Root, GameObject Glow)
+{
+    public void Show(bool on)
+    {
+        Root.SetActive(on);
+        Glow.SetActive(on);
+    }
+}
+
+/// <summary>The banners over the ride: the countdown's "get ready", a challenge's time up and its missed flips.</summary>
+public sealed record RideBanners(GameObject GetReady, GameObject TimesUp, GameObject NotEnoughFlips);
+
+/// <summary>The out-of-fuel card the fuel system opens, with its refuel offer.</summary>
+public sealed record OutOfFuelPanel(GameObject Root, Button Refuel);

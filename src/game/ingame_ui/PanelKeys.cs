@@ -33,6 +33,14 @@ public sealed class PanelKeys : Behaviour
         return false;
     }
 
+    /// <summary>Whether one of a panel button's own keys went down while the button could be pressed by a finger.</summary>
+    internal static bool Pressed(Button button, KeyCode[] keys)
+    {
+        bool down = false;
+        foreach (KeyCode k in keys) down |= Input.GetKeyDown(k);
+        return down && button.gameObject.activeInHierarchy && button.IsInteractable() && Reachable(EventSystem.current, button);
+    }
+
     public override void Update()
     {
         UIController? ui = UIController.instance;

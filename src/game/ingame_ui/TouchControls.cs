@@ -12,12 +12,21 @@ public sealed class TouchControls : Behaviour
     public GameObject? keyHints;
     public Text? hintText;
     public string keyLine = "", padLine = "";
+    /// <summary>The tutorial prompts: over the control they name while the pad shows, above the hint line in the
+    /// middle otherwise, where a player on the keys looks for them.</summary>
+    public RectTransform[] prompts = [];
+    public Vector2 promptOverHints;
+    (Vector2 anchor, Vector2 at)[] promptsOnPad = [];
     bool shown = true;
 
     /// <summary>The last key or button pressed was the pad's.</summary>
     public bool OnPad { get; private set; }
 
-    public override void Start() => Show(false);
+    public override void Start()
+    {
+        promptsOnPad = prompts.Select(p => (p.anchorMin, p.anchoredPosition)).ToArray();
+        Show(false);
+    }
 
     public override void Update()
     {
@@ -37,11 +46,16 @@ public sealed class TouchControls : Behaviour
         hintText.text = pad ? padLine : keyLine;
     }
 
-    void Show(bool on)
+    internal void Show(bool on)
     {
         if (on == shown) return;
         shown = on;
         if (pad != null) pad.alpha = on ? 1f : 0f;
         keyHints?.SetActive(!on);
+        for (int i = 0; i < prompts.Length && i < promptsOnPad.Length; i++)
+        {
+            (Vector2 anchor, Vector2 at) = on ? promptsOnPad[i] : (new Vector2(0.5f, 0f), promptOverHints);
+            prompts[i].Place(anchor, at, prompts[i].sizeDelta);
+        }
     }
 }

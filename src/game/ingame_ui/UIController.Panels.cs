@@ -50,7 +50,7 @@ public sealed partial class UIController
     /// <summary>Tells the player a rewarded video could not be shown.</summary>
     public MessagePanel? NoVideo { get; set; }
     public GameObject? rewardedVideoNotAvailablePanel => NoVideo?.Root;
-    public GameObject? failedStuntPanelOnComplete;
+    public GameObject? failedStuntPanelOnComplete => Banners?.NotEnoughFlips;
     public PausePanel? Pause { get; set; }
     public GameObject? pausePanel => Pause?.Root;
     public Text? pauseGameplayTimeText => Pause?.Time;
@@ -67,21 +67,21 @@ public sealed partial class UIController
     public Frontend.FadePanel? Fade { get; set; }
     public GameObject? FadePanel => Fade?.Root;
     /// <summary>The fuel system's out-of-fuel panel, listed with the open panels in the run report.</summary>
-    public GameObject? refillFuelPanel;
+    public OutOfFuelPanel? OutOfFuel { get; set; }
+    public GameObject? refillFuelPanel => OutOfFuel?.Root;
     /// <summary>The game's store page, opened by the rate-us panel.</summary>
     public string storePageUrl = "";
 
-    static bool reportHooked;
-
-    /// <summary>Hooks the run report once per process; the handler reads whichever interface is live at exit.</summary>
+    /// <summary>Hooks the run report once; the handler reads whichever interface is live at exit.</summary>
     static void HookReport()
     {
-        if (reportHooked) return;
-        reportHooked = true;
-        RunReport.Extend += report =>
-        {
-            if (instance != null) report["panels"] = new JsonArray(instance.OpenPanels().Select(n => (JsonNode)n).ToArray());
-        };
+        RunReport.Extend -= AddPanels;
+        RunReport.Extend += AddPanels;
+    }
+
+    static void AddPanels(JsonObject report)
+    {
+        if (instance != null) report["panels"] = new JsonArray(instance.OpenPanels().Select(n => (JsonNode)n).ToArray());
     }
 
     /// <summary>The names of the panels that are showing now, in a fixed order.</summary>
@@ -316,9 +316,9 @@ public sealed partial class UIController
     /// <summary>A challenge reached the finish short of its flip targets.</summary>
     public IEnumerator FailOnSuccesses()
     {
-        failedStuntPanelOnComplete?.SetActive(true);
+        Banners?.NotEnoughFlips.SetActive(true);
         yield return new WaitForSeconds(2f);
-        failedStuntPanelOnComplete?.SetActive(false);
+        Banners?.NotEnoughFlips.SetActive(false);
         Fail?.Root.SetActive(true);
         AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.LevelEvent(E.LevelProgressionChallenge, Level, E.StateFailed);
@@ -374,7 +374,7 @@ public sealed partial class UIController
         reviveTimerVal = reviveTimerMax;
         Revive?.Root.SetActive(false);
         Fail?.Root.SetActive(false);
-        FailedTimesUp?.SetActive(false);
+        Banners?.TimesUp.SetActive(false);
         NoVideo?.Root.SetActive(false);
         cutSceneObject?.SetActive(false);
         HideBanners();

@@ -37,16 +37,31 @@ public sealed partial class UIController : Behaviour
     public Text? playerBailoutDistanceText => Hud?.Bailout.Distance;
     public Text? playerBailoutMaxtDistanceText => Hud?.Bailout.Best;
     public GameObject? bailoutDistanceNewRecordObject => Hud?.Bailout.NewRecord;
-    public GameObject? startCountdownPanel, FailedTimesUp;
-    public GameObject? checkpointButton, checkpointButtonGlow;
-    public ButtonHandler[] inGameUIButtonHandlers = Array.Empty<ButtonHandler>();
+    public RideBanners? Banners { get; set; }
+    public GameObject? startCountdownPanel => Banners?.GetReady;
+    public GameObject? FailedTimesUp => Banners?.TimesUp;
+    public CheckpointButton? Checkpoint { get; set; }
+    public GameObject? checkpointButton => Checkpoint?.Root;
+    public GameObject? checkpointButtonGlow => Checkpoint?.Glow;
+    /// <summary>The on-screen controls and the tutorial's prompts over them.</summary>
+    public TouchPad? Pad { get; set; }
+    public TutorialPrompts? Tutorial { get; set; }
+    public ButtonHandler[] inGameUIButtonHandlers => Pad?.Held ?? [];
+    public GameObject? accelerate => Pad?.Throttle;
+    public GameObject? reverse => Pad?.Reverse;
+    public GameObject? brake => Pad?.Brake;
+    public GameObject? left => Pad?.Left;
+    public GameObject? right => Pad?.Right;
+    public GameObject? raceTutorial => Tutorial?.Race;
+    public GameObject? brakeTutorial => Tutorial?.Brake;
+    public GameObject? reverseTutorial => Tutorial?.Reverse;
+    public GameObject? leftTutorial => Tutorial?.Left;
+    public GameObject? rightTutorial => Tutorial?.Right;
     bool checkpointDown;
     public int frontflipScore, FinshedStunt, backflipScore;
     public int RequiredStunts, RequiredStuntsFront, RequiredStuntsBack;
     public AudioSource? audioSource;
     public AudioClip? tickSound;
-    public GameObject? raceTutorial, brakeTutorial, reverseTutorial, leftTutorial, rightTutorial;
-    public GameObject? accelerate, reverse, brake, left, right;
     bool limitStart, limitStartRight;
     public bool leftfalse, rightfalse;
     float tempCoins;
@@ -76,8 +91,8 @@ public sealed partial class UIController : Behaviour
             }
             else if (gm.currentLevel == 2)
             {
-                left?.SetActive(false);
-                right?.SetActive(false);
+                Pad?.Left.SetActive(false);
+                Pad?.Right.SetActive(false);
                 gm.Level2Triggers?.SetActive(true);
             }
         }
@@ -175,7 +190,7 @@ public sealed partial class UIController : Behaviour
     {
         yield return null;
         Briefing?.Root.SetActive(false);
-        startCountdownPanel?.SetActive(true);
+        Banners?.GetReady.SetActive(true);
         GameManager? gm = GameManager.instance;
         gm?.StartCoroutine(gm.StartRace(2));
     }
@@ -196,22 +211,27 @@ public sealed partial class UIController : Behaviour
 
     public void StartTutorial(string tutorialType)
     {
-        (GameObject? control, GameObject? prompt) = tutorialType switch
-        {
-            "race" => (accelerate, raceTutorial),
-            "brake" => (brake, brakeTutorial),
-            "reverse" => (reverse, reverseTutorial),
-            "leftTilt" => (left, leftTutorial),
-            "RightTilt" => (right, rightTutorial),
-            _ => ((GameObject?)null, (GameObject?)null),
-        };
-        if (control != null || prompt != null)
-        {
-            foreach (GameObject? c in new[] { accelerate, brake, reverse, left, right }) c?.SetActive(c == control);
-            foreach (GameObject? p in new[] { raceTutorial, brakeTutorial, reverseTutorial, leftTutorial, rightTutorial }) p?.SetActive(p == prompt);
-        }
+        if (Pad is { } pad && Tutorial is { } prompts) Teach(pad, prompts, tutorialType);
         GameManager.instance?.playerBike?.SpeedDecerese();
         HideBanners();
+    }
+
+    /// <summary>Shows the one control a lesson teaches and its prompt, and hides the others; an unknown lesson
+    /// changes nothing.</summary>
+    static void Teach(TouchPad pad, TutorialPrompts prompts, string lesson)
+    {
+        (GameObject control, GameObject prompt)? shown = lesson switch
+        {
+            "race" => (pad.Throttle, prompts.Race),
+            "brake" => (pad.Brake, prompts.Brake),
+            "reverse" => (pad.Reverse, prompts.Reverse),
+            "leftTilt" => (pad.Left, prompts.Left),
+            "RightTilt" => (pad.Right, prompts.Right),
+            _ => null,
+        };
+        if (shown is not var (control, prompt)) return;
+        foreach (GameObject c in pad.Taught) c.SetActive(c == control);
+        foreach (GameObject p in prompts.All) p.SetActive(p == prompt);
     }
 
     public void BikeBunnyHop() => Replay.RideActions.Player(Replay.RideAction.Hop);

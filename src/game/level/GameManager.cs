@@ -293,7 +293,7 @@ public sealed partial class GameManager : Behaviour
         if (ui == null) return;
         if (Motorcycle_Controller.hasEnteredCheckpoint) ui.goToCheckpoint_RewardedVideoPanel?.SetActive(true);
         else ui.inGameUI_RestartLevelButton?.SetActive(true);
-        ui.FailedTimesUp?.SetActive(true);
+        ui.Banners?.TimesUp.SetActive(true);
     }
 
     void UpdateProgress()

@@ -5,7 +5,8 @@ using Flipside.Ride;
 namespace Flipside.LevelPlay;
 
 /// <summary>The level's state for the run report: mode, level, clock, coins, score, progress, outcome, the hazards set
-/// off, and where the bike is (whether it stands upright on the end piece, as it should after the finish).</summary>
+/// off, and where the bike is (whether it stands upright on the end piece, as it should after the finish) and how it is
+/// pitched (degrees, nose up positive).</summary>
 public static class LevelReport
 {
     public static void Add(JsonObject report)
@@ -32,6 +33,7 @@ public static class LevelReport
     {
         Vector3 at = bike.body.position;
         bool upright = Vector3.Transform(Vector3.UnitY, bike.body.rotation).Y > 0.8f;
+        Vector3 nose = Vector3.Transform(Vector3.UnitX, bike.body.rotation);
         bool onEnd = end?.segmentEndPoint is { } endPoint && at.X > end.transform.position.X && at.X < endPoint.position.X
             && MathF.Abs(at.Y - endPoint.position.Y) < 2f;
         return new JsonObject
@@ -39,6 +41,7 @@ public static class LevelReport
             ["x"] = Math.Round(at.X, 2),
             ["y"] = Math.Round(at.Y, 2),
             ["upright"] = upright,
+            ["pitch"] = Math.Round(MathF.Atan2(nose.Y, nose.X) * 180f / MathF.PI, 1),
             ["onEndPiece"] = onEnd && upright,
         };
     }

@@ -213,9 +213,7 @@ public sealed partial class PlayerScript : Behaviour
     /// <summary>After a bail-out the player goes on from the checkpoint button; no fail flow starts.</summary>
     void OfferCheckpoint()
     {
-        UIController? ui = UIController.instance;
-        ui?.checkpointButton?.SetActive(true);
-        ui?.checkpointButtonGlow?.SetActive(true);
+        UIController.instance?.Checkpoint?.Show(true);
         int level = GameManager.instance?.currentLevel ?? 1;
         AppEventsManager.AppEvent(E.LevelBailoutClicked(level));
         Analytics.LogEvent(E.LevelDesignEvents, E.BailoutClicked, E.Level(level));

@@ -7,7 +7,13 @@ namespace Flipside.Presentation;
 /// follows 0.2 s before the next expiry would be due.</summary>
 public sealed class starFxController : Behaviour
 {
-    public static starFxController? myStarFxController;
+    /// <summary>The live one, held by the engine (a new engine starts without one).</summary>
+    sealed class Session : EngineSystem
+    {
+        public starFxController? myStarFxController;
+    }
+
+    public static starFxController? myStarFxController { get => EngineLocal<Session>.Value.myStarFxController; set => EngineLocal<Session>.Value.myStarFxController = value; }
 
     public GameObject[] starFX = new GameObject[3];
     public int ea;

@@ -78,7 +78,7 @@ public sealed partial class EconomyManager
     /// <summary>Adds one unit per 1200 s since <see cref="lastSaved"/>; the remainder carries over; never above 8.
     /// Time is counted once: the restore moves <see cref="lastSaved"/> to now. A clock set back counts as no time,
     /// never as energy taken away.</summary>
-    public static void RestoreEnergy() => RestoreEnergy(DateTime.Now);
+    public static void RestoreEnergy() => RestoreEnergy(Services.LocalClock.Now());
 
     internal static void RestoreEnergy(DateTime now)
     {

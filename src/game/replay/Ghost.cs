@@ -24,15 +24,13 @@ public sealed class Ghost : Behaviour
         set => PlayerPrefs.SetInt(SettingKey, value ? 1 : 0);
     }
 
-    /// <summary>Puts the level's best run on the track beside the player, when there is one and the setting allows.</summary>
+    /// <summary>Puts the level's best run on the track beside the player, hidden while the setting is off. The run
+    /// is read once the bike stands on its track, when a bonus run knows which track that is.</summary>
     internal static void ShowBest(GameManager gm)
     {
-        if (!Enabled) return;
-        Recording? best = ReplaySession.LoadBest(ReplaySession.ModeName(gm.levelModes), gm.currentLevel);
-        if (best == null || best.Poses.Count < 2) return;
         var ghost = new GameObject("Ghost").AddComponent<Ghost>();
-        ghost.recording = best;
         ghost.gm = gm;
+        ghost.gameObject.SetActive(Enabled);
     }
 
     /// <summary>The recorded pose at a step of the recording, eased between the samples either side.</summary>
@@ -64,6 +62,12 @@ public sealed class Ghost : Behaviour
         {
             Motorcycle_Controller? bike = gm.playerBike;
             if (bike == null || !IsLive(bike)) return;
+            if (ReplaySession.LoadBest(ReplaySession.ModeName(gm.levelModes), ReplaySession.SlotOf(gm)) is not { Poses.Count: >= 2 } best)
+            {
+                Destroy(gameObject);
+                return;
+            }
+            recording = best;
             Build(bike);
         }
         RidePose p = PoseAt(recording, RecordedStep(), ref cursor);

@@ -6,6 +6,9 @@ namespace Flipside.Replay;
 /// ghost on the track shows or hides at once.</summary>
 public sealed class GhostToggle : Behaviour
 {
+    /// <summary>G on the keys, X on the pad.</summary>
+    internal static readonly KeyCode[] Keys = [KeyCode.G, KeyCode.JoystickButton2];
+
     Text? caption;
 
     public override void Awake()
@@ -15,6 +18,11 @@ public sealed class GhostToggle : Behaviour
     }
 
     public override void OnEnable() => Show();
+
+    public override void Update()
+    {
+        if (GetComponent<Button>() is Button b && IngameUi.PanelKeys.Pressed(b, Keys)) Toggle();
+    }
 
     void Toggle()
     {

@@ -154,7 +154,11 @@ public sealed class RecordChecks : EngineSystem
             return;
         }
         EconomyManager.Booking(() => record.Best_time = run.Clock);
-        try { File.Move(file, ReplaySession.PathOf(run.Mode, run.Slot, best: true), overwrite: true); }
+        try
+        {
+            File.Move(file, ReplaySession.PathOf(run.Mode, run.Slot, best: true), overwrite: true);
+            ReplaySession.WroteBest();
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"the record's replay could not become the best run: {ex.Message}");

@@ -8,9 +8,9 @@ namespace Flipside.Replay;
 /// <summary>Plays a recording back in the level scene. Every frame rides the real time its recorded frame had, so
 /// whatever waits on frames or seconds comes out as it did; before every physics step the bike's controls are held
 /// as recorded, taken away from the player's keys, pad and buttons; each one-off action is taken again in its frame.
-/// A check rides the frames one to one as fast as it can; a watcher sees them at their own pace, which the pause
-/// panel holds and <see cref="Fast"/> (the watch bar's speed) doubles, and a stretch the ride spent frozen (paused,
-/// a panel waiting) goes by at once. The challenge briefing is dismissed as a player would.</summary>
+/// A check rides the frames one to one as fast as it can, drawing nothing; a watcher sees them at their own pace,
+/// which the pause panel holds and <see cref="Fast"/> (the watch bar's speed) doubles, and a stretch the ride spent
+/// frozen (paused, a panel waiting) goes by at once. The challenge briefing is dismissed as a player would.</summary>
 public sealed class ReplayDriver : Behaviour
 {
     /// <summary>Frames a watcher's display frame may take at most: enough to pass a long pause in moments.</summary>
@@ -39,6 +39,7 @@ public sealed class ReplayDriver : Behaviour
         Engine.Current.FixedStepPhase = r.FixedPhase;
         frameHook = NextFrame;
         Engine.Current.FrameTime = frameHook;
+        Engine.Current.Unseen = ReplaySession.Verifier != null;
         foreach (string c in Recording.Controls) CrossPlatformInputManager.Drive(c, false);
         Apply(0);
         StartCoroutine(FeedSteps());
@@ -160,6 +161,7 @@ public sealed class ReplayDriver : Behaviour
     public override void OnDestroy()
     {
         if (Engine.Current.FrameTime == frameHook) Engine.Current.FrameTime = null;
+        Engine.Current.Unseen = false;
         if (holding) Time.timeScale = rideScale;
         foreach (string c in Recording.Controls) CrossPlatformInputManager.Drive(c, null);
     }

@@ -119,7 +119,11 @@ public sealed class ReplayRecorder : Behaviour
         try
         {
             ReplayFile.Save(ReplaySession.PathOf(recording.Mode, recording.Slot, best: false), recording);
-            if (IsBest()) ReplayFile.Save(ReplaySession.PathOf(recording.Mode, recording.Slot, best: true), recording);
+            if (IsBest())
+            {
+                ReplayFile.Save(ReplaySession.PathOf(recording.Mode, recording.Slot, best: true), recording);
+                ReplaySession.WroteBest();
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

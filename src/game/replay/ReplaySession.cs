@@ -8,14 +8,28 @@ namespace Flipside.Replay;
 /// seeded per run so that the track and everything drawn from it come out the same again.</summary>
 public static class ReplaySession
 {
-    static Recording? pending;
+    /// <summary>The level's recordings, held by the engine: the one playing and the recorder.</summary>
+    sealed class Session : EngineSystem
+    {
+        public Recording? playback;
+        public ReplayRecorder? recorder;
+        public int bestRunsWritten;
+        public string? notice;
+    }
+
+    static Session Shared => EngineLocal<Session>.Value;
+
+    // What the command line asks for is set before the engine starts: it belongs to the flow of control (the
+    // game's one, or a test's run).
+    static readonly AsyncLocal<Recording?> pending = new();
+    static readonly AsyncLocal<ReplayVerifier?> verifier = new();
 
     /// <summary>The recording this level scene plays back, or null when the player rides.</summary>
-    public static Recording? Playback { get; private set; }
+    public static Recording? Playback { get => Shared.playback; private set => Shared.playback = value; }
     /// <summary>Set by --verify: the playback is checked against the recording's claims and the game quits.</summary>
-    public static ReplayVerifier? Verifier { get; set; }
+    public static ReplayVerifier? Verifier { get => verifier.Value; set => verifier.Value = value; }
     /// <summary>The recorder of the run being ridden, or null.</summary>
-    internal static ReplayRecorder? Recorder { get; private set; }
+    internal static ReplayRecorder? Recorder { get => Shared.recorder; private set => Shared.recorder = value; }
 
     /// <summary>This build, as recordings name it: the version and the identity of the compiled game, because
     /// any change of code or tuning changes how a recording rides.</summary>
@@ -23,16 +37,16 @@ public static class ReplaySession
         Application.version + "+" + typeof(ReplaySession).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
 
     /// <summary>The next level scene plays this recording back instead of taking the player's controls.</summary>
-    public static void PlayNext(Recording? r) => pending = r;
+    public static void PlayNext(Recording? r) => pending.Value = r;
 
     /// <summary>The recording the next level scene will play, if one was asked for.</summary>
-    public static Recording? Pending => pending;
+    public static Recording? Pending => pending.Value;
 
     /// <summary>Called when a level manager wakes, before the track is built and the bike set up.</summary>
     internal static void BeginLevel(GameManager gm)
     {
-        Playback = pending;
-        pending = null;
+        Playback = pending.Value;
+        pending.Value = null;
         if (Playback is Recording r)
         {
             gm.currentCharacter = r.Rider;
@@ -88,6 +102,11 @@ public static class ReplaySession
 
     internal static string Folder => Path.Combine(DataFolders.Root, "replays");
 
+    /// <summary>Counts the best runs written by this game, so a button showing whether its level has one looks again.</summary>
+    public static int BestRunsWritten => Shared.bestRunsWritten;
+
+    internal static void WroteBest() => Shared.bestRunsWritten++;
+
     /// <summary>The file of a level's best or last run.</summary>
     public static string PathOf(string mode, int level, bool best) => FileOf(mode, level, best ? "best" : "last");
 
@@ -129,11 +148,30 @@ public static class ReplaySession
         return scene;
     }
 
-    /// <summary>The "watch best run" button: the best run of this level and mode, when there is one.</summary>
+    /// <summary>The "watch best run" button: the best run of this level and mode, when there is one. A file that is
+    /// refused is said on screen, since the button offered it.</summary>
     public static void WatchBest(string mode, int level)
     {
-        if (LoadBest(mode, level) is Recording r) Watch(r);
-        else Debug.Log($"level {level} ({mode}) has no best run to watch yet");
+        string path = PathOf(mode, level, best: true);
+        if (!File.Exists(path))
+        {
+            Debug.Log($"level {level} ({mode}) has no best run to watch yet");
+            return;
+        }
+        try { Watch(ReplayFile.Load(path)); }
+        catch (ReplayFileException ex)
+        {
+            Debug.LogWarning(ex.Message);
+            Shared.notice = $"The best run of level {level} cannot be played: {ex.Message}.";
+        }
+    }
+
+    /// <summary>What the player is to be told about a best run that could not be played, once; null when nothing.</summary>
+    public static string? TakePlayerNotice()
+    {
+        string? n = Shared.notice;
+        Shared.notice = null;
+        return n;
     }
 
     /// <summary>The level scene's own button: the best run of the level being played.</summary>

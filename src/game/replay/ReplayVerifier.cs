@@ -64,16 +64,21 @@ public sealed class ReplayVerifier
     }
 
     /// <summary>The report's <c>replay</c> section.</summary>
-    public void AddTo(JsonObject report)
+    public void AddTo(JsonObject report) => report["replay"] = Section(file, Verified, SimulatedSeconds, Speed, differences);
+
+    /// <summary>The whole report of a check whose file was refused before anything was ridden.</summary>
+    public static JsonObject Refused(string file, string reason) => new() { ["replay"] = Section(file, false, 0, 0, [reason]) };
+
+    static JsonObject Section(string file, bool verified, double seconds, double speed, IEnumerable<string> differences)
     {
         var diffs = new JsonArray();
         foreach (string d in differences) diffs.Add(d);
-        report["replay"] = new JsonObject
+        return new JsonObject
         {
             ["file"] = file,
-            ["verified"] = Verified,
-            ["simulatedSeconds"] = Math.Round(SimulatedSeconds, 3),
-            ["speed"] = Math.Round(Speed, 1),
+            ["verified"] = verified,
+            ["simulatedSeconds"] = Math.Round(seconds, 3),
+            ["speed"] = Math.Round(speed, 1),
             ["differences"] = diffs,
         };
     }

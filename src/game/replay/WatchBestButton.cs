@@ -10,9 +10,12 @@ public sealed class WatchBestButton : Behaviour
     public Func<(string mode, int level)> Level = () => ("simple", 1);
     /// <summary>Set for a button that is shown only while its level has a best run.</summary>
     public CanvasGroup? HiddenWithoutRun;
+    /// <summary>The key and pad button that press it on an in-game panel, where no focus moves between buttons.</summary>
+    public KeyCode[] Keys = Array.Empty<KeyCode>();
 
     Button? button;
     (string mode, int level) shown;
+    int bestRunsSeen;
 
     public override void Awake()
     {
@@ -24,12 +27,15 @@ public sealed class WatchBestButton : Behaviour
 
     public override void Update()
     {
-        if (Level() != shown) Refresh();
+        // A record verified while the panel shows brings its best run then.
+        if (Level() != shown || bestRunsSeen != ReplaySession.BestRunsWritten) Refresh();
+        if (button != null && IngameUi.PanelKeys.Pressed(button, Keys)) button.onClick.Invoke();
     }
 
     void Refresh()
     {
         shown = Level();
+        bestRunsSeen = ReplaySession.BestRunsWritten;
         bool has = File.Exists(ReplaySession.PathOf(shown.mode, shown.level, best: true));
         if (button != null) button.interactable = has;
         if (HiddenWithoutRun != null)

@@ -74,6 +74,11 @@ public sealed partial class Motorcycle_Controller
         StartCoroutine(PlayerEjectCoroutine());
     }
 
+    /// <summary>The camera rig's crash shot. It follows the bike, as the rig's other shots do, unless a bail-out
+    /// hands it the rider; each new bike takes it back.</summary>
+    internal static VirtualCamera? CrashShot() =>
+        GameManager.instance?.bikeVirtualCamAnimator?.transform.Find("CM Crash")?.GetComponent<VirtualCamera>();
+
     /// <summary>Throws the ragdoll once the rider IK has swapped it in, and starts the distance measure.</summary>
     IEnumerator PlayerEjectCoroutine()
     {
@@ -92,6 +97,8 @@ public sealed partial class Motorcycle_Controller
 
         hasEjected = true;
         onDestroyedRagdollHips = ragdoll.Find("mixamorig:Hips");
+        // A bail-out is the rider's flight: the crash shot follows him rather than the bike left behind.
+        if (CrashShot() is { } shot) shot.Follow = shot.LookAt = onDestroyedRagdollHips ?? ragdoll;
         ejectionPosition = (onDestroyedRagdollHips ?? ragdoll).position;
         UIController.instance?.playerBailoutDistanceObject?.SetActive(true);
     }

@@ -93,8 +93,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
             ui.playerBailoutDistanceObject?.SetActive(false);
             ui.bailoutDistanceNewRecordObject?.SetActive(false);
             if (ui.playerBailoutDistanceText != null) ui.playerBailoutDistanceText.text = "";
-            ui.checkpointButton?.SetActive(false);
-            ui.checkpointButtonGlow?.SetActive(false);
+            ui.Checkpoint?.Show(false);
             ui.inGameUIPanel?.SetActive(true);
         }
 
@@ -140,6 +139,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
             cams.SetBool("InAir", false);
             cams.SetBool("Far1", false);
             cams.SetBool("Far2", false);
+            if (CrashShot() is { } shot) shot.Follow = shot.LookAt = null;
         }
     }
 

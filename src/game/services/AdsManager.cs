@@ -8,16 +8,26 @@ public sealed partial class AdsManager : Behaviour
 {
     public enum RewardedVideoType { None = 0, Revive = 1, Coins2x = 2, AllCoins2x = 3, DailyReward = 4, FreeCharacter = 5, FreeRide = 6, FreeLevel = 7, FreeCoins = 8, Refuel = 9, RewardComplete = 10 }
 
-    public static AdsManager? Instance;
+    /// <summary>The live manager, the player's consent and the ads it holds, kept by the engine: a new engine starts without them.</summary>
+    sealed class Session : EngineSystem
+    {
+        public AdsManager? Instance;
+        public bool userConsent;
+        public IInterstitialAd? interstitial;
+        public IBannerView? primaryBanner;
+        public IBannerView? primaryBigBanner;
+    }
+
+    public static AdsManager? Instance { get => EngineLocal<Session>.Value.Instance; set => EngineLocal<Session>.Value.Instance = value; }
     bool adfail;
-    public static bool userConsent;
+    public static bool userConsent { get => EngineLocal<Session>.Value.userConsent; set => EngineLocal<Session>.Value.userConsent = value; }
     public AdPlaceholder[] adPlaceholdersList = Array.Empty<AdPlaceholder>();
     public string primaryAppId = "", primaryInterstitialId = "", primaryBannerId = "", primaryBigBannerId = "", primaryRewardedVideoId = "";
     public string secondaryGameId = "";
     public RewardedVideoType rewardedVideoType;
-    public static IInterstitialAd? interstitial;
-    public static IBannerView? primaryBanner;
-    public static IBannerView? primaryBigBanner;
+    public static IInterstitialAd? interstitial { get => EngineLocal<Session>.Value.interstitial; set => EngineLocal<Session>.Value.interstitial = value; }
+    public static IBannerView? primaryBanner { get => EngineLocal<Session>.Value.primaryBanner; set => EngineLocal<Session>.Value.primaryBanner = value; }
+    public static IBannerView? primaryBigBanner { get => EngineLocal<Session>.Value.primaryBigBanner; set => EngineLocal<Session>.Value.primaryBigBanner = value; }
     public IRewardedVideoAd? rewardBasedVideo;
     public int LevelNo;
     /// <summary>Starts the networks when the scene starts, with the stored consent, if nobody has yet: for a scene

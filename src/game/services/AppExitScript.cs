@@ -10,8 +10,15 @@ public sealed record ExitPrompt(GameObject PanelBg, Button Yes, Button No);
 /// game and asks whether to quit. Closing it gives back the time scale it found, so a paused level stays paused.</summary>
 public sealed class AppExitScript : Behaviour
 {
-    public static AppExitScript? instance;
-    static int backTakenInFrame = -1;
+    /// <summary>The live prompt and the frame a screen last took the back key in, held by the engine.</summary>
+    sealed class Session : EngineSystem
+    {
+        public AppExitScript? instance;
+        public int backTakenInFrame = -1;
+    }
+
+    public static AppExitScript? instance { get => EngineLocal<Session>.Value.instance; set => EngineLocal<Session>.Value.instance = value; }
+    static int backTakenInFrame { get => EngineLocal<Session>.Value.backTakenInFrame; set => EngineLocal<Session>.Value.backTakenInFrame = value; }
 
     ExitPrompt prompt = null!;
     bool PanelShowed;

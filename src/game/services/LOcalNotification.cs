@@ -4,7 +4,13 @@ namespace Flipside.Services;
 /// A desktop game is mostly quit rather than sent to the background, so quitting reschedules it too.</summary>
 public sealed class LOcalNotification : Behaviour
 {
-    public static LOcalNotification? instanceNotification;
+    /// <summary>The live one, held by the engine (a new engine starts without one).</summary>
+    sealed class Session : EngineSystem
+    {
+        public LOcalNotification? instanceNotification;
+    }
+
+    public static LOcalNotification? instanceNotification { get => EngineLocal<Session>.Value.instanceNotification; set => EngineLocal<Session>.Value.instanceNotification = value; }
     public string title = "notification title";
     public string content = "notification content";
 

@@ -4,5 +4,6 @@ namespace Flipside.Services;
 /// a test can move it.</summary>
 public static class LocalClock
 {
-    public static Func<DateTime> Now = () => DateTime.Now;
+    public static Func<DateTime> Now { get => now.Value; set => now.Value = value; }
+    static readonly PerFlow<Func<DateTime>> now = new(() => DateTime.Now);
 }

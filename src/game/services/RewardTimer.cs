@@ -15,7 +15,13 @@ public sealed class RewardTimer : Behaviour
     public float currCountdownValue;
     public GameObject? rewardPopup;
     public int coinsMultipliyer = 2;
-    public static RewardTimer? instance;
+    /// <summary>The live one, held by the engine (a new engine starts without one).</summary>
+    sealed class Session : EngineSystem
+    {
+        public RewardTimer? instance;
+    }
+
+    public static RewardTimer? instance { get => EngineLocal<Session>.Value.instance; set => EngineLocal<Session>.Value.instance = value; }
     float coinsGot;
     public float coinsGive;
     public GameObject? congrtasPanel;

@@ -10,7 +10,13 @@ public sealed record ShareCard(GameObject SSPanel, RawImage ssImage, Text S_Curr
 public sealed class ShareScreenShot : Behaviour
 {
     public const string SharedFileName = "shared img.png";
-    public static ShareScreenShot? instance;
+    /// <summary>The live one, held by the engine (a new engine starts without one).</summary>
+    sealed class Session : EngineSystem
+    {
+        public ShareScreenShot? instance;
+    }
+
+    public static ShareScreenShot? instance { get => EngineLocal<Session>.Value.instance; set => EngineLocal<Session>.Value.instance = value; }
     public string linkShare = "";
     public string storeLink = "";
     ShareCard card = null!;

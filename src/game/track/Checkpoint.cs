@@ -16,14 +16,21 @@ public sealed partial class Checkpoint : Behaviour
     AudioSource? audioSource;
     Material? gateMaterial;
 
-    static Transform? last;
-    static Prefab? bikeTemplate;
+    /// <summary>The level's last gate passed and the bike a fresh one is built from, held by the engine.</summary>
+    sealed class Session : EngineSystem
+    {
+        public Transform? last;
+        public Prefab? bikeTemplate;
+    }
+
+    static Session Shared => EngineLocal<Session>.Value;
+    static Prefab? bikeTemplate { get => Shared.bikeTemplate; set => Shared.bikeTemplate = value; }
 
     /// <summary>The gate passed last; absent at the start of a level and once its scene is gone.</summary>
     public static Transform? lastPoint
     {
-        get => IsLive(last) ? last : null;
-        set => last = value;
+        get => IsLive(Shared.last) ? Shared.last : null;
+        set => Shared.last = value;
     }
 
     public override void Start()

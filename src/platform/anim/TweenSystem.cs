@@ -3,7 +3,8 @@ namespace Flipside.Platform;
 /// <summary>Advances every playing tween after Update, before the animators' poses are read in LateUpdate.</summary>
 public sealed class TweenSystem : EngineSystem
 {
-    readonly List<Tween> running = new();
+    // Room for a level's worth of tweens at once, so starting them mid-ride does not grow the list.
+    readonly List<Tween> running = new(64);
 
     public override int Order => 110;
     public static TweenSystem Instance => Engine.Current.GetSystem<TweenSystem>();

@@ -17,13 +17,14 @@ public abstract class UITweener : Behaviour
     public bool ignoreTimeScale = true;
     public Action? onFinished;
 
-    FactorTween? tween;
+    // Made with the component, so playing it later (a coin taken mid-ride) makes no garbage.
+    readonly FactorTween tween;
 
-    FactorTween Driver => tween ??= new FactorTween(this);
+    protected UITweener() { tween = new FactorTween(this); }
 
     /// <summary>Un-eased progress from <c>from</c> (0) to <c>to</c> (1).</summary>
-    public float tweenFactor => Driver.progress;
-    public bool isPlaying => Driver.isPlaying;
+    public float tweenFactor => tween.progress;
+    public bool isPlaying => tween.isPlaying;
 
     public void PlayForward() => Play(true);
     public void PlayReverse() => Play(false);
@@ -31,30 +32,30 @@ public abstract class UITweener : Behaviour
     /// <summary>Plays towards <c>to</c> (forward) or <c>from</c>, from wherever it is now.</summary>
     public void Play(bool forward)
     {
-        FactorTween t = Driver;
+        FactorTween t = tween;
         if (forward) t.PlayForward(); else t.PlayReverse();
         if (!isActiveAndEnabled) t.Stop(); // OnEnable resumes it
         enabled = true;
     }
 
     /// <summary>Plays the other way from the way it last played.</summary>
-    public void Toggle() => Play(Driver.isReversed);
+    public void Toggle() => Play(tween.isReversed);
 
     /// <summary>Puts the value back at the start of the current direction without playing.</summary>
     public void ResetToBeginning()
     {
-        FactorTween t = Driver;
+        FactorTween t = tween;
         t.Stop();
         t.Goto(t.isReversed ? 1f : 0f);
     }
 
     /// <summary>Applies the value at an un-eased progress.</summary>
-    public void Sample(float factor) => Driver.Goto(factor);
+    public void Sample(float factor) => tween.Goto(factor);
 
     /// <summary>Resumes where it was; a tween that had ended starts over.</summary>
-    public override void OnEnable() => Driver.Play();
+    public override void OnEnable() => tween.Play();
 
-    public override void OnDisable() => tween?.Stop();
+    public override void OnDisable() => tween.Stop();
 
     internal void Finished()
     {

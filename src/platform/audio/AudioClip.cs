@@ -3,17 +3,52 @@ namespace Flipside.Platform;
 /// <summary>Sampled sound in memory: interleaved float samples in [-1, 1].</summary>
 public sealed class AudioClip
 {
-    internal float[] data;
+    float[] sampled;
+    string clipName;
+    int channelCount, rate;
+    Func<AudioClip>? pending;
+    Task<AudioClip>? making;
 
     AudioClip(string name, int lengthSamples, int channels, int frequency)
     {
         if (lengthSamples < 0 || channels is < 1 or > 2 || frequency <= 0)
             throw new ArgumentException($"audio clip {name}: {lengthSamples} samples, {channels} channels at {frequency} Hz is not a sound");
-        this.name = name;
-        this.channels = channels;
-        this.frequency = frequency;
-        data = new float[lengthSamples * channels];
+        clipName = name;
+        channelCount = channels;
+        rate = frequency;
+        sampled = new float[lengthSamples * channels];
     }
+
+    AudioClip(Func<AudioClip> make)
+    {
+        pending = make;
+        sampled = [];
+        clipName = "";
+        channelCount = rate = 1;
+    }
+
+    /// <summary>A clip that <paramref name="make"/> makes the first time anything reads it (a source plays it):
+    /// a sound a level may never play, rain on a sunny day or another bike's engine, costs nothing until then.</summary>
+    public static AudioClip Lazy(Func<AudioClip> make) => new(make);
+
+    /// <summary>A clip that <paramref name="make"/> makes on another thread from now on; the first read waits for
+    /// it. A level's effects are ready when they first play, without holding up its first frame.</summary>
+    public static AudioClip Soon(Func<AudioClip> make) => new(make) { making = Task.Run(make) };
+
+    void Make()
+    {
+        if (pending == null) return;
+        AudioClip made = making?.Result ?? pending();
+        pending = null;
+        making = null;
+        made.Make();
+        sampled = made.sampled;
+        clipName = made.clipName;
+        channelCount = made.channelCount;
+        rate = made.rate;
+    }
+
+    internal float[] data { get { Make(); return sampled; } }
 
     public static AudioClip Create(string name, int lengthSamples, int channels, int frequency) => new(name, lengthSamples, channels, frequency);
 
@@ -25,11 +60,11 @@ public sealed class AudioClip
         return clip;
     }
 
-    public string name { get; set; }
+    public string name { get { Make(); return clipName; } set { Make(); clipName = value; } }
     /// <summary>Sample frames (one value per channel each).</summary>
     public int samples => data.Length / channels;
-    public int channels { get; }
-    public int frequency { get; }
+    public int channels { get { Make(); return channelCount; } }
+    public int frequency { get { Make(); return rate; } }
     /// <summary>Seconds at pitch 1.</summary>
     public float length => samples / (float)frequency;
 

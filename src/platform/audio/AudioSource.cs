@@ -22,7 +22,9 @@ public sealed class AudioSource : Behaviour
     float vol = 1f, pitchValue = 1f;
     internal bool mainPlaying, paused;
     internal double position;
-    internal readonly List<OneShot> oneShots = new(4);
+    // Room for a row of coins taken at speed (a half-second chime every few hundredths of a second), so shots
+    // started mid-ride do not grow the list.
+    internal readonly List<OneShot> oneShots = new(32);
     internal readonly int voiceId = Interlocked.Increment(ref sourceCount);
     int shotCount;
     /// <summary>Counts the starts and seeks of the clip, so the mixer knows to begin again at <see cref="startAt"/>.</summary>

@@ -134,6 +134,38 @@ public static partial class ClipSynth
         return ToClip("rain", loop);
     }
 
+    /// <summary>A two-second seamless loop of rushing air that swells and falls back, for a fan blowing upwards.</summary>
+    public static AudioClip Gust(uint seed = 12)
+    {
+        var rng = new Noise(seed);
+        const float len = 2f, over = 0.5f;
+        float[] buf = Buffer(len + over);
+        AddNoise(buf, 0f, len + over, 0.7f, Envelope.Hold with { attack = 0f, release = 0f }, ref rng, 900f);
+        HighPass(buf, 120f);
+        for (int i = 0; i < buf.Length; i++)
+            buf[i] *= 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * i / (len * Rate));
+        float[] loop = Loop(buf, len);
+        Normalize(loop, 0.6f);
+        return ToClip("gust", loop);
+    }
+
+    /// <summary>A plank hauled up on its chains: a rattle for the third of a second it takes, then a low wooden
+    /// knock as it comes home.</summary>
+    public static AudioClip Clunk(uint seed = 13)
+    {
+        var rng = new Noise(seed);
+        const float home = 0.34f;
+        float[] buf = Buffer(home + 0.25f);
+        for (int i = 0; i < 9; i++)
+            AddNoise(buf, i * home / 9f + rng.Range(0f, 0.01f), 0.02f, rng.Range(0.12f, 0.2f), new Envelope(0.0005f, 0.004f), ref rng, 6000f);
+        HighPass(buf, 1500f);
+        Tone(buf, home, 0.2f, 180f, 0.8f, Wave.Sine, new Envelope(0.002f, 0.05f), 95f);
+        Tone(buf, home, 0.12f, 610f, 0.25f, Wave.Triangle, new Envelope(0.001f, 0.025f));
+        AddNoise(buf, home, 0.08f, 0.5f, new Envelope(0.001f, 0.015f, 0.01f), ref rng, 2500f);
+        Normalize(buf, 0.7f);
+        return ToClip("clunk", buf);
+    }
+
     /// <summary>A fuel can: a glug of liquid and a rising two-tone blip.</summary>
     public static AudioClip Refuel(uint seed = 8)
     {

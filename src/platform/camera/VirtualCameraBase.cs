@@ -17,7 +17,7 @@ public abstract class VirtualCameraBase : Behaviour
 
     public override void OnEnable()
     {
-        activationOrder = ++activations;
+        activationOrder = Interlocked.Increment(ref activations);
         parentRig = transform.parent?.GetComponentInParent<StateDrivenCamera>();
         State = new CameraState(transform.position, transform.rotation, State.FieldOfView);
         CameraRigSystem.Instance.Cameras.Add(this);

@@ -7,10 +7,22 @@ namespace Flipside.Platform;
 /// <see cref="Prepare"/> does that once at start and says whether anything can be saved.</summary>
 public static class DataFolders
 {
-    sealed record Layout(string Data, string Settings, string Logs, string Cache, bool Chosen);
+    /// <summary>One choice of folders, what <see cref="Prepare"/> found out about them and the preferences read
+    /// from them.</summary>
+    sealed record Layout(string Data, string Settings, string Logs, string Cache, bool Chosen)
+    {
+        public bool CanSave = true;
+        public string? Notice;
+        public readonly PlayerPrefs.Values Preferences = new();
+    }
 
-    static Layout? layout;
-    static Layout Current => layout ??= Defaults();
+    static Layout? defaults;
+    // Chosen per flow of control: the game has one flow (and the threads it starts); tests side by side each
+    // use their own folders.
+    static readonly AsyncLocal<Layout?> chosen = new();
+    static Layout Current => chosen.Value ?? LazyInitializer.EnsureInitialized(ref defaults, Defaults);
+
+    internal static PlayerPrefs.Values Preferences => Current.Preferences;
 
     /// <summary>The data folder: the save file sits at its top, analytics and shared pictures below it.</summary>
     public static string Root => Current.Data;
@@ -26,26 +38,19 @@ public static class DataFolders
     public static string ApplicationData => Path.Combine(Root, "data");
 
     /// <summary>False when a folder cannot hold files: the game plays on and keeps progress in memory only.</summary>
-    public static bool CanSave { get; private set; } = true;
+    public static bool CanSave => Current.CanSave;
     /// <summary>What the player is told about the folders when nothing can be saved; null when all is well.</summary>
-    public static string? Notice { get; private set; }
+    public static string? Notice => Current.Notice;
 
     /// <summary>Keeps everything directly in <paramref name="folder"/> (save, <c>prefs.json</c>, <c>logs/</c>).</summary>
     public static void Use(string folder)
     {
         string root = Path.GetFullPath(folder);
-        layout = new Layout(root, root, Path.Combine(root, "logs"), Path.Combine(root, "cache"), true);
-        CanSave = true;
-        Notice = null;
+        chosen.Value = new Layout(root, root, Path.Combine(root, "logs"), Path.Combine(root, "cache"), true);
     }
 
     /// <summary>Back to the desktop's places, read from the environment now.</summary>
-    public static void UseDefaults()
-    {
-        layout = Defaults();
-        CanSave = true;
-        Notice = null;
-    }
+    public static void UseDefaults() => chosen.Value = Defaults();
 
     static Layout Defaults() => new(
         Path.Combine(XdgBase("XDG_DATA_HOME", ".local", "share"), "Flipside"),
@@ -90,10 +95,10 @@ public static class DataFolders
         string? problem = null;
         foreach (string dir in new[] { l.Data, ApplicationData, l.Settings })
             if ((problem = Unwritable(dir)) != null) break;
-        CanSave = problem == null;
-        Notice = problem == null ? null :
+        l.CanSave = problem == null;
+        l.Notice = problem == null ? null :
             $"Nothing can be saved: {problem}. You can keep playing, but progress from now on is not kept.";
-        if (problem != null) Debug.LogWarning($"player notice: {Notice}");
+        if (problem != null) Debug.LogWarning($"player notice: {l.Notice}");
         else if (!l.Chosen) MovePreferencesFrom(Path.Combine(l.Data, "prefs.json"), Path.Combine(l.Settings, "prefs.json"));
     }
 
@@ -144,7 +149,8 @@ public static class DataFolders
 public static class AtomicFile
 {
     /// <summary>Called with the target just before each rename; tests stop a write there as a power cut would.</summary>
-    public static Action<string>? Replacing { get; set; }
+    public static Action<string>? Replacing { get => replacing.Value; set => replacing.Value = value; }
+    static readonly PerFlow<Action<string>?> replacing = new(null);
 
     static string TemporaryFor(string dir, string path) =>
         Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");

@@ -3,19 +3,22 @@ namespace Flipside.Platform;
 /// <summary>The game's one random source, seedable for repeatable runs.</summary>
 public static class Random
 {
-    static System.Random rng = new();
+    // Seeded per flow of control, so that runs side by side (tests) each repeat their own draws; unseeded draws
+    // come from the shared source, which any thread may use.
+    static readonly AsyncLocal<System.Random?> seeded = new();
+    static System.Random Source => seeded.Value ?? System.Random.Shared;
 
-    public static void InitState(int seed) => rng = new System.Random(seed);
+    public static void InitState(int seed) => seeded.Value = new System.Random(seed);
 
     /// <summary>A whole number from [min, max); max itself is never drawn. Returns min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Source.Next(min, max);
 
     /// <summary>A real number from [min, max], both ends included.</summary>
     public static float Range(float min, float max)
     {
         if (max < min) (min, max) = (max, min);
         // Draw on a closed grid so that max is reachable.
-        double u = rng.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
+        double u = Source.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
         return (float)(min + (max - min) * Math.Min(1.0, u));
     }
 

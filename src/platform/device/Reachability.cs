@@ -6,7 +6,8 @@ namespace Flipside.Platform;
 /// A setting (FLIPSIDE_NETWORK=online|offline, or <see cref="Override"/>) can force the answer.</summary>
 public static class Reachability
 {
-    public static NetworkReachability? Override { get; set; } = FromEnvironment();
+    static readonly PerFlow<NetworkReachability?> forced = new(FromEnvironment());
+    public static NetworkReachability? Override { get => forced.Value; set => forced.Value = value; }
 
     public static NetworkReachability Current => Override ?? Probe();
 
@@ -34,7 +35,8 @@ public static class Reachability
 public static class UrlOpener
 {
     /// <summary>Tests and headless runs replace this to watch what would be opened.</summary>
-    public static Action<string> Launcher { get; set; } = Launch;
+    public static Action<string> Launcher { get => launcher.Value; set => launcher.Value = value; }
+    static readonly PerFlow<Action<string>> launcher = new(Launch);
 
     public static bool IsAllowed(string? url) => Parse(url) != null;
 

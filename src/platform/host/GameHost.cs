@@ -8,6 +8,7 @@ public abstract class GameHost
 {
     protected readonly HostOptions Options;
     readonly List<double> frameMs = new(1 << 16);
+    double firstFrameMs;
 
     protected GameHost(HostOptions options) { Options = options; }
 
@@ -56,6 +57,7 @@ public abstract class GameHost
                 renderer.Present();
                 // The whole frame, swap included: that is where a frame waits for the display.
                 frameMs.Add(watch.Elapsed.TotalMilliseconds);
+                if (frameMs.Count == 1) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             }
             if (signals.Received is string signal) Debug.Log($"{signal} received: quitting as the window's close button does");
             engine.NotifyQuit();
@@ -130,6 +132,7 @@ public abstract class GameHost
             Exceptions = engine.ExceptionCount,
             FrameMsMedian = Pick(0.5),
             FrameMsP95 = Pick(0.95),
+            FirstFrameMs = firstFrameMs,
             TimeScale = c.TimeScale,
             ScreenshotWritten = ScreenshotWritten,
         };

@@ -30,6 +30,8 @@ public sealed class RunSummary
     public int Exceptions { get; init; }
     public double FrameMsMedian { get; init; }
     public double FrameMsP95 { get; init; }
+    /// <summary>Wall milliseconds from the process's start to the end of its first frame.</summary>
+    public double FirstFrameMs { get; init; }
     public float TimeScale { get; init; }
     public bool ScreenshotWritten { get; init; }
 }

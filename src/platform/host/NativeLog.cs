@@ -11,8 +11,15 @@ internal static unsafe class NativeLog
     public static string? Renderer { get; private set; }
     public static string? SoundBackend { get; private set; }
 
+    // A message from one of the library's own threads (the sound device's) belongs to the game's flow, whose log
+    // file it goes to.
+    static ExecutionContext? routedFrom;
+    static int routedThread;
+
     public static void Route()
     {
+        routedFrom = ExecutionContext.Capture();
+        routedThread = Environment.CurrentManagedThreadId;
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&OnMessage);
     }
@@ -20,7 +27,13 @@ internal static unsafe class NativeLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnMessage(int level, sbyte* text, sbyte* args)
     {
-        try { Write((TraceLogLevel)level, Logging.GetLogMessage((nint)text, (nint)args).Trim()); }
+        try
+        {
+            var kind = (TraceLogLevel)level;
+            string message = Logging.GetLogMessage((nint)text, (nint)args).Trim();
+            if (Environment.CurrentManagedThreadId == routedThread || routedFrom is not ExecutionContext flow) Write(kind, message);
+            else ExecutionContext.Run(flow, _ => Write(kind, message), null);
+        }
         catch (Exception ex) { Console.Error.WriteLine($"native log message lost: {ex.Message}"); }
     }
 

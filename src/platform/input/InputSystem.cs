@@ -91,7 +91,7 @@ public sealed class InputSystem : EngineSystem
         (previous, current) = (current, previous);
         Backend.Poll(current);
         float t = Time.realtimeSinceStartup;
-        script?.ApplyKeys(t, current.keys);
+        script?.ApplyDevices(t, current);
         UpdateTouches();
         UpdateAxes();
         for (int i = 0; i < buttonList.Count; i++)

@@ -5,12 +5,13 @@ namespace Flipside.Platform;
 
 /// <summary>Input played from a text file, one control per line: <c>START END CONTROL</c> with times in seconds
 /// of real time since start. CONTROL is a virtual button name held from START until END, <c>key:NAME</c> (a
-/// <see cref="KeyCode"/> held), <c>click:OBJECT/PATH</c> (that interface object clicked at START through the
+/// <see cref="KeyCode"/> held), <c>stick:AXIS=VALUE</c> (a gamepad stick held over: AXIS is LX, LY, RX or RY, VALUE
+/// from -1 to 1, right and up positive), <c>click:OBJECT/PATH</c> (that interface object clicked at START through the
 /// pointer), or <c>window:away</c> / <c>window:minimised</c> (the window loses focus or is minimised from START
 /// until END, as the host reports it). Blank lines and lines starting with # are ignored; bad lines are logged with their number and skipped.</summary>
 public sealed class ScriptedInput
 {
-    enum Kind { Button, Key, Click, Window }
+    enum Kind { Button, Key, Stick, Click, Window }
 
     sealed class Entry
     {
@@ -18,6 +19,8 @@ public sealed class ScriptedInput
         public Kind kind;
         public string name = "";
         public KeyCode key;
+        public int stick;
+        public float value;
         public VirtualButton? button;
         public bool fired;
         public int line;
@@ -102,6 +105,9 @@ public sealed class ScriptedInput
 
     const int MaxLoggedProblems = 20;
 
+    /// <summary>The axes a stick line names, in the order of <see cref="DeviceState.stick"/>.</summary>
+    static readonly string[] StickNames = { "LX", "LY", "RX", "RY" };
+
     string? ParseLine(string line, int number)
     {
         string[] parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
@@ -119,6 +125,19 @@ public sealed class ScriptedInput
             e.kind = Kind.Key;
             e.key = key;
             e.name = name;
+        }
+        else if (control.StartsWith("stick:", StringComparison.OrdinalIgnoreCase))
+        {
+            string[] held = control[6..].Split('=', 2, StringSplitOptions.TrimEntries);
+            int axis = Array.IndexOf(StickNames, held[0].ToUpperInvariant());
+            if (axis < 0) return $"'{held[0]}' is not a stick axis ({string.Join(", ", StickNames)})";
+            if (held.Length < 2 || !float.TryParse(held[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
+                || !float.IsFinite(value) || MathF.Abs(value) > 1f)
+                return "stick: needs AXIS=VALUE with VALUE from -1 to 1";
+            e.kind = Kind.Stick;
+            e.name = held[0];
+            e.stick = axis;
+            e.value = value;
         }
         else if (control.StartsWith("click:", StringComparison.OrdinalIgnoreCase))
         {
@@ -171,11 +190,16 @@ public sealed class ScriptedInput
         }
     }
 
-    internal void ApplyKeys(float t, bool[] keys)
+    /// <summary>The held keys and sticks, over what the devices reported.</summary>
+    internal void ApplyDevices(float t, DeviceState state)
     {
         Advance(t);
         foreach (Entry e in active)
-            if (e.kind == Kind.Key && Active(e, t)) keys[(int)e.key] = true;
+        {
+            if (!Active(e, t)) continue;
+            if (e.kind == Kind.Key) state.keys[(int)e.key] = true;
+            else if (e.kind == Kind.Stick) state.stick[e.stick] = e.value;
+        }
     }
 
     internal bool Holds(VirtualButton b, float t)

@@ -47,7 +47,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     }
 
     /// <summary>Runs before behaviours' systems that read poses (animation, cameras).</summary>
-    public override int Order => -100;
+    public const int StepOrder = -100;
+    public override int Order => StepOrder;
 
     public Vector3 gravity
     {

@@ -5,29 +5,48 @@ namespace Flipside.Platform;
 
 /// <summary>Key-value preferences (int, float, string) written through to <c>prefs.json</c> in the settings
 /// folder on every change, or kept in memory only when nothing can be saved. Each value keeps its type. A
-/// damaged file is moved aside and the store starts empty.</summary>
+/// damaged file is moved aside and the store starts empty. The values belong to the folders in use (see
+/// <see cref="DataFolders"/>): choosing other folders reads theirs.</summary>
 public static class PlayerPrefs
 {
-    enum Kind { Int, Float, String }
-    readonly record struct Entry(Kind Kind, int I, float F, string? S);
+    internal enum Kind { Int, Float, String }
+    internal readonly record struct Entry(Kind Kind, int I, float F, string? S);
 
-    static Dictionary<string, Entry>? store;
-    static string? path;
-    static bool holding, heldChanges;
+    /// <summary>The preferences of one choice of folders, read from its file on first use.</summary>
+    internal sealed class Values
+    {
+        public Dictionary<string, Entry>? store;
+        public bool holding, heldChanges;
+    }
+
+    // Flows side by side (tests) that chose no folders share the default ones' values.
+    static readonly object gate = new();
 
     // A hand-edited or hostile file far beyond what the game writes is not read whole.
     const long MaxFileBytes = 1 << 20;
 
-    public static string FilePath => path ??= Path.Combine(DataFolders.Settings, "prefs.json");
+    public static string FilePath => Path.Combine(DataFolders.Settings, "prefs.json");
 
-    static Dictionary<string, Entry> Store => store ??= Load(FilePath);
+    static Values Current => DataFolders.Preferences;
 
-    /// <summary>Forgets the loaded values so the next access reads the file again (after a data folder change).</summary>
+    static Dictionary<string, Entry> Store
+    {
+        get
+        {
+            Values v = Current;
+            return v.store ??= Load(FilePath);
+        }
+    }
+
+    /// <summary>Forgets the loaded values so the next access reads the file again.</summary>
     public static void Reload()
     {
-        store = null;
-        path = null;
-        holding = heldChanges = false;
+        lock (gate)
+        {
+            Values v = Current;
+            v.store = null;
+            v.holding = v.heldChanges = false;
+        }
     }
 
     public static void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null));
@@ -35,47 +54,72 @@ public static class PlayerPrefs
     public static void SetString(string key, string value) => Put(key, new Entry(Kind.String, 0, 0, value ?? ""));
 
     public static int GetInt(string key, int defaultValue = 0) =>
-        Store.TryGetValue(key, out Entry e) && e.Kind == Kind.Int ? e.I : defaultValue;
+        Get(key, out Entry e) && e.Kind == Kind.Int ? e.I : defaultValue;
     public static float GetFloat(string key, float defaultValue = 0f) =>
-        Store.TryGetValue(key, out Entry e) && e.Kind == Kind.Float ? e.F : defaultValue;
+        Get(key, out Entry e) && e.Kind == Kind.Float ? e.F : defaultValue;
     public static string GetString(string key, string defaultValue = "") =>
-        Store.TryGetValue(key, out Entry e) && e.Kind == Kind.String ? e.S! : defaultValue;
+        Get(key, out Entry e) && e.Kind == Kind.String ? e.S! : defaultValue;
 
-    public static bool HasKey(string key) => Store.ContainsKey(key);
+    public static bool HasKey(string key) => Get(key, out _);
+
+    static bool Get(string key, out Entry e)
+    {
+        lock (gate) return Store.TryGetValue(key, out e);
+    }
 
     public static void DeleteKey(string key)
     {
-        if (Store.Remove(key)) Persist();
+        lock (gate)
+            if (Store.Remove(key)) Persist();
     }
 
     public static void DeleteAll()
     {
-        Store.Clear();
-        Persist();
+        lock (gate)
+        {
+            Store.Clear();
+            Persist();
+        }
     }
 
     /// <summary>Values are already on disk after every change; kept for callers that ask for it.</summary>
     public static void Save() { }
 
     /// <summary>Keeps changes in memory until <see cref="Release"/>, so that a booking writes the file once.</summary>
-    public static void Hold() => holding = true;
+    public static void Hold()
+    {
+        lock (gate) Current.holding = true;
+    }
 
     /// <summary>The file's text as <see cref="Release"/> will write it, or null when nothing changed while held.</summary>
-    public static string? HeldText => holding && heldChanges ? Text() : null;
+    public static string? HeldText
+    {
+        get
+        {
+            lock (gate) return Current is { holding: true, heldChanges: true } ? Text() : null;
+        }
+    }
 
     /// <summary>Ends <see cref="Hold"/>, writing the held changes in one go.</summary>
     public static void Release()
     {
-        bool write = holding && heldChanges;
-        holding = heldChanges = false;
-        if (write) Persist();
+        lock (gate)
+        {
+            Values v = Current;
+            bool write = v.holding && v.heldChanges;
+            v.holding = v.heldChanges = false;
+            if (write) Persist();
+        }
     }
 
     static void Put(string key, Entry e)
     {
-        if (Store.TryGetValue(key, out Entry old) && old == e) return;
-        Store[key] = e;
-        Persist();
+        lock (gate)
+        {
+            if (Store.TryGetValue(key, out Entry old) && old == e) return;
+            Store[key] = e;
+            Persist();
+        }
     }
 
     static string Text()
@@ -93,9 +137,10 @@ public static class PlayerPrefs
 
     static void Persist()
     {
-        if (holding)
+        Values v = Current;
+        if (v.holding)
         {
-            heldChanges = true;
+            v.heldChanges = true;
             return;
         }
         if (!DataFolders.CanSave) return;

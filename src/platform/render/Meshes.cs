@@ -118,7 +118,7 @@ public static class Meshes
         float thickness = radius * 0.28f;
         Color tyreColor = tyre ?? Color.Hex("#262626"), rimColor = rim ?? Color.Hex("#B8BEC6");
         var b = new MeshBuilder();
-        b.Append(Ring(radius - thickness * 0.5f, thickness * 0.5f, width * 0.5f, 32, 8, tyreColor, "Tyre"), Matrix4x4.Identity);
+        b.Append(Ring(radius - thickness * 0.5f, thickness * 0.5f, width * 0.5f, 36, 8, tyreColor, "Tyre"), Matrix4x4.Identity);
         b.color = rimColor;
         Quaternion axleZ = Rotation.Euler(90f, 0f, 0f);
         b.Append(Cylinder(radius - thickness * 0.9f, width * 0.35f, 24), Vector3.Zero, axleZ);

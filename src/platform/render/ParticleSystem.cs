@@ -14,7 +14,7 @@ public sealed class EmissionModule
 
 /// <summary>Camera-facing particles (dust, fire, smoke, clouds, sparks). Particles leave from the object's
 /// position within <see cref="shapeRadius"/>, along its up direction spread by <see cref="spreadAngle"/>,
-/// and fade and grow over their life. Simulated after Update in game time; capacity is fixed, so a playing
+/// and fade and grow over their life; rate and bursts follow <see cref="RenderSettings.particleDensity"/>. Simulated after Update in game time; capacity is fixed, so a playing
 /// system allocates nothing.</summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -131,7 +131,8 @@ public sealed class ParticleSystem : Behaviour
         cycleTime = 0f;
         emitDebt = 0f;
         emittingCycle = true;
-        if (emission.enabled && burstCount > 0) Emit(burstCount);
+        // A burst keeps at least one particle however far the density is cut.
+        if (emission.enabled && burstCount > 0) Emit(Math.Max(1, (int)MathF.Round(burstCount * RenderSettings.particleDensity)));
     }
 
     void Resize(int n)
@@ -148,7 +149,7 @@ public sealed class ParticleSystem : Behaviour
             cycleTime += dt;
             if (emission.enabled)
             {
-                emitDebt += emission.rateOverTime * dt;
+                emitDebt += emission.rateOverTime * RenderSettings.particleDensity * dt;
                 int n = (int)emitDebt;
                 emitDebt -= n;
                 for (int i = 0; i < n; i++) Spawn();

@@ -21,6 +21,8 @@ public static class RenderSettings
     public static Color skyTopColor { get => E.SkyTop; set => E.SkyTop = value; }
     public static Color skyHorizonColor { get => E.SkyHorizon; set => E.SkyHorizon = value; }
     public static Color skyGroundColor { get => E.SkyGround; set => E.SkyGround = value; }
+    /// <summary>Share of their particles that systems emit, by rate and by burst, 0 to 1 (a graphics setting's cut).</summary>
+    public static float particleDensity { get => E.ParticleDensity; set => E.ParticleDensity = Math.Clamp(value, 0f, 1f); }
     /// <summary>The light used as the sun; null picks the first enabled directional light.</summary>
     public static Light? sun { get => E.Sun; set => E.Sun = value; }
 
@@ -31,7 +33,7 @@ public static class RenderSettings
         public Color AmbientSky, AmbientGround, FogColor, SkyTop, SkyHorizon, SkyGround;
         public bool Fog;
         public FogMode FogMode;
-        public float FogDensity, FogStart, FogEnd;
+        public float FogDensity, FogStart, FogEnd, ParticleDensity;
         public Light? Sun;
 
         public Environment() => Reset();
@@ -49,6 +51,7 @@ public static class RenderSettings
             FogDensity = 0.01f;
             FogStart = 40f;
             FogEnd = 220f;
+            ParticleDensity = 1f;
             Sun = null;
         }
     }

@@ -9,7 +9,8 @@ public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, 
 /// <summary>Application-wide facts and requests: frame rate, platform, data folders, quit, web addresses.</summary>
 public static class Application
 {
-    public static int targetFrameRate { get; set; } = -1;
+    public static int targetFrameRate { get => frameRate.Value; set => frameRate.Value = value; }
+    static readonly PerFlow<int> frameRate = new(-1);
     public static RuntimePlatform platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer :
         OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;

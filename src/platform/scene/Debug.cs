@@ -5,11 +5,19 @@ public enum LogType { Log, Warning, Error, Exception }
 /// <summary>The developer log: never shown to the player. Goes to the console in debug builds and to the log file.</summary>
 public static class Debug
 {
-    static StreamWriter? file;
+    // Each flow of control writes to the file it opened (and the threads it starts with it): the game has one flow,
+    // tests side by side each keep their own run's log.
+    static readonly AsyncLocal<StreamWriter?> file = new();
     static readonly object gate = new();
+    static readonly AsyncLocal<Action<LogType, string>?> watchers = new();
 
-    /// <summary>Every line, for tests and tools that want to watch the log.</summary>
-    public static event Action<LogType, string>? Logged;
+    /// <summary>Every line of the flow that subscribed (and of the threads it starts), for tests and tools that
+    /// want to watch the log.</summary>
+    public static event Action<LogType, string>? Logged
+    {
+        add => watchers.Value += value;
+        remove => watchers.Value -= value;
+    }
 
 #if DEBUG
     public static bool ToConsole { get; set; } = true;
@@ -28,15 +36,14 @@ public static class Debug
     {
         lock (gate)
         {
-            file?.Dispose();
+            Close();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                file.Value = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                file = null;
                 Console.Error.WriteLine($"flipside: no log file, {path} cannot be written: {ex.Message}");
             }
         }
@@ -44,7 +51,14 @@ public static class Debug
 
     public static void CloseFile()
     {
-        lock (gate) { file?.Dispose(); file = null; }
+        lock (gate) Close();
+    }
+
+    static void Close()
+    {
+        if (file.Value is not StreamWriter w) return;
+        w.Dispose();
+        file.Value = null;
     }
 
     static void Write(LogType type, string message)
@@ -53,9 +67,9 @@ public static class Debug
         lock (gate)
         {
             if (ToConsole) (type >= LogType.Error ? Console.Error : Console.Out).WriteLine(line);
-            file?.WriteLine(line);
+            file.Value?.WriteLine(line);
         }
-        Logged?.Invoke(type, message);
+        watchers.Value?.Invoke(type, message);
     }
 
     static string Label(LogType t) => t switch

@@ -4,8 +4,10 @@ namespace Flipside.Platform;
 internal sealed class Destroyer
 {
     readonly Engine engine;
-    readonly List<EngineObject> endOfFrame = new();
-    readonly List<(EngineObject obj, double due)> delayed = new();
+    // Room for a level's worth of things going at once (a row of coins taken), so destroying them mid-ride does
+    // not grow the lists.
+    readonly List<EngineObject> endOfFrame = new(64);
+    readonly List<(EngineObject obj, double due)> delayed = new(64);
 
     public Destroyer(Engine engine) { this.engine = engine; }
 

@@ -5,10 +5,12 @@ namespace Flipside.Platform;
 /// LateUpdate; drawing; end-of-frame routines, destruction and scene change.</summary>
 public sealed class Engine : IDisposable
 {
-    static Engine? current;
+    // One per flow of control: the game has one, and tests running side by side each have their own. Threads a flow
+    // starts (tasks, workers) see its engine.
+    static readonly AsyncLocal<Engine?> current = new();
 
     /// <summary>The running engine. Static engine calls (Time, SceneManager...) go to it.</summary>
-    public static Engine Current => current ??= new Engine();
+    public static Engine Current => current.Value ?? new Engine();
 
     internal readonly Clock Clock = new();
     internal readonly Lifecycle Lifecycle;
@@ -21,12 +23,15 @@ public sealed class Engine : IDisposable
     /// <summary>Uncaught exceptions of behaviour callbacks and of systems, logged and counted.</summary>
     public int ExceptionCount { get; private set; }
     public bool QuitRequested { get; internal set; }
+    /// <summary>Nobody sees these frames (a recording checked headless): drawing, particles and the pointer's hit
+    /// tests, which only show, are skipped.</summary>
+    public bool Unseen { get; set; }
     public event Action<Behaviour?, string, Exception>? ExceptionRaised;
 
     public Engine()
     {
-        current?.Dispose();
-        current = this;
+        current.Value?.Dispose();
+        current.Value = this;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -197,7 +202,7 @@ public sealed class Engine : IDisposable
     /// and shuts the systems.</summary>
     public void Dispose()
     {
-        if (current != this) return;
+        if (current.Value != this) return;
         foreach (GameObject root in Scenes.AllRoots().ToArray())
         {
             try { Destroyer.DestroyNow(root); }
@@ -208,6 +213,6 @@ public sealed class Engine : IDisposable
             try { s.Shutdown(); }
             catch (Exception ex) { Debug.LogException(ex); }
         }
-        current = null;
+        current.Value = null;
     }
 }

@@ -5,8 +5,9 @@ namespace Flipside.Platform;
 /// read it every step.</summary>
 public static class EngineLocal<T> where T : EngineSystem, new()
 {
-    static T? cached;
-    static Engine? cachedFor;
+    // Per thread, so that engines running side by side (tests) never read each other's cached pair.
+    [ThreadStatic] static T? cached;
+    [ThreadStatic] static Engine? cachedFor;
 
     public static T Value
     {

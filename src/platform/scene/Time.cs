@@ -16,6 +16,7 @@ public static class Time
     public static float fixedDeltaTime { get => C.FixedDeltaTime; set => C.FixedDeltaTime = value; }
     public static float maximumDeltaTime { get => C.MaximumDeltaTime; set => C.MaximumDeltaTime = value; }
     public static float time => (float)C.Time;
+    public static double timeAsDouble => C.Time;
     public static float fixedTime => (float)C.FixedTime;
     public static float unscaledTime => (float)C.RealTime;
     public static float realtimeSinceStartup => (float)C.RealTime;

@@ -205,14 +205,19 @@ public sealed class Transform : Component
     /// <summary>Finds a descendant by a slash-separated path of names, starting at the direct children.</summary>
     public Transform? Find(string path)
     {
+        // Walks the path's parts in place: a lookup made while riding (a coin taken) makes no garbage.
         Transform? current = this;
-        foreach (string part in path.Split('/'))
+        ReadOnlySpan<char> rest = path;
+        while (current != null)
         {
-            if (current == null) return null;
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (Transform c in current.children)
-                if (c.gameObject.name == part) { next = c; break; }
+                if (part.SequenceEqual(c.gameObject.name)) { next = c; break; }
             current = next;
+            if (slash < 0) break;
+            rest = rest[(slash + 1)..];
         }
         return current;
     }

@@ -4,20 +4,22 @@ namespace Flipside.Platform;
 /// every callback they raise arrives on the frame thread, between Update and LateUpdate.</summary>
 public static class AdNetworks
 {
-    static IPrimaryAdNetwork? primary;
-    static ISecondaryAdNetwork? secondary;
+    // Per flow of control: the game has one pair for its whole process; tests side by side each start their own
+    // runs with fresh ones.
+    static readonly AsyncLocal<IPrimaryAdNetwork?> primary = new();
+    static readonly AsyncLocal<ISecondaryAdNetwork?> secondary = new();
     static readonly Lazy<AdSettings> settings = new(AdSettings.FromEnvironment);
 
     public static IPrimaryAdNetwork Primary
     {
-        get => primary ??= new LocalPrimaryAdNetwork(settings.Value.Primary);
-        set => primary = value;
+        get => primary.Value ??= new LocalPrimaryAdNetwork(settings.Value.Primary);
+        set => primary.Value = value;
     }
 
     public static ISecondaryAdNetwork Secondary
     {
-        get => secondary ??= new LocalSecondaryAdNetwork(settings.Value.Secondary);
-        set => secondary = value;
+        get => secondary.Value ??= new LocalSecondaryAdNetwork(settings.Value.Secondary);
+        set => secondary.Value = value;
     }
 }
 
@@ -40,6 +42,14 @@ public sealed class AdRequest
 public enum AdSize { SmartBanner, MediumRectangle }
 
 public enum AdPosition { BottomRight }
+
+/// <summary>Where a banner stands, in units of a canvas 1080 high: in the bottom-right corner, <see cref="Edge"/>
+/// from both edges.</summary>
+public static class BannerPlace
+{
+    public const float Edge = 12f;
+    public static Vector2 Extent(AdSize size) => size == AdSize.MediumRectangle ? new Vector2(320f, 266f) : new Vector2(728f, 90f);
+}
 
 public readonly record struct AdReward(string Type, double Amount);
 

@@ -6,9 +6,13 @@ public static class Analytics
 {
     static readonly LocalAnalyticsPlatform local = new(new LocalCrashReporting());
 
-    public static IAnalyticsPlatform Platform { get; set; } = local;
-    public static IEventLogService EventLog { get; set; } = local;
-    public static IAppEventsService AppEvents { get; set; } = new LocalAppEvents();
+    static readonly PerFlow<IAnalyticsPlatform> platform = new(local);
+    static readonly PerFlow<IEventLogService> eventLog = new(local);
+    static readonly PerFlow<IAppEventsService> appEvents = new(new LocalAppEvents());
+
+    public static IAnalyticsPlatform Platform { get => platform.Value; set => platform.Value = value; }
+    public static IEventLogService EventLog { get => eventLog.Value; set => eventLog.Value = value; }
+    public static IAppEventsService AppEvents { get => appEvents.Value; set => appEvents.Value = value; }
 
     public static void LogEvent(string name, string parameterName, string parameterValue)
     {

@@ -8,7 +8,12 @@ namespace Flipside.Platform;
 internal sealed class LocalBannerView : IBannerView
 {
     const string CanvasName = "AdBanners";
-    static GameObject? canvas;
+
+    /// <summary>The engine's banner canvas, made with its first banner.</summary>
+    sealed class Session : EngineSystem
+    {
+        public GameObject? canvas;
+    }
 
     readonly LocalPrimaryAdNetwork network;
     readonly LocalAdSlot slot;
@@ -64,9 +69,10 @@ internal sealed class LocalBannerView : IBannerView
 
     static Transform Canvas()
     {
-        if (canvas == null || !EngineObject.IsLive(canvas))
+        Session session = EngineLocal<Session>.Value;
+        if (session.canvas is not GameObject canvas || !EngineObject.IsLive(canvas))
         {
-            canvas = new GameObject(CanvasName);
+            session.canvas = canvas = new GameObject(CanvasName);
             EngineObject.DontDestroyOnLoad(canvas);
             canvas.AddComponent<RectTransform>();
             canvas.AddComponent<Canvas>().sortingOrder = 20000;
@@ -79,9 +85,9 @@ internal sealed class LocalBannerView : IBannerView
     {
         if (view != null && EngineObject.IsLive(view)) EngineObject.Destroy(view);
         bool big = size == AdSize.MediumRectangle;
-        Vector2 extent = big ? new Vector2(320f, 266f) : new Vector2(728f, 90f);
+        Vector2 extent = BannerPlace.Extent(size);
         Image face = SponsorCard.Box(Canvas(), big ? "BigBanner" : "Banner", Color.Hex("#1B2838"), big ? 18f : 12f);
-        face.rectTransform.Place(SponsorCard.BottomRight, new Vector2(-12f, 12f), extent);
+        face.rectTransform.Place(SponsorCard.BottomRight, new Vector2(-BannerPlace.Edge, BannerPlace.Edge), extent);
         Transform f = face.transform;
         Color paper = Color.white;
         if (big)

@@ -14,7 +14,8 @@ public interface ILocalNotifications
 /// <summary>The service in use: the desktop's unless a test puts a recorder in.</summary>
 public static class LocalNotifications
 {
-    public static ILocalNotifications Service { get; set; } = new DesktopNotifications();
+    static readonly PerFlow<ILocalNotifications> service = new(new DesktopNotifications());
+    public static ILocalNotifications Service { get => service.Value; set => service.Value = value; }
 }
 
 /// <summary>Keeps the one pending reminder in <c>notifications.json</c> in the data folder and, in a window on

@@ -8,7 +8,8 @@ public interface IShareSheet
 
 public static class ShareSheet
 {
-    public static IShareSheet Service { get; set; } = new DesktopShareSheet();
+    static readonly PerFlow<IShareSheet> service = new(new DesktopShareSheet());
+    public static IShareSheet Service { get => service.Value; set => service.Value = value; }
 }
 
 /// <summary>A desktop has no share sheet: the picture is copied to the player's pictures folder, the text goes on

@@ -11,7 +11,8 @@ public sealed record SponsorContent(string Kicker, string Title, string Body, st
 public static class Sponsor
 {
     /// <summary>Chooses what the next card or banner shows; without one the game's name is shown.</summary>
-    public static Func<SponsorKind, SponsorContent>? Content { get; set; }
+    public static Func<SponsorKind, SponsorContent>? Content { get => content.Value; set => content.Value = value; }
+    static readonly PerFlow<Func<SponsorKind, SponsorContent>?> content = new(null);
 
     static readonly SponsorContent Plain = new("FLIPSIDE", "FLIPSIDE", "Flip it, land it, ride on.", "RIDE NOW", Color.Hex("#F5C542"));
 
@@ -48,6 +49,7 @@ public sealed class SponsorCard
     Text? countdown;
     Image? progress;
     GameObject? closeButton;
+    Transform? cardShape;
 
     internal SponsorCard(SponsorKind kind, double seconds, SponsorContent content, Action<bool> done)
     {
@@ -111,6 +113,13 @@ public sealed class SponsorCard
                 ? (left > 0 ? $"Reward in {whole} s" : "Reward earned!")
                 : (left > 0 ? $"You can close this in {whole} s" : "");
         }
+        // Laid out for 16:9; a narrower window (4:3 is 1440 units across) shrinks the card to fit with a margin.
+        if (cardShape != null)
+        {
+            float across = 1080f * Screen.width / Math.Max(1, Screen.height);
+            float fit = MathF.Min(1f, (across - 2f * Margin) / CardWidth);
+            cardShape.localScale = new Vector3(fit, fit, 1f);
+        }
         if (progress != null) progress.fillAmount = seconds <= 0 ? 1f : (float)Math.Min(1.0, elapsed / seconds);
         if (closeButton != null && closeButton.activeSelf != CanClose)
         {
@@ -118,6 +127,8 @@ public sealed class SponsorCard
             if (CanClose) EventSystem.current.SetSelectedGameObject(closeButton);
         }
     }
+
+    const float CardWidth = 1500f, Margin = 40f;
 
     void Build()
     {
@@ -130,7 +141,8 @@ public sealed class SponsorCard
         backdrop.rectTransform.Stretch();
 
         Image card = Box(root.transform, "Card", Panel, 48f, true);
-        card.rectTransform.Place(Centre, Vector2.Zero, new Vector2(1500f, 860f));
+        card.rectTransform.Place(Centre, Vector2.Zero, new Vector2(CardWidth, 860f));
+        cardShape = card.transform;
         Transform c = card.transform;
         Box(c, "Band", content.Accent, 48f).rectTransform.Place(Top, new Vector2(0f, -10f), new Vector2(1480f, 16f));
         Label(c, "Kicker", content.Kicker, 34, content.Accent, TextAnchor.MiddleLeft).rectTransform.Place(TopLeft, new Vector2(80f, -50f), new Vector2(900f, 50f));

@@ -43,7 +43,7 @@ public sealed class EventSystem : EngineSystem
     public override void PollInput()
     {
         CanvasSystem? canvases = Engine.Current.FindSystem<CanvasSystem>();
-        if (canvases == null) return;
+        if (canvases == null || Engine.Current.Unseen) return;
         canvases.Layout();
         DeviceState d = InputSystem.Instance.Devices;
         if (d.mousePresent || mouse.held)

@@ -1,5 +1,6 @@
 namespace Flipside.Platform.Tests.Device;
 
+[Collection(ProcessWide.Name)]
 public class DataFolderTests
 {
     /// <summary>Runs <paramref name="body"/> with the desktop's variables set as given (null: unset) and puts

@@ -23,8 +23,12 @@ public class ScriptedInputTests
             6 6 click:Canvas/mobile buttons/throttle
             7 8 window:sideways
             7 8 window:Minimised
+            8 9 stick:LZ=1
+            8 9 stick:LX=-1.5
+            8 9 stick:RY
+            8 9 stick:ry=-0.25
             """, "run.txt");
-        Assert.Equal(4, s.Count);
+        Assert.Equal(5, s.Count);
         Assert.Collection(s.Problems,
             p => Assert.Equal("run.txt:3: END 'x' is not a time in seconds: '1 x Brake'", p),
             p => Assert.Equal("run.txt:4: END is before START: '2 1 Left'", p),
@@ -33,7 +37,10 @@ public class ScriptedInputTests
             p => Assert.StartsWith("run.txt:7: '7' is not a key name", p),
             p => Assert.StartsWith("run.txt:8: START '-1'", p),
             p => Assert.StartsWith("run.txt:9: click: needs an object path", p),
-            p => Assert.StartsWith("run.txt:12: 'sideways' is not a window state", p));
+            p => Assert.StartsWith("run.txt:12: 'sideways' is not a window state", p),
+            p => Assert.StartsWith("run.txt:14: 'LZ' is not a stick axis (LX, LY, RX, RY)", p),
+            p => Assert.StartsWith("run.txt:15: stick: needs AXIS=VALUE with VALUE from -1 to 1", p),
+            p => Assert.StartsWith("run.txt:16: stick: needs AXIS=VALUE", p));
     }
 
     [Fact]
@@ -63,6 +70,29 @@ public class ScriptedInputTests
         Assert.Equal(new[] { 30 }, pressed);
         Assert.Equal(new[] { 60 }, released);
         Assert.Equal(Enumerable.Range(15, 15), hop);
+    }
+
+    /// <summary>A held stick reads as the pad's stick does: the axis, and the lean button it presses past the
+    /// threshold, also turned round by the player's inverted lean.</summary>
+    [Fact]
+    public void AStickIsHeldFromStartUntilEnd()
+    {
+        using var engine = new Engine();
+        InputSystem.Instance.Backend = new HeadlessInput();
+        InputSystem.Instance.UseScript(ScriptedInput.Parse("0.25 0.5 stick:LX=-0.8\n0.5 0.75 stick:LX=0.8"));
+        var left = new List<int>();
+        var right = new List<int>();
+        for (int frame = 1; frame <= 60; frame++)
+        {
+            if (frame == 30) Keys.SetStickInverted(0, true);
+            engine.Frame(1f / 60f);
+            if (frame == 20) Assert.Equal(-0.8f, Keys.GetAxisRaw("Horizontal"), 4);
+            if (CrossPlatformInputManager.GetButton("Left")) left.Add(frame);
+            if (CrossPlatformInputManager.GetButton("Right")) right.Add(frame);
+        }
+        Keys.SetStickInverted(0, false);
+        Assert.Equal(Enumerable.Range(15, 15).Concat(Enumerable.Range(30, 15)), left);
+        Assert.Empty(right);
     }
 
     [Fact]

@@ -52,6 +52,23 @@ public class ParticleTests
         Assert.InRange(ps.particleCount, 5, 7);
     }
 
+    /// <summary>The density cuts the rate and the bursts alike; a burst keeps one particle however far it is cut.</summary>
+    [Theory]
+    [InlineData(1f, 20, 14, 16)]
+    [InlineData(0.5f, 10, 7, 8)]
+    [InlineData(0.01f, 1, 0, 0)]
+    public void TheDensityCutsRateAndBursts(float density, int burst, int fromRate, int toRate)
+    {
+        var (engine, _, ps) = Setup(p => { p.burstCount = 20; p.playOnAwake = false; });
+        using var owned = engine;
+        RenderSettings.particleDensity = density;
+        ps.Play();
+        Assert.Equal(burst, ps.particleCount);
+        // Once the burst has played out, what lives is the last half second's emission at 30 a second.
+        engine.RunFor(1f);
+        Assert.InRange(ps.particleCount, fromRate, toRate);
+    }
+
     [Fact]
     public void StopLetsParticlesPlayOutAndPlayStartsAgainWithItsBurst()
     {

@@ -171,6 +171,20 @@ public sealed class BindingsTests : IDisposable
         Assert.All(ui.LoadingScreen.Hints.hints, h => Assert.DoesNotContain("{", Current.Fill(h)));
     }
 
+    /// <summary>The stick held towards the back under the throttle from the start of level 1: the bike rears up and
+    /// goes over; with the player's inverted lean the same stick leans forward, the front stays down and the ride goes on.</summary>
+    [Theory]
+    [InlineData(1, 15.0, 180.0, "the stick leans back: the front comes up")]
+    [InlineData(-1, -10.0, 8.0, "inverted: the same stick leans forward, the front stays down")]
+    public void TheStickLeansTheBikeTheWayTheSettingSays(int multiplier, double pitchFrom, double pitchTo, string why)
+    {
+        using LevelRun run = LevelRun.Play(1, "simple", 4.2, () => PlayerPrefs.SetInt("YAxisInvertMultiplier", multiplier),
+            "0 90 Accelerate", "0 90 stick:LX=-1");
+        Assert.Equal(0, run.Exceptions);
+        double pitch = (double)run.Level["bike"]!["pitch"]!;
+        Assert.True(pitch >= pitchFrom && pitch <= pitchTo, $"{why}: pitched {pitch}°");
+    }
+
     /// <summary>The pause control pauses the ride from its key and its pad button, and pressed again resumes it.</summary>
     [Theory]
     [InlineData("key:P", 0f)]

@@ -1,4 +1,6 @@
 using Flipside.Content;
+using Flipside.IngameUi;
+using Flipside.Services;
 using Flipside.LevelPlay;
 using Flipside.Platform.Tests;
 using Flipside.Ride;
@@ -66,6 +68,56 @@ public class RideAllocationTests
         (long total, long physics) = Ride();
         long rest = total - physics;
         Assert.True(rest == 0, $"{rest} bytes allocated outside the physics step in {Window} frames of riding");
+    }
+
+    /// <summary>The events of a ride, each taken mid-ride on a level ridden once before (the first ride grows the
+    /// engine's lists to the level's size): coins, the checkpoint gate, the info line and a hint shown again make no
+    /// garbage.</summary>
+    [Fact]
+    public void CoinsTheCheckpointAndHintsTakenMidRideMakeNoGarbage()
+    {
+        using var folder = new TempFolder();
+        LevelRun.NewProcess();
+        var engine = new Engine();
+        try
+        {
+            GameContent.Boot(engine, GameOptions.Parse(["--headless", "--play", "1"]));
+            InputSystem.Instance.UseScript(ScriptedInput.Parse("0 90 Accelerate"));
+            engine.Step(1200, Frame); // the whole level, to the finish
+            SceneManager.LoadScene(GameContent.SimpleScene);
+            engine.Step(1, Frame);
+            InputSystem.Instance.UseScript(ScriptedInput.Parse("0 90 Accelerate"));
+            engine.Step(240, Frame);
+            Assert.True(Motorcycle_Controller.isControllable && !Motorcycle_Controller.crashed, "the bike is riding again");
+
+            Collider wheel = GameManager.instance!.playerBike!.frontWheel.GetComponent<Collider>()!;
+            var made = new List<string>();
+            void Take(string what, Action take)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                take();
+                engine.Step(1, Frame);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > 0) made.Add($"{what}: {bytes} B");
+            }
+            foreach (CoinScript coin in EngineObject.FindObjectsOfType<CoinScript>().Take(8))
+                Take("a coin", () => coin.OnTriggerEnter(wheel));
+            Checkpoint gate = EngineObject.FindObjectsOfType<Checkpoint>().First(c => !c.isStartLineCheckpoint);
+            Take("the checkpoint", () => gate.OnTriggerEnter(wheel));
+            Take("the info line", () => UIController.instance!.EnableInfo("Checkpoint!"));
+            // A hint hides the banner, and the banner going is written to the ads log; a prompt's text is laid out
+            // the first time it shows. Both are kept out of the count.
+            AdsManager.Instance?.HideBanner();
+            GameObject prompt = UIController.instance!.brakeTutorial!;
+            prompt.SetActive(true);
+            engine.Step(1, Frame);
+            prompt.SetActive(false);
+            Take("a hint", () => UIController.instance!.StartTutorial("brake"));
+            engine.Step(150, Frame); // the coins rise and go, the info line hides itself
+            Assert.Equal(0, engine.ExceptionCount);
+            Assert.True(made.Count == 0, string.Join("; ", made));
+        }
+        finally { engine.Dispose(); }
     }
 
     [Fact(Skip = "Jitter2 2.13's World.Step allocates a few hundred bytes a second while the bike rides over the track "

@@ -43,6 +43,7 @@ public class GarageTests
             Assert.Equal(2, rider ? f.Menu.CharactercurrentItemId : f.Menu.currentItemId); // the one after the equipped
             if (rider) Assert.Same(eco.characters[1].Characterimage, screen.Portrait!.sprite);
             Assert.False(screen.Back.gameObject.activeSelf && prompt, "the prompt hides the way out until the player buys");
+            Assert.True(screen.Lock.activeSelf, "a locked item shows its padlock");
             Assert.True(f.Click(currency == 1 ? screen.Buy : screen.BuyGems), why);
             ConfirmPanel confirm = rider ? f.Parts.Purchases.Rider : f.Parts.Purchases.Bike;
             if (!prompt)
@@ -54,11 +55,13 @@ public class GarageTests
             Assert.False(confirm.Root.activeSelf);
             Assert.Equal(card == "coins", f.Parts.Purchases.NoCoins.Root.activeSelf);
             Assert.Equal(card == "gems", f.Parts.Purchases.NoGems.Root.activeSelf);
+            Assert.Equal(!bought, screen.Lock.activeSelf);
             Copy(f.Folder.Path, killed.Path);
 
             int spentCoins = bought && currency == 1 ? int.Parse(price.Split(' ')[0]) : 0;
             int spentGems = bought && currency == 2 ? int.Parse(price.Split(' ')[0]) : 0;
             Assert.Equal((coins - spentCoins).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), f.Parts.Status.Coins.text);
+            Assert.Equal((gems - spentGems).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), f.Parts.Status.Gems.text);
             if (prompt) Assert.True(screen.Back.gameObject.activeSelf, "the prompt ended: the controls are back");
             f.Settle();
             Assert.Equal(rider && bought ? MenuScreen.Bikes : rider ? MenuScreen.Riders : MenuScreen.Bikes, f.Menu.Screen);
@@ -102,12 +105,94 @@ public class GarageTests
         Assert.False(f.Parts.Riders.Buy.gameObject.activeSelf, "an owned rider shows no buy buttons");
     }
 
-    /// <summary>A gem refills the energy; a full bar costs nothing; no gem opens the gems card.</summary>
+    /// <summary>Equip takes an owned rider or bike and moves on, to the bikes or to the modes; on the equipped one it
+    /// changes nothing and still moves on; on an item on trial (locked, shown as owned after its video) the equipped
+    /// one stays and the trial item stays on display. What is equipped is read back from a new start.</summary>
+    [Theory]
+    [InlineData("rider", 1, "owned", 1, MenuScreen.Bikes)]
+    [InlineData("rider", 0, "equipped", 0, MenuScreen.Bikes)]
+    [InlineData("rider", 1, "trial", 0, MenuScreen.Bikes)]
+    [InlineData("bike", 1, "owned", 1, MenuScreen.Modes)]
+    [InlineData("bike", 0, "equipped", 0, MenuScreen.Modes)]
+    [InlineData("bike", 1, "trial", 0, MenuScreen.Modes)]
+    public void EquipMovesOnToTheNextScreen(string item, int shown, string state, int equipped, MenuScreen next)
+    {
+        bool rider = item == "rider";
+        using var kept = new TempFolder(useAsDataFolder: false);
+        using (var f = new MenuFixture())
+        {
+            f.ToMainMenu();
+            GameEconomy eco = EconomyManager.instance.Game_Eco;
+            if (state == "owned")
+            {
+                if (rider) eco.characters[shown].Unlocked = true;
+                else eco.vehicles[shown].Unlocked = true;
+            }
+            if (rider) f.Menu.MMTOCharacterSelection();
+            else f.Menu.MainMenuToVs();
+            f.Settle();
+            if (shown == 0)
+            {
+                if (rider) f.Menu.PreviousItemorCharacters();
+                else f.Menu.PreviousItem();
+            }
+            if (state == "trial")
+            {
+                // What a watched trial video leaves: the flag in memory and the trial key.
+                if (rider) eco.characters[shown].freeTrial = true;
+                else eco.vehicles[shown].freeTrial = true;
+                PlayerPrefs.SetInt(rider ? "TrialCharacter" : "TrialVehicle", shown);
+                if (rider) f.Menu.Setcharacetrinfo(shown);
+                else f.Menu.SetItemInfo(shown);
+            }
+            GarageScreen screen = rider ? f.Parts.Riders : f.Parts.Bikes;
+            Assert.True(f.Click(screen.Equip), $"{state}: the equip button takes the click");
+            f.Settle();
+            Assert.Equal(next, f.Menu.Screen);
+            Assert.Equal(shown + 1, rider ? f.Menu.CharactercurrentItemId : f.Menu.currentItemId);
+            Copy(f.Folder.Path, kept.Path);
+        }
+        using var after = new MenuFixture(folder: new TempFolder());
+        Copy(kept.Path, after.Folder.Path);
+        after.Restart();
+        after.Run(0.1f);
+        GameEconomy saved = EconomyManager.instance.Game_Eco;
+        Assert.Equal(equipped, rider ? saved.userstats.User_Current_Character : saved.userstats.User_Current_Vehicle);
+        bool[] flags = rider ? saved.characters.Select(c => c.Equipped).ToArray() : saved.vehicles.Select(v => v.Equipped).ToArray();
+        Assert.Equal(Enumerable.Range(0, flags.Length).Select(i => i == equipped), flags);
+    }
+
+    /// <summary>Ending the trials: 0 the riders', 1 the bikes', anything else both.</summary>
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, true, false)]
+    [InlineData(2, false, false)]
+    public void ResetFreeTrialEndsTheTrialsItNames(int res, bool riderOnTrial, bool bikeOnTrial)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        GameEconomy eco = EconomyManager.instance.Game_Eco;
+        eco.characters[3].freeTrial = eco.vehicles[3].freeTrial = true;
+        f.Menu.ResetFreeTrial(res);
+        Assert.Equal((riderOnTrial, bikeOnTrial), (eco.characters.Any(c => c.freeTrial), eco.vehicles.Any(v => v.freeTrial)));
+    }
+
+    /// <summary>A gem refills the energy; a full bar greys the button, which costs and asks nothing; no gem opens the
+    /// gems card.</summary>
     [Theory]
     [InlineData(3, 5, 1, 8, "", "a gem fills the bar")]
     [InlineData(8, 5, 0, 8, "", "a full bar spends nothing")]
+    [InlineData(8, 0, 0, 8, "", "a full bar asks for no gem")]
     [InlineData(3, 0, 0, 3, "gems", "no gem: the gems card")]
     public void EnergyRefillsForAGem(int energy, int gems, int spent, int energyAfter, string card, string why)
+    {
+        DateTime now = DateTime.Now;
+        LocalClock.Now = () => now;
+        try { RefillForAGem(energy, gems, spent, energyAfter, card, why); }
+        finally { LocalClock.Now = () => DateTime.Now; }
+    }
+
+    static void RefillForAGem(int energy, int gems, int spent, int energyAfter, string card, string why)
     {
         using var f = new MenuFixture();
         f.ToMainMenu();
@@ -116,13 +201,49 @@ public class GarageTests
         EconomyManager.previousEnergyRefillTime = 75.4;
         f.Menu.RefreshStatusBar();
         Assert.Equal(energy < 8 ? "18:45" : "", f.Parts.Status.EnergyTime.text);
-        Assert.True(f.Click(f.Parts.Status.Refill), why);
+        Assert.True(energy < 8 == f.Parts.Status.Refill.IsInteractable(), $"{why}: the button is live only while the bar is short");
+        if (energy < 8) Assert.True(f.Click(f.Parts.Status.Refill), why);
+        else f.Menu.BuyEnergyUsingHardCurrency();
         Assert.Equal(gems - spent, EconomyManager.instance.Game_Eco.userstats.User_Gems);
         Assert.Equal(energyAfter, EconomyManager.energyBar);
         Assert.Equal(energyAfter * 0.125f, f.Parts.Status.Energy.fillAmount, 3);
         Assert.Equal(card == "gems", f.Parts.Purchases.NoGems.Root.activeSelf);
         Assert.Equal(spent == 1, f.Parts.Purchases.Refilled.Root.activeSelf);
         Assert.Equal((gems - spent).ToString(), f.Parts.Status.Gems.text);
+    }
+
+    /// <summary>The refill countdown runs on the local clock while the menu is open: a unit earned fills the bar
+    /// and the next one starts; the clock set back takes nothing and stalls nothing for longer than it was set back,
+    /// set forward two days it fills the bar once.</summary>
+    [Fact]
+    public void TheEnergyCountdownRunsWithTheClockEitherWay()
+    {
+        DateTime now = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Local);
+        LocalClock.Now = () => now;
+        try
+        {
+            using var f = new MenuFixture();
+            f.ToMainMenu();
+            StatusBar status = f.Parts.Status;
+            EconomyManager.energyBar = 3;
+            EconomyManager.previousEnergyRefillTime = 75.4;
+            f.Menu.RefreshStatusBar();
+            Assert.Equal("18:45", status.EnergyTime.text);
+            void After(double seconds, int energy, string shown)
+            {
+                now = now.AddSeconds(seconds);
+                f.Run(0.1f);
+                Assert.Equal(energy, EconomyManager.energyBar);
+                Assert.Equal(shown, status.EnergyTime.text);
+                Assert.Equal(energy * 0.125f, status.Energy.fillAmount, 3);
+            }
+            After(2, 3, "18:43");
+            After(1125, 4, "19:58");
+            After(-2 * 86400, 4, "19:58");
+            After(60, 4, "18:58");
+            After(2 * 86400, 8, "");
+        }
+        finally { LocalClock.Now = () => DateTime.Now; }
     }
 
     [Fact]

@@ -166,6 +166,7 @@ public sealed class SettingsPagesTests : IDisposable
         OpenPage(2);
         WindowPage w = S.Window;
         Assert.True(w.ModeMarks[0].activeSelf);
+        Assert.DoesNotContain("fit", w.Now.text);
         Assert.True(f.Click(w.Modes[1]));
         Assert.False(Screen.fullScreen);
         Assert.True(f.Click(w.SizeButtons[1]));
@@ -195,6 +196,7 @@ public sealed class SettingsPagesTests : IDisposable
             f.Click(S.Tabs[2]);
             Assert.True(w.SizeButtons[1].IsInteractable());
             Assert.False(w.SizeButtons[2].IsInteractable());
+            Assert.EndsWith(" — larger sizes do not fit this screen.", w.Now.text);
         }
         finally { Screen.monitorSize = null; }
     }
@@ -204,19 +206,25 @@ public sealed class SettingsPagesTests : IDisposable
 public class SettingsRunTests
 {
     /// <summary>The whole way as the game runs it from the command line: the gift closed, SETTINGS, CONTROLS, the throttle's
-    /// slot, I, SAVE; the line is stored and the log has no warning or error.</summary>
+    /// slot, I, SAVE; then PLAY, the rider, the bike, single player, level 1, and I held rides it to the finish. The line
+    /// is stored and the log has no warning or error.</summary>
     [Fact]
-    public void AScriptedRunRebindsTheThrottleThroughTheCard()
+    public void AScriptedRunRebindsTheThrottleThroughTheCardAndRidesOnIt()
     {
         using var run = new Host.GameRun();
         string script = Path.Combine(run.DataDir, "input.txt");
         File.WriteAllLines(script, ["1.5 1.6 click:crossButton", "2.5 2.6 click:SettingsButton", "3 3.1 click:CONTROLSTab",
-            "3.5 3.6 click:MenuCanvas/Mainmenu/settingsPanel/Card/CONTROLSPage/Throttle/Slot0", "4 4.1 key:I", "4.5 4.6 click:SaveButton"]);
-        run.Run("--menu", "main", "--input", script, "--seconds", "5");
+            "3.5 3.6 click:MenuCanvas/Mainmenu/settingsPanel/Card/CONTROLSPage/Throttle/Slot0", "4 4.1 key:I", "4.5 4.6 click:SaveButton",
+            "5.5 5.6 click:MenuCanvas/Mainmenu/MMPanel/PlayButton", "7 7.1 click:MenuCanvas/Mainmenu/CSPanel/EquipButton",
+            "8.5 8.6 click:MenuCanvas/Mainmenu/VSPanel/EquipButton", "10 10.1 click:MenuCanvas/Mainmenu/ModesPanel/selectSimpleButton",
+            "11 11.1 click:MenuCanvas/Mainmenu/LSPanel/levelsScrollRectViewport/Content/Level1", "16 60 key:I"]);
+        var report = run.Run("--menu", "main", "--input", script, "--seconds", "55");
         string log = run.Log;
         Assert.DoesNotContain("WARN", log);
         Assert.DoesNotContain("ERROR", log);
         var prefs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")))!;
         Assert.Equal("I UpArrow JoystickButton11", (string?)prefs["Controls.Throttle"]!["string"]);
+        Assert.Equal(1, (int)report["scene"]!);
+        Assert.Equal("finished", (string?)report["level"]!["outcome"]);
     }
 }

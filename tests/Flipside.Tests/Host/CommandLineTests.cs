@@ -1,5 +1,6 @@
 namespace Flipside.Tests.Host;
 
+[Collection(ProcessWide.Name)]
 public class CommandLineTests
 {
     [Theory]

@@ -8,6 +8,7 @@ namespace Flipside.Tests.Host;
 
 /// <summary>The game as a desktop program: its version, a missing display, signals, the folders it may or
 /// may not write, and what leaving the window does to a ride.</summary>
+[Collection(ProcessWide.Name)]
 public class DesktopTests
 {
     static string GameDll => Path.Combine(AppContext.BaseDirectory, "Flipside.dll");

@@ -47,7 +47,8 @@ public class HudTests
         UIController ui = f.Bare();
         ButtonHandler gas = new GameObject("throttle").AddComponent<ButtonHandler>();
         gas.Name = "Accelerate";
-        ui.inGameUIButtonHandlers = new[] { gas };
+        GameObject Control(string name) => new(name);
+        ui.Pad = new TouchPad(gas.gameObject, Control("brake"), Control("reverse"), Control("left"), Control("right"), [gas]);
         f.Engine.Frame(1f / 60f);
         gas.SetDownState();
         Time.timeScale = 0f;
@@ -74,5 +75,71 @@ public class HudTests
         Assert.Equal("Tank Refill", ui.infoText.text);
         f.Engine.RunFor(2.1f); // the info line hides itself after 2 s of game time
         Assert.False(ui.infoText.gameObject.activeSelf);
+    }
+
+    public enum HudState { OnTheKeys, OnThePad, AfterABailOut }
+
+    /// <summary>What the riding display shows together in a state, by path under the HUD.</summary>
+    static readonly string[] Top = { "pauseButton_InGame", "LevelBox", "FuelBox", "playerProgressSlider", "playerProgressSlider/FinishFlag", "CoinsBox", "StuntsBox" };
+    static readonly string[] Pad = { "left", "right", "throttle", "brake", "reverse", "hop", "bailout", "stunt" };
+
+    static string[] Shown(HudState state) => state switch
+    {
+        HudState.OnTheKeys => [.. Top, "infoText", "keyHints", "raceTutorial"],
+        HudState.OnThePad => [.. Top, "infoText", .. Pad.Select(b => "mobile buttons/" + b), "raceTutorial"],
+        _ => [.. Top, "playerBailoutDistanceObject", "playerBailoutDistanceObject/bailoutDistanceNewRecordObject", "checkpointButton", "keyHints"],
+    };
+
+    /// <summary>At 16:9, 16:10 and 4:3, small and large, no two things the riding display shows together overlap,
+    /// and each lies whole in the window (a box and the tag on its edge are one thing).</summary>
+    [Theory]
+    [InlineData(HudState.OnTheKeys)]
+    [InlineData(HudState.OnThePad)]
+    [InlineData(HudState.AfterABailOut)]
+    public void NothingTheRidingDisplayShowsTogetherOverlaps(HudState state)
+    {
+        using var f = new LevelUiFixture();
+        UIController ui = f.Built();
+        f.Engine.Frame(1f / 60f);
+        Transform hud = ui.Hud!.Root.transform;
+        string[] shown = Shown(state);
+        if (state == HudState.OnThePad) hud.Find("mobile buttons")!.GetComponent<TouchControls>()!.Show(true);
+        foreach (string path in shown) hud.Find(path)!.gameObject.SetActive(true);
+        if (state == HudState.AfterABailOut)
+        {
+            // A riderless bike rolling through a checkpoint: the line gives way to the box in its place.
+            ui.EnableInfo("Checkpoint!");
+            f.Engine.Frame(1f / 60f);
+            Assert.False(ui.infoText!.gameObject.activeSelf);
+        }
+        try
+        {
+            foreach ((int w, int h) in WindowShapes.Common)
+            {
+                Screen.SetResolution(w, h, false);
+                f.Engine.Frame(1f / 60f);
+                var rects = shown.Where(p => hud.Find(p)!.gameObject.activeInHierarchy)
+                    .Select(p => (p, r: hud.Find(p)!.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+                Assert.Equal(shown.Length, rects.Count);
+                foreach (var (p, r) in rects)
+                    Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{state} at {w}x{h}: {p} {r} leaves the window");
+                // A prompt stands over the control it names on the pad, in the middle above the hints on the keys.
+                if (state != HudState.AfterABailOut)
+                {
+                    Rect prompt = rects.Single(r => r.p == "raceTutorial").r;
+                    Rect named = hud.Find(state == HudState.OnThePad ? "mobile buttons/throttle" : "keyHints")!.GetComponent<RectTransform>()!.GetScreenRect();
+                    Assert.True(prompt.yMax <= named.yMin && MathF.Abs(prompt.center.X - named.center.X) < prompt.width / 2f, $"{state} at {w}x{h}: the prompt {prompt} is not over {named}");
+                }
+                for (int i = 0; i < rects.Count; i++)
+                    for (int j = i + 1; j < rects.Count; j++)
+                    {
+                        var (a, ra) = rects[i];
+                        var (b, rb) = rects[j];
+                        if (a.StartsWith(b + "/") || b.StartsWith(a + "/")) continue;
+                        Assert.False(ra.Overlaps(rb), $"{state} at {w}x{h}: {a} {ra} overlaps {b} {rb}");
+                    }
+            }
+        }
+        finally { Screen.SetResolution(1280, 720, false); }
     }
 }

@@ -74,6 +74,40 @@ public class PanelReachTests
         Assert.All(buttons, b => Assert.True(PanelKeys.Reachable(EventSystem.current, b), $"{state}: {b.name} is covered"));
     }
 
+    /// <summary>The ride's panels open with the big banner in the bottom-right corner: at 16:9, 16:10 and 4:3 every
+    /// button of the panel is whole in the window and none lies under the banner.</summary>
+    [Theory]
+    [InlineData(State.Pause)]
+    [InlineData(State.Fail)]
+    [InlineData(State.Revive)]
+    [InlineData(State.LevelComplete)]
+    [InlineData(State.ChallengeFail)]
+    public void NoButtonOfAPanelLiesUnderTheBigBanner(State state)
+    {
+        using var f = new LevelUiFixture();
+        f.Built();
+        f.Engine.Frame(1f / 60f);
+        GameObject top = Open(f, state);
+        try
+        {
+            foreach ((int w, int h) in WindowShapes.Common)
+            {
+                Screen.SetResolution(w, h, false);
+                f.Engine.Frame(1f / 60f);
+                float k = h / 1080f;
+                Vector2 extent = BannerPlace.Extent(AdSize.MediumRectangle);
+                var banner = new Rect(w - (BannerPlace.Edge + extent.X) * k, h - (BannerPlace.Edge + extent.Y) * k, extent.X * k, extent.Y * k);
+                foreach (Button b in top.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy))
+                {
+                    Rect r = b.GetComponent<RectTransform>()!.GetScreenRect();
+                    Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{state} at {w}x{h}: {b.name} {r} leaves the window");
+                    Assert.False(r.Overlaps(banner), $"{state} at {w}x{h}: {b.name} {r} lies under the banner {banner}");
+                }
+            }
+        }
+        finally { Screen.SetResolution(1280, 720, false); }
+    }
+
     /// <summary>The loading screen lies over everything: nothing under it can be pressed.</summary>
     [Fact]
     public void NothingIsReachableUnderTheLoadingScreen()

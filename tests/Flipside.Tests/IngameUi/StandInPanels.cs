@@ -32,6 +32,9 @@ static class StandInPanels
             Part(root, "Coins2x").AddComponent<Button>(), Part(root, "ButtonsBlock"));
     }
 
+    /// <summary>The three banners over the ride, hidden.</summary>
+    public static RideBanners Banners(Transform? parent = null) => new(Root("GetReady", parent), Root("TimesUp", parent), Root("NotEnoughFlips", parent));
+
     /// <summary>A message card: a body and the button that answers it.</summary>
     public static MessagePanel Message(string name, Transform? parent = null)
     {

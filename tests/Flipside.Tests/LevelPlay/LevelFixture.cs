@@ -34,13 +34,11 @@ sealed class LevelFixture : IDisposable
         Ui = new GameObject("UI").AddComponent<UIController>();
         Ui.Hud = StandInPanels.Hud(Ui.transform);
         Ui.Complete = StandInPanels.LevelComplete(Ui.transform);
-        Ui.failedStuntPanelOnComplete = Panel("FailedStunts");
+        Ui.Banners = StandInPanels.Banners(Ui.transform);
         Ui.TrialPopup = StandInPanels.Message("FreeTrialOver", Ui.transform);
         Ui.Revive = StandInPanels.Revive(Ui.transform);
         Ui.Fail = StandInPanels.Fail(Ui.transform);
-        Ui.FailedTimesUp = Panel("TimesUp");
-        Ui.checkpointButton = Panel("CheckpointButton");
-        Ui.checkpointButtonGlow = Panel("CheckpointGlow");
+        Ui.Checkpoint = new CheckpointButton(Panel("CheckpointButton"), Panel("CheckpointGlow"));
         RewardCoinsText = Ui.Fail.Reward;
     }
 

@@ -66,10 +66,9 @@ public sealed class LevelManagerTests : IDisposable
     public void ChallengeTimeOutBrakesAndShowsTheRightPanelWithTheBanner(bool passedCheckpoint)
     {
         var ui = new GameObject("UI").AddComponent<UIController>();
-        GameObject Panel(string n) { var p = new GameObject(n); p.SetActive(false); return p; }
         ui.Fail = StandInPanels.Fail();
         ui.Revive = StandInPanels.Revive();
-        ui.FailedTimesUp = Panel("FailedTimesUp");
+        ui.Banners = StandInPanels.Banners();
         MainMenuController.modeType = 1;
         GameManager gm = Manager();
         engine.Frame(0.02f);
@@ -80,7 +79,7 @@ public sealed class LevelManagerTests : IDisposable
         Assert.True(gm.timerEnabled);
         engine.Step(2, 0.02f);
         Assert.False(gm.timerEnabled);
-        Assert.True(ui.FailedTimesUp.activeSelf);
+        Assert.True(ui.Banners.TimesUp.activeSelf);
         Assert.Equal((passedCheckpoint, !passedCheckpoint), (ui.Revive.Root.activeSelf, ui.Fail.Root.activeSelf));
     }
 

@@ -38,12 +38,13 @@ public class ReplayRunTests
         return (code, JsonNode.Parse(File.ReadAllText(report))!.AsObject());
     }
 
-    /// <summary>Ridden at the display rates players have (headless frames of 1/fps s), checked at the check's own.</summary>
+    /// <summary>Ridden at the display rates players have (headless frames of 1/fps s), checked at the check's own. The
+    /// challenge asks for a flip, which the autopilot throws, so its score has to come out the same too.</summary>
     [Theory]
-    [InlineData(1, "simple", 60)]
-    [InlineData(3, "simple", 144)]
-    [InlineData(2, "challange", 30)]
-    public void AFinishedRunVerifiesAndOneChangedControlDoesNot(int level, string mode, int fps)
+    [InlineData(1, "simple", 60, false)]
+    [InlineData(3, "simple", 144, false)]
+    [InlineData(2, "challange", 30, true)]
+    public void AFinishedRunVerifiesAndOneChangedControlDoesNot(int level, string mode, int fps, bool flips)
     {
         using GameRun run = Ride(level, mode, 90, out JsonObject ridden, fps);
         Assert.Equal("finished", (string)ridden["level"]!["outcome"]!);
@@ -52,6 +53,7 @@ public class ReplayRunTests
         Assert.True(r.Finished);
         Assert.Equal((int)ridden["level"]!["score"]!, r.Score);
         Assert.True(r.Runs.Count > 3, $"only {r.Runs.Count} control runs: the autopilot leans as it rides");
+        Assert.True(!flips || r.Score > 0, "no flip scored");
 
         (int code, JsonObject checkedRun) = Verify(best, run.DataDir);
         JsonObject replay = checkedRun["replay"]!.AsObject();
@@ -126,16 +128,16 @@ public class ReplayRunTests
     }
 
     /// <summary>The complete panel's button plays the run just ridden back in its level; the watcher doubles its
-    /// speed with the watch bar's button (pointer, key or pad). The watcher's own brake and bail-out keys change
-    /// nothing; the playback books nothing and records nothing over the run it shows.</summary>
+    /// speed with the watch bar's button. Both answer the pointer, a key and the pad. The watcher's own brake and
+    /// bail-out keys change nothing; the playback books nothing and records nothing over the run it shows.</summary>
     [Theory]
-    [InlineData("click:UIController/inGameUIPanel/watchBar/Strip/SpeedButton")]
-    [InlineData("key:Alpha2")]
-    [InlineData("key:JoystickButton3")]
-    public void TheBestRunIsWatchedFromTheCompletePanelAtDoubleSpeed(string speedUp)
+    [InlineData("click:UIController/levelCompletePanel/Card/WatchBestButton", "click:UIController/inGameUIPanel/watchBar/Strip/SpeedButton")]
+    [InlineData("key:V", "key:Alpha2")]
+    [InlineData("key:JoystickButton3", "key:JoystickButton3")]
+    public void TheBestRunIsWatchedFromTheCompletePanelAtDoubleSpeed(string watch, string speedUp)
     {
         using var run = LevelRun.Play(1, "simple", 40, "0 18 Accelerate",
-            "18 18 click:UIController/levelCompletePanel/Card/WatchBestButton", $"21 21.1 {speedUp}", "19 40 key:S", "23 23.1 key:E");
+            $"18 18.1 {watch}", $"21 21.1 {speedUp}", "19 40 key:S", "23 23.1 key:E");
         Assert.Equal(0, run.Exceptions);
         Assert.Equal("finished", run.Outcome);
         Assert.Contains("levelCompletePanel", run.Panels);
@@ -193,7 +195,12 @@ public class ReplayRunTests
         double perMinute = new FileInfo(last).Length * (60.0 * 50 / r.Steps);
         Assert.True(perMinute < 50_000, $"{perMinute:0} bytes a minute");
     }
+}
 
+/// <summary>The refusal goes to the error output, which the whole process shares.</summary>
+[Collection(ProcessWide.Name)]
+public class RefusedReplayTests
+{
     [Fact]
     public void AFileThatIsNoRecordingIsRefusedWithItsReason()
     {
@@ -205,9 +212,13 @@ public class ReplayRunTests
         TextWriter was = Console.Error;
         Console.SetError(error);
         int code;
-        try { code = Program.Main(["--headless", "--replay", file, "--verify", "--data-dir", run.DataDir]); }
+        try { code = Program.Main(["--headless", "--replay", file, "--verify", "--data-dir", run.DataDir, "--report", run.ReportPath]); }
         finally { Console.SetError(was); }
         Assert.Equal(1, code);
         Assert.Contains("is not a Flipside replay", error.ToString());
+        // The report says so too, for a tool that reads the verdict from it.
+        JsonObject replay = JsonNode.Parse(File.ReadAllText(run.ReportPath))!["replay"]!.AsObject();
+        Assert.False((bool)replay["verified"]!);
+        Assert.Contains("is not a Flipside replay", (string)replay["differences"]![0]!);
     }
 }

@@ -97,17 +97,27 @@ public class CrashTests
         Assert.True(f.Ui.playerBailoutDistanceObject!.activeSelf);
     }
 
+    /// <summary>The crash shot follows the thrown rider, and the next bike's ride takes it back to the bike.</summary>
     [Fact]
-    public void BailOutThrowsARagdollThatArrivesAStepLate()
+    public void BailOutThrowsARagdollThatArrivesAStepLateAndTheCrashShotFollowsIt()
     {
         using var f = new DormantLevelFixture();
+        f.Gm.bikeVirtualCamAnimator = Content.Level.LevelEnvironment.CameraRig();
         Motorcycle_Controller bike = f.SpawnBike();
         bike.PlayerEject();
         f.Engine.Step(2, DormantLevelFixture.Dt);
-        bike.SetOnDestroyRagdoll(DormantLevelFixture.Ragdoll(Vector3.Zero));
+        GameObject ragdoll = DormantLevelFixture.Ragdoll(Vector3.Zero);
+        bike.SetOnDestroyRagdoll(ragdoll);
         f.Engine.Step(2, DormantLevelFixture.Dt);
         Assert.True(bike.hasEjected);
         Assert.True(f.Ui.playerBailoutDistanceObject!.activeSelf);
+        VirtualCamera shot = Motorcycle_Controller.CrashShot()!;
+        Assert.Same(ragdoll.transform.Find("mixamorig:Hips"), shot.Follow);
+        Assert.Same(shot.Follow, shot.LookAt);
+
+        f.SpawnBike();
+        Assert.Null(shot.Follow);
+        Assert.Null(shot.LookAt);
     }
 
     [Fact]

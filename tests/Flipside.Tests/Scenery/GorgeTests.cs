@@ -53,4 +53,30 @@ public class GorgeTests
             Assert.All(streams[g].mesh!.vertices.Where(v => v.Z < 2.4f), v => Assert.True(v.Y < low - 4f, "the stream lies deep in the gorge"));
         }
     }
+
+    public static TheoryData<string, int> EveryPiece()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (set, list) in Sets)
+            for (int i = 0; i < list.Length; i++) data.Add(set, i);
+        return data;
+    }
+
+    static readonly (string, SegmentDesign[])[] Sets =
+        [("start", SegmentLibrary.Start), ("middle", SegmentLibrary.Middle), ("bonus", SegmentLibrary.Bonus), ("end", SegmentLibrary.End)];
+
+    /// <summary>The gorge runs back through the meadow, so scenery behind a gap would stand on nothing: each piece
+    /// of scenery keeps its footprint (half a house or a tower, a tree's crown) over ground.</summary>
+    [Theory]
+    [MemberData(nameof(EveryPiece))]
+    public void NoSceneryStandsOverAGorge(string set, int index)
+    {
+        SegmentDesign d = Sets.First(s => s.Item1 == set).Item2[index];
+        foreach (Prop p in d.Props.Where(p => p.Z < 0f))
+        {
+            float half = p.Kind switch { PropKind.House => 3f, PropKind.Tower => 2f, PropKind.Tree => 1.5f, _ => 1f } * p.Scale;
+            foreach (float x in new[] { p.X - half, p.X, p.X + half })
+                Assert.True(d.Ground.HeightAt(x) != null, $"{d.Name}: the {p.Kind} at x {p.X} stands over a gap at x {x}");
+        }
+    }
 }

@@ -89,6 +89,57 @@ public class TemplateTests
         }
     }
 
+    /// <summary>The land goes on out of view behind the start and past the finish: trail, soil and meadow, and the
+    /// trail can be ridden (a reversing bike stops at the start's fence, not at the land's edge).</summary>
+    [Theory]
+    [InlineData("start")]
+    [InlineData("end")]
+    public void TheLandRunsOnBeforeTheStartAndAfterTheEnd(string set)
+    {
+        using var engine = new Engine();
+        foreach (Prefab template in Set(set))
+        {
+            GameObject root = EngineObject.Instantiate(template);
+            float length = root.GetComponent<TrackSegment>()!.segmentLength;
+            (float, float) Span(IEnumerable<Mesh> meshes)
+            {
+                var xs = meshes.SelectMany(m => m.vertices).Select(v => v.X).ToList();
+                return (xs.Min(), xs.Max());
+            }
+            (float groundFrom, float groundTo) = Span(root.GetComponentsInChildren<MeshCollider>().Select(c => c.sharedMesh!));
+            (float meadowFrom, float meadowTo) = Span(root.GetComponentsInChildren<MeadowSkirt>().Select(m => m.GetComponent<MeshFilter>()!.mesh!));
+            if (set == "start")
+            {
+                Assert.True(groundFrom <= -100f && meadowFrom <= -100f, $"{template.name}: land from {groundFrom} / meadow from {meadowFrom}");
+                Assert.NotNull(root.transform.Find("Backstop"));
+            }
+            else Assert.True(groundTo >= length + 100f && meadowTo >= length + 100f, $"{template.name}: land to {groundTo} / meadow to {meadowTo}");
+        }
+    }
+
+    [Fact]
+    public void SceneryDrawnAsOneMeshStandsWhereEachPropWouldStand()
+    {
+        using var engine = new Engine();
+        (Prop, float)[] props = [(new Prop(PropKind.Tree, 6f, -50f, 1.3f), 2.5f), (new Prop(PropKind.House, 19.5f, -56f, 1.2f), -0.5f),
+            (new Prop(PropKind.Rock, 32f, -51f, 1.5f), 0f), (new Prop(PropKind.Fence, 44f, -48f, 1.2f), 1f)];
+        var root = new GameObject("piece");
+        var placed = new List<Vector3>();
+        foreach ((Prop prop, float y) in props)
+        {
+            Props.Place(root, prop, y);
+            MeshFilter look = root.transform.GetChild(root.transform.childCount - 1).GetComponentInChildren<MeshFilter>()!;
+            placed.AddRange(look.mesh!.vertices.Select(v => look.transform.TransformPoint(v)));
+        }
+
+        Mesh merged = Props.Merged(props);
+
+        Assert.Equal(placed.Count, merged.vertexCount);
+        for (int i = 0; i < placed.Count; i++)
+            Assert.True(Vector3.Distance(placed[i], merged.vertices[i]) < 1e-4f, $"vertex {i}: {merged.vertices[i]}, placed {placed[i]}");
+        Assert.False(Props.IsScenery(new Prop(PropKind.Log, 0f)), "a log is an obstacle with a collider of its own");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

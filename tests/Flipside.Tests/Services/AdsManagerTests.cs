@@ -1,4 +1,5 @@
 using Flipside.Content.Services;
+using Flipside.Platform.UI;
 using Flipside.Services;
 using static Flipside.Services.AdPlaceholder;
 
@@ -74,6 +75,31 @@ public class AdsManagerTests
         Assert.Null(f.Card);
         Assert.Equal(3, f.Opened(f.Primary, "interstitial").Count());
         Assert.Empty(f.Opened(f.Secondary, "interstitial"));
+    }
+
+    /// <summary>The full-screen card and its close button stay whole inside the window at 16:9, 16:10 and 4:3,
+    /// also when the window changes shape while the card is up.</summary>
+    [Fact]
+    public void TheSponsorCardFitsEveryWindowShape()
+    {
+        using var f = new AdsFixture(primaryFill: 1, secondaryFill: 1, table: AdsContent.Placements());
+        f.Ads.ShowInterstitial(0);
+        f.Engine.RunFor(0.6f);
+        Assert.NotNull(f.Card);
+        try
+        {
+            foreach ((int w, int h) in WindowShapes.Common.Append((1024, 1024)))
+            {
+                Screen.SetResolution(w, h, false);
+                f.Engine.RunFor(0.05f);
+                foreach (string part in new[] { "Card", "Card/CloseButton", "Card/Action" })
+                {
+                    Rect r = GameObject.Find($"{SponsorCard.RootName}/{part}")!.GetComponent<RectTransform>()!.GetScreenRect();
+                    Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{part} at {w}x{h}: {r}");
+                }
+            }
+        }
+        finally { Screen.SetResolution(1280, 720, false); }
     }
 
     [Theory]

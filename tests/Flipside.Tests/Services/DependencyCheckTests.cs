@@ -35,22 +35,24 @@ public sealed class DependencyCheckTests : IDisposable
         Analytics.Platform = before;
     }
 
-    async Task<FakePlatform> RunCheck(DependencyStatus status, bool fails = false)
+    // The frame thread waits for the check, as nothing else could run on it meanwhile: a start on that thread
+    // would show as its id.
+    FakePlatform RunCheck(DependencyStatus status, bool fails = false)
     {
         using var engine = new Engine();
         var platform = new FakePlatform(status, fails);
         Analytics.Platform = platform;
         checkdepedency check = new GameObject("Analytics").AddComponent<checkdepedency>();
-        await check.dependencyCheck!;
+        check.dependencyCheck!.Wait();
         return platform;
     }
 
     [Fact]
-    public async Task AnAvailablePlatformIsStartedFromTheWorkerThreadAtDebugLevel()
+    public void AnAvailablePlatformIsStartedFromTheWorkerThreadAtDebugLevel()
     {
         int mainThread = Environment.CurrentManagedThreadId;
 
-        FakePlatform platform = await RunCheck(DependencyStatus.Available);
+        FakePlatform platform = RunCheck(DependencyStatus.Available);
 
         Assert.True(platform.HasDefaultInstance);
         Assert.NotEqual(mainThread, platform.CreatedOnThread);
@@ -61,9 +63,9 @@ public sealed class DependencyCheckTests : IDisposable
     [Theory]
     [InlineData(false, "Unavailable")]
     [InlineData(true, "disk gone")]
-    public async Task AFailedCheckOnlyLogsAndLeavesThePlatformUnstarted(bool fails, string reason)
+    public void AFailedCheckOnlyLogsAndLeavesThePlatformUnstarted(bool fails, string reason)
     {
-        FakePlatform platform = await RunCheck(DependencyStatus.Unavailable, fails);
+        FakePlatform platform = RunCheck(DependencyStatus.Unavailable, fails);
 
         Assert.False(platform.HasDefaultInstance);
         Assert.Equal(AnalyticsLogLevel.Warning, platform.LogLevel);

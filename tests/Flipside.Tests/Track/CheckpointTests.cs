@@ -124,11 +124,12 @@ public class CheckpointTests
         f.Ui.Fail = StandInPanels.Fail();
         f.Ui.Revive.Root.SetActive(true);
         f.Ui.Fail.Root.SetActive(true);
-        f.Ui.FailedTimesUp = Panel("TimesUp");
+        f.Ui.Banners = StandInPanels.Banners();
+        f.Ui.Banners.TimesUp.SetActive(true);
         f.Ui.cutSceneObject = Panel("CutScene");
         f.Ui.NoVideo = StandInPanels.Message("NoVideo");
         f.Ui.NoVideo.Root.SetActive(true);
-        return new[] { f.Ui.Revive.Root, f.Ui.Fail.Root, f.Ui.FailedTimesUp, f.Ui.cutSceneObject, f.Ui.NoVideo.Root };
+        return new[] { f.Ui.Revive.Root, f.Ui.Fail.Root, f.Ui.Banners.TimesUp, f.Ui.cutSceneObject, f.Ui.NoVideo.Root };
     }
 
     /// <summary>Whichever way the player comes back, the ride goes on alike: a fresh bike with live controls, the

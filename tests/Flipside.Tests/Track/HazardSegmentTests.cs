@@ -84,4 +84,18 @@ public class HazardSegmentTests
         Assert.Equal("finished", run.Outcome);
         Assert.Equal(hazards, (int)run.Level["hazards"]!);
     }
+
+    /// <summary>A restart after level 4's crate yard puts the level back as it was: just after it the count starts
+    /// again from none, and every hazard of the yard is whole, so the second ride sets all three off again.</summary>
+    [Theory]
+    [InlineData(17.0, "riding", 0)]
+    [InlineData(40.0, "finished", 3)]
+    public void ARestartCountsAfreshAndEveryHazardIsWholeAgain(double seconds, string outcome, int hazards)
+    {
+        using var run = LevelRun.Play(4, "simple", seconds, "0 15 Accelerate", "15 15.2 ResetLevel", "15.5 60 Accelerate");
+        Assert.Equal(0, run.Exceptions);
+        Assert.Equal(outcome, run.Outcome);
+        Assert.Equal(hazards, (int)run.Level["hazards"]!);
+        if (outcome == "riding") Assert.True(run.Clock < 1.0, $"the clock reads {run.Clock}: the level did not start again");
+    }
 }

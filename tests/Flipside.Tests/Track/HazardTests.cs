@@ -95,7 +95,8 @@ public class HazardTests
     }
 
     /// <summary>The updraft over the gap of its piece carries the bike higher than the same jump with the fan off
-    /// (which lands as well: the fan is a help, not a must), and counts once however long the bike is in it.</summary>
+    /// (which lands as well: the fan is a help, not a must), and counts once however long the bike is in it. Its rush
+    /// of air is heard over the gap and stops once the bike has left it.</summary>
     [Fact]
     public void UpdraftCarriesTheJumpHigherThanTheSameJumpWithoutIt()
     {
@@ -104,13 +105,22 @@ public class HazardTests
             SegmentDesign piece = HazardRide.Named("Updraft");
             HazardSpot gap = piece.Hazards[0];
             using var ride = new HazardRide(piece);
-            if (!fanOn) EngineObject.FindObjectsOfType<TriggerSystemLoc>().Single().gameObject.SetActive(false);
+            TriggerSystemLoc zone = EngineObject.FindObjectsOfType<TriggerSystemLoc>().Single();
+            AudioSource rush = zone.GetComponent<AudioSource>()!;
+            if (!fanOn) zone.gameObject.SetActive(false);
             float top = float.MinValue;
+            bool heard = false;
             bool crossed = ride.RideWithAutopilot(10f, each: () =>
             {
-                if (ride.X > HazardRide.RunUp + gap.X && ride.X < HazardRide.RunUp + gap.X + gap.Length) top = MathF.Max(top, ride.Scene.Position.Y);
+                if (ride.X > HazardRide.RunUp + gap.X && ride.X < HazardRide.RunUp + gap.X + gap.Length)
+                {
+                    top = MathF.Max(top, ride.Scene.Position.Y);
+                    heard |= rush.isPlaying;
+                }
             });
             Assert.True(crossed, $"the bike got to x = {ride.X:0.0}");
+            Assert.Equal(fanOn, heard);
+            Assert.False(rush.isPlaying, "the rush goes on after the bike has left the updraft");
             Assert.False(Motorcycle_Controller.crash, $"the rider crashed with the fan {(fanOn ? "on" : "off")}, top {top:0.00}");
             Assert.Equal(fanOn ? 1 : 0, ride.Track.hazardsFired);
             return top;
@@ -257,8 +267,38 @@ public class HazardTests
         Assert.Equal(1, ride.Track.hazardsFired);
     }
 
-    /// <summary>A ride through 25 hazards (three crate yards and two bridges) never adds a body, and once the
-    /// debris has cleared itself away the world holds fewer bodies than it started with.</summary>
+    /// <summary>After a crash the ragdoll hangs under the bike's root: one of its limbs reaching a mine sets the mine
+    /// off once and kills the rider again, which plays the crash sounds again.</summary>
+    [Fact]
+    public void TheRagdollSetsOffAMineOnceAndTheCrashSoundsPlayAgain()
+    {
+        using var ride = new HazardRide(RideScene.FlatRun(40f));
+        ride.Scene.Ride(40, accelerate: true);
+        BodyTrigger rider = ride.Bike.bodyTrigger!;
+        rider.DeadPlayer();
+        ride.Scene.Ride(60);
+        Collider limb = ride.Bike.onDestroyedRagdoll!.GetComponentsInChildren<Collider>().First(c => c.gameObject.layer == LayerMask.Ragdoll);
+        AudioSource[] sounds = rider.GetComponents<AudioSource>();
+        foreach (AudioSource s in sounds) s.Stop();
+
+        var holder = new GameObject("Hazard");
+        holder.transform.position = new Vector3(ride.X + 30f, 0f, 0f);
+        Hazards.Place(holder, new HazardSpot(HazardKind.Mine, 0f), 0f);
+        Explosion mine = holder.GetComponentInChildren<Explosion>()!;
+        mine.OnTriggerEnter(limb);
+        mine.OnTriggerEnter(limb);
+        ride.Scene.Ride(30);
+        ride.Check();
+
+        Assert.Contains(sounds, s => s.isPlaying && s.clip == rider.hitSound);
+        Assert.False(mine.GetComponent<Collider>()!.enabled);
+        Assert.Equal(1, ride.Track.hazardsFired);
+        Assert.Equal(0, ride.Scene.Engine.ExceptionCount);
+    }
+
+    /// <summary>A ride through 25 hazards (three crate yards and two bridges) never adds a body. Every crate and
+    /// board knocked free onto the ground comes to rest and sleeps before it goes, and once the debris has cleared
+    /// itself away the world holds fewer bodies than it started with.</summary>
     [Fact]
     public void DebrisClearsItselfAwaySoALongRideGathersNoBodies()
     {
@@ -267,11 +307,30 @@ public class HazardTests
         PhysicsSystem physics = ride.Scene.Engine.GetSystem<PhysicsSystem>();
         int start = physics.BodyCount, most = start;
         int loose = EngineObject.FindObjectsOfType<Debris>().Count + EngineObject.FindObjectsOfType<Explosionbirdge>().Count;
-        bool crossed = ride.RideWithAutopilot(50f, each: () => most = Math.Max(most, physics.BodyCount));
+        var freed = new HashSet<Debris>();
+        var slept = new HashSet<Debris>();
+        void Watch()
+        {
+            most = Math.Max(most, physics.BodyCount);
+            foreach (Debris d in EngineObject.FindObjectsOfType<Debris>())
+            {
+                Rigidbody body = d.GetComponent<Rigidbody>()!;
+                if (body.isKinematic || body.position.Y < -1f) continue; // still in place, or gone down a gap
+                freed.Add(d);
+                if (body.IsSleeping()) slept.Add(d);
+            }
+        }
+        bool crossed = ride.RideWithAutopilot(50f, each: Watch);
         Assert.True(crossed, $"the bike stopped at {ride.X:0.0}");
         Assert.True(ride.Track.hazardsFired >= 20, $"{ride.Track.hazardsFired} hazards set off");
-        ride.Scene.Ride(450, brake: true); // 9 s: past every debris lifetime, braked so the bike stays on the run-out
+        for (int i = 0; i < 450; i++) // 9 s: past every debris lifetime, braked so the bike stays on the run-out
+        {
+            ride.Scene.Ride(1, brake: true);
+            Watch();
+        }
         Assert.Equal(start, most);
+        Assert.True(freed.Count >= 15, $"{freed.Count} pieces knocked free");
+        Assert.Empty(freed.Except(slept).Select(d => d.name));
         Assert.Equal(start - loose, physics.BodyCount); // crates, boards and planks all gone
     }
 }
@@ -303,6 +362,8 @@ public class HazardPieceTests
         trigger.OnTriggerEnter(Toucher("Player", LayerMask.Motorcycle));
         engine.Step(6, 1f / 60f);
         Assert.True(planks[0].transform.localPosition != planks[0]._myStartPosition, "the first plank is on its way");
+        Assert.True(planks[0].GetComponent<AudioSource>()!.isPlaying, "the first plank's chains are heard");
+        Assert.False(planks[^1].GetComponent<AudioSource>()!.isPlaying);
         Assert.Equal(planks[^1]._myStartPosition, planks[^1].transform.localPosition); // the last waits its turn
         trigger.OnTriggerEnter(Toucher("Player", LayerMask.Motorcycle));
         engine.Step(120, 1f / 60f);

@@ -27,16 +27,8 @@ sealed class TutorialFixture : IDisposable
         Level.Gm.currentLevel = level;
 
         UIController ui = Level.Ui;
-        ui.raceTutorial = Prompt("race");
-        ui.brakeTutorial = Prompt("brake");
-        ui.reverseTutorial = Prompt("reverse");
-        ui.leftTutorial = Prompt("leftTilt");
-        ui.rightTutorial = Prompt("RightTilt");
-        ui.accelerate = Control("accelerate");
-        ui.brake = Control("brake");
-        ui.reverse = Control("reverse");
-        ui.left = Control("left");
-        ui.right = Control("right");
+        ui.Tutorial = new TutorialPrompts(Prompt("race"), Prompt("brake"), Prompt("reverse"), Prompt("leftTilt"), Prompt("RightTilt"));
+        ui.Pad = new TouchPad(Control("accelerate"), Control("brake"), Control("reverse"), Control("left"), Control("right"), []);
 
         Bike = Level.SpawnBike();
         Level.Gm.playerBike = Bike;

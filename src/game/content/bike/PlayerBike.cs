@@ -88,7 +88,7 @@ public static class PlayerBike
         v.TakeTuning(bike);
         BikeModels.Tune(v, BikeModels.BarsOf(index));
         v.enginePitch = look.EnginePitch;
-        v.engineSound = Parts.Cached("clip:engine " + look.Name, () => ClipSynth.EngineLoop((uint)(21 + index), look.Firing));
+        v.engineSound = Sounds.IfPlayed("clip:engine " + look.Name, () => ClipSynth.EngineLoop((uint)(21 + index), look.Firing));
 
         v.frontForkReference = MountOf(holder, bike.frontFork.transform);
         v.rearForkReference = MountOf(holder, bike.rearFork.transform);

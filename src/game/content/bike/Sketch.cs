@@ -7,10 +7,6 @@ internal sealed class Sketch
     readonly MeshBuilder b = new();
 
     static readonly Mesh UnitBox = Meshes.Box(1f, 1f, 1f);
-    // Rods are seen side-on and balls are small on screen: few facets do; discs face the camera whole.
-    static readonly Mesh UnitCylinder = Meshes.Cylinder(0.5f, 1f, 10);
-    static readonly Mesh UnitDisc = Meshes.Cylinder(0.5f, 1f, 24);
-    static readonly Mesh UnitSphere = Meshes.Sphere(0.5f, 12, 8);
 
     /// <summary>A box of <paramref name="size"/> centred at <paramref name="centre"/>, turned about z by degrees.</summary>
     public Sketch Block(Color color, Vector3 centre, Vector3 size, float angle = 0f) =>
@@ -31,7 +27,7 @@ internal sealed class Sketch
         float length = d.Length();
         if (length < 1e-5f) return this;
         Quaternion turn = FromUp(d / length);
-        return Add(color, UnitCylinder, Matrix4x4.CreateScale(radius * 2f, length, radius * 2f) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((a + b) * 0.5f));
+        return Add(color, Facets.RodOf(radius), Matrix4x4.CreateScale(radius * 2f, length, radius * 2f) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((a + b) * 0.5f));
     }
 
     /// <summary>A rod with round ends: limbs, tubes with soft ends.</summary>
@@ -40,11 +36,11 @@ internal sealed class Sketch
 
     /// <summary>A sphere, stretched by <paramref name="scale"/> (per axis) and turned about z by degrees.</summary>
     public Sketch Ball(Color color, Vector3 centre, float radius, Vector3? scale = null, float angle = 0f) =>
-        Add(color, UnitSphere, Matrix4x4.CreateScale((scale ?? Vector3.One) * radius * 2f) * Matrix4x4.CreateRotationZ(angle * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(centre));
+        Add(color, Facets.BallOf(radius, scale), Matrix4x4.CreateScale((scale ?? Vector3.One) * radius * 2f) * Matrix4x4.CreateRotationZ(angle * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(centre));
 
     /// <summary>A flat disc facing the camera (axis along z).</summary>
     public Sketch Disc(Color color, Vector3 centre, float radius, float thickness) =>
-        Add(color, UnitDisc, Matrix4x4.CreateScale(radius * 2f, thickness, radius * 2f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre));
+        Add(color, Facets.DiscOf(radius), Matrix4x4.CreateScale(radius * 2f, thickness, radius * 2f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre));
 
     public Sketch Mesh(Mesh mesh, Vector3 at) => Add(Color.white, mesh, Matrix4x4.CreateTranslation(at));
 

@@ -24,14 +24,14 @@ public static class LevelAtmosphere
         flash.SetActive(false);
         gm.thunderLight = light;
 
-        gm.rainAudioSource = Source(root, "RainAudio", Parts.Cached("clip:rain", () => ClipSynth.Rain()), loop: true, volume: Sounds.Mix.Rain, active: false);
+        gm.rainAudioSource = Source(root, "RainAudio", Sounds.IfPlayed("clip:rain", () => ClipSynth.Rain()), loop: true, volume: Sounds.Mix.Rain, active: false);
         gm.thunderAudioSource = Source(root, "ThunderAudio", null, loop: false, volume: Sounds.Mix.Thunder, active: false);
-        gm.thunderAudios = new[] { Parts.Cached("clip:thunder", () => ClipSynth.Thunder()), Parts.Cached("clip:thunder2", () => ClipSynth.Thunder(17)) };
+        gm.thunderAudios = new[] { Sounds.IfPlayed("clip:thunder", () => ClipSynth.Thunder()), Sounds.IfPlayed("clip:thunder2", () => ClipSynth.Thunder(17)) };
 
         gm.AmbianceAudioSource = Source(root, "Ambiance", null, loop: true, volume: stormy ? Sounds.Mix.StormAmbience : Sounds.Mix.Ambience, active: true);
         gm.AmbianceAudioClips = stormy
-            ? new[] { Parts.Cached("clip:wind", () => Wind(21, 0.9f)) }
-            : new[] { Parts.Cached("clip:birds", () => Birds(31)), Parts.Cached("clip:breeze", () => Wind(22, 0.45f)) };
+            ? new[] { Sounds.Synth("clip:wind", () => Wind(21, 0.9f)) }
+            : new[] { Sounds.Synth("clip:birds", () => Birds(31)), Sounds.Synth("clip:breeze", () => Wind(22, 0.45f)) };
     }
 
     /// <summary>Rain streaks falling through a wide box in front of the camera; simulated in the emitter's

@@ -40,14 +40,13 @@ public static class UiRoot
         Transform t = root.transform;
 
         ui.Hud = HudBuilder.Build(t, ui);
-        PanelsBuilder.Countdown(t, ui);
-        PanelsBuilder.Banners(t, ui);
+        ui.Banners = PanelsBuilder.Banners(t);
         // The cut scene lies under every panel: the fail and revive offers open over it.
         PanelsBuilder.CutScene(t, ui);
         ui.Briefing = PanelsBuilder.ChallengeBriefing(t, ui, keys);
         ui.Fail = PanelsBuilder.Fail(t, ui, keys);
         ui.Revive = PanelsBuilder.Revive(t, ui, keys);
-        GameObject outOfFuel = PanelsBuilder.OutOfFuel(t, ui, keys);
+        ui.OutOfFuel = PanelsBuilder.OutOfFuel(t, ui, keys);
         ui.Pause = PanelsBuilder.Pause(t, ui, keys);
         ui.Complete = PanelsBuilder.LevelComplete(t, ui, keys, ShareCardBuilder.Build(t));
         ui.TrialPopup = PanelsBuilder.TrialOver(t, ui, keys);
@@ -60,7 +59,7 @@ public static class UiRoot
         Slider gauge = ui.Hud.Fuel;
         FuelSystem fuel = gauge.gameObject.AddComponent<FuelSystem>();
         fuel._fuelSlider = gauge;
-        fuel.PanelForRefillFuel = outOfFuel;
-        return new LevelUi(ui, HudBuilder.CheckpointMarker, ui.Complete.BurstAnchor, gauge, outOfFuel);
+        fuel.PanelForRefillFuel = ui.OutOfFuel.Root;
+        return new LevelUi(ui, HudBuilder.CheckpointMarker, ui.Complete.BurstAnchor, gauge, ui.OutOfFuel.Root);
     }
 }

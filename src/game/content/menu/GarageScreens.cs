@@ -8,7 +8,8 @@ namespace Flipside.Content.Menu;
 
 /// <summary>The rider and bike screens: a card on the left with the displayed item, arrows either side of the
 /// podium, the way on at the bottom right, above the strip the small banner takes. The card keeps room below the
-/// status line for the bike's bars; the rider's card shows the rider's portrait.</summary>
+/// status line for the bike's bars; the rider's card shows the rider's portrait. A locked item's card carries a
+/// padlock: on the rider's portrait, in the bike card's top corner.</summary>
 public static class GarageScreens
 {
     public static GarageScreen Riders(Transform canvas, MainMenuController menu) =>
@@ -26,7 +27,7 @@ public static class GarageScreens
     {
         GameObject root = Screen(canvas, name);
         Transform t = root.transform;
-        Title(t, title);
+        Title(t, title, besideStatus: true);
 
         Image card = Card(t, "DetailsCard");
         card.gameObject.At(TopLeft, new Vector2(Margin, -Margin - 150f), new Vector2(760f, cardHeight));
@@ -44,6 +45,9 @@ public static class GarageScreens
             picture.preserveAspect = true;
             picture.gameObject.At(Centre, Vector2.Zero, new Vector2(160f, 160f));
         }
+        GameObject padlock = MenuLook.Padlock(picture != null ? picture.transform : card.transform, 96f);
+        if (picture != null) padlock.At(BottomRight, new Vector2(10f, -10f), new Vector2(96f, 96f));
+        else padlock.At(TopRight, new Vector2(-50f, -40f), new Vector2(96f, 96f));
         var statBars = new StatBar[bars];
         for (int i = 0; i < bars; i++) statBars[i] = Bar(card.transform, i);
 
@@ -61,7 +65,7 @@ public static class GarageScreens
         Button gemsB = Btn(t, "BuyGemsButton", "BUY", Info, buyGems, 44);
         gemsB.gameObject.At(BottomRight, new Vector2(-Margin - 450f, BannerStrip), new Vector2(420f, 130f));
         GemIcon(IconBack(gemsB.transform), 44f).At(Centre, Vector2.Zero, new Vector2(44f, 44f));
-        return new GarageScreen(root, itemName, status, counter, prev, nextB, equipB, buy, gemsB, statBars, Back(t, back), picture);
+        return new GarageScreen(root, itemName, status, counter, prev, nextB, equipB, buy, gemsB, statBars, Back(t, back), picture, padlock);
     }
 
     /// <summary>A dark disc at the button's left, so the currency reads on a face of its own colour.</summary>

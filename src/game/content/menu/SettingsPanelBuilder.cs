@@ -12,10 +12,13 @@ public static class SettingsPanelBuilder
 {
     static readonly Vector2 CardSize = new(1720f, 1040f);
     const float Inset = 70f, Content = 1720f - 2f * Inset, PageTop = -240f;
+    /// <summary>What the levels trade, under their buttons; multisampling is set when the window opens.</summary>
+    const string GraphicsNote = "LOW sees less far and raises less dust and smoke.   HIGH sees furthest, with smoother edges from the next start.";
 
     public static SettingsPanel Build(Transform parent, MainMenuController menu)
     {
         (GameObject root, Transform card) = Modal(parent, "settingsPanel", "SETTINGS", CardSize, opaque: true);
+        root.AddComponent<FitAcross>().card = card.gameObject.Rt();
         string[] tabNames = { "GENERAL", "CONTROLS", "WINDOW" };
         var tabs = new Button[3];
         var tabMarks = new GameObject[3];
@@ -34,8 +37,10 @@ public static class SettingsPanelBuilder
 
         (Button[] levels, GameObject[] marks) = Choices(pages[0].transform, "Graphics", "GRAPHICS", new[] { "LOW", "MEDIUM", "HIGH" },
             PageTop - 30f, menu.SelectGraphicsSetting);
-        (Button music, GameObject musicOn) = Switch(pages[0].transform, "MusicToggle", "MUSIC", PageTop - 260f, menu.ToggleMusicSetting);
-        (Button invert, GameObject invertOn) = Switch(pages[0].transform, "InvertYAxisToggle", "INVERT GAMEPAD LEAN", PageTop - 380f, menu.ToggleInvertYAxisSetting);
+        Label(pages[0].transform, "GraphicsNote", GraphicsNote, 28, Paper.WithAlpha(0.75f), TextAnchor.MiddleLeft)
+            .gameObject.At(TopLeft, new Vector2(Inset, PageTop - 220f), new Vector2(Content, 44f));
+        (Button music, GameObject musicOn) = Switch(pages[0].transform, "MusicToggle", "MUSIC", PageTop - 300f, menu.ToggleMusicSetting);
+        (Button invert, GameObject invertOn) = Switch(pages[0].transform, "InvertYAxisToggle", "INVERT GAMEPAD LEAN", PageTop - 420f, menu.ToggleInvertYAxisSetting);
 
         ControlsPage controls = Controls(pages[1].transform, KeyCaptureCard(parent));
         WindowPage window = Window(pages[2].transform);

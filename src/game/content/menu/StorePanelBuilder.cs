@@ -19,6 +19,7 @@ public static class StorePanelBuilder
     {
         (GameObject root, Transform card) = Modal(parent, "MarketPanel", "STORE", CardSize, opaque: true);
         card.gameObject.At(Bottom, new Vector2(0f, 30f), CardSize);
+        root.AddComponent<FitAcross>().card = card.gameObject.Rt();
         Button close = Btn(card, "CloseButton", "✕", Neutral, menu.CloseMarketPanel, 44);
         close.gameObject.At(TopRight, new Vector2(-40f, -29f), new Vector2(100f, 100f));
 
@@ -63,7 +64,7 @@ public static class StorePanelBuilder
         Text title = Label(b.transform, "Title", e.InappTilte.ToUpperInvariant(), 28, Paper, bold: true);
         title.gameObject.At(Top, new Vector2(0f, -152f), new Vector2(TileW - 20f, 40f));
         bool video = i == MainMenuController.FreeCoinsEntry;
-        Text price = Value(b.transform, "Price", video ? "FREE" : InAppBoard.Price(e.Price_Diamonds), 34, video ? Palette.Grass : Accent);
+        Text price = Value(b.transform, "Price", video ? "▶  VIDEO" : InAppBoard.Price(e.Price_Diamonds), 34, video ? Palette.Grass : Accent);
         bool gem = !video && e.Price_Diamonds > 0;
         price.gameObject.At(Bottom, new Vector2(gem ? 22f : 0f, 18f), new Vector2(gem ? 90f : 200f, 50f));
         if (gem) GemIcon(b.transform, 34f).At(Bottom, new Vector2(-38f, 26f), new Vector2(34f, 34f));
@@ -125,7 +126,7 @@ public static class StorePanelBuilder
         board.buyButton = Light(t, "BuyButton", "", Accent, board.CallForPurchase, 44);
         board.buyButton.gameObject.At(Bottom, new Vector2(0f, 36f), new Vector2(420f, 120f));
         board.PriceText_Button = board.buyButton.transform.Find("Text")!.GetComponent<Text>()!;
-        board.PriceText_Button.rectTransform.offsetMin = new Vector2(80f, 6f);
+        board.PriceText_Button.rectTransform.offsetMin = new Vector2(InAppBoard.GemRoom, 6f);
         board.Gems = GemIcon(board.buyButton.transform, 52f).GetComponent<Image>()!;
         board.Gems.gameObject.At(Left, new Vector2(40f, 0f), new Vector2(52f, 52f));
         return board;

@@ -6,14 +6,12 @@ internal sealed class Shapes
     readonly MeshBuilder b = new();
 
     static readonly Mesh UnitBox = Meshes.Box(1f, 1f, 1f);
-    static readonly Mesh UnitCylinder = Meshes.Cylinder(0.5f, 1f, 10);
-    static readonly Mesh UnitSphere = Meshes.Sphere(0.5f, 12, 8);
 
     public Shapes Block(Color color, Vector3 centre, Vector3 size, Vector3? euler = null) =>
         Add(color, UnitBox, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler ?? Vector3.Zero)) * Matrix4x4.CreateTranslation(centre));
 
     public Shapes Ball(Color color, Vector3 centre, float radius, Vector3? scale = null, Vector3? euler = null) =>
-        Add(color, UnitSphere, Matrix4x4.CreateScale((scale ?? Vector3.One) * radius * 2f)
+        Add(color, Facets.BallOf(radius, scale), Matrix4x4.CreateScale((scale ?? Vector3.One) * radius * 2f)
             * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler ?? Vector3.Zero)) * Matrix4x4.CreateTranslation(centre));
 
     /// <summary>A round rod between two points.</summary>
@@ -23,7 +21,7 @@ internal sealed class Shapes
         float length = d.Length();
         if (length < 1e-5f) return this;
         Quaternion turn = Rotation.FromToRotation(Vector3.UnitY, d / length);
-        return Add(color, UnitCylinder, Matrix4x4.CreateScale(radius * 2f, length, radius * 2f) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((a + b) * 0.5f));
+        return Add(color, Facets.RodOf(radius), Matrix4x4.CreateScale(radius * 2f, length, radius * 2f) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((a + b) * 0.5f));
     }
 
     /// <summary>A rod with round ends, tapering from <paramref name="ra"/> to <paramref name="rb"/> by its end balls.</summary>

@@ -26,7 +26,7 @@ public static class Backgrounds
         _ => Make(name, Hills),
     }).ToList();
 
-    static Prefab Make(string name, Action<GameObject> fill) => new(name, root =>
+    static Prefab Make(string name, Action<GameObject, List<(Prop, float)>> fill) => new(name, root =>
     {
         var seg = root.AddComponent<TrackSegment>();
         seg.segmentLength = L;
@@ -45,7 +45,9 @@ public static class Backgrounds
             "Wood" => new Profile().Ease(30, 9).Ease(30, -9),
             _ => new Profile().Ease(24, 3).Ease(20, 2).Ease(16, -5),
         });
-        fill(root);
+        var props = new List<(Prop, float)>();
+        fill(root, props);
+        Parts.Visual(root, "Props", Parts.Cached($"bg:props:{name}:{Themes.Current.Name}", () => Props.Merged(props)), Props.Painted, Vector3.Zero);
     });
 
     static Vector3 At(float x, float y, float worldZ) => new(x, y, worldZ + RowShift);
@@ -90,59 +92,59 @@ public static class Backgrounds
         return kept;
     }
 
-    static void Place(GameObject root, PropKind kind, float x, float worldZ, float scale, float y = 0f) =>
-        Props.Place(root, new Prop(kind, x, worldZ + RowShift, scale), y);
+    static void Place(List<(Prop, float)> props, PropKind kind, float x, float worldZ, float scale, float y = 0f) =>
+        props.Add((new Prop(kind, x, worldZ + RowShift, scale), y));
 
     /// <summary>Open rolling land: a low green swell with trees scattered on it and a fence at its foot.</summary>
-    static void Hills(GameObject root)
+    static void Hills(GameObject root, List<(Prop, float)> props)
     {
         Layer(root, "NearHills", "near:hills", Themes.Hills, NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
             new Profile().Ease(16, 4).Ease(14, -1.5f).Ease(14, 2f).Ease(16, -4.5f));
         for (int i = 0; i < 5; i++)
-            Place(root, PropKind.Tree, 6 + i * 12 + 3 * Ground.Hash(i, 60), -50 - 6 * Ground.Hash(i, 61), 1.1f + 0.4f * Ground.Hash(i, 62));
-        Place(root, PropKind.Bush, 20, -48, 1.4f);
-        Place(root, PropKind.Fence, 44, -48, 1.2f);
-        Place(root, PropKind.Rock, 32, -51, 1.5f);
+            Place(props, PropKind.Tree, 6 + i * 12 + 3 * Ground.Hash(i, 60), -50 - 6 * Ground.Hash(i, 61), 1.1f + 0.4f * Ground.Hash(i, 62));
+        Place(props, PropKind.Bush, 20, -48, 1.4f);
+        Place(props, PropKind.Fence, 44, -48, 1.2f);
+        Place(props, PropKind.Rock, 32, -51, 1.5f);
     }
 
     /// <summary>A wood: a wooded hill behind a row of trees at the meadow's edge.</summary>
-    static void Wood(GameObject root)
+    static void Wood(GameObject root, List<(Prop, float)> props)
     {
         Layer(root, "NearHills", "near:wood", Themes.Hills, NearZ, NearBase, 18f, Color.Hex("#4C8546"), Color.Hex("#639E50"),
             new Profile().Ease(20, 5).Ease(20, -2).Ease(20, -3));
         for (int i = 0; i < 10; i++)
-            Place(root, PropKind.Tree, 2.5f + i * 6f + 2f * Ground.Hash(i, 63), -48 - 8 * Ground.Hash(i, 64), 1.3f + 0.5f * Ground.Hash(i, 65));
+            Place(props, PropKind.Tree, 2.5f + i * 6f + 2f * Ground.Hash(i, 63), -48 - 8 * Ground.Hash(i, 64), 1.3f + 0.5f * Ground.Hash(i, 65));
         for (int i = 0; i < 6; i++)
-            Place(root, PropKind.Tree, 5 + i * 10f, -64, 1.8f, NearBase + 2.5f + 2f * Ground.Hash(i, 66));
-        Place(root, PropKind.Bush, 14, -47, 1.4f);
-        Place(root, PropKind.Bush, 40, -47, 1.2f);
+            Place(props, PropKind.Tree, 5 + i * 10f, -64, 1.8f, NearBase + 2.5f + 2f * Ground.Hash(i, 66));
+        Place(props, PropKind.Bush, 14, -47, 1.4f);
+        Place(props, PropKind.Bush, 40, -47, 1.2f);
     }
 
     /// <summary>A small town at the meadow's edge: a row of houses in three styles, trees between, a tower.</summary>
-    static void Town(GameObject root)
+    static void Town(GameObject root, List<(Prop, float)> props)
     {
         Layer(root, "NearHills", "near:town", Themes.Hills, NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
             new Profile().Ease(30, 2f).Ease(30, -2f));
         float[] houses = { 5f, 12f, 19.5f, 31f, 38f, 47f };
         for (int i = 0; i < houses.Length; i++)
-            Place(root, PropKind.House, houses[i], -50 - 6 * (i % 2), 1f + 0.25f * Ground.Hash(i, 67));
-        Place(root, PropKind.Tree, 25, -49, 1.3f);
-        Place(root, PropKind.Tree, 54, -50, 1.2f);
-        Place(root, PropKind.Tower, 57, -60, 1.2f);
-        Place(root, PropKind.Fence, 9, -47, 1f);
-        Place(root, PropKind.Fence, 13.3f, -47, 1f);
-        Place(root, PropKind.Bush, 34, -47, 1.2f);
+            Place(props, PropKind.House, houses[i], -50 - 6 * (i % 2), 1f + 0.25f * Ground.Hash(i, 67));
+        Place(props, PropKind.Tree, 25, -49, 1.3f);
+        Place(props, PropKind.Tree, 54, -50, 1.2f);
+        Place(props, PropKind.Tower, 57, -60, 1.2f);
+        Place(props, PropKind.Fence, 9, -47, 1f);
+        Place(props, PropKind.Fence, 13.3f, -47, 1f);
+        Place(props, PropKind.Bush, 34, -47, 1.2f);
     }
 
     /// <summary>Canyon country: steep-sided buttes with flat tops behind a scatter of boulders and scrub.</summary>
-    static void Mesa(GameObject root)
+    static void Mesa(GameObject root, List<(Prop, float)> props)
     {
         Layer(root, "NearHills", "near:mesa", Themes.Hills, NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
             new Profile().Ease(6, 0f).Ease(5, 9f).Ease(14, 0.5f).Ease(5, -9.5f).Ease(8, 0f).Ease(4, 6f).Ease(10, 0f).Ease(4, -6f).Ease(4, 0f));
         for (int i = 0; i < 5; i++)
-            Place(root, PropKind.Rock, 4 + i * 12 + 4 * Ground.Hash(i, 70), -48 - 5 * Ground.Hash(i, 71), 1.6f + 1.2f * Ground.Hash(i, 72));
-        Place(root, PropKind.Bush, 18, -47, 1.1f);
-        Place(root, PropKind.Bush, 45, -49, 1.3f);
-        Place(root, PropKind.Tree, 30, -52, 1.2f);
+            Place(props, PropKind.Rock, 4 + i * 12 + 4 * Ground.Hash(i, 70), -48 - 5 * Ground.Hash(i, 71), 1.6f + 1.2f * Ground.Hash(i, 72));
+        Place(props, PropKind.Bush, 18, -47, 1.1f);
+        Place(props, PropKind.Bush, 45, -49, 1.3f);
+        Place(props, PropKind.Tree, 30, -52, 1.2f);
     }
 }

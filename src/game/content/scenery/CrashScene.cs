@@ -26,10 +26,11 @@ public static class CrashScene
     static readonly Prefab Set = new("CrashStage", root =>
     {
         Parts.Visual(root, "Land", Parts.Cached("crash:land", () => Meshes.Plane(400f, 400f, 1, Palette.Meadow)), Themes.Hills, new Vector3(0f, 0f, -150f));
-        Parts.Visual(root, "Mound", Parts.Cached("crash:mound", () => Meshes.Sphere(1f, 18, 10, Palette.Meadow * 1.12f)), Themes.Hills, new Vector3(0f, -0.04f, 0.3f))
-            .transform.localScale = new Vector3(2.8f, 0.2f, 2f);
-        Parts.Visual(root, "Grave", Parts.Cached("crash:grave", () => Meshes.Sphere(1f, 14, 8, Palette.EarthDark)), Painted, new Vector3(0f, 0.1f, 1.1f))
-            .transform.localScale = new Vector3(0.5f, 0.12f, 0.95f);
+        // Only the crown of a flattened ball shows, so the mound swells out of the grass instead of standing on it.
+        Parts.Visual(root, "Mound", Parts.Cached("crash:mound", () => Meshes.Sphere(1f, 24, 12, Palette.Meadow * 1.04f)), Themes.Hills, new Vector3(0f, -0.3f, 0.3f))
+            .transform.localScale = new Vector3(3.2f, 0.46f, 2.4f);
+        Parts.Visual(root, "Grave", Parts.Cached("crash:grave", () => Meshes.Sphere(1f, 14, 8, Palette.EarthDark)), Painted, new Vector3(0f, 0.02f, 1.1f))
+            .transform.localScale = new Vector3(0.55f, 0.24f, 1f);
         Parts.Visual(root, "Stone", Parts.Cached("crash:stone", Headstone), Painted, new Vector3(0f, 0.12f, 0f), Rotation.Euler(-4f, 0f, 3f));
         Parts.Visual(root, "Helmet", Parts.Cached("crash:helmet", Helmet), Painted, new Vector3(0.85f, 0.3f, 0.75f), Rotation.Euler(-8f, -25f, 18f));
         Parts.Visual(root, "Wheel", Parts.Cached("crash:wheel", () => Meshes.Wheel(0.42f, 0.16f)), Painted, new Vector3(-0.88f, 0.5f, -0.05f), Rotation.Euler(0f, 20f, -12f));
@@ -40,6 +41,12 @@ public static class CrashScene
         foreach (var (kind, x, z, s) in new[] { (PropKind.Tree, -5.5f, -10f, 1f), (PropKind.Tree, 6.5f, -14f, 1.2f), (PropKind.Tree, -13f, -24f, 1.3f),
                      (PropKind.Tree, 15f, -30f, 1f), (PropKind.Tree, 1.5f, -40f, 1.1f), (PropKind.Bush, 2.6f, -2.4f, 1f), (PropKind.Bush, -2.9f, -3.4f, 0.8f) })
             Props.Place(root, new Prop(kind, x, z, s), 0f);
+
+        // The level's own background row, as far behind the grave as it stands behind the track.
+        List<Prefab> row = Backgrounds.For(Themes.Current);
+        for (int i = 0; i < 4; i++)
+            EngineObject.Instantiate(row[i % row.Count], root.transform).transform.localPosition =
+                new Vector3((i - 2) * SegmentLibrary.BackgroundLength, -1.5f, -SegmentLibrary.BackgroundLength);
 
         GameObject cam = Parts.Child(root, "Camera", new Vector3(0.3f, 1.45f, 6.8f));
         // Looking a little over the stone, so it stands in the lower half under the caption.

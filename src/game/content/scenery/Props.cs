@@ -12,20 +12,49 @@ public static class Props
         var at = new Vector3(prop.X, groundY, prop.Z);
         GameObject root = Parts.Child(segment, prop.Kind.ToString(), at);
         root.transform.localScale = new Vector3(prop.Scale, prop.Scale, prop.Scale);
-        int variant = (int)(Ground.Hash((int)(prop.X * 10f) * 31 + (int)(prop.Z * 10f), 77) * 3f) % 3;
         switch (prop.Kind)
         {
             case PropKind.Log: Log(root); break;
             case PropKind.Crate: Crate(root); break;
-            case PropKind.Rock: Look(root, "Stone", $"rock:{variant}:{Themes.Current.Name}", () => RockPile(variant, Themes.Current)); break;
-            case PropKind.Tree: Look(root, "Tree", $"tree:{variant}:{Themes.Current.Name}", () => Tree(variant, Themes.Current)); break;
-            case PropKind.Bush: Look(root, "Bush", $"bush:{variant}:{Themes.Current.Name}", () => Bush(variant, Themes.Current)); break;
-            case PropKind.Sign: Look(root, "Sign", "sign", Sign); break;
-            case PropKind.Barrel: Look(root, "Barrels", "barrels", Barrels); break;
-            case PropKind.Fence: Look(root, "Fence", "fence", Fence); break;
-            case PropKind.House: Look(root, "House", "house:" + variant, () => House(variant)); break;
-            case PropKind.Tower: Look(root, "Tower", "tower", Tower); break;
+            default:
+                (string name, Mesh mesh) = LookOf(prop);
+                Parts.Visual(root, name, mesh, Painted, Vector3.Zero);
+                break;
         }
+    }
+
+    /// <summary>Scenery props, standing where <see cref="Place"/> would put them, as one mesh in the segment's
+    /// space: a row of trees and houses costs one draw instead of one each.</summary>
+    public static Mesh Merged(IEnumerable<(Prop prop, float groundY)> props)
+    {
+        var b = new MeshBuilder();
+        foreach ((Prop prop, float groundY) in props)
+            b.Append(LookOf(prop).mesh, Matrix4x4.CreateScale(prop.Scale) * Matrix4x4.CreateTranslation(prop.X, groundY, prop.Z));
+        return b.ToMesh("Props");
+    }
+
+    /// <summary>Looks only, no collider: everything but the obstacles on the ride line.</summary>
+    public static bool IsScenery(Prop prop) => prop.Kind is not (PropKind.Log or PropKind.Crate);
+
+    /// <summary>The material every scenery look is drawn with (the colours are in the meshes).</summary>
+    public static Material Painted => Parts.Lit("white", Color.white);
+
+    // A look-only prop's mesh, in a variant picked from where it stands, so a piece always looks the same.
+    static (string name, Mesh mesh) LookOf(Prop prop)
+    {
+        int variant = (int)(Ground.Hash((int)(prop.X * 10f) * 31 + (int)(prop.Z * 10f), 77) * 3f) % 3;
+        return prop.Kind switch
+        {
+            PropKind.Rock => ("Stone", Parts.Cached($"prop:rock:{variant}:{Themes.Current.Name}", () => RockPile(variant, Themes.Current))),
+            PropKind.Tree => ("Tree", Parts.Cached($"prop:tree:{variant}:{Themes.Current.Name}", () => Tree(variant, Themes.Current))),
+            PropKind.Bush => ("Bush", Parts.Cached($"prop:bush:{variant}:{Themes.Current.Name}", () => Bush(variant, Themes.Current))),
+            PropKind.Sign => ("Sign", Parts.Cached("prop:sign", Sign)),
+            PropKind.Barrel => ("Barrels", Parts.Cached("prop:barrels", Barrels)),
+            PropKind.Fence => ("Fence", Parts.Cached("prop:fence", Fence)),
+            PropKind.House => ("House", Parts.Cached("prop:house:" + variant, () => House(variant))),
+            PropKind.Tower => ("Tower", Parts.Cached("prop:tower", Tower)),
+            _ => throw new ArgumentException($"{prop.Kind} is not scenery"),
+        };
     }
 
     /// <summary>The fence that closes the trail behind the start, across the ride line. Its wall keeps a reversing
@@ -40,8 +69,6 @@ public static class Props
         wall.size = new Vector3(1f, 4f, width);
         wall.center = new Vector3(-0.5f, 2f, 0f);
     }
-
-    static Material Painted => Parts.Lit("white", Color.white);
 
     static void Look(GameObject root, string name, string key, Func<Mesh> make) =>
         Parts.Visual(root, name, Parts.Cached("prop:" + key, make), Painted, Vector3.Zero);

@@ -45,10 +45,12 @@ public static class Themes
         Color.Hex("#7E8A3C"), Color.Hex("#A4A24A"), Color.Hex("#4E5A30"),
         new[] { "Mesa", "Hills", "Mesa" }) { Water = Color.Hex("#2E7C84"), TrailTint = new Color(1.08f, 0.86f, 0.8f) };
 
+    // The grass tint is strong enough to take the dark verge green to white as well as the meadow's: a weaker one
+    // leaves a mint band along the trail.
     public static readonly Theme Snow = new("snow",
         Color.Hex("#BFD4FF"), 0.8f, new Vector3(40, 150, 0), Color.Hex("#7F93BE"), Color.Hex("#4A5470"),
         Color.Hex("#0F1A3A"), Color.Hex("#3E527E"), Color.Hex("#2A3654"), Color.Hex("#34456C"), 30f, 160f,
-        new Color(2.4f, 1.6f, 3.3f), new Color(2.5f, 1.65f, 3.1f), new Color(1.05f, 1.1f, 1.35f),
+        new Color(3f, 1.75f, 5f), new Color(2.5f, 1.65f, 3.1f), new Color(1.05f, 1.1f, 1.35f),
         Color.Hex("#2C5A46"), Color.Hex("#DDE8F0"), Color.Hex("#244A3C"),
         new[] { "Hills", "Wood", "Town" }) { Water = Color.Hex("#A8C8E0"), TrailTint = new Color(1.03f, 1.25f, 1.95f) };
 
@@ -72,8 +74,14 @@ public static class Themes
         Leaf = Color.Hex("#6E9A30"), LeafLight = Color.Hex("#B8B83E"), Water = Color.Hex("#D8946A"),
     };
 
+    /// <summary>The engine's theme, spring until a level applies its own.</summary>
+    sealed class Session : EngineSystem
+    {
+        public Theme current = Spring;
+    }
+
     /// <summary>The theme of the level being built; props and background pieces read it as they are made.</summary>
-    public static Theme Current { get; private set; } = Spring;
+    public static Theme Current { get => EngineLocal<Session>.Value.current; private set => EngineLocal<Session>.Value.current = value; }
 
     /// <summary>Levels 1-7 spring, 8-15 autumn, 16-23 canyon, 24-30 snow; the stormy scene and bonus runs have their own.</summary>
     public static Theme For(int level, bool stormy, bool bonus) =>

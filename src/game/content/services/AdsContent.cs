@@ -42,7 +42,11 @@ public static class AdsContent
         };
     }
 
-    static int picks;
+    /// <summary>How many cards the engine has filled, so that each takes the next turn.</summary>
+    sealed class Session : EngineSystem
+    {
+        public int picks;
+    }
 
     static T LockedFirst<T>(List<T> items, Func<T, bool> unlocked, int turn)
     {
@@ -55,7 +59,7 @@ public static class AdsContent
     static SponsorContent Pick(SponsorKind kind)
     {
         GameEconomy? eco = EconomyManager.instance?.Game_Eco;
-        int turn = picks++;
+        int turn = EngineLocal<Session>.Value.picks++;
         if (eco == null) return new SponsorContent("FLIPSIDE", "RIDE ON", "New tracks are waiting.", "PLAY NOW", Palette.Coin);
         switch (turn % 4)
         {

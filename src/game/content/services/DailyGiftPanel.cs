@@ -90,7 +90,7 @@ public static class DailyGiftPanel
         AudioSource source = root.AddComponent<AudioSource>();
         source.playOnAwake = false;
         gift.audioSource = source;
-        gift.clapSound = Parts.Cached("clip:cheers", () => ClipSynth.Cheers());
+        gift.clapSound = Sounds.Synth("clip:cheers", () => ClipSynth.Cheers());
     }
 
     static GameObject DayIcon(Transform strip, int i, GameEconomy.DailyReward g, Vector2 at, Vector2 size)

@@ -82,13 +82,16 @@ public static class Hazards
         {
             var b = new MeshBuilder { color = Color.Hex("#4B5230") };
             b.Append(Meshes.Cylinder(0.32f, 0.12f, 16), Vector3.Zero, Quaternion.Identity);
+            // A yellow band round the rim, so the mine stands out against any ground from a way off.
+            b.color = Color.Hex("#FFC531");
+            b.Append(Meshes.Cylinder(0.33f, 0.04f, 16), new Vector3(0f, 0.03f, 0f), Quaternion.Identity);
             b.color = Color.Hex("#2E321E");
             b.Append(Meshes.Cylinder(0.14f, 0.16f, 12), new Vector3(0f, 0.02f, 0f), Quaternion.Identity);
             return b.ToMesh("Mine");
         });
         casing.gameObject.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.12f, 0.6f);
-        GameObject lamp = Parts.Visual(casing.gameObject, "Lamp", Parts.Cached("hazard:lamp", () => Meshes.Sphere(0.06f, 10, 8)),
-            Glow("lamp", Color.Hex("#FF3020"), new Color(0.9f, 0.1f, 0.05f)), new Vector3(0f, 0.11f, 0f));
+        GameObject lamp = Parts.Visual(casing.gameObject, "Lamp", Parts.Cached("hazard:lamp", () => Meshes.Sphere(0.09f, 10, 8)),
+            Glow("lamp", Color.Hex("#FF3020"), new Color(1f, 0.15f, 0.05f)), new Vector3(0f, 0.12f, 0f));
         var blink = lamp.AddComponent<TweenScale>();
         blink.from = Vector3.One;
         blink.to = new Vector3(0.4f, 0.4f, 0.4f);

@@ -25,11 +25,15 @@ public static class SegmentPrefabs
         seg.nextSegmentHeightMinMax = Vector2.Zero;
         seg.resetOnCheckpoint = d.ResetOnCheckpoint;
 
-        AddGround(root, d, role == SegmentRole.End ? RunOut : 0f);
+        AddGround(root, d, role == SegmentRole.Start ? RunOut : 0f, role == SegmentRole.End ? RunOut : 0f);
         seg.segmentEndPoint = Parts.Child(root, "EndPoint", new Vector3(d.EndPoint, 0f)).transform;
         float Ground(float x) => d.Ground.HeightAt(x) ?? 0f;
 
-        foreach (Prop p in d.Props) Props.Place(root, p, Ground(p.X));
+        // Obstacles stand on the ride line as objects of their own; the scenery behind is one mesh per piece.
+        foreach (Prop p in d.Props) if (!Props.IsScenery(p)) Props.Place(root, p, Ground(p.X));
+        List<(Prop, float)> scenery = d.Props.Where(Props.IsScenery).Select(p => (p, Ground(p.X))).ToList();
+        if (scenery.Count > 0)
+            Parts.Visual(root, "Props", Parts.Cached($"segment:props:{d.Name}:{Themes.Current.Name}", () => Props.Merged(scenery)), Props.Painted, Vector3.Zero);
         foreach (HazardSpot h in d.Hazards) Hazards.Place(root, h, Ground(h.X));
         if (d.FarShot is CameraShot shot) CameraShots.Place(root, shot, Ground(shot.From));
 
@@ -66,10 +70,11 @@ public static class SegmentPrefabs
         }
     });
 
-    /// <summary>Level ground carried on past the end piece, so the land never ends in view of the finish.</summary>
+    /// <summary>Level ground carried on before the start piece and past the end piece, so the land never ends in
+    /// view of the start or the finish.</summary>
     const float RunOut = 120f;
 
-    static void AddGround(GameObject root, SegmentDesign d, float runOut)
+    static void AddGround(GameObject root, SegmentDesign d, float runIn, float runOut)
     {
         string look = d.GroundTag is "dirt" or "wood" ? d.GroundTag : "street";
         Material body = Ground.Body(look);
@@ -85,18 +90,38 @@ public static class SegmentPrefabs
             Ground.Dress(root, $"{d.Name}:{i}", look, piece, gapBefore: i > 0, gapAfter: i < count - 1);
         }
         Vector2[][] runs = Parts.Cached("meadowRuns:" + d.Name, () => MeadowSkirt.Sample(d.Ground));
+        if (runIn > 0f)
+        {
+            List<Vector2> line = Flat(d.Ground.Pieces[0][0], -runIn);
+            FlatGround(root, d, "RunIn", look, body, line);
+            runs = Parts.Cached("meadowRunsIn:" + d.Name, () => runs.Skip(1).Prepend(line.SkipLast(1).Concat(runs[0]).ToArray()).ToArray());
+        }
         if (runOut > 0f)
         {
-            Vector2 end = d.Ground.End;
-            var line = Enumerable.Range(0, (int)(runOut / 4f) + 1).Select(i => end + new Vector2(i * 4f, 0f)).ToList();
-            Mesh mesh = Parts.Cached("runOut:" + d.Name, () => Meshes.TrackStrip(line, Width, Depth, Color.white, Color.white));
-            GameObject ground = Parts.Visual(root, "RunOut", mesh, body, Vector3.Zero);
-            ground.tag = d.GroundTag;
-            ground.AddComponent<MeshCollider>().sharedMesh = mesh;
-            Ground.Dress(root, "runOut:" + d.Name, look, line, gapBefore: false, gapAfter: false);
+            List<Vector2> line = Flat(d.Ground.End, runOut);
+            FlatGround(root, d, "RunOut", look, body, line);
             runs = Parts.Cached("meadowRunsOut:" + d.Name, () => runs.SkipLast(1).Append(runs[^1].Concat(line.Skip(1)).ToArray()).ToArray());
         }
-        GameObject meadow = Parts.Visual(root, "Meadow", Parts.Cached("meadowFlat:" + d.Name + runOut, () => MeadowSkirt.Build(runs, 0f, 0f)), MeadowSkirt.Material, Vector3.Zero);
+        GameObject meadow = Parts.Visual(root, "Meadow", Parts.Cached($"meadowFlat:{d.Name}:{runIn}:{runOut}", () => MeadowSkirt.Build(runs, 0f, 0f)), MeadowSkirt.Material, Vector3.Zero);
         meadow.AddComponent<MeadowSkirt>().runs = runs;
+    }
+
+    /// <summary>Level points every 4 m from <paramref name="from"/> over <paramref name="length"/> (backwards when
+    /// negative), in order of x.</summary>
+    static List<Vector2> Flat(Vector2 from, float length)
+    {
+        int n = (int)(MathF.Abs(length) / 4f);
+        var line = Enumerable.Range(0, n + 1).Select(i => from + new Vector2(MathF.Sign(length) * i * 4f, 0f)).ToList();
+        if (length < 0f) line.Reverse();
+        return line;
+    }
+
+    static void FlatGround(GameObject root, SegmentDesign d, string name, string look, Material body, List<Vector2> line)
+    {
+        Mesh mesh = Parts.Cached($"{name}:{d.Name}", () => Meshes.TrackStrip(line, Width, Depth, Color.white, Color.white));
+        GameObject ground = Parts.Visual(root, name, mesh, body, Vector3.Zero);
+        ground.tag = d.GroundTag;
+        ground.AddComponent<MeshCollider>().sharedMesh = mesh;
+        Ground.Dress(root, $"{name}:{d.Name}", look, line, gapBefore: false, gapAfter: false);
     }
 }

@@ -73,6 +73,14 @@ internal static class Zones
         TriggerSystemLoc loc = Zone(segment, "Updraft", at + new Vector3(0f, -1.5f, 0f), width, 5f);
         AddForceBike lift = Driven(loc.gameObject);
         loc._triggerStayEvt.AddListener(OncePerStep(() => lift.ForceUP(LiftPerStep)));
+        // The rush of air is heard while the bike is in it.
+        AudioSource rush = loc.gameObject.AddComponent<AudioSource>();
+        rush.playOnAwake = false;
+        rush.clip = Sounds.Gust;
+        rush.loop = true;
+        rush.volume = Sounds.Mix.Gust;
+        loc._triggerEnetrEvt.AddListener(lift.PlayAudio);
+        loc._triggerExitEvt.AddListener(lift.StopAudio);
         GameObject fan = Parts.Child(segment, "Fan", at + new Vector3(width / 2f, -2.2f, 0f));
         Parts.Visual(fan, "Housing", Parts.Cached("hazard:fanHousing", () =>
         {
@@ -83,6 +91,14 @@ internal static class Zones
             b.Append(Meshes.Box(3f, 0.06f, 0.08f), Vector3.Zero, Quaternion.Identity);
             b.Append(Meshes.Box(0.08f, 0.06f, 3f), Vector3.Zero, Quaternion.Identity);
             return b.ToMesh("FanHousing");
+        }), Hazards.Painted, Vector3.Zero);
+        // Two girders across the gap, their ends set into its walls, carry the fan.
+        Parts.Visual(fan, "Girders", Parts.Cached($"hazard:fanGirders:{width}", () =>
+        {
+            var b = new MeshBuilder { color = Palette.Steel * 0.7f };
+            foreach (float z in new[] { -1.55f, 1.55f })
+                b.Append(Meshes.Box(width + 0.8f, 0.18f, 0.16f), new Vector3(0f, -0.12f, z), Quaternion.Identity);
+            return b.ToMesh("FanGirders");
         }), Hazards.Painted, Vector3.Zero);
         GameObject blades = Parts.Visual(fan, "Blades", Parts.Cached("hazard:fanBlades", () =>
         {
@@ -129,13 +145,18 @@ internal static class Zones
         loc._triggerStayEvt.AddListener(OncePerStep(mud.Speeddec));
         Parts.Visual(loc.gameObject, "Pool", Parts.Cached($"hazard:mud:{length}", () =>
         {
-            var b = new MeshBuilder { color = Color.Hex("#5A3A22") };
-            b.Append(Meshes.Box(length, 0.03f, 4.2f), new Vector3(length / 2f, 0.015f, 0f), Quaternion.Identity);
-            b.color = Color.Hex("#6E4A2C");
-            for (float x = 0.7f; x < length - 0.3f; x += 1.3f)
-                b.Append(Meshes.Cylinder(0.28f, 0.04f, 10), new Vector3(x, 0.03f, (x * 1.7f % 2.6f) - 1.3f), Quaternion.Identity);
+            var b = new MeshBuilder { color = Color.Hex("#3A2415") };
+            b.Append(Meshes.Box(length, 0.04f, 4.2f), new Vector3(length / 2f, 0.02f, 0f), Quaternion.Identity);
+            // Standing water on the mud catches the light; churned clods ring the pool's edges.
+            b.color = Color.Hex("#6E5A44");
+            for (float x = 0.6f; x < length - 0.4f; x += 1.1f)
+                b.Append(Meshes.Cylinder(0.3f + (x * 0.37f % 0.25f), 0.02f, 12), new Vector3(x, 0.045f, (x * 1.7f % 2.6f) - 1.3f), Quaternion.Identity);
+            b.color = Color.Hex("#4D301B");
+            for (float x = 0.2f; x < length; x += 0.55f)
+                foreach (float z in new[] { -2.05f, 2.05f })
+                    b.Append(Meshes.Box(0.34f, 0.1f + (x * 0.53f % 0.08f), 0.28f), new Vector3(x, 0.05f, z + (x * 0.71f % 0.16f)), Rotation.Euler(0, x * 47f, 0));
             return b.ToMesh("Mud");
-        }), Hazards.Glow("mud", Color.white, Color.black), Vector3.Zero);
+        }), Parts.Cached("mat:mud", () => new Material(Color.white) { name = "mud", smoothness = 0.8f }), Vector3.Zero);
     }
 
     /// <summary>Glowing coals with flames over them: riding through sets the rider alight.</summary>
@@ -189,6 +210,10 @@ internal static class Zones
                     b.Append(Meshes.Box(w - 0.02f, 0.26f, 0.12f), new Vector3(0f, 0f, z), Quaternion.Identity);
                 return b.ToMesh("DrawPlank");
             }), Hazards.Painted, Vector3.Zero);
+            AudioSource knock = plank.AddComponent<AudioSource>();
+            knock.playOnAwake = false;
+            knock.clip = Sounds.Clunk;
+            knock.volume = Sounds.Mix.Clunk;
             var move = plank.AddComponent<TracksAnimations>();
             move.AnimationTime = 0.35f;
             move.GetEndValues();

@@ -12,10 +12,10 @@ namespace Flipside.Content.Ui;
 /// tutorial prompts, checkpoint and bail-out displays.</summary>
 public static class HudBuilder
 {
-    const float Margin = 28f;
+    const float Margin = 28f, HintHeight = 44f;
 
-    /// <summary>Builds the HUD under the canvas; the on-screen controls and the tutorial prompts are wired as
-    /// fields on <paramref name="ui"/>.</summary>
+    /// <summary>Builds the HUD under the canvas; the on-screen controls, the checkpoint button and the tutorial
+    /// prompts are handed to <paramref name="ui"/> as its parts.</summary>
     public static Hud Build(Transform canvas, UIController ui)
     {
         GameObject root = Node(canvas, "inGameUIPanel").Fill();
@@ -25,8 +25,8 @@ public static class HudBuilder
         Text coins = Counter(hud, "CoinsBox", "gameplayCoinsText", 0f, coin: true);
         Text stunts = Counter(hud, "StuntsBox", "gameplayStuntsText", -132f, coin: false);
         (Text info, BailoutDisplay bailout) = InfoAndBailout(hud);
-        Controls(hud, ui);
-        Tutorials(hud, ui);
+        (ui.Pad, ui.Checkpoint) = Controls(hud, ui);
+        ui.Tutorial = Tutorials(hud, ui.Pad);
         return new Hud(root, pause, level, clock, fuel, progress, markers, coins, stunts, info, bailout);
     }
 
@@ -144,13 +144,15 @@ public static class HudBuilder
     static (Text info, BailoutDisplay bailout) InfoAndBailout(Transform hud)
     {
         Text info = Label(hud, "infoText", "", 64, Accent, bold: true);
-        info.gameObject.At(Top, new Vector2(0f, -250f), new Vector2(1100f, 90f));
+        // Narrow enough to pass between the counters and the left column on a 4:3 screen.
+        info.gameObject.At(Top, new Vector2(0f, -250f), new Vector2(760f, 90f));
         info.gameObject.AddComponent<DisableMe>().time = 2f;
         info.gameObject.SetActive(false);
 
         Image bail = Box(hud, "playerBailoutDistanceObject", Ink, Radius);
         // High enough to leave the crash shot of the bike clear below it.
         bail.gameObject.At(Top, new Vector2(0f, -290f), new Vector2(640f, 190f));
+        info.gameObject.AddComponent<InfoLine>().bailout = bail.gameObject;
         Label(bail.transform, "Caption", "BAIL-OUT DISTANCE", 30, Accent, TextAnchor.UpperCenter, bold: true)
             .gameObject.At(Top, new Vector2(0f, -14f), new Vector2(600f, 40f));
         Text distance = Value(bail.transform, "playerBailoutDistanceText", "", 60, Paper);
@@ -170,7 +172,7 @@ public static class HudBuilder
 
     /// <summary>The on-screen controls: leaning on the left, throttle, brake, reverse and hop on the right, the
     /// bail-out and checkpoint buttons above them. Keys feed the same controls (see the input system).</summary>
-    static void Controls(Transform hud, UIController ui)
+    static (TouchPad pad, CheckpointButton checkpoint) Controls(Transform hud, UIController ui)
     {
         GameObject pad = Node(hud, "mobile buttons").Fill();
         Transform p = pad.transform;
@@ -186,13 +188,13 @@ public static class HudBuilder
             handlers.Add(h);
             return b.gameObject;
         }
-        ui.left = Held("left", "Left", "◀", Neutral, BottomLeft, new Vector2(Margin + 12f, Margin + 12f), big);
-        ui.right = Held("right", "Right", "▶", Neutral, BottomLeft, new Vector2(Margin + 12f + big + gap, Margin + 12f), big);
-        ui.accelerate = Held("throttle", "Accelerate", "GAS", Go, BottomRight, new Vector2(-Margin - 12f, Margin + 12f), big);
-        ui.brake = Held("brake", "Brake", "BRAKE", Danger, BottomRight, new Vector2(-Margin - 12f - big - gap, Margin + 12f), big);
-        ui.reverse = Held("reverse", "Reverse", "REV", Neutral, BottomRight,
+        GameObject left = Held("left", "Left", "◀", Neutral, BottomLeft, new Vector2(Margin + 12f, Margin + 12f), big);
+        GameObject right = Held("right", "Right", "▶", Neutral, BottomLeft, new Vector2(Margin + 12f + big + gap, Margin + 12f), big);
+        GameObject throttle = Held("throttle", "Accelerate", "GAS", Go, BottomRight, new Vector2(-Margin - 12f, Margin + 12f), big);
+        GameObject brake = Held("brake", "Brake", "BRAKE", Danger, BottomRight, new Vector2(-Margin - 12f - big - gap, Margin + 12f), big);
+        GameObject reverse = Held("reverse", "Reverse", "REV", Neutral, BottomRight,
             new Vector2(-Margin - 12f - big - gap - (big - small) / 2f, Margin + 12f + big + gap), small);
-        ui.inGameUIButtonHandlers = handlers.ToArray();
+        var touchPad = new TouchPad(throttle, brake, reverse, left, right, handlers.ToArray());
 
         Button hop = Btn(p, "hop", "HOP", Info.WithAlpha(0.8f), ui.BikeBunnyHop, 28);
         hop.gameObject.At(BottomRight, new Vector2(-Margin - 12f - (big - small) / 2f, Margin + 12f + big + gap), new Vector2(small, small));
@@ -222,13 +224,12 @@ public static class HudBuilder
         hint.gameObject.At(Bottom, new Vector2(0f, 10f), new Vector2(280f, 30f));
         cpButton.transform.Find("Text")!.gameObject.Rt().offsetMin = new Vector2(12f, 36f);
         cp.SetActive(false);
-        ui.checkpointButton = cp;
-        ui.checkpointButtonGlow = glow.gameObject;
 
         TouchControls touch = pad.AddComponent<TouchControls>();
         touch.pad = pad.AddComponent<CanvasGroup>();
         KeyHints(hud, touch);
         WatchBar(hud, pad, touch.keyHints!);
+        return (touchPad, new CheckpointButton(cp, glow.gameObject));
     }
 
     /// <summary>Shown only while a recorded run plays, where the key line is: the word REPLAY and the speed button.</summary>
@@ -254,7 +255,7 @@ public static class HudBuilder
     static void KeyHints(Transform hud, TouchControls touch)
     {
         Image strip = Box(hud, "keyHints", new Color(0f, 0f, 0f, 0.35f), 18f);
-        strip.gameObject.At(Bottom, new Vector2(0f, Margin), new Vector2(1020f, 44f));
+        strip.gameObject.At(Bottom, new Vector2(0f, Margin), new Vector2(1020f, HintHeight));
         ControlBindings keys = ControlBindings.Current;
         touch.keyLine = KeyLine(keys, ControlBindings.Key);
         touch.padLine = KeyLine(keys, ControlBindings.Pad);
@@ -295,7 +296,7 @@ public static class HudBuilder
     static string InBrackets(string id) => ControlBindings.Current.KeyName(id) is { Length: > 0 } k ? $" ({k})" : "";
 
     /// <summary>One prompt per control, over the control it names.</summary>
-    static void Tutorials(Transform hud, UIController ui)
+    static TutorialPrompts Tutorials(Transform hud, TouchPad pad)
     {
         GameObject Prompt(string name, string text, GameObject control, Vector2 lift, Tutorialpanel.TutorialType type, params GameObject?[] learned)
         {
@@ -311,15 +312,22 @@ public static class HudBuilder
             return bubble.gameObject;
         }
         var up = new Vector2(0f, 230f);
-        ui.raceTutorial = Prompt("raceTutorial", $"Hold GAS{InBrackets("Throttle")} to ride", ui.accelerate!, new Vector2(0f, 420f),
-            Tutorialpanel.TutorialType.race, ui.accelerate);
-        ui.brakeTutorial = Prompt("brakeTutorial", $"Hold BRAKE{InBrackets("Brake")} to slow down", ui.brake!, new Vector2(130f, 420f),
-            Tutorialpanel.TutorialType.brake, ui.accelerate, ui.brake);
-        ui.reverseTutorial = Prompt("reverseTutorial", $"Hold REV{InBrackets("Reverse")} to roll back", ui.reverse!, new Vector2(70f, 190f),
-            Tutorialpanel.TutorialType.reverse, ui.accelerate, ui.brake, ui.reverse);
-        ui.leftTutorial = Prompt("leftTutorial", $"Hold ◀{InBrackets("LeanBack")} to lean back", ui.left!, up + new Vector2(0f, 100f),
-            Tutorialpanel.TutorialType.leftTilt, ui.accelerate, ui.brake, ui.reverse, ui.left);
-        ui.rightTutorial = Prompt("rightTutorial", $"Hold ▶{InBrackets("LeanForward")} to lean forward", ui.right!, up + new Vector2(-228f, 100f),
-            Tutorialpanel.TutorialType.rigtTile, ui.accelerate, ui.brake, ui.reverse, ui.left, ui.right);
+        (GameObject gas, GameObject brake, GameObject reverse, GameObject left, GameObject right) =
+            (pad.Throttle, pad.Brake, pad.Reverse, pad.Left, pad.Right);
+        var prompts = new TutorialPrompts(
+            Prompt("raceTutorial", $"Hold GAS{InBrackets("Throttle")} to ride", gas, new Vector2(0f, 420f),
+                Tutorialpanel.TutorialType.race, gas),
+            Prompt("brakeTutorial", $"Hold BRAKE{InBrackets("Brake")} to slow down", brake, new Vector2(130f, 420f),
+                Tutorialpanel.TutorialType.brake, gas, brake),
+            Prompt("reverseTutorial", $"Hold REV{InBrackets("Reverse")} to roll back", reverse, new Vector2(70f, 190f),
+                Tutorialpanel.TutorialType.reverse, gas, brake, reverse),
+            Prompt("leftTutorial", $"Hold ◀{InBrackets("LeanBack")} to lean back", left, up + new Vector2(0f, 100f),
+                Tutorialpanel.TutorialType.leftTilt, gas, brake, reverse, left),
+            Prompt("rightTutorial", $"Hold ▶{InBrackets("LeanForward")} to lean forward", right, up + new Vector2(-228f, 100f),
+                Tutorialpanel.TutorialType.rigtTile, gas, brake, reverse, left, right));
+        TouchControls touch = hud.Find("mobile buttons")!.GetComponent<TouchControls>()!;
+        touch.prompts = prompts.All.Select(p => p.Rt()).ToArray();
+        touch.promptOverHints = new Vector2(0f, Margin + HintHeight + 20f);
+        return prompts;
     }
 }

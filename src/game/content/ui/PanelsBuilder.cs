@@ -27,18 +27,14 @@ public static class PanelsBuilder
         return new BriefingPanel(root.Hidden(), time, flips);
     }
 
-    public static void Countdown(Transform canvas, UIController ui)
+    /// <summary>The countdown's line, which hides itself after 2 s, and the two banners of a failed challenge.</summary>
+    public static RideBanners Banners(Transform canvas)
     {
         Text ready = Label(canvas, "startCountdownPanel", "GET READY!", 120, Accent, bold: true);
         ready.gameObject.At(Centre, new Vector2(0f, 120f), new Vector2(1200f, 160f));
         ready.gameObject.AddComponent<DisableMe>().time = 2f;
-        ui.startCountdownPanel = ready.gameObject.Hidden();
-    }
-
-    public static void Banners(Transform canvas, UIController ui)
-    {
-        ui.FailedTimesUp = Banner(canvas, "FailedTimesUp", "TIME'S UP!", Danger, 330f);
-        ui.failedStuntPanelOnComplete = Banner(canvas, "failedStuntPanelOnComplete", "NOT ENOUGH FLIPS!", Danger, 0f);
+        return new RideBanners(ready.gameObject.Hidden(), Banner(canvas, "FailedTimesUp", "TIME'S UP!", Danger, 330f),
+            Banner(canvas, "failedStuntPanelOnComplete", "NOT ENOUGH FLIPS!", Danger, 0f));
     }
 
     static GameObject Banner(Transform canvas, string name, string text, Color color, float y)
@@ -52,6 +48,7 @@ public static class PanelsBuilder
     public static PausePanel Pause(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "pausePanel", "PAUSED", new Vector2(900f, 720f));
+        BesideBanner(root, card);
         (GameObject timeRow, Text time) = Row(card, "TimeRow", "TIME", 700f, 48);
         (GameObject coinsRow, Text coins) = Row(card, "CoinsRow", "COINS", 700f, 48);
         Text keyText = Label(card, "Keys", "", 30, Paper.WithAlpha(0.85f));
@@ -67,13 +64,15 @@ public static class PanelsBuilder
         Button ghost = Btn(card, "GhostButton", "GHOST: ON", Info, null, 28);
         ghost.gameObject.At(TopRight, new Vector2(-50f, -40f), new Vector2(230f, 64f));
         ghost.gameObject.AddComponent<Replay.GhostToggle>();
+        Label(card, "GhostKeys", "G / X", 22, Paper.WithAlpha(0.85f)).gameObject.At(TopRight, new Vector2(-50f, -108f), new Vector2(230f, 30f));
         keys.Add(root, resume, ui.ResumeButton);
         return new PausePanel(root.Hidden(), time, coins);
     }
 
     public static LevelCompletePanel LevelComplete(Transform canvas, UIController ui, PanelKeys keys, ShareScreenShot share)
     {
-        (GameObject root, Transform card) = Modal(canvas, "levelCompletePanel", "LEVEL COMPLETE", new Vector2(1240f, 960f));
+        (GameObject root, Transform card) = Modal(canvas, "levelCompletePanel", "LEVEL COMPLETE", new Vector2(1240f, 960f), opaque: true);
+        BesideBanner(root, card);
 
         GameObject starRow = Node(card, "Stars").At(Top, new Vector2(0f, -150f), new Vector2(600f, 170f));
         // The burst is spawned under this anchor, behind the stars, so each lit star gets a halo.
@@ -96,8 +95,11 @@ public static class PanelsBuilder
 
         Button watch = Btn(card, "WatchBestButton", "WATCH BEST RUN", Info, null, 26);
         watch.gameObject.At(TopLeft, new Vector2(70f, -240f), new Vector2(270f, 64f));
-        watch.gameObject.AddComponent<Replay.WatchBestButton>().Level = () =>
+        Replay.WatchBestButton watchRun = watch.gameObject.AddComponent<Replay.WatchBestButton>();
+        watchRun.Level = () =>
             LevelPlay.GameManager.instance is { } gm ? (Replay.ReplaySession.ModeName(gm.levelModes), Replay.ReplaySession.SlotOf(gm)) : ("simple", 1);
+        watchRun.Keys = [KeyCode.V, KeyCode.JoystickButton3];
+        Label(card, "WatchKeys", "V / Y", 22, Paper.WithAlpha(0.85f)).gameObject.At(TopLeft, new Vector2(70f, -306f), new Vector2(270f, 30f));
         Button shareButton = Btn(card, "ShareButton", "SHARE", Info, share.Share_screen_shot, 30);
         shareButton.gameObject.At(TopLeft, new Vector2(70f, -160f), new Vector2(200f, 64f));
 
@@ -127,6 +129,9 @@ public static class PanelsBuilder
         return new LevelCompletePanel(root.Hidden(), stars, burstAnchor, burst, record.gameObject, time, front, back, coins, bonus, total,
             coins2x, block.gameObject);
     }
+
+    /// <summary>These panels open with the big banner in the bottom-right corner: the card keeps clear of it.</summary>
+    static void BesideBanner(GameObject root, Transform card) => root.AddComponent<BannerClearance>().card = card.gameObject.Rt();
 
     /// <summary>Dark on the gold offer buttons, where white would not read.</summary>
     static void DarkCaption(Button b)
@@ -162,6 +167,7 @@ public static class PanelsBuilder
     public static FailPanel Fail(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "inGameUI_RestartLevelButton", "CRASHED!", new Vector2(900f, 560f));
+        BesideBanner(root, card);
         // The card keeps the level scene's own path for it, Panel/bg.
         GameObject panel = Node(root.transform, "Panel").Fill();
         card.SetParent(panel.transform, false);
@@ -178,6 +184,7 @@ public static class PanelsBuilder
     public static RevivePanel Revive(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "goToCheckpoint_RewardedVideoPanel", "CONTINUE?", new Vector2(1000f, 660f));
+        BesideBanner(root, card);
         Label(card, "Offer", "Go back to the last checkpoint", 38, Paper).gameObject.At(Top, new Vector2(0f, -160f), new Vector2(900f, 60f));
         GameObject ring = Node(card, "Ring").At(Top, new Vector2(0f, -240f), new Vector2(160f, 160f));
         Box(ring.transform, "Track", new Color(0f, 0f, 0f, 0.35f), 80f).gameObject.Fill();
@@ -205,7 +212,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>The out-of-fuel panel the fuel system opens (it freezes the game behind it).</summary>
-    public static GameObject OutOfFuel(Transform canvas, UIController ui, PanelKeys keys)
+    public static OutOfFuelPanel OutOfFuel(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "PanelForRefillFuel", "OUT OF FUEL", new Vector2(900f, 560f));
         Label(card, "Offer", "Watch a video to fill the tank", 38, Paper).gameObject.At(Top, new Vector2(0f, -190f), new Vector2(800f, 60f));
@@ -213,9 +220,8 @@ public static class PanelsBuilder
         Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 40);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
         ButtonRow(40f, ButtonHeight, 24f, (menu, 220f), (restart, 250f), (refuel, 260f));
-        ui.refillFuelPanel = root.Hidden();
         keys.Add(root, refuel, null);
-        return root;
+        return new OutOfFuelPanel(root.Hidden(), refuel);
     }
 
     public static MessagePanel TrialOver(Transform canvas, UIController ui, PanelKeys keys)

@@ -173,7 +173,7 @@ public class BannerClearTests
         }
         try
         {
-            foreach ((int w, int h) in Sizes)
+            foreach ((int w, int h) in WindowShapes.Common)
             {
                 Screen.SetResolution(w, h, false);
                 f.Run(0.05f);

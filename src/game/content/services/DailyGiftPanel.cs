@@ -37,6 +37,7 @@ public static class DailyGiftPanel
 
         (GameObject panel, Transform card) = Modal(root.transform, "dailyRewardPanel", "DAILY GIFT", new Vector2(1560f, 900f), opaque: true);
         gift.dailyRewardPanel = panel.Hidden();
+        panel.AddComponent<Frontend.FitAcross>().card = card.gameObject.Rt();
         Button cross = Btn(card, "crossButton", "✕", Neutral, gift.CloseDailyRewardPanel, 44);
         cross.gameObject.At(TopRight, new Vector2(-40f, -40f), new Vector2(100f, 100f));
         gift.crossButton = cross.gameObject;

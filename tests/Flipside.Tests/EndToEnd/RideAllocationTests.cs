@@ -11,6 +11,7 @@ namespace Flipside.Tests.EndToEnd;
 /// <summary>Garbage made while riding: level 1 on the throttle, from a second after the countdown to the brake
 /// prompt at 34 m (about 1.7 s). The coins are taken off the track first: a pickup is an event (a tween starts,
 /// the coin goes a second later), as are the prompts and the checkpoint, not the steady cost of a frame.</summary>
+[Collection(ProcessWide.Name)]
 public class RideAllocationTests
 {
     const float Frame = 1f / 60f;

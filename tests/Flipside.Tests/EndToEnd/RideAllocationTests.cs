@@ -5,6 +5,9 @@ using Flipside.LevelPlay;
 using Flipside.Platform.Tests;
 using Flipside.Ride;
 using Flipside.Track;
+using Flipside.Content.Track;
+using Flipside.Tests.Ride;
+using Flipside.Tests.Track;
 
 namespace Flipside.Tests.EndToEnd;
 
@@ -118,6 +121,46 @@ public class RideAllocationTests
             Assert.True(made.Count == 0, string.Join("; ", made));
         }
         finally { engine.Dispose(); }
+    }
+
+    /// <summary>A ride through two depot pieces in a row (a dropping and a collapsing bridge, then two crate stacks
+    /// each), measured through the second until the first one's debris has cleared away: the first has grown the
+    /// engine's lists to the level's size. The planks give way on their timers, blow apart in blasts lent by the
+    /// effect store, and the debris goes. Outside the physics step (which rebuilds the bodies whose colliders the
+    /// hazards switch, and raises their trigger events) all that is left is Jitter2 letting go of the first plank
+    /// of each bridge when it is cleared away (232 B), where a fresh blast was 96 KB and a routine 224 B a plank.</summary>
+    [Fact]
+    public void ARideThroughHazardsMakesNoGarbageOfItsOwn()
+    {
+        SegmentDesign depot = HazardRide.Named("Depot");
+        using var ride = new HazardRide([depot, depot]);
+        Engine engine = ride.Scene.Engine;
+        PhysicsStart physics = engine.GetSystem<PhysicsStart>();
+        engine.GetSystem<PhysicsEnd>();
+        foreach (CoinScript coin in EngineObject.FindObjectsOfType<CoinScript>()) coin.gameObject.SetActive(false);
+        Motorcycle_Controller.isControllable = true;
+        CrossPlatformInputManager.SetButtonDown("Accelerate");
+        try
+        {
+            for (int i = 0; i < 1000 && ride.X < HazardRide.RunUp + depot.Length; i++) engine.Frame(RideScene.Step);
+            var made = new List<string>();
+            long total = 0;
+            int frames = 0;
+            for (; frames < 1000 && ride.X < ride.PieceEnd + 30f; frames++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread(), inStep = physics.inside;
+                engine.Frame(RideScene.Step);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (physics.inside - inStep);
+                total += bytes;
+                if (bytes != 0) made.Add($"{bytes} B at x = {ride.X:0.0}");
+            }
+            Assert.True(ride.X > ride.PieceEnd + 30f, $"the bike got to {ride.X:0.0}");
+            Assert.Equal(28, ride.Track.hazardsFired);
+            Assert.Equal(0, engine.ExceptionCount);
+            Assert.True(total <= 256, $"{total} B allocated outside the physics step in {frames} frames through the depot: "
+                + string.Join("; ", made));
+        }
+        finally { CrossPlatformInputManager.SetButtonUp("Accelerate"); }
     }
 
     [Fact(Skip = "Jitter2 2.13's World.Step allocates a few hundred bytes a second while the bike rides over the track "

@@ -248,6 +248,7 @@ public static class SpeedTable
             foreach ((string key, string what) in new[] { ("scene", "3D passes' set-up and sky"), ("meshcalls", "mesh draws"),
                          ("particles", "particles"), ("text", "text"), ("shapes", "2D shapes and pictures"), ("present", "frame end and swap") })
                 rows.Add(Row("  of it " + what + ", mean", Old(key), New(key), "us"));
+            rows.Add(Row("  other threads' CPU (the GL driver's rasterisers), mean", Old("driver"), New("driver"), "us"));
             rows.Add(Row("  frame, wall, median", Old("wall"), New("wall"), "us"));
             rows.Add(Row("  frames per second", Old("wall") is double w ? 1e6 / w : null, 1e6 / New("wall"), "fps", higherIsBetter: true));
             foreach ((string key, string what) in new[] { ("meshes", "meshes"), ("triangles", "triangles"), ("texts", "texts"), ("billboards", "particles") })

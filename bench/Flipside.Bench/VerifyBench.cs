@@ -5,7 +5,7 @@ using Flipside.Replay;
 
 namespace Flipside.Bench;
 
-/// <summary>`--replay FILE --verify` of the longest ride: the autopilot's run of the last level (about 50 s),
+/// <summary>`--replay FILE --verify` of the longest ride: the autopilot's run of the last level (58 s),
 /// recorded by this build in the set-up. Each invocation is a whole check as the command line runs it: the level
 /// built, the run ridden again headless, the verdict. The Speed column is the ride's length over the mean wall
 /// time (goal: 100x or more).</summary>

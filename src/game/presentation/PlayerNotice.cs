@@ -44,6 +44,7 @@ public sealed class PlayerNotice : Behaviour, IRenderPass
         }
         next ??= EconomyManager.TakePlayerNotice();
         next ??= Controls.ControlBindings.TakePlayerNotice();
+        next ??= Replay.ReplaySession.TakePlayerNotice();
         if (next == null) return;
         text = next;
         wrappedFor = -1f;

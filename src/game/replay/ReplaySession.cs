@@ -14,6 +14,7 @@ public static class ReplaySession
         public Recording? playback;
         public ReplayRecorder? recorder;
         public int bestRunsWritten;
+        public string? notice;
     }
 
     static Session Shared => EngineLocal<Session>.Value;
@@ -147,11 +148,30 @@ public static class ReplaySession
         return scene;
     }
 
-    /// <summary>The "watch best run" button: the best run of this level and mode, when there is one.</summary>
+    /// <summary>The "watch best run" button: the best run of this level and mode, when there is one. A file that is
+    /// refused is said on screen, since the button offered it.</summary>
     public static void WatchBest(string mode, int level)
     {
-        if (LoadBest(mode, level) is Recording r) Watch(r);
-        else Debug.Log($"level {level} ({mode}) has no best run to watch yet");
+        string path = PathOf(mode, level, best: true);
+        if (!File.Exists(path))
+        {
+            Debug.Log($"level {level} ({mode}) has no best run to watch yet");
+            return;
+        }
+        try { Watch(ReplayFile.Load(path)); }
+        catch (ReplayFileException ex)
+        {
+            Debug.LogWarning(ex.Message);
+            Shared.notice = $"The best run of level {level} cannot be played: {ex.Message}.";
+        }
+    }
+
+    /// <summary>What the player is to be told about a best run that could not be played, once; null when nothing.</summary>
+    public static string? TakePlayerNotice()
+    {
+        string? n = Shared.notice;
+        Shared.notice = null;
+        return n;
     }
 
     /// <summary>The level scene's own button: the best run of the level being played.</summary>

@@ -8,7 +8,9 @@ namespace Flipside.Platform;
 /// Copies not used since the last release are freed by <see cref="ReleaseUnused"/>.</summary>
 internal sealed unsafe class RaylibAssets : IDisposable
 {
-    sealed class GpuMesh { public RMesh Mesh; public int Version; public bool Used; }
+    /// <summary>A mesh on the GPU; its first <see cref="Closed"/> triangles belong to closed pieces (see
+    /// <see cref="ClosedSurfaces"/>).</summary>
+    internal sealed class GpuMesh { public RMesh Mesh; public int Version; public bool Used; public int Closed; }
     sealed class GpuTexture { public RTexture Texture; public int Version; public bool Used; }
 
     readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
@@ -19,9 +21,10 @@ internal sealed unsafe class RaylibAssets : IDisposable
     public int MeshUploads { get; private set; }
     public int TextureUploads { get; private set; }
 
-    public RMesh Get(Mesh mesh)
+    public GpuMesh Get(Mesh mesh)
     {
-        if (!meshes.TryGetValue(mesh, out GpuMesh? g))
+        bool first = !meshes.TryGetValue(mesh, out GpuMesh? g);
+        if (g == null)
         {
             g = new GpuMesh { Version = mesh.version - 1 };
             meshes.Add(mesh, g);
@@ -29,12 +32,17 @@ internal sealed unsafe class RaylibAssets : IDisposable
         if (g.Version != mesh.version)
         {
             if (g.Mesh.VaoId != 0) Raylib.UnloadMesh(g.Mesh);
-            g.Mesh = Upload(mesh);
+            // A mesh that changes after its first draw may change its shape each frame: it stays double-sided,
+            // its vertices as they are, rather than being looked over again every time.
+            int closed = 0;
+            int[] order = first ? ClosedSurfaces.Sorted(mesh, out closed) : mesh.triangles;
+            g.Mesh = Upload(FlatFaces.For(mesh, order, share: first));
+            g.Closed = closed;
             g.Version = mesh.version;
             MeshUploads++;
         }
         g.Used = true;
-        return g.Mesh;
+        return g;
     }
 
     public RTexture Get(Texture2D tex)
@@ -71,13 +79,9 @@ internal sealed unsafe class RaylibAssets : IDisposable
         return g.Texture;
     }
 
-    static RMesh Upload(Mesh src)
+    static RMesh Upload(FlatFaces.Vertices src)
     {
-        Vector3[] v = src.vertices;
-        int[] tris = src.triangles;
-        Vector3[] n = src.normals.Length == v.Length ? src.normals : SmoothNormals(v, tris);
-        Vector2[] uv = src.uv;
-        Color[] col = src.colors;
+        (Vector3[] v, Vector3[] n, Vector2[] uv, Color32[] col, int[] tris) = src;
         // 16-bit indices reach 65535 vertices; bigger meshes go up as plain triangle lists.
         bool indexed = v.Length <= ushort.MaxValue;
         int count = indexed ? v.Length : tris.Length;
@@ -91,10 +95,8 @@ internal sealed unsafe class RaylibAssets : IDisposable
             int i = indexed ? k : tris[k];
             m.Vertices[k * 3] = v[i].X; m.Vertices[k * 3 + 1] = v[i].Y; m.Vertices[k * 3 + 2] = v[i].Z;
             m.Normals[k * 3] = n[i].X; m.Normals[k * 3 + 1] = n[i].Y; m.Normals[k * 3 + 2] = n[i].Z;
-            Vector2 t = i < uv.Length ? uv[i] : Vector2.Zero;
-            m.TexCoords[k * 2] = t.X; m.TexCoords[k * 2 + 1] = t.Y;
-            Color32 c = i < col.Length ? (Color32)col[i] : new Color32(255, 255, 255, 255);
-            m.Colors[k * 4] = c.r; m.Colors[k * 4 + 1] = c.g; m.Colors[k * 4 + 2] = c.b; m.Colors[k * 4 + 3] = c.a;
+            m.TexCoords[k * 2] = uv[i].X; m.TexCoords[k * 2 + 1] = uv[i].Y;
+            m.Colors[k * 4] = col[i].r; m.Colors[k * 4 + 1] = col[i].g; m.Colors[k * 4 + 2] = col[i].b; m.Colors[k * 4 + 3] = col[i].a;
         }
         if (indexed)
         {
@@ -103,18 +105,6 @@ internal sealed unsafe class RaylibAssets : IDisposable
         }
         Raylib.UploadMesh(ref m, false);
         return m;
-    }
-
-    static Vector3[] SmoothNormals(Vector3[] v, int[] tris)
-    {
-        var n = new Vector3[v.Length];
-        for (int i = 0; i + 2 < tris.Length; i += 3)
-        {
-            Vector3 face = Vector3.Cross(v[tris[i + 1]] - v[tris[i]], v[tris[i + 2]] - v[tris[i]]);
-            n[tris[i]] += face; n[tris[i + 1]] += face; n[tris[i + 2]] += face;
-        }
-        for (int i = 0; i < n.Length; i++) n[i] = n[i].normalized;
-        return n;
     }
 
     /// <summary>Frees GPU copies not drawn since the previous release.</summary>

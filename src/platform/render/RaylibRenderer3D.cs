@@ -10,6 +10,10 @@ public sealed partial class RaylibRenderer
     RenderView? passView;
     Matrix4x4 viewProjection;
     bool meshShaderBound;
+    // The blending of the particles batched and not yet drawn (additive or not), none when there are none.
+    bool? billboardBlend;
+    Surface? lastSurface;
+    uint boundTexture;
     int locMvp, locModel, locNormal, locDiffuse;
     int locViewPos, locSunDir, locSunColor, locAmbientSky, locAmbientGround, locEmission, locSmoothness, locUnlit,
         locFogMode, locFogColor, locFogParams, locLightCount, locLightPos, locLightDir, locLightColor, locUvTransform;
@@ -142,37 +146,72 @@ public sealed partial class RaylibRenderer
     public unsafe void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material m)
     {
         if (mesh.vertexCount == 0 || mesh.triangles.Length < 3) return;
-        Raylib_cs.Mesh gpu = assets.Get(mesh);
+        RaylibAssets.GpuMesh uploaded = assets.Get(mesh);
+        Raylib_cs.Mesh gpu = uploaded.Mesh;
         uint texture = m.mainTexture != null ? assets.Get(m.mainTexture).Id : white.Id;
         current.Meshes++;
         current.Triangles += mesh.triangles.Length / 3;
         // Straight to the GL layer: one shader bind per pass and only this draw's uniforms, which is
         // several times cheaper per mesh than the general model path.
+        EndBillboards();
         if (!meshShaderBound)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableShader(lit.Id);
             meshShaderBound = true;
+            // Other drawing in between binds textures of its own.
+            boundTexture = 0;
         }
         Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(localToWorld * viewProjection));
         Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(localToWorld));
         Matrix4x4.Invert(localToWorld, out Matrix4x4 inverse);
         Rlgl.SetUniformMatrix(locNormal, inverse);
-        Uniform(locDiffuse, new Vector4(m.color.r, m.color.g, m.color.b, m.color.a), ShaderUniformDataType.Vec4);
-        Uniform(locEmission, Rgb(m.emission), ShaderUniformDataType.Vec3);
-        Uniform(locSmoothness, Mathf.Clamp01(m.smoothness), ShaderUniformDataType.Float);
-        Uniform(locUnlit, m.unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Uniform(locUvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y), ShaderUniformDataType.Vec4);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
+        // A shader keeps its uniforms: a material like the last one drawn sets nothing again.
+        var surface = new Surface(new Vector4(m.color.r, m.color.g, m.color.b, m.color.a), Rgb(m.emission), Mathf.Clamp01(m.smoothness),
+            m.unlit ? 1 : 0, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
+        if (surface != lastSurface)
+        {
+            Uniform(locDiffuse, surface.Diffuse, ShaderUniformDataType.Vec4);
+            Uniform(locEmission, surface.Emission, ShaderUniformDataType.Vec3);
+            Uniform(locSmoothness, surface.Smoothness, ShaderUniformDataType.Float);
+            Uniform(locUnlit, surface.Unlit, ShaderUniformDataType.Int);
+            Uniform(locUvTransform, surface.UvTransform, ShaderUniformDataType.Vec4);
+            lastSurface = surface;
+        }
+        if (texture != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            boundTexture = texture;
+        }
         if (m.transparent) Rlgl.DisableDepthMask();
         if (Rlgl.EnableVertexArray(gpu.VaoId))
         {
-            if (gpu.Indices != null) Rlgl.DrawVertexArrayElements(0, gpu.TriangleCount * 3, null);
-            else Rlgl.DrawVertexArray(0, gpu.VertexCount);
+            // Closed pieces first, without their back faces (which see-through surfaces show); a mirroring
+            // transform turns the winding over.
+            int closed = m.transparent ? 0 : uploaded.Closed;
+            if (closed > 0)
+            {
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(localToWorld.GetDeterminant() < 0f ? CullFront : CullBack);
+                Draw(gpu, 0, closed);
+                Rlgl.DisableBackfaceCulling();
+            }
+            if (closed < gpu.TriangleCount) Draw(gpu, closed, gpu.TriangleCount - closed);
             Rlgl.DisableVertexArray();
         }
         if (m.transparent) Rlgl.EnableDepthMask();
+    }
+
+    const int CullFront = 0, CullBack = 1;
+
+    /// <summary>A material's uniforms as last sent to the lit shader.</summary>
+    readonly record struct Surface(Vector4 Diffuse, Vector3 Emission, float Smoothness, int Unlit, Vector4 UvTransform);
+
+    static unsafe void Draw(Raylib_cs.Mesh gpu, int firstTriangle, int triangles)
+    {
+        if (gpu.Indices != null) Rlgl.DrawVertexArrayElements(firstTriangle * 3, triangles * 3, null);
+        else Rlgl.DrawVertexArray(firstTriangle * 3, triangles * 3);
     }
 
     static unsafe void Uniform<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged
@@ -195,9 +234,15 @@ public sealed partial class RaylibRenderer
         current.Billboards += items.Length;
         RTexture tex = assets.Get(texture ?? Textures.SoftDot);
         Vector3 right = passView?.Right ?? Vector3.UnitX, up = passView?.Up ?? Vector3.UnitY;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        // Systems in a row share one batch; only a change of blending sends it off early.
+        if (billboardBlend is bool blend && blend != additive) EndBillboards();
+        if (billboardBlend == null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+            billboardBlend = additive;
+        }
         const int chunk = 1024;
         for (int start = 0; start < items.Length; start += chunk)
         {
@@ -220,6 +265,13 @@ public sealed partial class RaylibRenderer
             }
             Rlgl.End();
         }
+    }
+
+    /// <summary>Draws the particles batched so far and puts blending and depth writes back.</summary>
+    void EndBillboards()
+    {
+        if (billboardBlend is not bool additive) return;
+        billboardBlend = null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         if (additive) Raylib.EndBlendMode();
@@ -235,6 +287,7 @@ public sealed partial class RaylibRenderer
     public void End3D()
     {
         EndMeshes();
+        EndBillboards();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

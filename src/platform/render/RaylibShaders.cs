@@ -17,9 +17,12 @@ internal static class RaylibShaders
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out float fragFaceted;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Flat-shaded corners come without a normal (see FlatFaces).
+            fragFaceted = dot(vertexNormal, vertexNormal) < 0.25 ? 1.0 : 0.0;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
@@ -33,6 +36,7 @@ internal static class RaylibShaders
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in float fragFaceted;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
@@ -68,11 +72,16 @@ internal static class RaylibShaders
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 toEye = viewPos - fragPosition;
             vec3 V = normalize(toEye);
-            vec3 N = normalize(fragNormal);
-            // Surfaces are double-sided: turn the normal to the side being looked at.
+            // Surfaces are double-sided: turn the normal to the side being looked at. A flat face's normal is
+            // the face's own.
             vec3 face = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
             if (dot(face, V) < 0.0) face = -face;
-            if (dot(N, face) < 0.0) N = -N;
+            vec3 N = face;
+            if (fragFaceted < 0.5)
+            {
+                N = normalize(fragNormal);
+                if (dot(N, face) < 0.0) N = -N;
+            }
 
             vec3 col = base.rgb;
             if (unlit == 0)

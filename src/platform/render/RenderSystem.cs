@@ -40,6 +40,20 @@ public sealed class RenderSystem : EngineSystem
 
     public void Remove(IRenderPass pass) => passes.Remove(pass);
 
+    float[] opaqueKeys = new float[256];
+    MeshRenderer[] opaqueItems = new MeshRenderer[256];
+
+    internal void OpaqueScratch(int atLeast, out float[] keys, out MeshRenderer[] items)
+    {
+        if (opaqueKeys.Length < atLeast)
+        {
+            Array.Resize(ref opaqueKeys, opaqueKeys.Length * 2);
+            Array.Resize(ref opaqueItems, opaqueItems.Length * 2);
+        }
+        keys = opaqueKeys;
+        items = opaqueItems;
+    }
+
     internal Billboard[] BillboardScratch(int atLeast)
     {
         if (billboards.Length < atLeast) billboards = new Billboard[Math.Max(atLeast, billboards.Length * 2)];

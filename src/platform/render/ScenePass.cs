@@ -18,6 +18,7 @@ internal static class ScenePass
         List<MeshRenderer> transparent = rs.TransparentScratch;
         transparent.Clear();
         List<MeshRenderer> all = rs.MeshRenderers;
+        int opaque = 0;
         for (int i = 0; i < all.Count; i++)
         {
             MeshRenderer mr = all[i];
@@ -27,7 +28,20 @@ internal static class ScenePass
             if (!Inside(planes, lo, hi)) continue;
             mr.lastDrawnFrame = frame;
             if (mr.sharedMaterial.transparent) { transparent.Add(mr); continue; }
-            r.DrawMesh(mesh, mr.transform.localToWorldMatrix, mr.sharedMaterial);
+            rs.OpaqueScratch(opaque + 1, out float[] keys, out MeshRenderer[] items);
+            keys[opaque] = Vector3.DistanceSquared((lo + hi) * 0.5f, view.Position);
+            items[opaque++] = mr;
+        }
+        if (opaque > 0)
+        {
+            rs.OpaqueScratch(opaque, out float[] keys, out MeshRenderer[] items);
+            Array.Sort(keys, items, 0, opaque);
+            for (int i = 0; i < opaque; i++)
+            {
+                MeshRenderer mr = items[i];
+                r.DrawMesh(mr.mesh!, mr.transform.localToWorldMatrix, mr.sharedMaterial);
+                items[i] = null!;
+            }
         }
         if (transparent.Count > 0)
         {

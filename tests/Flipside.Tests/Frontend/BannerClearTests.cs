@@ -10,13 +10,6 @@ public class BannerClearTests
 {
     public enum State { Riders, RiderTrial, Bikes, BikeBuy, Modes, ModeLocked, LevelsSimple, LevelsSimpleMap2, LevelTrial, Mission, LevelsChallange, LevelsMultiplayer, ExitPrompt }
 
-    static readonly (int Width, int Height)[] Sizes =
-    {
-        (1280, 720), (1920, 1080), // 16:9
-        (1280, 800), (1920, 1200), // 16:10
-        (1280, 960), (1440, 1080), // 4:3
-    };
-
     /// <summary>Walks there from the main menu's PLAY as a player would.</summary>
     static void Open(MenuFixture f, State state)
     {
@@ -105,7 +98,7 @@ public class BannerClearTests
         f.Run(1f); // the banner's load
         try
         {
-            foreach ((int w, int h) in Sizes)
+            foreach ((int w, int h) in WindowShapes.Common)
             {
                 Screen.SetResolution(w, h, false);
                 f.Run(0.05f);
@@ -114,6 +107,83 @@ public class BannerClearTests
                 Rect ad = banner!.GetComponent<RectTransform>()!.GetScreenRect();
                 string[] under = VisibleButtons(CanvasOf(banner)).Where(v => v.Seen.Overlaps(ad)).Select(v => $"{Path(v.Button.transform)} {v.Seen}").ToArray();
                 Assert.True(under.Length == 0, $"{state} at {w}x{h}, under the banner {ad}: {string.Join(", ", under)}");
+            }
+        }
+        finally { Screen.SetResolution(1280, 720, false); }
+    }
+
+    /// <summary>The screens under the status line keep their title clear of it at every window shape, shrinking it on
+    /// the narrower ones and never below half its size; at 16:9 the title keeps its full size.</summary>
+    [Theory]
+    [InlineData(null, "MMPanel/Logo", 170)]
+    [InlineData(State.Riders, "CSPanel/Title", 84)]
+    [InlineData(State.Bikes, "VSPanel/Title", 84)]
+    [InlineData(State.Modes, "ModesPanel/Title", 84)]
+    [InlineData(State.Mission, "MiSPanel/Title", 84)]
+    public void TheTitleStandsClearOfTheStatusLine(State? state, string title, int size)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        if (state is State s) Open(f, s);
+        Text text = f.Parts.MainMenu.transform.parent!.Find(title)!.GetComponent<Text>()!;
+        try
+        {
+            foreach ((int w, int h) in WindowShapes.Common)
+            {
+                Screen.SetResolution(w, h, false);
+                f.Run(0.05f);
+                Rect at = text.rectTransform.GetScreenRect();
+                Rect[] boxes = f.Parts.Status.Root.GetComponentsInChildren<Image>().Where(i => i.transform.parent == f.Parts.Status.Root.transform)
+                    .Select(i => i.rectTransform.GetScreenRect()).ToArray();
+                Assert.True(text.gameObject.activeInHierarchy && f.Parts.Status.Root.activeInHierarchy, $"{title}: both should show");
+                Assert.All(boxes, b => Assert.False(b.Overlaps(at), $"{title} at {w}x{h}: {at} lies under the status line's {b}"));
+                float canvasSize = text.renderedSize * 1080f / h;
+                Assert.InRange(canvasSize, size / 2f - 0.5f, size + 0.5f);
+                if (w * 9 == h * 16) Assert.Equal(size, canvasSize, 0.5f);
+            }
+        }
+        finally { Screen.SetResolution(1280, 720, false); }
+    }
+
+    /// <summary>The store on both tabs and the settings card on each page, at every window shape: each button lies
+    /// inside the window and is the first thing the pointer meets at its centre (both cards are laid out for 16:9 and
+    /// ran past both sides at 4:3).</summary>
+    [Theory]
+    [InlineData("store", 0)]
+    [InlineData("store", 1)]
+    [InlineData("settings", 0)]
+    [InlineData("settings", 1)]
+    [InlineData("settings", 2)]
+    public void TheStoreAndTheSettingsFitEveryWindowShape(string card, int page)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        GameObject root;
+        if (card == "store")
+        {
+            f.Menu.OpenMarketPanel();
+            f.Menu.ShowStoreTab(page);
+            root = f.Parts.Store.Root;
+        }
+        else
+        {
+            f.Menu.ShowSettings();
+            f.Menu.SelectSettingsPage(page);
+            root = f.Parts.Settings.Root;
+        }
+        try
+        {
+            foreach ((int w, int h) in WindowShapes.Common)
+            {
+                Screen.SetResolution(w, h, false);
+                f.Run(0.05f);
+                foreach (Button b in root.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy))
+                {
+                    Rect at = b.GetComponent<RectTransform>()!.GetScreenRect();
+                    bool inside = at.xMin >= -0.5f && at.yMin >= -0.5f && at.xMax <= w + 0.5f && at.yMax <= h + 0.5f;
+                    Assert.True(inside, $"{card} {page} at {w}x{h}: {b.name} {at} runs out of the window");
+                    Assert.True(Flipside.IngameUi.PanelKeys.Reachable(EventSystem.current, b), $"{card} {page} at {w}x{h}: {b.name} is covered");
+                }
             }
         }
         finally { Screen.SetResolution(1280, 720, false); }

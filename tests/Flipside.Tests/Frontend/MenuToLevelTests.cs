@@ -25,6 +25,23 @@ public class MenuToLevelTests
         "62 62.1 key:Return",
     };
 
+    /// <summary>The same way on the gamepad alone: B closes the daily gift, A takes PLAY, the rider, the bike, single
+    /// player and level 1, and RT rides it to the finish.</summary>
+    [Fact]
+    public void FromTheMenuToTheFinishOnThePadAlone()
+    {
+        using var run = new GameRun();
+        string script = Path.Combine(run.DataDir, "pad.txt");
+        File.WriteAllLines(script, ["1.5 1.6 key:JoystickButton1", "2.5 2.6 key:JoystickButton0", "4 4.1 key:JoystickButton0",
+            "5.5 5.6 key:JoystickButton0", "7 7.1 key:JoystickButton0", "8.5 8.6 key:JoystickButton0", "14 55 key:JoystickButton11"]);
+        JsonObject report = run.Run("--menu", "main", "--input", script, "--seconds", "50");
+        Assert.DoesNotContain("WARN", run.Log);
+        Assert.DoesNotContain("ERROR", run.Log);
+        Assert.Equal(0, (int)report["exceptions"]!);
+        Assert.Equal(1, (int)report["scene"]!);
+        Assert.Equal("finished", (string?)report["level"]!["outcome"]);
+    }
+
     [Fact]
     public void FromLaunchToLevelOneAndBackToTheGrid()
     {

@@ -90,7 +90,7 @@ public class PanelReachTests
         GameObject top = Open(f, state);
         try
         {
-            foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080), (1280, 800), (1920, 1200), (1280, 960), (1440, 1080) })
+            foreach ((int w, int h) in WindowShapes.Common)
             {
                 Screen.SetResolution(w, h, false);
                 f.Engine.Frame(1f / 60f);

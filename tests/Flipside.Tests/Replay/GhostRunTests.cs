@@ -99,6 +99,31 @@ public class GhostRunTests
         AssertAlongside(Ride(run, [.. bonus, "--seconds", "8"]), "bonus track 2 at 8 s");
     }
 
+    /// <summary>A best run whose file was damaged after it was kept: the level rides on without its ghost, and its
+    /// grid button says on screen why it cannot play it instead of doing nothing.</summary>
+    [Fact]
+    public void ADamagedBestRunIsRefusedAndTheReasonShown()
+    {
+        using GameRun run = WithBestRun();
+        string best = ReplaySession.PathOf("simple", 3, best: true);
+        byte[] bytes = File.ReadAllBytes(best);
+        bytes[bytes.Length / 2] ^= 0x40;
+        File.WriteAllBytes(best, bytes);
+
+        Seen riding = Ride(run, 8);
+        Assert.Null(riding.Ghost);
+        Assert.True(riding.Bike[0].Position.X > 3f);
+
+        string script = Path.Combine(run.DataDir, "watch.txt");
+        File.WriteAllLines(script, ["3 3 click:MenuCanvas/Mainmenu/dailyRewardPanel/Card/claimButton",
+            "4 4 click:MenuCanvas/Mainmenu/LSPanel/levelsScrollRectViewport/Content/Level3/WatchBestButton"]);
+        JsonObject menu = run.Run("--menu", "levels-simple", "--input", script, "--seconds", "6");
+        Assert.Equal(0, (int)menu["scene"]!);
+        Assert.Equal(0, (int)menu["exceptions"]!);
+        Assert.Contains("shown to the player: The best run of level 3 cannot be played: replay", run.Log);
+        Assert.Contains("is damaged (its checksum does not match)", run.Log);
+    }
+
     /// <summary>The pause panel's GHOST button, by pointer, key or pad (once the sponsor card that comes with the panel is
     /// closed): off, no ghost is shown and the setting stays off for the next run; turned on again in the middle of a
     /// ride, the ghost comes at once and where the best run was.</summary>

@@ -88,7 +88,7 @@ public class AdsManagerTests
         Assert.NotNull(f.Card);
         try
         {
-            foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080), (1280, 800), (1920, 1200), (1280, 960), (1440, 1080), (1024, 1024) })
+            foreach ((int w, int h) in WindowShapes.Common.Append((1024, 1024)))
             {
                 Screen.SetResolution(w, h, false);
                 f.Engine.RunFor(0.05f);

@@ -27,7 +27,7 @@ public static class GarageScreens
     {
         GameObject root = Screen(canvas, name);
         Transform t = root.transform;
-        Title(t, title);
+        Title(t, title, besideStatus: true);
 
         Image card = Card(t, "DetailsCard");
         card.gameObject.At(TopLeft, new Vector2(Margin, -Margin - 150f), new Vector2(760f, cardHeight));

@@ -112,7 +112,7 @@ public static class LevelGridBuilder
     {
         GameObject root = Screen(canvas, "MiSPanel");
         Transform t = root.transform;
-        Title(t, "MISSION");
+        Title(t, "MISSION", besideStatus: true);
         Image card = Card(t, "MissionCard");
         card.gameObject.At(Centre, new Vector2(0f, -40f), new Vector2(900f, 600f));
         Text title = Label(card.transform, "LevelTitle", "LEVEL 1", 84, Accent, bold: true);

@@ -19,6 +19,7 @@ public static class MainMenuScreen
         Text logo = Label(t, "Logo", "FLIPSIDE", 170, Accent, TextAnchor.MiddleLeft, bold: true);
         logo.outlineWidth = 6f;
         logo.gameObject.At(TopLeft, new Vector2(Margin, -Margin), new Vector2(1000f, 200f));
+        BesideStatus(logo, 170, 200f);
         Label(t, "Tagline", "STUNT BIKE TRIALS", 44, Paper, TextAnchor.MiddleLeft, bold: true)
             .gameObject.At(TopLeft, new Vector2(Margin + 12f, -Margin - 200f), new Vector2(1000f, 60f));
 
@@ -73,6 +74,7 @@ public static class MainMenuScreen
     /// <summary>Coins, gems and energy at the top right.</summary>
     public static StatusBar Status(Transform canvas, MainMenuController menu)
     {
+        // Its boxes reach StatusReach in from the right edge: the gems', the coins' and the energy's.
         GameObject root = Node(canvas, "statusBarPanel").Fill().Hidden();
         Text Counter(string name, float x, float width, bool coin)
         {

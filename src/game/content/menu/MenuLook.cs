@@ -15,15 +15,36 @@ public static class MenuLook
     /// <summary>A full-screen screen root, hidden until the controller opens it.</summary>
     public static GameObject Screen(Transform parent, string name) => Node(parent, name).Fill().Hidden();
 
-    /// <summary>The screen's title at the top left, with a line under it.</summary>
-    public static Text Title(Transform screen, string text, string? under = null)
+    /// <summary>How far the status line reaches in from the right edge (its three boxes and the margin).</summary>
+    public const float StatusReach = Margin + 542f + 380f;
+
+    /// <summary>The screen's title at the top left, with a line under it. Beside the status line the title ends short
+    /// of it and shrinks to fit on windows narrower than 16:9 (the line kept its place and covered the title's end).</summary>
+    public static Text Title(Transform screen, string text, string? under = null, bool besideStatus = false)
     {
         Text t = Label(screen, "Title", text, 84, Accent, TextAnchor.MiddleLeft, bold: true);
         t.gameObject.At(TopLeft, new Vector2(Margin, -Margin), new Vector2(1120f, 110f));
+        if (besideStatus) BesideStatus(t, 84, 110f);
         if (under != null)
             Label(screen, "Subtitle", under, 36, Paper, TextAnchor.MiddleLeft, bold: true)
                 .gameObject.At(TopLeft, new Vector2(Margin + 4f, -Margin - 110f), new Vector2(1120f, 50f));
         return t;
+    }
+
+    /// <summary>Stretches a top-left text from its place to the status line's left end, less a gap, and lets its size
+    /// fall from <paramref name="size"/> to half of it as the room narrows.</summary>
+    public static void BesideStatus(Text t, int size, float height)
+    {
+        RectTransform rt = t.rectTransform;
+        Vector2 at = rt.anchoredPosition;
+        rt.anchorMin = new Vector2(0f, 1f);
+        rt.anchorMax = new Vector2(1f, 1f);
+        rt.pivot = new Vector2(0f, 1f);
+        rt.anchoredPosition = at;
+        rt.sizeDelta = new Vector2(-(at.X + StatusReach + 30f), height);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = size;
+        t.resizeTextMinSize = size / 2;
     }
 
     public static Image Card(Transform parent, string name) => Box(parent, name, Ink, Radius * 1.5f, takesPointer: true);

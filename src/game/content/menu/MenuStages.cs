@@ -18,8 +18,9 @@ public static class MenuStages
         Camera camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 38f;
         camera.farClipPlane = 300f;
-        cam.transform.position = new Vector3(-1.35f, 1.45f, 5.4f);
-        cam.transform.LookAt(new Vector3(-1.35f, 0.75f, 0f));
+        // Far enough back and low enough that the model on the podium stands clear of the buttons under it.
+        cam.transform.position = new Vector3(-1.35f, 1.45f, 5.9f);
+        cam.transform.LookAt(new Vector3(-1.35f, 0.62f, 0f));
 
         var world = new GameObject("MenuStage");
         var ground = Parts.Child(world, "Meadow", new Vector3(0f, -0.3f, -40f));

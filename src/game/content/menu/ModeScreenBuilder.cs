@@ -23,7 +23,7 @@ public static class ModeScreenBuilder
     {
         GameObject root = Screen(canvas, "ModesPanel");
         Transform t = root.transform;
-        Title(t, "SELECT MODE");
+        Title(t, "SELECT MODE", besideStatus: true);
         var cards = new ModeCard[Modes.Length];
         for (int i = 0; i < Modes.Length; i++)
         {

@@ -18,6 +18,7 @@ public static class SettingsPanelBuilder
     public static SettingsPanel Build(Transform parent, MainMenuController menu)
     {
         (GameObject root, Transform card) = Modal(parent, "settingsPanel", "SETTINGS", CardSize, opaque: true);
+        root.AddComponent<FitAcross>().card = card.gameObject.Rt();
         string[] tabNames = { "GENERAL", "CONTROLS", "WINDOW" };
         var tabs = new Button[3];
         var tabMarks = new GameObject[3];

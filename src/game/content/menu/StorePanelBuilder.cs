@@ -19,6 +19,7 @@ public static class StorePanelBuilder
     {
         (GameObject root, Transform card) = Modal(parent, "MarketPanel", "STORE", CardSize, opaque: true);
         card.gameObject.At(Bottom, new Vector2(0f, 30f), CardSize);
+        root.AddComponent<FitAcross>().card = card.gameObject.Rt();
         Button close = Btn(card, "CloseButton", "✕", Neutral, menu.CloseMarketPanel, 44);
         close.gameObject.At(TopRight, new Vector2(-40f, -29f), new Vector2(100f, 100f));
 

@@ -77,6 +77,16 @@ public static class SpeedTable
             Add("save store (durable write), median", [], storeUs, "us");
             Add("  of it the disk's part: the file's bytes written and flushed alone", [], flushUs, "us");
             Add("  bytes per save store", [], storeBytes, "B");
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                var windowBefore = new List<double>(); var windowAfter = new List<double>();
+                for (int r = 0; r < runs; r++)
+                {
+                    if (before == null) windowBefore.Add(HeadlessRide(game, DefaultTiering, window: true).firstFrameMs);
+                    windowAfter.Add(HeadlessRide(game, [], window: true).firstFrameMs);
+                }
+                Add(WindowStartRow, windowBefore, Median(windowAfter), "ms");
+            }
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 rows.Add(["window frame (needs a display: run under xvfb-run)", "-", "-", "-"]);
             else
@@ -91,7 +101,8 @@ public static class SpeedTable
     }
 
     const string WallRow = "headless --play 1 process, wall ms", PaceRow = "  game time per wall time",
-        FrameRow = "  riding frame in that process, median", FirstFrameRow = "  its first frame, from the process's start";
+        FrameRow = "  riding frame in that process, median", FirstFrameRow = "  its first frame, from the process's start",
+        WindowStartRow = "window --play 1 process: first frame, from the process's start";
 
     /// <summary>One run of an older build's table without its window rows (those are measured alongside this
     /// build's, see <see cref="WindowRows"/>); its new column's figures go under their rows' names.</summary>
@@ -117,8 +128,8 @@ public static class SpeedTable
     }
 
     /// <summary>A fresh game process riding level 1 on the throttle: its wall time, its median frame and when its
-    /// first frame ended.</summary>
-    static (double wallMs, double frameMs, double firstFrameMs) HeadlessRide(string game, (string, string)[] env)
+    /// first frame ended; headless the whole ride, in a window (on the display there is) its first second.</summary>
+    static (double wallMs, double frameMs, double firstFrameMs) HeadlessRide(string game, (string, string)[] env, bool window = false)
     {
         string dir = Directory.CreateTempSubdirectory("flipside-speed-").FullName;
         try
@@ -128,8 +139,9 @@ public static class SpeedTable
             bool dll = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
             var start = new ProcessStartInfo(dll ? "dotnet" : game) { RedirectStandardOutput = true, RedirectStandardError = true };
             if (dll) start.ArgumentList.Add(game);
-            foreach (string a in new[] { "--headless", "--play", "1", "--input", input, "--data-dir", dir, "--report", report,
-                         "--seconds", RideSeconds.ToString(CultureInfo.InvariantCulture) })
+            string[] device = window ? ["--size", "1280x720", "--seconds", "1"]
+                : ["--headless", "--seconds", RideSeconds.ToString(CultureInfo.InvariantCulture)];
+            foreach (string a in device.Concat(["--play", "1", "--input", input, "--data-dir", dir, "--report", report]))
                 start.ArgumentList.Add(a);
             foreach ((string k, string v) in env) start.Environment[k] = v;
             var watch = Stopwatch.StartNew();
@@ -296,7 +308,7 @@ public static class SpeedTable
         var sb = new StringBuilder();
         sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
             $"speed: medians of {runs} alternating runs, load average {Load()} at the end"));
-        sb.AppendLine(before == null ? "before: the runtime's default tiering (the headless process); after: the game's settings"
+        sb.AppendLine(before == null ? "before: the runtime's default tiering (the game's own processes); after: the game's settings"
             : $"before: {before}; after: this build");
         sb.AppendLine("| figure | before | after | gain |");
         sb.AppendLine("|---|---|---|---|");

@@ -43,6 +43,9 @@ public sealed class DailyRewared : Behaviour
 
     public bool GiftDue => due;
 
+    // Hiding the screen stops its routines; forget the countdown so showing it again starts a fresh one.
+    public override void OnDisable() => TimerCR2X = null;
+
     public override void OnEnable()
     {
         DailyGiftAvail();
@@ -67,7 +70,8 @@ public sealed class DailyRewared : Behaviour
         if (!due)
         {
             ShowRemaining();
-            TimerCR2X ??= StartCoroutine(ShowRemainingTime());
+            // The menu screen holding this may be hidden (garage, grids, a level loading): OnEnable starts it then.
+            if (isActiveAndEnabled) TimerCR2X ??= StartCoroutine(ShowRemainingTime());
             return;
         }
         if (TimerCR2X != null) StopCoroutine(TimerCR2X);

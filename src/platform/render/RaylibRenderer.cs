@@ -2,6 +2,7 @@ using System.Text;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 using RFont = Raylib_cs.Font;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Flipside.Platform;
 
@@ -20,6 +21,11 @@ public sealed partial class RaylibRenderer : IRenderer
         regular = new FontAtlas(FontMetrics.Regular);
         bold = new FontAtlas(FontMetrics.Bold);
         LoadShaders();
+        // Shapes take their white from the 3x3 white block the rasteriser leaves at the atlas's bottom right, so
+        // panels and small text go to the driver as one draw instead of one per change of texture. A point in
+        // the block's middle texel reads pure white at any size.
+        RTexture t = regular.Small.Texture;
+        Raylib.SetShapesTexture(t, new Rectangle(t.Width - 1.505f, t.Height - 1.505f, 0.01f, 0.01f));
     }
 
     public bool IsHeadless => false;
@@ -162,6 +168,8 @@ public sealed partial class RaylibRenderer : IRenderer
 
     public void Dispose()
     {
+        // Back to the default white texture: an empty source is the library's reset.
+        Raylib.SetShapesTexture(default, default);
         assets.Dispose();
         regular.Dispose();
         bold.Dispose();
@@ -174,6 +182,7 @@ public sealed partial class RaylibRenderer : IRenderer
     {
         readonly RFont small, large;
         public FontMetrics Metrics { get; }
+        public RFont Small => small;
 
         public FontAtlas(FontMetrics metrics)
         {

@@ -145,10 +145,11 @@ public class BannerClearTests
         finally { Screen.SetResolution(1280, 720, false); }
     }
 
-    /// <summary>The store on both tabs and the settings card on each page, at every window shape: each button lies
-    /// inside the window and is the first thing the pointer meets at its centre (both cards are laid out for 16:9 and
-    /// ran past both sides at 4:3).</summary>
+    /// <summary>The store on both tabs, the settings card on each page and the daily gift, at every window shape: each
+    /// button lies inside the window and is the first thing the pointer meets at its centre (the cards are laid out
+    /// for 16:9 and ran past both sides at 4:3).</summary>
     [Theory]
+    [InlineData("gift", 0)]
     [InlineData("store", 0)]
     [InlineData("store", 1)]
     [InlineData("settings", 0)]
@@ -159,7 +160,13 @@ public class BannerClearTests
         using var f = new MenuFixture();
         f.ToMainMenu();
         GameObject root;
-        if (card == "store")
+        if (card == "gift")
+        {
+            DailyRewared gift = EngineObject.FindObjectOfType<DailyRewared>()!;
+            gift.OpenDailyRewardPanel();
+            root = gift.dailyRewardPanel!;
+        }
+        else if (card == "store")
         {
             f.Menu.OpenMarketPanel();
             f.Menu.ShowStoreTab(page);

@@ -1,5 +1,6 @@
 using Flipside.Frontend;
 using Flipside.Progress;
+using Flipside.Services;
 
 namespace Flipside.Tests.Frontend;
 
@@ -132,5 +133,27 @@ public class MenuScreenTests
             f.Engine.Step(120);
             Assert.True(GC.GetAllocatedBytesForCurrentThread() - before == 0, $"{f.Menu.Screen}: {GC.GetAllocatedBytesForCurrentThread() - before} B");
         }
+    }
+
+    /// <summary>The wait for the next gift keeps counting on the main menu after a visit to the garage (leaving the
+    /// main menu stopped its countdown, and coming back never started it again).</summary>
+    [Fact]
+    public void TheGiftCountdownRunsOnAfterAVisitToTheGarage()
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        DateTime now = DateTime.Now;
+        DailyRewared.Now = () => now;
+        DailyRewared gift = EngineObject.FindObjectOfType<DailyRewared>(includeInactive: true)!;
+        gift.ClaimDailyReward(false);
+        f.Settle();
+        f.Menu.PlayButton();
+        f.Settle();
+        f.Menu.BackToMM();
+        f.Settle();
+        string shown = gift.buttonTimerText!.text;
+        now = now.AddSeconds(5);
+        f.Run(1.5f);
+        Assert.NotEqual(shown, gift.buttonTimerText.text);
     }
 }

@@ -12,7 +12,7 @@ public static class MenuDialogs
     /// <summary>A message with one button that closes it.</summary>
     public static MessagePanel Message(Transform parent, string name, string title, string body, string ok = "OK")
     {
-        (GameObject root, Transform card) = Modal(parent, name, title, new Vector2(1100f, 560f), opaque: true);
+        (GameObject root, Transform card) = Modal(parent, name, title, new Vector2(1100f, 560f));
         Text text = Label(card, "Body", body, 40, Paper);
         text.gameObject.At(Top, new Vector2(0f, -170f), new Vector2(960f, 200f));
         Button button = Btn(card, "OkButton", ok, Go, () => root.SetActive(false), 44);
@@ -24,7 +24,7 @@ public static class MenuDialogs
     /// <summary>A question answered with OK or CANCEL; the controller hangs the actions on both.</summary>
     public static ConfirmPanel Confirm(Transform parent, string name, string title, Action ok, Action cancel)
     {
-        (GameObject root, Transform card) = Modal(parent, name, title, new Vector2(1100f, 560f), opaque: true);
+        (GameObject root, Transform card) = Modal(parent, name, title, new Vector2(1100f, 560f));
         Text text = Label(card, "Body", "", 40, Paper);
         text.gameObject.At(Top, new Vector2(0f, -170f), new Vector2(960f, 200f));
         Button cancelB = Btn(card, "CancelButton", "CANCEL", Neutral, cancel, 44);
@@ -52,7 +52,7 @@ public static class MenuDialogs
     /// <summary>The consent question; returns the dialog and its main button.</summary>
     public static (GameObject dialog, Button yes) Consent(Transform parent, ConsentScript consent)
     {
-        (GameObject root, Transform card) = Modal(parent, "ConsentDialog", "YOUR PRIVACY", new Vector2(1240f, 720f), opaque: true);
+        (GameObject root, Transform card) = Modal(parent, "ConsentDialog", "YOUR PRIVACY", new Vector2(1240f, 720f));
         Label(card, "Body", ConsentText, 38, Paper).gameObject.At(Top, new Vector2(0f, -170f), new Vector2(1100f, 220f));
         Button policy = Btn(card, "PrivacyPolicyButton", "Read our privacy policy", new Color(0f, 0f, 0f, 0f), consent.openPrivacyPolicy, 34);
         policy.transform.Find("Text")!.GetComponent<Text>()!.color = Palette.Checkpoint;

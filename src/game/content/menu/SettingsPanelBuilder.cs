@@ -17,7 +17,7 @@ public static class SettingsPanelBuilder
 
     public static SettingsPanel Build(Transform parent, MainMenuController menu)
     {
-        (GameObject root, Transform card) = Modal(parent, "settingsPanel", "SETTINGS", CardSize, opaque: true);
+        (GameObject root, Transform card) = Modal(parent, "settingsPanel", "SETTINGS", CardSize);
         root.AddComponent<FitAcross>().card = card.gameObject.Rt();
         string[] tabNames = { "GENERAL", "CONTROLS", "WINDOW" };
         var tabs = new Button[3];
@@ -138,7 +138,7 @@ public static class SettingsPanelBuilder
     /// <summary>The card that waits for a key while a slot is rebound: what it waits for, how to get out, and why a key was refused.</summary>
     static KeyCapture KeyCaptureCard(Transform parent)
     {
-        (GameObject root, Transform card) = Modal(parent, "keyCapturePanel", "PRESS A KEY", new Vector2(1100f, 520f), opaque: true);
+        (GameObject root, Transform card) = Modal(parent, "keyCapturePanel", "PRESS A KEY", new Vector2(1100f, 520f));
         Text target = Label(card, "Target", "", 48, Paper, bold: true);
         target.gameObject.At(Top, new Vector2(0f, -170f), new Vector2(1000f, 70f));
         Text refusal = Label(card, "Refusal", "", 32, Accent);

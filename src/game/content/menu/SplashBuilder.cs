@@ -43,7 +43,7 @@ public static class SplashBuilder
         Label(testing.transform, "Text", "Checking your connection…", 40, Paper, TextAnchor.MiddleLeft, bold: true)
             .gameObject.At(Left, new Vector2(240f, 0f), new Vector2(640f, 60f));
 
-        (GameObject offline, Transform card) = Modal(t, "networkConnectionTryAgainPanel", "NO CONNECTION", new Vector2(1100f, 560f), opaque: true);
+        (GameObject offline, Transform card) = Modal(t, "networkConnectionTryAgainPanel", "NO CONNECTION", new Vector2(1100f, 560f));
         Label(card, "Body", "Flipside needs an internet connection to start. Check your network and try again.", 40, Paper)
             .gameObject.At(Top, new Vector2(0f, -170f), new Vector2(960f, 200f));
         var splash = picture.gameObject.AddComponent<loading>();

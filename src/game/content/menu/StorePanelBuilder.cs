@@ -17,7 +17,7 @@ public static class StorePanelBuilder
 
     public static StorePanel Build(Transform parent, MainMenuController menu, List<GameEconomy.InAppPack> entries)
     {
-        (GameObject root, Transform card) = Modal(parent, "MarketPanel", "STORE", CardSize, opaque: true);
+        (GameObject root, Transform card) = Modal(parent, "MarketPanel", "STORE", CardSize);
         card.gameObject.At(Bottom, new Vector2(0f, 30f), CardSize);
         root.AddComponent<FitAcross>().card = card.gameObject.Rt();
         Button close = Btn(card, "CloseButton", "✕", Neutral, menu.CloseMarketPanel, 44);

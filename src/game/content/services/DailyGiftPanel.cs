@@ -35,8 +35,9 @@ public static class DailyGiftPanel
         Label(badge.transform, "Text", "!", 34, Paper, bold: true).gameObject.Fill();
         gift.badge = badge.gameObject;
 
-        (GameObject panel, Transform card) = Modal(root.transform, "dailyRewardPanel", "DAILY GIFT", new Vector2(1560f, 900f), opaque: true);
+        (GameObject panel, Transform card) = Modal(root.transform, "dailyRewardPanel", "DAILY GIFT", new Vector2(1560f, 900f));
         gift.dailyRewardPanel = panel.Hidden();
+        panel.AddComponent<Frontend.FitAcross>().card = card.gameObject.Rt();
         Button cross = Btn(card, "crossButton", "✕", Neutral, gift.CloseDailyRewardPanel, 44);
         cross.gameObject.At(TopRight, new Vector2(-40f, -40f), new Vector2(100f, 100f));
         gift.crossButton = cross.gameObject;

@@ -12,7 +12,7 @@ public static class TrialOfferPanel
     /// <summary>Builds the offer panel; returns its root and its main button.</summary>
     public static (GameObject root, Button watch) Place(Transform canvas, IngameTrials trials)
     {
-        (GameObject root, Transform card) = Modal(canvas, "TrialOffer", "TRY IT FOR ONE RUN", new Vector2(1240f, 760f), opaque: true);
+        (GameObject root, Transform card) = Modal(canvas, "TrialOffer", "TRY IT FOR ONE RUN", new Vector2(1240f, 760f));
         trials.offerPanel = root.Hidden();
 
         Image frame = Box(card, "PictureFrame", new Color(0f, 0f, 0f, 0.35f), 36f);

@@ -15,7 +15,7 @@ public static class ExitPromptBuilder
         canvas.sortingOrder = 100;
         root.AddComponent<CanvasScaler>().matchWidthOrHeight = 1f;
         AppExitScript exit = root.AddComponent<AppExitScript>();
-        (GameObject panel, Transform card) = Modal(root.transform, "PanelBg", "QUIT FLIPSIDE?", new Vector2(960f, 480f), opaque: true);
+        (GameObject panel, Transform card) = Modal(root.transform, "PanelBg", "QUIT FLIPSIDE?", new Vector2(960f, 480f));
         Label(card, "Body", "Leave the game now?", 40, Paper).gameObject.At(Top, new Vector2(0f, -170f), new Vector2(860f, 100f));
         Button yes = Btn(card, "YesButton", "QUIT", Danger, exit.Btn_Yes, 44);
         Button no = Btn(card, "NoButton", "KEEP RIDING", Go, exit.Btn_No, 40);

@@ -71,7 +71,7 @@ public static class PanelsBuilder
 
     public static LevelCompletePanel LevelComplete(Transform canvas, UIController ui, PanelKeys keys, ShareScreenShot share)
     {
-        (GameObject root, Transform card) = Modal(canvas, "levelCompletePanel", "LEVEL COMPLETE", new Vector2(1240f, 960f), opaque: true);
+        (GameObject root, Transform card) = Modal(canvas, "levelCompletePanel", "LEVEL COMPLETE", new Vector2(1240f, 960f));
         BesideBanner(root, card);
 
         GameObject starRow = Node(card, "Stars").At(Top, new Vector2(0f, -150f), new Vector2(600f, 170f));

@@ -115,9 +115,9 @@ public static class UiKit
     public static Text Caption(this Button b) => b.transform.Find("Text")!.GetComponent<Text>()!;
 
     /// <summary>A full-screen modal: a dimmed backdrop that takes the pointer, a rounded card and its title.
-    /// Returns the root (shown and hidden as the panel) and the card (where the contents go). An
-    /// <paramref name="opaque"/> card hides what lies behind it (over busy menus, where the scene shows through).</summary>
-    public static (GameObject root, Transform card) Modal(Transform parent, string name, string title, Vector2 cardSize, bool opaque = false)
+    /// Returns the root (shown and hidden as the panel) and the card (where the contents go). The card is opaque:
+    /// the scene around it shows dimmed, but through it a busy scene made its rows hard to read.</summary>
+    public static (GameObject root, Transform card) Modal(Transform parent, string name, string title, Vector2 cardSize)
     {
         GameObject root = Node(parent, name).Fill();
         Image backdrop = root.AddComponent<Image>();
@@ -126,7 +126,7 @@ public static class UiKit
         AudioSource swish = root.AddComponent<AudioSource>();
         swish.clip = Sounds.Panel;
         swish.volume = Sounds.Mix.Panel;
-        Image card = Box(root.transform, "Card", opaque ? Ink.WithAlpha(1f) : Ink, Radius * 1.5f, takesPointer: true);
+        Image card = Box(root.transform, "Card", Ink.WithAlpha(1f), Radius * 1.5f, takesPointer: true);
         card.gameObject.At(Centre, Vector2.Zero, cardSize);
         Image band = Box(card.transform, "TitleBand", InkSoft, Radius);
         band.gameObject.At(Top, new Vector2(0f, -24f), new Vector2(cardSize.X - 48f, 110f));

@@ -88,24 +88,20 @@ public class PanelReachTests
         f.Built();
         f.Engine.Frame(1f / 60f);
         GameObject top = Open(f, state);
-        try
+        foreach ((int w, int h) in WindowShapes.Common)
         {
-            foreach ((int w, int h) in WindowShapes.Common)
+            Screen.SetResolution(w, h, false);
+            f.Engine.Frame(1f / 60f);
+            float k = h / 1080f;
+            Vector2 extent = BannerPlace.Extent(AdSize.MediumRectangle);
+            var banner = new Rect(w - (BannerPlace.Edge + extent.X) * k, h - (BannerPlace.Edge + extent.Y) * k, extent.X * k, extent.Y * k);
+            foreach (Button b in top.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy))
             {
-                Screen.SetResolution(w, h, false);
-                f.Engine.Frame(1f / 60f);
-                float k = h / 1080f;
-                Vector2 extent = BannerPlace.Extent(AdSize.MediumRectangle);
-                var banner = new Rect(w - (BannerPlace.Edge + extent.X) * k, h - (BannerPlace.Edge + extent.Y) * k, extent.X * k, extent.Y * k);
-                foreach (Button b in top.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy))
-                {
-                    Rect r = b.GetComponent<RectTransform>()!.GetScreenRect();
-                    Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{state} at {w}x{h}: {b.name} {r} leaves the window");
-                    Assert.False(r.Overlaps(banner), $"{state} at {w}x{h}: {b.name} {r} lies under the banner {banner}");
-                }
+                Rect r = b.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{state} at {w}x{h}: {b.name} {r} leaves the window");
+                Assert.False(r.Overlaps(banner), $"{state} at {w}x{h}: {b.name} {r} lies under the banner {banner}");
             }
         }
-        finally { Screen.SetResolution(1280, 720, false); }
     }
 
     /// <summary>The loading screen lies over everything: nothing under it can be pressed.</summary>

@@ -19,19 +19,15 @@ public class BulletTests
         go.transform.rotation = Rotation.Euler(-90f, 0f, 0f);
         go.AddComponent<Bullet>();
         Time.timeScale = timeScale;
-        try
-        {
-            engine.Step(1, 1f / 60f);
-            float y0 = go.transform.position.Y;
-            engine.Step(60, 1f / 60f);
-            Assert.Equal(risePerSecond, go.transform.position.Y - y0, 2);
-            Assert.Equal(3f, go.transform.position.X, 3);
-            engine.Step(55, 1f / 60f);
-            Assert.True(go.activeSelf, "still there before two seconds");
-            engine.Step(10, 1f / 60f);
-            Assert.False(go.activeSelf, "gone after two seconds of real time");
-        }
-        finally { Time.timeScale = 1f; }
+        engine.Step(1, 1f / 60f);
+        float y0 = go.transform.position.Y;
+        engine.Step(60, 1f / 60f);
+        Assert.Equal(risePerSecond, go.transform.position.Y - y0, 2);
+        Assert.Equal(3f, go.transform.position.X, 3);
+        engine.Step(55, 1f / 60f);
+        Assert.True(go.activeSelf, "still there before two seconds");
+        engine.Step(10, 1f / 60f);
+        Assert.False(go.activeSelf, "gone after two seconds of real time");
     }
 
     /// <summary>A blast from the effect store: its plume climbs out of it and goes after two seconds, and the

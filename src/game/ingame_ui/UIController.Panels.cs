@@ -264,7 +264,8 @@ public sealed partial class UIController
         Hud?.Root.SetActive(false);
         if (Complete is { } panel)
         {
-            SetText(panel.FinalTime, ClockFormat.Format(gm?.gameplayTimer ?? 0f, 3));
+            // A tutorial rides without a clock: it has no time to show, and its first win is no best time to boast of.
+            SetText(panel.FinalTime, gm?.ClockRuns == false ? Untimed : ClockFormat.Format(gm?.gameplayTimer ?? 0f, 3));
             LerpScoreText(0, frontflipScore, 3f, panel.FrontFlips, "", "", false);
             LerpScoreText(0, backflipScore, 3f, panel.BackFlips, "", "", false);
             LerpScoreText(0, gm?.gameplayCoinsCollected ?? 0, 3f, panel.Coins, "", "", true);
@@ -292,8 +293,10 @@ public sealed partial class UIController
         yield return new WaitForSecondsRealtime(1f);
         Complete?.ButtonsBlock.SetActive(false);
         GameManager.NumberOfRevivals = 0;
-        if (GameManager.instance?.showBestTimeNewRecord == true) Complete?.NewRecord.SetActive(true);
+        if (GameManager.instance is { showBestTimeNewRecord: true, ClockRuns: true }) Complete?.NewRecord.SetActive(true);
     }
+
+    const string Untimed = "--:--:---";
 
     /// <summary>A record verified while the complete panel shows: its tag comes up at once, or with the buttons.</summary>
     public void ShowNewRecord()

@@ -58,8 +58,39 @@ public sealed partial class Autopilot
             Steer(unwrapped, target, spin, AirDamping);
         }
         wasAirborne = airborne;
-        if (NearCrash(p.X) && v.X > CautiousSpeed) throttle = false;
+        peakSpeed = MathF.Max(peakSpeed, v.X);
+        if (!airborne && peakSpeed > TooSlowForGap + 2f && v.X < TooSlowForGap && GapAhead(p, 12f) && !WentBackNear(p.X))
+        {
+            wentBackAt.Add(p.X);
+            GoBack("too slow for the gap ahead");
+            return;
+        }
+        // Slow where it crashed before, but never on the run-up to a gap, which wants all the speed there is.
+        if (NearCrash(p.X) && v.X > CautiousSpeed && !GapAhead(p, 30f)) throttle = false;
         Press("Accelerate", throttle);
+    }
+
+    /// <summary>Below this speed (m/s) a bike does not clear a gap: a player who has lost the speed (a landing thrown
+    /// onto the next kicker's face, say) goes back to the checkpoint rather than ride over the lip.</summary>
+    const float TooSlowForGap = 6f;
+    /// <summary>The fastest this bike has gone since it was put on the track.</summary>
+    float peakSpeed;
+    /// <summary>Where it went back for want of speed: a second time there it rides on (the slowing is the track's).</summary>
+    readonly List<float> wentBackAt = new();
+
+    bool WentBackNear(float x)
+    {
+        foreach (float w in wentBackAt)
+            if (MathF.Abs(w - x) < 10f) return true;
+        return false;
+    }
+
+    /// <summary>Whether the ground falls away within the distance ahead: a gap, or its lip over a gorge.</summary>
+    static bool GapAhead(Vector3 p, float distance)
+    {
+        for (float d = 1f; d <= distance; d += 1f)
+            if (GroundAt(p.X + d, p.Y) is not float h || h < p.Y - 6f) return true;
+        return false;
     }
 
     /// <summary>Leans towards the target pitch, braking the spin as it gets there.</summary>

@@ -109,6 +109,7 @@ public sealed partial class Autopilot : Behaviour
         crashTimer = 0f;
         lastPitch = unwrapped = Pitch(b);
         flipTurns = 0;
+        peakSpeed = 0f;
         wasAirborne = false;
     }
 
@@ -169,11 +170,18 @@ public sealed partial class Autopilot : Behaviour
         stillFor += Time.deltaTime;
         if (stillFor < StuckSeconds) return false;
         stillFor = 0f;
-        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"autopilot: stuck at x {b.body.position.X:0.0} y {b.body.position.Y:0.0}, back to the checkpoint"));
+        GoBack("stuck");
+        return true;
+    }
+
+    /// <summary>Goes back to the checkpoint: one press of its key, let go the next frame.</summary>
+    void GoBack(string why)
+    {
+        if (bike != null)
+            Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"autopilot: {why} at x {bike.body.position.X:0.0} y {bike.body.position.Y:0.0}, back to the checkpoint"));
         ReleaseAll();
         Press("ResetToCheckpoint", true);
-        return true;
     }
 
     /// <summary>Tries at most this many restarts of the level before it gives the ride up.</summary>

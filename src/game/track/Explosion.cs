@@ -1,4 +1,5 @@
 using System.Collections;
+using Flipside.Presentation;
 using Flipside.Ride;
 
 namespace Flipside.Track;
@@ -23,6 +24,12 @@ public sealed class Explosion : Behaviour
     const float UpwardsModifier = 3f;
 
     bool spent;
+
+    public override void Start()
+    {
+        if (explosionParticle != null) EffectStore.Reserve(explosionParticle);
+        if (startFire) foreach (Prefab fire in fireParticles) EffectStore.Reserve(fire);
+    }
 
     public override void OnTriggerEnter(Collider other)
     {
@@ -56,9 +63,9 @@ public sealed class Explosion : Behaviour
     void SpawnEffects()
     {
         Transform at = particlePosition ?? transform;
-        if (explosionParticle != null) Instantiate(explosionParticle, at.position, at.rotation);
+        if (explosionParticle != null) EffectStore.Play(explosionParticle, at.position, at.rotation);
         if (startFire && fireParticles.Length > 0)
-            Instantiate(fireParticles[Random.Range(0, fireParticles.Length)], at.position, at.rotation, transform);
+            EffectStore.Play(fireParticles[Random.Range(0, fireParticles.Length)], at.position, at.rotation, transform);
     }
 
     IEnumerator ActiveExplosion()

@@ -1,4 +1,4 @@
-using System.Collections;
+using Flipside.Presentation;
 
 namespace Flipside.Track;
 
@@ -25,6 +25,14 @@ public sealed class Explosionbirdge : Behaviour
 
     bool falling;
     int partsInside;
+    // Game times at which fallobj and DealyActive are due: timed here rather than as routines, which the engine
+    // builds afresh for each start.
+    double fallAt = double.PositiveInfinity, dropAt = double.PositiveInfinity;
+
+    public override void Start()
+    {
+        if (explosionParticle != null) EffectStore.Reserve(explosionParticle);
+    }
 
     public override void OnTriggerEnter(Collider other)
     {
@@ -45,31 +53,44 @@ public sealed class Explosionbirdge : Behaviour
         if (falling) return;
         falling = true;
         Hazard.Fired();
-        StartCoroutine(fallobj());
+        fallAt = Time.timeAsDouble + FallDelay;
         if (trigger != null) trigger.enabled = false;
     }
 
-    IEnumerator fallobj()
+    public override void Update()
     {
-        yield return new WaitForSeconds(FallDelay);
+        double now = Time.timeAsDouble + 1e-9;
+        if (now >= fallAt)
+        {
+            fallAt = double.PositiveInfinity;
+            fallobj();
+        }
+        else if (now >= dropAt)
+        {
+            dropAt = double.PositiveInfinity;
+            DealyActive();
+        }
+    }
+
+    void fallobj()
+    {
         if (esType == ExplosionType.bridgenoExplosion)
         {
-            StartCoroutine(DealyActive());
-            yield break;
+            dropAt = Time.timeAsDouble + delayCall;
+            return;
         }
         Loose();
         // A blown plank tumbles as it goes, so the bridge is seen to break rather than sink.
         if (GetComponent<Rigidbody>() is { } body) body.angularVelocity = new Vector3(Random.Range(-2f, 2f), 0f, Random.Range(-6f, 6f));
-        if (explosionParticle != null) Instantiate(explosionParticle, transform.position, Quaternion.Identity);
+        if (explosionParticle != null) EffectStore.Play(explosionParticle, transform.position, Quaternion.Identity);
         if (explosionSound != null) GetComponent<AudioSource>()?.PlayOneShot(explosionSound);
         if (enableforceToPlayer) Hazard.CurrentBike?.BridgeHop(HopDirection);
         if (meshCollider != null) Destroy(meshCollider, MeshColliderLife);
         Destroy(gameObject, BlownLife);
     }
 
-    IEnumerator DealyActive()
+    void DealyActive()
     {
-        yield return new WaitForSeconds(delayCall);
         Loose();
         Destroy(gameObject, DroppedLife);
         AudioSource? creak = GetComponent<AudioSource>();

@@ -32,8 +32,10 @@ public sealed class AudioClip
     public static AudioClip Lazy(Func<AudioClip> make) => new(make);
 
     /// <summary>A clip that <paramref name="make"/> makes on another thread from now on; the first read waits for
-    /// it. A level's effects are ready when they first play, without holding up its first frame.</summary>
-    public static AudioClip Soon(Func<AudioClip> make) => new(make) { making = Task.Run(make) };
+    /// it. A level's effects are ready when they first play, without holding up its first frame. The thread is its
+    /// own, not the pool's: a pool task not yet started would be run by the first read, in the middle of a ride.</summary>
+    public static AudioClip Soon(Func<AudioClip> make) =>
+        new(make) { making = Task.Factory.StartNew(make, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default) };
 
     void Make()
     {

@@ -313,9 +313,16 @@ public sealed class ConfigurableJoint : Joint
     {
         if (motion == ConfigurableJointMotion.Free) return;
         float range = motion == ConfigurableJointMotion.Limited ? MathF.Abs(linear.limit) : 0f;
+        JVector axis = Conv.J(Vector3.Transform(localAxis, frameWorld));
+        if (range > 0f)
+        {
+            SlideStop stop = world.CreateConstraint<SlideStop>(b1, b2);
+            stop.Initialize(axis, Conv.J(connectedWorld), Conv.J(anchorWorld), -range, range);
+            parts.Add(stop);
+            return;
+        }
         PointOnPlane plane = world.CreateConstraint<PointOnPlane>(b1, b2);
-        plane.Initialize(Conv.J(Vector3.Transform(localAxis, frameWorld)), Conv.J(connectedWorld), Conv.J(anchorWorld),
-            range > 0f ? LinearLimit.FromMinMax(-range, range) : LinearLimit.Fixed);
+        plane.Initialize(axis, Conv.J(connectedWorld), Conv.J(anchorWorld), LinearLimit.Fixed);
         parts.Add(plane);
     }
 

@@ -140,7 +140,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             if (j.Uses(rb)) j.RemoveParts();
         RigidBody body = rb.body;
         foreach (Collider c in rb.colliders) c.shapes.Clear();
-        var moving = rb.colliders.ToArray();
+        // A list kept for the purpose: a plank or crate going mid-ride allocates nothing.
+        moving.Clear();
+        moving.AddRange(rb.colliders);
         rb.colliders.Clear();
         bodies.Remove(rb);
         rb.OnBodyRemoved();
@@ -150,7 +152,10 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             c.owningBody = null;
             Reattach(c, c.FindBody());
         }
+        moving.Clear();
     }
+
+    readonly List<Collider> moving = new();
 
     internal void Register(Collider c)
     {

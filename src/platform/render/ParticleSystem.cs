@@ -76,22 +76,23 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seed of this system's own random sequence; set it to replay an effect exactly.</summary>
     public uint randomSeed { get => seed; set => seed = value == 0 ? 1u : value; }
 
-    // Seeded from the object's name and creation order, so a scene's effects are the same on every run.
+    // Seeded from the object's name and creation order, so a scene's effects are the same on every run. The
+    // particle store is made here, with the scene, so that an effect started mid-ride (a checkpoint, a landing, a
+    // blast kept ready switched on) allocates nothing.
     public override void Awake()
     {
         uint h = 2166136261u;
         foreach (char ch in gameObject.name) h = (h ^ ch) * 16777619u;
         randomSeed = h ^ (uint)(++RenderSystem.Instance.ParticleSystemsCreated * 2654435761u);
+        if (particles.Length == 0) Resize(capacity);
     }
 
     public override void OnEnable() => RenderSystem.Instance.Particles.Add(this);
 
     // At Start rather than OnEnable, so a system built in code is fully set up before it plays;
-    // an explicit Play or Stop before then wins. The particle store is made here, with the scene, so that an
-    // effect started mid-ride (a checkpoint, a landing) allocates nothing.
+    // an explicit Play or Stop before then wins.
     public override void Start()
     {
-        if (particles.Length == 0) Resize(capacity);
         if (playOnAwake && !played) Play();
     }
 

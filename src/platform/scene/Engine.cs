@@ -19,6 +19,9 @@ public sealed class Engine : IDisposable
     internal readonly Destroyer Destroyer;
     internal readonly SceneRegistry Scenes;
     readonly List<EngineSystem> systems = new();
+    // The systems static names reach through EngineLocal, one slot a kind; room for every kind the game has.
+    EngineSystem?[] locals = new EngineSystem?[64];
+    static int localSlots;
 
     /// <summary>Uncaught exceptions of behaviour callbacks and of systems, logged and counted.</summary>
     public int ExceptionCount { get; private set; }
@@ -46,6 +49,17 @@ public sealed class Engine : IDisposable
         var created = new T();
         AddSystem(created);
         return created;
+    }
+
+    internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots) - 1;
+
+    internal EngineSystem? Local(int slot) => slot < locals.Length ? locals[slot] : null;
+
+    internal T SetLocal<T>(int slot, T system) where T : EngineSystem
+    {
+        if (slot >= locals.Length) Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        locals[slot] = system;
+        return system;
     }
 
     public T? FindSystem<T>() where T : EngineSystem

@@ -1,5 +1,6 @@
 namespace Flipside.Platform.Tests.Anim;
 
+[Collection(ProcessWide.Name)]
 public class AnimAllocationTests
 {
     sealed class Pin : Behaviour

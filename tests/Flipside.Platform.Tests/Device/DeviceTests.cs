@@ -23,10 +23,8 @@ public class DeviceTests
     public void OnlyPlainWebAddressesAreOpenedAsParsed(string url, string? handed)
     {
         var seen = new List<string>();
-        Action<string> saved = UrlOpener.Launcher;
         UrlOpener.Launcher = seen.Add;
-        try { Application.OpenURL(url); }
-        finally { UrlOpener.Launcher = saved; }
+        Application.OpenURL(url);
         Assert.Equal(handed == null ? [] : [handed], seen);
     }
 

@@ -19,6 +19,7 @@ public sealed class PhysicsBehaviourTests
         ["maximum angular velocity holds under repeated torque impulses"] = MaxAngularVelocity,
         ["explosion force falls to zero at the radius"] = ExplosionFalloff,
         ["a destroyed hinge lets the body fall"] = DestroyedHingeFrees,
+        ["a slide struck hard stops at its limit within the step"] = StruckSlideStops,
     };
 
     [Theory]
@@ -215,5 +216,37 @@ public sealed class PhysicsBehaviourTests
         EngineObject.Destroy(hinge);
         engine.Step(25, Step);
         Assert.True(body.position.Y < 4f, $"still held at {body.position.Y}");
+    }
+
+    /// <summary>A light part below a heavy frame, free of gravity and contacts.</summary>
+    static (Rigidbody frame, Rigidbody part) Pair(Vector3 partAt, Vector3 partSize)
+    {
+        Rigidbody frame = Box(new Vector3(0f, 5f, 0f), new Vector3(0.8f, 0.3f, 0.3f), 8f, LayerMask.Motorcycle);
+        Rigidbody part = Box(partAt, partSize, 1f, LayerMask.Motorcycle);
+        Physics.IgnoreLayerCollision(LayerMask.Motorcycle, LayerMask.Motorcycle);
+        frame.useGravity = part.useGravity = false;
+        return (frame, part);
+    }
+
+    static void StruckSlideStops(Engine engine)
+    {
+        (Rigidbody frame, Rigidbody part) = Pair(new Vector3(0f, 4.7f, 0f), new Vector3(0.1f, 0.3f, 0.1f));
+        var slide = part.gameObject.AddComponent<ConfigurableJoint>();
+        slide.axis = Vector3.UnitY;
+        slide.xMotion = ConfigurableJointMotion.Limited;
+        slide.linearLimit = new SoftJointLimit { limit = 0.08f };
+        slide.connectedBody = frame;
+        engine.Step(1, Step);
+        foreach (float strike in new[] { 25f, -25f })
+        {
+            part.velocity = new Vector3(0f, strike, 0f);
+            float worst = 0f;
+            for (int i = 0; i < 10; i++)
+            {
+                engine.Step(1, Step);
+                worst = MathF.Max(worst, MathF.Abs(frame.transform.InverseTransformPoint(part.position).Y + 0.3f));
+            }
+            Assert.True(worst < 0.085f, $"slid {worst:0.000} m against a limit of 0.08 m when struck at {strike} m/s");
+        }
     }
 }

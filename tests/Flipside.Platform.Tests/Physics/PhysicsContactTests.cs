@@ -3,6 +3,7 @@ namespace Flipside.Platform.Tests.Simulation;
 using static PhysicsScene;
 
 /// <summary>Contact callbacks while objects come and go.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class PhysicsContactTests
 {
     [Fact]

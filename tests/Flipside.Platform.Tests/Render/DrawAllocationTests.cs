@@ -1,5 +1,6 @@
 namespace Flipside.Platform.Tests.Render;
 
+[Collection(ProcessWide.Name)]
 public class DrawAllocationTests
 {
     [Fact]

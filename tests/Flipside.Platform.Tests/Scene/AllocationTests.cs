@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Flipside.Platform.Tests.Scene;
 
+[Collection(ProcessWide.Name)]
 public class AllocationTests
 {
     sealed class Busy : Behaviour

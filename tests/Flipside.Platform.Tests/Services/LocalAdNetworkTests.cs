@@ -36,7 +36,6 @@ public class LocalAdNetworkTests
         engine.RunFor(0.2f);
         Assert.Equal(answer, got);
         Assert.Equal(fill > 0, ad.IsLoaded());
-        Time.timeScale = 1f;
     }
 
     /// <summary>While a card is up Escape is its own: whoever reads the keyboard after it sees no press.</summary>

@@ -2,6 +2,7 @@ using Flipside.Platform.UI;
 
 namespace Flipside.Platform.Tests.Ui;
 
+[Collection(ProcessWide.Name)]
 public class UiAllocationTests
 {
     [Fact]

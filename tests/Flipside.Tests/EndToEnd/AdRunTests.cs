@@ -17,7 +17,7 @@ public class AdRunTests
     [Fact]
     public void RevivedByVideoTheRideFinishes()
     {
-        using var run = LevelRun.Play(1, "simple", 45, "0 90 Accelerate", "8 10 Left",
+        using var run = LevelRun.Play(1, "simple", 45, "0 90 Accelerate", "9 12 Left",
             "21 21 click:UIController/goToCheckpoint_RewardedVideoPanel/Card/WatchVideoButton");
         Assert.Equal(0, run.Exceptions);
         Assert.Equal("finished", run.Outcome);

@@ -5,12 +5,16 @@ using Flipside.LevelPlay;
 using Flipside.Platform.Tests;
 using Flipside.Ride;
 using Flipside.Track;
+using Flipside.Content.Track;
+using Flipside.Tests.Ride;
+using Flipside.Tests.Track;
 
 namespace Flipside.Tests.EndToEnd;
 
 /// <summary>Garbage made while riding: level 1 on the throttle, from a second after the countdown to the brake
 /// prompt at 34 m (about 1.7 s). The coins are taken off the track first: a pickup is an event (a tween starts,
 /// the coin goes a second later), as are the prompts and the checkpoint, not the steady cost of a frame.</summary>
+[Collection(ProcessWide.Name)]
 public class RideAllocationTests
 {
     const float Frame = 1f / 60f;
@@ -118,6 +122,48 @@ public class RideAllocationTests
             Assert.True(made.Count == 0, string.Join("; ", made));
         }
         finally { engine.Dispose(); }
+    }
+
+    /// <summary>A ride through two depot pieces (a dropping and a collapsing bridge, then two crate stacks each)
+    /// with a long run after each, so that each one's debris has cleared away before the next part: the first grows
+    /// the engine's lists to the level's size and makes its first-time calls; the second is measured from its start
+    /// until its own debris has gone. The planks give way on their timers, blow apart in blasts lent by the effect
+    /// store, the crates scatter and everything loose is cleared away without garbage outside the physics step
+    /// (which rebuilds the bodies whose colliders the hazards switch, and raises their trigger events). Frames in
+    /// which a body leaves the world are counted apart: Jitter2's World.Remove of a crate resting in a pile
+    /// allocates (1 KB).</summary>
+    [Fact]
+    public void ARideThroughHazardsMakesNoGarbageOutsideThePhysicsStep()
+    {
+        SegmentDesign depot = HazardRide.Named("Depot");
+        using var ride = new HazardRide([depot, RideScene.FlatRun(120f), depot, RideScene.FlatRun(140f)]);
+        Engine engine = ride.Scene.Engine;
+        PhysicsStart physics = engine.GetSystem<PhysicsStart>();
+        engine.GetSystem<PhysicsEnd>();
+        PhysicsSystem world = engine.GetSystem<PhysicsSystem>();
+        Motorcycle_Controller.isControllable = true;
+        CrossPlatformInputManager.SetButtonDown("Accelerate");
+        float second = HazardRide.RunUp + depot.Length + 120f, cleared = second + depot.Length + 120f;
+        for (int i = 0; i < 2000 && ride.X < second; i++) engine.Frame(RideScene.Step);
+        var made = new List<string>();
+        long total = 0, removing = 0;
+        int frames = 0;
+        for (; frames < 2000 && ride.X < cleared; frames++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread(), inStep = physics.inside;
+            int bodies = world.BodyCount;
+            engine.Frame(RideScene.Step);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (physics.inside - inStep);
+            if (world.BodyCount < bodies) { removing += bytes; continue; }
+            total += bytes;
+            if (bytes != 0) made.Add($"{bytes} B at x = {ride.X:0.0}");
+        }
+        Assert.True(ride.X >= cleared, $"the bike got to {ride.X:0.0}");
+        Assert.Equal(28, ride.Track.hazardsFired);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Debris>(), d => !d.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.Equal(0, engine.ExceptionCount);
+        Assert.True(total == 0, $"{total} B allocated outside the physics step in {frames} frames through the depot "
+            + $"({removing} B more in frames where bodies left the world): " + string.Join("; ", made));
     }
 
     [Fact(Skip = "Jitter2 2.13's World.Step allocates a few hundred bytes a second while the bike rides over the track "

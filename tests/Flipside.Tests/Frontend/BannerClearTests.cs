@@ -96,20 +96,16 @@ public class BannerClearTests
         }
         Open(f, state);
         f.Run(1f); // the banner's load
-        try
+        foreach ((int w, int h) in WindowShapes.Common)
         {
-            foreach ((int w, int h) in WindowShapes.Common)
-            {
-                Screen.SetResolution(w, h, false);
-                f.Run(0.05f);
-                GameObject? banner = GameObject.Find("AdBanners/Banner");
-                Assert.True(banner != null, $"{state}: the banner should be up");
-                Rect ad = banner!.GetComponent<RectTransform>()!.GetScreenRect();
-                string[] under = VisibleButtons(CanvasOf(banner)).Where(v => v.Seen.Overlaps(ad)).Select(v => $"{Path(v.Button.transform)} {v.Seen}").ToArray();
-                Assert.True(under.Length == 0, $"{state} at {w}x{h}, under the banner {ad}: {string.Join(", ", under)}");
-            }
+            Screen.SetResolution(w, h, false);
+            f.Run(0.05f);
+            GameObject? banner = GameObject.Find("AdBanners/Banner");
+            Assert.True(banner != null, $"{state}: the banner should be up");
+            Rect ad = banner!.GetComponent<RectTransform>()!.GetScreenRect();
+            string[] under = VisibleButtons(CanvasOf(banner)).Where(v => v.Seen.Overlaps(ad)).Select(v => $"{Path(v.Button.transform)} {v.Seen}").ToArray();
+            Assert.True(under.Length == 0, $"{state} at {w}x{h}, under the banner {ad}: {string.Join(", ", under)}");
         }
-        finally { Screen.SetResolution(1280, 720, false); }
     }
 
     /// <summary>The screens under the status line keep their title clear of it at every window shape, shrinking it on
@@ -126,23 +122,19 @@ public class BannerClearTests
         f.ToMainMenu();
         if (state is State s) Open(f, s);
         Text text = f.Parts.MainMenu.transform.parent!.Find(title)!.GetComponent<Text>()!;
-        try
+        foreach ((int w, int h) in WindowShapes.Common)
         {
-            foreach ((int w, int h) in WindowShapes.Common)
-            {
-                Screen.SetResolution(w, h, false);
-                f.Run(0.05f);
-                Rect at = text.rectTransform.GetScreenRect();
-                Rect[] boxes = f.Parts.Status.Root.GetComponentsInChildren<Image>().Where(i => i.transform.parent == f.Parts.Status.Root.transform)
-                    .Select(i => i.rectTransform.GetScreenRect()).ToArray();
-                Assert.True(text.gameObject.activeInHierarchy && f.Parts.Status.Root.activeInHierarchy, $"{title}: both should show");
-                Assert.All(boxes, b => Assert.False(b.Overlaps(at), $"{title} at {w}x{h}: {at} lies under the status line's {b}"));
-                float canvasSize = text.renderedSize * 1080f / h;
-                Assert.InRange(canvasSize, size / 2f - 0.5f, size + 0.5f);
-                if (w * 9 == h * 16) Assert.Equal(size, canvasSize, 0.5f);
-            }
+            Screen.SetResolution(w, h, false);
+            f.Run(0.05f);
+            Rect at = text.rectTransform.GetScreenRect();
+            Rect[] boxes = f.Parts.Status.Root.GetComponentsInChildren<Image>().Where(i => i.transform.parent == f.Parts.Status.Root.transform)
+                .Select(i => i.rectTransform.GetScreenRect()).ToArray();
+            Assert.True(text.gameObject.activeInHierarchy && f.Parts.Status.Root.activeInHierarchy, $"{title}: both should show");
+            Assert.All(boxes, b => Assert.False(b.Overlaps(at), $"{title} at {w}x{h}: {at} lies under the status line's {b}"));
+            float canvasSize = text.renderedSize * 1080f / h;
+            Assert.InRange(canvasSize, size / 2f - 0.5f, size + 0.5f);
+            if (w * 9 == h * 16) Assert.Equal(size, canvasSize, 0.5f);
         }
-        finally { Screen.SetResolution(1280, 720, false); }
     }
 
     /// <summary>The store on both tabs, the settings card on each page and the daily gift, at every window shape: each
@@ -178,22 +170,18 @@ public class BannerClearTests
             f.Menu.SelectSettingsPage(page);
             root = f.Parts.Settings.Root;
         }
-        try
+        foreach ((int w, int h) in WindowShapes.Common)
         {
-            foreach ((int w, int h) in WindowShapes.Common)
+            Screen.SetResolution(w, h, false);
+            f.Run(0.05f);
+            foreach (Button b in root.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy))
             {
-                Screen.SetResolution(w, h, false);
-                f.Run(0.05f);
-                foreach (Button b in root.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy))
-                {
-                    Rect at = b.GetComponent<RectTransform>()!.GetScreenRect();
-                    bool inside = at.xMin >= -0.5f && at.yMin >= -0.5f && at.xMax <= w + 0.5f && at.yMax <= h + 0.5f;
-                    Assert.True(inside, $"{card} {page} at {w}x{h}: {b.name} {at} runs out of the window");
-                    Assert.True(Flipside.IngameUi.PanelKeys.Reachable(EventSystem.current, b), $"{card} {page} at {w}x{h}: {b.name} is covered");
-                }
+                Rect at = b.GetComponent<RectTransform>()!.GetScreenRect();
+                bool inside = at.xMin >= -0.5f && at.yMin >= -0.5f && at.xMax <= w + 0.5f && at.yMax <= h + 0.5f;
+                Assert.True(inside, $"{card} {page} at {w}x{h}: {b.name} {at} runs out of the window");
+                Assert.True(Flipside.IngameUi.PanelKeys.Reachable(EventSystem.current, b), $"{card} {page} at {w}x{h}: {b.name} is covered");
             }
         }
-        finally { Screen.SetResolution(1280, 720, false); }
     }
 
     static Canvas CanvasOf(GameObject go)

@@ -24,32 +24,28 @@ public class DoubleCoinsTests
         DateTime now = Granted;
         LocalClock.Now = () => now;
         using var killed = new TempFolder(useAsDataFolder: false);
-        try
-        {
-            using var f = new MenuFixture(ads: FastAds);
-            f.ToMainMenu();
-            MenuOffers offers = f.Parts.Offers;
-            int coins = EconomyManager.instance.Game_Eco.userstats.User_Coins;
-            Assert.True(offers.AllCoins2x.interactable, "a fresh install has the reward available");
-            Assert.False(offers.AllCoins2xTime.gameObject.activeSelf);
-            Assert.True(f.Click(offers.AllCoins2x));
-            f.Run(1.5f);
-            Assert.Equal(coins + 2000, EconomyManager.instance.Game_Eco.userstats.User_Coins);
-            Assert.True(f.Parts.Purchases.AllCoins2x.Root.activeSelf);
-            Assert.Equal((coins + 2000).ToString("N0", CultureInfo.InvariantCulture), f.Parts.Status.Coins.text);
-            GarageTests.Copy(f.Folder.Path, killed.Path);
-            Assert.False(offers.AllCoins2x.interactable || offers.AllCoins2xPicture.interactable);
-            Assert.Equal("23:59:59", offers.AllCoins2xTime.text);
-            now = Granted.AddSeconds(3);
-            f.Run(1.05f);
-            Assert.Equal("23:59:57", offers.AllCoins2xTime.text);
+        using var f = new MenuFixture(ads: FastAds);
+        f.ToMainMenu();
+        MenuOffers offers = f.Parts.Offers;
+        int coins = EconomyManager.instance.Game_Eco.userstats.User_Coins;
+        Assert.True(offers.AllCoins2x.interactable, "a fresh install has the reward available");
+        Assert.False(offers.AllCoins2xTime.gameObject.activeSelf);
+        Assert.True(f.Click(offers.AllCoins2x));
+        f.Run(1.5f);
+        Assert.Equal(coins + 2000, EconomyManager.instance.Game_Eco.userstats.User_Coins);
+        Assert.True(f.Parts.Purchases.AllCoins2x.Root.activeSelf);
+        Assert.Equal((coins + 2000).ToString("N0", CultureInfo.InvariantCulture), f.Parts.Status.Coins.text);
+        GarageTests.Copy(f.Folder.Path, killed.Path);
+        Assert.False(offers.AllCoins2x.interactable || offers.AllCoins2xPicture.interactable);
+        Assert.Equal("23:59:59", offers.AllCoins2xTime.text);
+        now = Granted.AddSeconds(3);
+        f.Run(1.05f);
+        Assert.Equal("23:59:57", offers.AllCoins2xTime.text);
 
-            now = Granted.AddDays(1);
-            f.Run(1.05f);
-            Assert.True(offers.AllCoins2x.interactable, "a day later it opens without leaving the menu");
-            Assert.False(offers.AllCoins2xTime.gameObject.activeSelf);
-        }
-        finally { LocalClock.Now = () => DateTime.Now; }
+        now = Granted.AddDays(1);
+        f.Run(1.05f);
+        Assert.True(offers.AllCoins2x.interactable, "a day later it opens without leaving the menu");
+        Assert.False(offers.AllCoins2xTime.gameObject.activeSelf);
 
         using var after = new MenuFixture(folder: new TempFolder());
         GarageTests.Copy(killed.Path, after.Folder.Path);
@@ -73,30 +69,26 @@ public class DoubleCoinsTests
     {
         DateTime now = Granted;
         LocalClock.Now = () => now;
-        try
-        {
-            using var f = new MenuFixture();
-            f.ToMainMenu();
-            f.Menu.GiveReward_AllCoins2x();
-            now = Granted.AddSeconds(seconds);
-            f.Restart();
-            f.ToMainMenu();
-            MenuOffers offers = f.Parts.Offers;
-            GameEconomy.UserStats user = EconomyManager.instance.Game_Eco.userstats;
-            int coins = user.User_Coins;
-            Assert.True(available == offers.AllCoins2x.interactable, why);
-            Assert.Equal(!available, offers.AllCoins2xTime.gameObject.activeSelf);
-            if (!available) Assert.Equal(shown, offers.AllCoins2xTime.text);
-            // What the ads manager would call after a video, whatever the button says.
-            f.Menu.GiveReward_AllCoins2x();
-            f.Menu.GiveReward_AllCoins2x();
-            Assert.Equal(coins + (available ? 2000 : 0), user.User_Coins);
-            if (seconds >= 0) return;
-            now = now.AddDays(1);
-            f.Run(1.05f);
-            Assert.True(offers.AllCoins2x.interactable, "a day after the clock went back the reward is there again");
-        }
-        finally { LocalClock.Now = () => DateTime.Now; }
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        f.Menu.GiveReward_AllCoins2x();
+        now = Granted.AddSeconds(seconds);
+        f.Restart();
+        f.ToMainMenu();
+        MenuOffers offers = f.Parts.Offers;
+        GameEconomy.UserStats user = EconomyManager.instance.Game_Eco.userstats;
+        int coins = user.User_Coins;
+        Assert.True(available == offers.AllCoins2x.interactable, why);
+        Assert.Equal(!available, offers.AllCoins2xTime.gameObject.activeSelf);
+        if (!available) Assert.Equal(shown, offers.AllCoins2xTime.text);
+        // What the ads manager would call after a video, whatever the button says.
+        f.Menu.GiveReward_AllCoins2x();
+        f.Menu.GiveReward_AllCoins2x();
+        Assert.Equal(coins + (available ? 2000 : 0), user.User_Coins);
+        if (seconds >= 0) return;
+        now = now.AddDays(1);
+        f.Run(1.05f);
+        Assert.True(offers.AllCoins2x.interactable, "a day after the clock went back the reward is there again");
     }
 
     /// <summary>What may be stored: the game's own text, the old fixed past date in a date format, and text that
@@ -109,15 +101,11 @@ public class DoubleCoinsTests
     public void AStoredTimeIsReadOrTreatedAsNever(string stored, bool available, string shown)
     {
         LocalClock.Now = () => Granted;
-        try
-        {
-            using var f = new MenuFixture();
-            PlayerPrefs.SetString(Key, stored);
-            f.ToMainMenu();
-            MenuOffers offers = f.Parts.Offers;
-            Assert.Equal(available, offers.AllCoins2x.interactable);
-            if (!available) Assert.Equal(shown, offers.AllCoins2xTime.text);
-        }
-        finally { LocalClock.Now = () => DateTime.Now; }
+        using var f = new MenuFixture();
+        PlayerPrefs.SetString(Key, stored);
+        f.ToMainMenu();
+        MenuOffers offers = f.Parts.Offers;
+        Assert.Equal(available, offers.AllCoins2x.interactable);
+        if (!available) Assert.Equal(shown, offers.AllCoins2xTime.text);
     }
 }

@@ -7,6 +7,7 @@ namespace Flipside.Tests.Frontend;
 
 /// <summary>Buying riders and bikes, the status bar and the energy refill, through the real menu's buttons; what a
 /// purchase books is read back from the files as a process killed right after the click would leave them.</summary>
+[Collection(ProcessWide.Name)]
 public class GarageTests
 {
     /// <summary>Item 2 of the economy costs 2,500 coins or 25 gems (rider) and 3,000 coins or 30 gems (bike).</summary>
@@ -188,8 +189,7 @@ public class GarageTests
     {
         DateTime now = DateTime.Now;
         LocalClock.Now = () => now;
-        try { RefillForAGem(energy, gems, spent, energyAfter, card, why); }
-        finally { LocalClock.Now = () => DateTime.Now; }
+        RefillForAGem(energy, gems, spent, energyAfter, card, why);
     }
 
     static void RefillForAGem(int energy, int gems, int spent, int energyAfter, string card, string why)
@@ -220,30 +220,26 @@ public class GarageTests
     {
         DateTime now = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Local);
         LocalClock.Now = () => now;
-        try
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        StatusBar status = f.Parts.Status;
+        EconomyManager.energyBar = 3;
+        EconomyManager.previousEnergyRefillTime = 75.4;
+        f.Menu.RefreshStatusBar();
+        Assert.Equal("18:45", status.EnergyTime.text);
+        void After(double seconds, int energy, string shown)
         {
-            using var f = new MenuFixture();
-            f.ToMainMenu();
-            StatusBar status = f.Parts.Status;
-            EconomyManager.energyBar = 3;
-            EconomyManager.previousEnergyRefillTime = 75.4;
-            f.Menu.RefreshStatusBar();
-            Assert.Equal("18:45", status.EnergyTime.text);
-            void After(double seconds, int energy, string shown)
-            {
-                now = now.AddSeconds(seconds);
-                f.Run(0.1f);
-                Assert.Equal(energy, EconomyManager.energyBar);
-                Assert.Equal(shown, status.EnergyTime.text);
-                Assert.Equal(energy * 0.125f, status.Energy.fillAmount, 3);
-            }
-            After(2, 3, "18:43");
-            After(1125, 4, "19:58");
-            After(-2 * 86400, 4, "19:58");
-            After(60, 4, "18:58");
-            After(2 * 86400, 8, "");
+            now = now.AddSeconds(seconds);
+            f.Run(0.1f);
+            Assert.Equal(energy, EconomyManager.energyBar);
+            Assert.Equal(shown, status.EnergyTime.text);
+            Assert.Equal(energy * 0.125f, status.Energy.fillAmount, 3);
         }
-        finally { LocalClock.Now = () => DateTime.Now; }
+        After(2, 3, "18:43");
+        After(1125, 4, "19:58");
+        After(-2 * 86400, 4, "19:58");
+        After(60, 4, "18:58");
+        After(2 * 86400, 8, "");
     }
 
     [Fact]
@@ -267,16 +263,12 @@ public class GarageTests
         f.Menu.BackToMM();
         f.Settle();
         DailyRewared.Now = () => DateTime.Now.AddDays(2);
-        try
-        {
-            DailyRewared gift = EngineObject.FindObjectOfType<DailyRewared>()!;
-            int coins = EconomyManager.instance.Game_Eco.userstats.User_Coins;
-            gift.ClaimDailyReward(false);
-            Assert.NotEqual(coins, EconomyManager.instance.Game_Eco.userstats.User_Coins);
-            Assert.Equal(EconomyManager.instance.Game_Eco.userstats.User_Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
-                f.Parts.Status.Coins.text);
-        }
-        finally { DailyRewared.Now = () => DateTime.Now; }
+        DailyRewared gift = EngineObject.FindObjectOfType<DailyRewared>()!;
+        int coins = EconomyManager.instance.Game_Eco.userstats.User_Coins;
+        gift.ClaimDailyReward(false);
+        Assert.NotEqual(coins, EconomyManager.instance.Game_Eco.userstats.User_Coins);
+        Assert.Equal(EconomyManager.instance.Game_Eco.userstats.User_Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
+            f.Parts.Status.Coins.text);
     }
 
     /// <summary>The rider on display blinks every few seconds and keeps its eyes open in between; a rider put away

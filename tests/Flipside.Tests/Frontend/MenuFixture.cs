@@ -14,7 +14,6 @@ public sealed class MenuFixture : IDisposable
 {
     public readonly TempFolder Folder;
     public Engine Engine { get; private set; } = null!;
-    readonly NetworkReachability? networkBefore = Reachability.Override;
     readonly AdNetworkSettings? ads;
 
     public MenuFixture(bool online = true, TempFolder? folder = null, AdNetworkSettings? ads = null)
@@ -41,7 +40,6 @@ public sealed class MenuFixture : IDisposable
             AdNetworks.Primary = new LocalPrimaryAdNetwork(ads);
             AdNetworks.Secondary = new LocalSecondaryAdNetwork(ads);
         }
-        Time.timeScale = 1f;
         Engine = new Engine();
         GameContent.Register(Engine);
         Engine.LoadScene(GameContent.MenuScene);
@@ -81,9 +79,6 @@ public sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        Time.timeScale = 1f;
-        Reachability.Override = networkBefore;
-        LevelRun.NewProcess();
         Folder.Dispose();
     }
 }

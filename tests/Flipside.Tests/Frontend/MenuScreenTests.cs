@@ -5,6 +5,7 @@ using Flipside.Services;
 namespace Flipside.Tests.Frontend;
 
 /// <summary>The screens: what the level scene's requests open, the mode rules, the level buttons.</summary>
+[Collection(ProcessWide.Name)]
 public class MenuScreenTests
 {
     /// <summary>Each request flag, as the level scene leaves it, opens its screen (the splash is skipped as after a level).</summary>

@@ -45,31 +45,21 @@ public class MenuToLevelTests
     [Fact]
     public void FromLaunchToLevelOneAndBackToTheGrid()
     {
-        LevelRun.NewProcess();
-        NetworkReachability? before = Reachability.Override;
         Reachability.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         using var run = new GameRun();
-        try
-        {
-            string script = Path.Combine(run.DataDir, "session.txt");
-            File.WriteAllLines(script, Script);
-            JsonObject report = run.Run("--input", script, "--seconds", "70");
-            Assert.Equal(0, (int)report["exceptions"]!);
-            Assert.Equal(0, (int)report["scene"]!);
-            Assert.Equal("levels-simple", (string?)report["screen"]);
-            string log = run.Log;
-            Assert.Contains("scene Level (1) loaded", log);
-            Assert.DoesNotContain("WARN", log);
-            Assert.DoesNotContain("ERROR", log);
-            JsonNode prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")))!;
-            Assert.Equal(2, (int)prefs["LevelsUnlocked"]!["int"]!);
-            Assert.Equal(2, (int)prefs["CurrentLevel"]!["int"]!);
-            Assert.Equal(1, (int)prefs["kachifir"]!["int"]!);
-        }
-        finally
-        {
-            Reachability.Override = before;
-            LevelRun.NewProcess();
-        }
+        string script = Path.Combine(run.DataDir, "session.txt");
+        File.WriteAllLines(script, Script);
+        JsonObject report = run.Run("--input", script, "--seconds", "70");
+        Assert.Equal(0, (int)report["exceptions"]!);
+        Assert.Equal(0, (int)report["scene"]!);
+        Assert.Equal("levels-simple", (string?)report["screen"]);
+        string log = run.Log;
+        Assert.Contains("scene Level (1) loaded", log);
+        Assert.DoesNotContain("WARN", log);
+        Assert.DoesNotContain("ERROR", log);
+        JsonNode prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")))!;
+        Assert.Equal(2, (int)prefs["LevelsUnlocked"]!["int"]!);
+        Assert.Equal(2, (int)prefs["CurrentLevel"]!["int"]!);
+        Assert.Equal(1, (int)prefs["kachifir"]!["int"]!);
     }
 }

@@ -190,15 +190,11 @@ public sealed class SettingsPagesTests : IDisposable
 
         // On a monitor of 1600 x 900 the largest size is not offered.
         Screen.monitorSize = (1600, 900);
-        try
-        {
-            f.Click(f.Parts.MainMenu.transform.Find("SettingsButton")!.gameObject);
-            f.Click(S.Tabs[2]);
-            Assert.True(w.SizeButtons[1].IsInteractable());
-            Assert.False(w.SizeButtons[2].IsInteractable());
-            Assert.EndsWith(" — larger sizes do not fit this screen.", w.Now.text);
-        }
-        finally { Screen.monitorSize = null; }
+        f.Click(f.Parts.MainMenu.transform.Find("SettingsButton")!.gameObject);
+        f.Click(S.Tabs[2]);
+        Assert.True(w.SizeButtons[1].IsInteractable());
+        Assert.False(w.SizeButtons[2].IsInteractable());
+        Assert.EndsWith(" — larger sizes do not fit this screen.", w.Now.text);
     }
 }
 

@@ -35,31 +35,26 @@ public class StartUpTests
     {
         using var f = new MenuFixture();
         string? opened = null;
-        Action<string> launcher = UrlOpener.Launcher;
         UrlOpener.Launcher = url => opened = url;
-        try
+        f.Run(0.5f);
+        Flipside.Services.ConsentScript c = f.Consent;
+        switch (answer)
         {
-            f.Run(0.5f);
-            Flipside.Services.ConsentScript c = f.Consent;
-            switch (answer)
-            {
-                case "yes": c.Yes(); break;
-                case "no": c.No(); break;
-                case "decline": c.Decline(); break;
-                default:
-                    c.openPrivacyPolicy();
-                    Assert.True(c.Dialog.activeSelf, "the dialog stays open over the policy");
-                    Assert.Equal(Content.Addresses.PrivacyPolicy, opened);
-                    c.No();
-                    break;
-            }
-            Assert.Equal(consent, Flipside.Services.ConsentScript.getuserconsent());
-            f.Restart();
-            f.Run(0.5f);
-            Assert.Equal(asksAgain, f.Consent.Dialog.activeSelf);
-            Assert.Equal(asksAgain ? 0f : 1f, Time.timeScale);
+            case "yes": c.Yes(); break;
+            case "no": c.No(); break;
+            case "decline": c.Decline(); break;
+            default:
+                c.openPrivacyPolicy();
+                Assert.True(c.Dialog.activeSelf, "the dialog stays open over the policy");
+                Assert.Equal(Content.Addresses.PrivacyPolicy, opened);
+                c.No();
+                break;
         }
-        finally { UrlOpener.Launcher = launcher; }
+        Assert.Equal(consent, Flipside.Services.ConsentScript.getuserconsent());
+        f.Restart();
+        f.Run(0.5f);
+        Assert.Equal(asksAgain, f.Consent.Dialog.activeSelf);
+        Assert.Equal(asksAgain ? 0f : 1f, Time.timeScale);
     }
 
     [Fact]

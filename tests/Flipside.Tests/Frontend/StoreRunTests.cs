@@ -35,24 +35,20 @@ public class StoreRunTests
     {
         LevelRun.NewProcess();
         using var run = new GameRun();
-        try
-        {
-            string script = Path.Combine(run.DataDir, "store.txt");
-            File.WriteAllLines(script, Script);
-            JsonObject report = run.Run("--menu", "main", "--input", script, "--seconds", "28");
-            Assert.Equal(0, (int)report["exceptions"]!);
-            string log = run.Log;
-            LogDefects.AssertNone(log);
-            Assert.DoesNotContain("not interactable", log);
-            XElement stats = XDocument.Load(Path.Combine(run.DataDir, "GameSave01.dat")).Root!.Element("UserStats")!;
-            // 100 from the gift, 1,200 from the pouch, 300 free, 2,000 doubled; 15 gems free, 10 spent, 3 free.
-            Assert.Equal("3600", (string?)stats.Element("Coins")!.Attribute("value"));
-            Assert.Equal("8", (string?)stats.Element("Gems")!.Attribute("value"));
-            JsonObject prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")))!.AsObject();
-            foreach (string entry in new[] { "Welcome Gems", "Coin Pouch", "Free Coins" })
-                Assert.Equal(1, (int)prefs[entry + " - Bought"]!["int"]!);
-            Assert.NotNull(prefs["DoubleAllCoinsTime"]);
-        }
-        finally { LevelRun.NewProcess(); }
+        string script = Path.Combine(run.DataDir, "store.txt");
+        File.WriteAllLines(script, Script);
+        JsonObject report = run.Run("--menu", "main", "--input", script, "--seconds", "28");
+        Assert.Equal(0, (int)report["exceptions"]!);
+        string log = run.Log;
+        LogDefects.AssertNone(log);
+        Assert.DoesNotContain("not interactable", log);
+        XElement stats = XDocument.Load(Path.Combine(run.DataDir, "GameSave01.dat")).Root!.Element("UserStats")!;
+        // 100 from the gift, 1,200 from the pouch, 300 free, 2,000 doubled; 15 gems free, 10 spent, 3 free.
+        Assert.Equal("3600", (string?)stats.Element("Coins")!.Attribute("value"));
+        Assert.Equal("8", (string?)stats.Element("Gems")!.Attribute("value"));
+        JsonObject prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")))!.AsObject();
+        foreach (string entry in new[] { "Welcome Gems", "Coin Pouch", "Free Coins" })
+            Assert.Equal(1, (int)prefs[entry + " - Bought"]!["int"]!);
+        Assert.NotNull(prefs["DoubleAllCoinsTime"]);
     }
 }

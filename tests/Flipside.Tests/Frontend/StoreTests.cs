@@ -129,23 +129,18 @@ public class StoreTests
     {
         using var f = new MenuFixture();
         var opened = new List<string>();
-        Action<string> launcher = UrlOpener.Launcher;
         UrlOpener.Launcher = opened.Add;
-        try
-        {
-            f.ToMainMenu();
-            Assert.True(f.Click(f.Parts.Offers.RateUs));
-            Assert.True(f.Click(f.Parts.Offers.MoreApps));
-            Assert.True(f.Click(f.Parts.MainMenu.transform.Find("ShareButton")!.gameObject));
-            Assert.True(f.Click(f.Parts.Offers.Store));
-            Assert.False(f.Parts.MainMenu.activeSelf, "the store card hides the main menu round it");
-            Assert.True(f.Click(f.Parts.Store.Close));
-            Assert.True(f.Parts.MainMenu.activeSelf);
-            Assert.Equal(new[] { Content.Addresses.StorePage, Content.Addresses.DeveloperPage }, opened);
-            IReadOnlyList<LoggedEvent> events = ((LocalAnalyticsPlatform)Analytics.EventLog).Recorded;
-            foreach (string e in new[] { "RateUs", "MoreApps", "Store", "ShareClicked" })
-                Assert.Contains(new LoggedEvent("MainMenuEvents", "ButtonClicked", e), events);
-        }
-        finally { UrlOpener.Launcher = launcher; }
+        f.ToMainMenu();
+        Assert.True(f.Click(f.Parts.Offers.RateUs));
+        Assert.True(f.Click(f.Parts.Offers.MoreApps));
+        Assert.True(f.Click(f.Parts.MainMenu.transform.Find("ShareButton")!.gameObject));
+        Assert.True(f.Click(f.Parts.Offers.Store));
+        Assert.False(f.Parts.MainMenu.activeSelf, "the store card hides the main menu round it");
+        Assert.True(f.Click(f.Parts.Store.Close));
+        Assert.True(f.Parts.MainMenu.activeSelf);
+        Assert.Equal(new[] { Content.Addresses.StorePage, Content.Addresses.DeveloperPage }, opened);
+        IReadOnlyList<LoggedEvent> events = ((LocalAnalyticsPlatform)Analytics.EventLog).Recorded;
+        foreach (string e in new[] { "RateUs", "MoreApps", "Store", "ShareClicked" })
+            Assert.Contains(new LoggedEvent("MainMenuEvents", "ButtonClicked", e), events);
     }
 }

@@ -112,34 +112,30 @@ public class HudTests
             f.Engine.Frame(1f / 60f);
             Assert.False(ui.infoText!.gameObject.activeSelf);
         }
-        try
+        foreach ((int w, int h) in WindowShapes.Common)
         {
-            foreach ((int w, int h) in WindowShapes.Common)
+            Screen.SetResolution(w, h, false);
+            f.Engine.Frame(1f / 60f);
+            var rects = shown.Where(p => hud.Find(p)!.gameObject.activeInHierarchy)
+                .Select(p => (p, r: hud.Find(p)!.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+            Assert.Equal(shown.Length, rects.Count);
+            foreach (var (p, r) in rects)
+                Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{state} at {w}x{h}: {p} {r} leaves the window");
+            // A prompt stands over the control it names on the pad, in the middle above the hints on the keys.
+            if (state != HudState.AfterABailOut)
             {
-                Screen.SetResolution(w, h, false);
-                f.Engine.Frame(1f / 60f);
-                var rects = shown.Where(p => hud.Find(p)!.gameObject.activeInHierarchy)
-                    .Select(p => (p, r: hud.Find(p)!.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
-                Assert.Equal(shown.Length, rects.Count);
-                foreach (var (p, r) in rects)
-                    Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{state} at {w}x{h}: {p} {r} leaves the window");
-                // A prompt stands over the control it names on the pad, in the middle above the hints on the keys.
-                if (state != HudState.AfterABailOut)
-                {
-                    Rect prompt = rects.Single(r => r.p == "raceTutorial").r;
-                    Rect named = hud.Find(state == HudState.OnThePad ? "mobile buttons/throttle" : "keyHints")!.GetComponent<RectTransform>()!.GetScreenRect();
-                    Assert.True(prompt.yMax <= named.yMin && MathF.Abs(prompt.center.X - named.center.X) < prompt.width / 2f, $"{state} at {w}x{h}: the prompt {prompt} is not over {named}");
-                }
-                for (int i = 0; i < rects.Count; i++)
-                    for (int j = i + 1; j < rects.Count; j++)
-                    {
-                        var (a, ra) = rects[i];
-                        var (b, rb) = rects[j];
-                        if (a.StartsWith(b + "/") || b.StartsWith(a + "/")) continue;
-                        Assert.False(ra.Overlaps(rb), $"{state} at {w}x{h}: {a} {ra} overlaps {b} {rb}");
-                    }
+                Rect prompt = rects.Single(r => r.p == "raceTutorial").r;
+                Rect named = hud.Find(state == HudState.OnThePad ? "mobile buttons/throttle" : "keyHints")!.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(prompt.yMax <= named.yMin && MathF.Abs(prompt.center.X - named.center.X) < prompt.width / 2f, $"{state} at {w}x{h}: the prompt {prompt} is not over {named}");
             }
+            for (int i = 0; i < rects.Count; i++)
+                for (int j = i + 1; j < rects.Count; j++)
+                {
+                    var (a, ra) = rects[i];
+                    var (b, rb) = rects[j];
+                    if (a.StartsWith(b + "/") || b.StartsWith(a + "/")) continue;
+                    Assert.False(ra.Overlaps(rb), $"{state} at {w}x{h}: {a} {ra} overlaps {b} {rb}");
+                }
         }
-        finally { Screen.SetResolution(1280, 720, false); }
     }
 }

@@ -52,7 +52,6 @@ public sealed class LevelUiFixture : IDisposable
     public void Dispose()
     {
         Debug.Logged -= Watch;
-        Time.timeScale = 1f;
         Engine.Dispose();
         Folder.Dispose();
         Assert.Empty(defects);

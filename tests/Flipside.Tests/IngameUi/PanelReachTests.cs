@@ -1,6 +1,7 @@
 using Flipside.IngameUi;
 using Flipside.LevelPlay;
 using Flipside.Platform.UI;
+using Flipside.Progress;
 
 namespace Flipside.Tests.IngameUi;
 
@@ -88,24 +89,20 @@ public class PanelReachTests
         f.Built();
         f.Engine.Frame(1f / 60f);
         GameObject top = Open(f, state);
-        try
+        foreach ((int w, int h) in WindowShapes.Common)
         {
-            foreach ((int w, int h) in WindowShapes.Common)
+            Screen.SetResolution(w, h, false);
+            f.Engine.Frame(1f / 60f);
+            float k = h / 1080f;
+            Vector2 extent = BannerPlace.Extent(AdSize.MediumRectangle);
+            var banner = new Rect(w - (BannerPlace.Edge + extent.X) * k, h - (BannerPlace.Edge + extent.Y) * k, extent.X * k, extent.Y * k);
+            foreach (Button b in top.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy))
             {
-                Screen.SetResolution(w, h, false);
-                f.Engine.Frame(1f / 60f);
-                float k = h / 1080f;
-                Vector2 extent = BannerPlace.Extent(AdSize.MediumRectangle);
-                var banner = new Rect(w - (BannerPlace.Edge + extent.X) * k, h - (BannerPlace.Edge + extent.Y) * k, extent.X * k, extent.Y * k);
-                foreach (Button b in top.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy))
-                {
-                    Rect r = b.GetComponent<RectTransform>()!.GetScreenRect();
-                    Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{state} at {w}x{h}: {b.name} {r} leaves the window");
-                    Assert.False(r.Overlaps(banner), $"{state} at {w}x{h}: {b.name} {r} lies under the banner {banner}");
-                }
+                Rect r = b.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{state} at {w}x{h}: {b.name} {r} leaves the window");
+                Assert.False(r.Overlaps(banner), $"{state} at {w}x{h}: {b.name} {r} lies under the banner {banner}");
             }
         }
-        finally { Screen.SetResolution(1280, 720, false); }
     }
 
     /// <summary>The loading screen lies over everything: nothing under it can be pressed.</summary>
@@ -153,5 +150,25 @@ public class PanelReachTests
         f.Engine.RunFor(0.6f);
         Assert.False(ui.FadePanel.activeSelf);
         Assert.Equal(0f, fade.color.a, 3);
+    }
+
+    /// <summary>The complete panel of an untimed tutorial shows no time and no "NEW BEST TIME!" (it showed 00:00:000
+    /// as a new best time); a timed level's first finish shows its time and the tag.</summary>
+    [Theory]
+    [InlineData(1, "--:--:---", false)]
+    [InlineData(3, "00:12:500", true)]
+    public void TheCompletePanelShowsATimeOnlyWhereTheClockRan(int level, string shown, bool tagged)
+    {
+        using var f = new LevelUiFixture(level);
+        var economy = new GameObject("Economy").AddComponent<EconomyManager>();
+        economy.Game_Eco = new GameEconomy();
+        for (int id = 1; id <= 3; id++) economy.Game_Eco.level_details.Add(new GameEconomy.LevelDetails { id = id, isTutorial = id <= 2 });
+        EconomyManager.instance = economy;
+        UIController ui = f.Built();
+        f.Gm.gameplayTimer = 12.5f;
+        f.Gm.showBestTimeNewRecord = true;
+        ui.OnLevelComplete();
+        f.Engine.RunFor(4.1f);
+        Assert.Equal((shown, tagged), (ui.finalTimeText!.text, ui.newRecordObject!.activeSelf));
     }
 }

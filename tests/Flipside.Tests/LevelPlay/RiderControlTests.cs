@@ -41,18 +41,13 @@ public class RiderControlTests
     public async Task TheMenuSceneChecksTheAnalyticsPlatform()
     {
         using var save = new SaveFixture();
-        IAnalyticsPlatform before = Analytics.Platform;
-        try
-        {
-            var platform = new Flipside.Tests.Services.FakePlatform(DependencyStatus.Available);
-            Analytics.Platform = platform;
-            save.Start();
-            GameContent.Register(save.Engine);
-            save.Engine.LoadScene(GameContent.MenuScene);
-            checkdepedency check = EngineObject.FindObjectOfType<checkdepedency>()!;
-            await check.dependencyCheck!;
-            Assert.True(platform.HasDefaultInstance);
-        }
-        finally { Analytics.Platform = before; }
+        var platform = new Flipside.Tests.Services.FakePlatform(DependencyStatus.Available);
+        Analytics.Platform = platform;
+        save.Start();
+        GameContent.Register(save.Engine);
+        save.Engine.LoadScene(GameContent.MenuScene);
+        checkdepedency check = EngineObject.FindObjectOfType<checkdepedency>()!;
+        await check.dependencyCheck!;
+        Assert.True(platform.HasDefaultInstance);
     }
 }

@@ -158,15 +158,11 @@ public sealed class ControllerRuleTests : IDisposable
         RunEngine(40f, 1f, dt);
         Assert.Equal(0.6f, sound.volume, 2);
         Motorcycle_Controller.crashed = true;
-        try
-        {
-            RunEngine(40f, Motorcycle_Controller.CrashFadeSeconds / 2f, dt);
-            Assert.InRange(sound.volume, 0.01f, 0.5f); // dying away, not cut
-            RunEngine(40f, Motorcycle_Controller.CrashFadeSeconds / 2f + dt, dt);
-            Assert.Equal(0f, sound.volume);
-            Assert.InRange(bike.pitch, bike.engineAudioPitchMinMax.X, bike.engineAudioPitchMinMax.X + 0.1f); // and the revs ran down
-        }
-        finally { Motorcycle_Controller.crashed = false; }
+        RunEngine(40f, Motorcycle_Controller.CrashFadeSeconds / 2f, dt);
+        Assert.InRange(sound.volume, 0.01f, 0.5f); // dying away, not cut
+        RunEngine(40f, Motorcycle_Controller.CrashFadeSeconds / 2f + dt, dt);
+        Assert.Equal(0f, sound.volume);
+        Assert.InRange(bike.pitch, bike.engineAudioPitchMinMax.X, bike.engineAudioPitchMinMax.X + 0.1f); // and the revs ran down
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Flipside.Content.Bike;
 using Flipside.Content.Track;
 using Flipside.Ride;
 
@@ -8,31 +9,48 @@ public sealed class RideFeelTests
 {
     const float RunUp = 12f;
 
-    /// <summary>Lays a run-up, the piece and a run-out, and rides at full throttle from rest.</summary>
+    /// <summary>Lays a run-up, the piece and a run-out.</summary>
     static RideScene Approach(string piece, out SegmentDesign design)
     {
         design = SegmentLibrary.Middle.Single(d => d.Name == piece);
         return new RideScene(RideScene.FlatRun(RunUp), design, RideScene.FlatRun(60));
     }
 
+    /// <summary>Obstacles at the speed a short run-up gives and at top speed (about 18 m/s): the bike rides over without
+    /// turning over or scoring a flip, and the fork stays within its travel however hard the wheel strikes.</summary>
     [Theory]
-    [InlineData("Logs")]
-    [InlineData("Crates")]
-    [InlineData("StepsUp")]
-    public void ObstaclesAtSpeedAreRiddenOverNotFlippedOver(string piece)
+    [InlineData("Logs", RunUp)]
+    [InlineData("Crates", RunUp)]
+    [InlineData("StepsUp", RunUp)]
+    [InlineData("Logs", 60f)]
+    [InlineData("Crates", 60f)]
+    [InlineData("StepsUp", 60f)]
+    public void ObstaclesAtSpeedAreRiddenOverNotFlippedOver(string piece, float runUp)
     {
-        using RideScene s = Approach(piece, out SegmentDesign d);
-        float end = RunUp + d.Length + 10f, worstPitch = 0f;
+        SegmentDesign d = SegmentLibrary.Middle.Single(x => x.Name == piece);
+        using var s = new RideScene(RideScene.FlatRun(runUp), d, RideScene.FlatRun(60));
+        float end = runUp + d.Length + 10f, worstPitch = 0f, deepest = 0f;
         int score = Motorcycle_Controller.score;
         for (int i = 0; i < 900 && s.Position.X < end; i++)
             s.Ride(1, accelerate: true, each: () =>
             {
                 worstPitch = MathF.Max(worstPitch, MathF.Abs(s.Pitch));
+                deepest = MathF.Max(deepest, MathF.Abs(ForkSlide(s.Bike)));
                 RideAssert.Finite(s.Bike);
             });
         Assert.True(s.Position.X >= end, $"stopped at x {s.Position.X:0.0} before {end:0.0}");
         Assert.True(worstPitch < 60f, $"pitched {worstPitch:0}° over the {piece}");
         Assert.Equal(score, Motorcycle_Controller.score);
+        // The stop may give a little under the hardest strikes; before it looked ahead the legs slid twice the travel.
+        Assert.True(deepest < PlayerBike.ForkTravel + 0.02f, $"the fork slid {deepest:0.000} m of its {PlayerBike.ForkTravel} m travel");
+    }
+
+    /// <summary>How far the fork legs have slid along the tubes from where the bike was built (up is positive).</summary>
+    static float ForkSlide(Motorcycle_Controller bike)
+    {
+        Vector3 built = BikeLayout.AlongFork(0.2f) - BikeLayout.FrameCentre;
+        Vector3 now = bike.body.transform.InverseTransformPoint(bike.frontFork.position);
+        return Vector3.Dot(now - built, BikeLayout.ForkAxis);
     }
 
     /// <summary>Full lean back held from the lip to the landing: a full back flip, scored, off the big kicker; the small

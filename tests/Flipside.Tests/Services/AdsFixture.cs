@@ -47,11 +47,6 @@ sealed class AdsFixture : IDisposable
 
     public void Dispose()
     {
-        DailyRewared.Now = () => DateTime.Now;
-        Time.timeScale = 1f;
         save.Dispose();
-        // The networks outlive the fixture's engine: later runs in this process get ordinary ones.
-        AdNetworks.Primary = new LocalPrimaryAdNetwork(new AdNetworkSettings());
-        AdNetworks.Secondary = new LocalSecondaryAdNetwork(new AdNetworkSettings());
     }
 }

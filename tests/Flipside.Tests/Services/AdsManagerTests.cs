@@ -86,20 +86,16 @@ public class AdsManagerTests
         f.Ads.ShowInterstitial(0);
         f.Engine.RunFor(0.6f);
         Assert.NotNull(f.Card);
-        try
+        foreach ((int w, int h) in WindowShapes.Common.Append((1024, 1024)))
         {
-            foreach ((int w, int h) in WindowShapes.Common.Append((1024, 1024)))
+            Screen.SetResolution(w, h, false);
+            f.Engine.RunFor(0.05f);
+            foreach (string part in new[] { "Card", "Card/CloseButton", "Card/Action" })
             {
-                Screen.SetResolution(w, h, false);
-                f.Engine.RunFor(0.05f);
-                foreach (string part in new[] { "Card", "Card/CloseButton", "Card/Action" })
-                {
-                    Rect r = GameObject.Find($"{SponsorCard.RootName}/{part}")!.GetComponent<RectTransform>()!.GetScreenRect();
-                    Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{part} at {w}x{h}: {r}");
-                }
+                Rect r = GameObject.Find($"{SponsorCard.RootName}/{part}")!.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(r.xMin >= 0f && r.xMax <= w && r.yMin >= 0f && r.yMax <= h, $"{part} at {w}x{h}: {r}");
             }
         }
-        finally { Screen.SetResolution(1280, 720, false); }
     }
 
     [Theory]

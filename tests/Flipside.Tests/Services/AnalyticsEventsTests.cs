@@ -87,16 +87,11 @@ public class AnalyticsEventsTests
     {
         using var engine = new Engine();
         using var sent = new RecordingAnalytics();
-        var platformBefore = Analytics.Platform;
         Analytics.Platform = new FakePlatform(DependencyStatus.Unavailable);
-        try
-        {
-            checkdepedency check = new GameObject("Analytics").AddComponent<checkdepedency>();
-            check.Call2();
-            check.Call1();
-            await check.dependencyCheck!; // its log line must not land in another test
-        }
-        finally { Analytics.Platform = platformBefore; }
+        checkdepedency check = new GameObject("Analytics").AddComponent<checkdepedency>();
+        check.Call2();
+        check.Call1();
+        await check.dependencyCheck!; // its log line must not land in another test
 
         Assert.Equal([("MainMenu", "MainMenuPanel", "Start"), ("MainMenu_IOS", "MainMenuPanel_IOS", "Start_IOS")], sent.Events);
     }

@@ -11,25 +11,20 @@ public class SharingAndReminderTests
     public void PausingAndResumingLeavesOneReminderADayAfterTheLast()
     {
         var recorder = new RecordingNotifications();
-        ILocalNotifications before = LocalNotifications.Service;
         LocalNotifications.Service = recorder;
-        try
+        using var f = new MenuFixture();
+        f.Run(0.1f);
+        for (int i = 0; i < 3; i++)
         {
-            using var f = new MenuFixture();
-            f.Run(0.1f);
-            for (int i = 0; i < 3; i++)
-            {
-                f.Engine.Pause(true);
-                f.Engine.Pause(false);
-            }
-            DateTime last = DateTime.Now;
-            var pending = Assert.Single(recorder.Pending);
-            Assert.Equal("channel_id", pending.channel);
-            Assert.InRange(pending.fireAt, last.AddDays(1).AddSeconds(-5), last.AddDays(1).AddSeconds(1));
-            Assert.Equal(TimeSpan.FromHours(24), pending.repeat);
-            Assert.Contains("channel_id", recorder.Channels);
+            f.Engine.Pause(true);
+            f.Engine.Pause(false);
         }
-        finally { LocalNotifications.Service = before; }
+        DateTime last = DateTime.Now;
+        var pending = Assert.Single(recorder.Pending);
+        Assert.Equal("channel_id", pending.channel);
+        Assert.InRange(pending.fireAt, last.AddDays(1).AddSeconds(-5), last.AddDays(1).AddSeconds(1));
+        Assert.Equal(TimeSpan.FromHours(24), pending.repeat);
+        Assert.Contains("channel_id", recorder.Channels);
     }
 
     [Fact]
@@ -54,27 +49,22 @@ public class SharingAndReminderTests
     public void TheResultPictureIsWrittenAndSharedWithTheBoast()
     {
         var recorder = new RecordingShareSheet();
-        IShareSheet before = ShareSheet.Service;
         ShareSheet.Service = recorder;
-        try
-        {
-            using var f = new MenuFixture();
-            f.ToMainMenu();
-            f.Click(f.Parts.MainMenu.transform.Find("ShareButton")!.gameObject);
-            Assert.Equal(("Download Now!", Content.Ui.ShareCardBuilder.Invitation), (recorder.Shared[0].subject, recorder.Shared[0].text));
-            Assert.Null(recorder.Shared[0].file);
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        f.Click(f.Parts.MainMenu.transform.Find("ShareButton")!.gameObject);
+        Assert.Equal(("Download Now!", Content.Ui.ShareCardBuilder.Invitation), (recorder.Shared[0].subject, recorder.Shared[0].text));
+        Assert.Null(recorder.Shared[0].file);
 
-            SceneManager.LoadScene(1);
-            f.Engine.Step(3);
-            ShareScreenShot.instance!.Share_screen_shot();
-            f.Engine.Step(5);
-            (string? file, string subject, string text) = recorder.Shared[1];
-            Assert.Equal("Beat Me!", subject);
-            Assert.StartsWith("I Just Beat This Level in ", text);
-            Assert.Equal(Path.Combine(Application.temporaryCachePath, ShareScreenShot.SharedFileName), file);
-            Assert.True(new FileInfo(file!).Length > 0);
-        }
-        finally { ShareSheet.Service = before; }
+        SceneManager.LoadScene(1);
+        f.Engine.Step(3);
+        ShareScreenShot.instance!.Share_screen_shot();
+        f.Engine.Step(5);
+        (string? file, string subject, string text) = recorder.Shared[1];
+        Assert.Equal("Beat Me!", subject);
+        Assert.StartsWith("I Just Beat This Level in ", text);
+        Assert.Equal(Path.Combine(Application.temporaryCachePath, ShareScreenShot.SharedFileName), file);
+        Assert.True(new FileInfo(file!).Length > 0);
     }
 
     [Fact]

@@ -30,24 +30,20 @@ public class TrialRunTests
     {
         LevelRun.NewProcess();
         using var run = new GameRun();
-        try
-        {
-            string script = Path.Combine(run.DataDir, "trial.txt");
-            File.WriteAllLines(script, Script);
-            JsonObject report = run.Run("--menu", "main", "--input", script, "--seconds", "50");
-            Assert.Equal(0, (int)report["exceptions"]!);
-            Assert.Equal(0, (int)report["scene"]!);
-            string log = run.Log;
-            LogDefects.AssertNone(log);
-            Assert.Contains("trial TrialCharacter 1 for one run", log);
-            Assert.Contains("scene Level (1) loaded", log);
-            JsonObject prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")))!.AsObject();
-            Assert.DoesNotContain(prefs, p => p.Key.StartsWith("Trial", StringComparison.Ordinal));
-            Assert.Equal(1, (int)prefs["kachifir"]!["int"]!);
-            XElement rider = XDocument.Load(Path.Combine(run.DataDir, "GameSave01.dat")).Root!
-                .Descendants("Character").Single(e => (string?)e.Attribute("id") == "2");
-            Assert.Equal("False", (string?)rider.Attribute("unlocked"));
-        }
-        finally { LevelRun.NewProcess(); }
+        string script = Path.Combine(run.DataDir, "trial.txt");
+        File.WriteAllLines(script, Script);
+        JsonObject report = run.Run("--menu", "main", "--input", script, "--seconds", "50");
+        Assert.Equal(0, (int)report["exceptions"]!);
+        Assert.Equal(0, (int)report["scene"]!);
+        string log = run.Log;
+        LogDefects.AssertNone(log);
+        Assert.Contains("trial TrialCharacter 1 for one run", log);
+        Assert.Contains("scene Level (1) loaded", log);
+        JsonObject prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")))!.AsObject();
+        Assert.DoesNotContain(prefs, p => p.Key.StartsWith("Trial", StringComparison.Ordinal));
+        Assert.Equal(1, (int)prefs["kachifir"]!["int"]!);
+        XElement rider = XDocument.Load(Path.Combine(run.DataDir, "GameSave01.dat")).Root!
+            .Descendants("Character").Single(e => (string?)e.Attribute("id") == "2");
+        Assert.Equal("False", (string?)rider.Attribute("unlocked"));
     }
 }

@@ -19,7 +19,9 @@ public static class PlayerBike
     const float FrameMass = 8f, ForkMass = 0.8f, WheelMass = 1.2f;
 
     // Suspension: about 3 cm of sag under the bike's own weight, stiff enough not to bottom out on landings.
-    const float ForkSpring = 3500f, ForkDamper = 90f, ForkTravel = 0.08f;
+    const float ForkSpring = 3500f, ForkDamper = 90f;
+    /// <summary>How far the fork legs slide either way from where the bike is built.</summary>
+    internal const float ForkTravel = 0.08f;
     const float ShockSpring = 1400f, ShockDamper = 35f, SwingarmTravel = 12f;
 
     static void Build(GameObject root)

@@ -5,7 +5,7 @@ public static class Effects
 {
     /// <summary>A blast (the bike, a mine, a barrel, a bridge piece): a white flash, a ball of flame, embers
     /// flying out and falling, dark smoke that rolls up and thins out, and a plume that climbs out of it. The smoke
-    /// lasts longest and clears the whole blast away when it has gone.</summary>
+    /// lasts longest and switches the whole blast off when it has gone, back into the effect store.</summary>
     public static readonly Prefab Fireball = new("Fireball", root =>
     {
         ParticleSystem smoke = Burst(root, 22, Puff, additive: false);
@@ -13,7 +13,7 @@ public static class Effects
         smoke.endColor = new Color(0.6f, 0.58f, 0.55f, 0f);
         (smoke.startSize, smoke.endSizeMultiplier, smoke.startSpeed, smoke.startLifetime) = (0.9f, 3.2f, 2.6f, 1.7f);
         (smoke.drag, smoke.gravityModifier) = (1.8f, -0.35f);
-        smoke.stopAction = ParticleSystemStopAction.Destroy;
+        smoke.stopAction = ParticleSystemStopAction.Disable;
 
         ParticleSystem flash = Burst(Parts.Child(root, "Flash", Vector3.Zero), 1, null, additive: true);
         flash.startColor = new Color(1f, 0.95f, 0.8f, 0.6f);
@@ -40,18 +40,21 @@ public static class Effects
         var trail = plume.AddComponent<ParticleSystem>();
         trail.texture = Puff;
         trail.emission.rateOverTime = 24f;
+        trail.maxParticles = 32; // 24 a second living at most 1.04 s
         trail.startColor = new Color(0.35f, 0.33f, 0.31f, 0.7f);
         trail.endColor = new Color(0.55f, 0.53f, 0.5f, 0f);
         (trail.startSize, trail.endSizeMultiplier, trail.startSpeed, trail.startLifetime, trail.spreadAngle) = (0.8f, 2.2f, 0.4f, 0.8f, 40f);
     });
 
-    /// <summary>One burst of <paramref name="count"/> particles in every direction, on <paramref name="go"/>.</summary>
+    /// <summary>One burst of <paramref name="count"/> particles in every direction, on <paramref name="go"/>, with
+    /// room for just those.</summary>
     static ParticleSystem Burst(GameObject go, int count, Texture2D? texture, bool additive)
     {
         var ps = go.AddComponent<ParticleSystem>();
         ps.looping = false;
         ps.duration = 1f;
         ps.burstCount = count;
+        ps.maxParticles = count;
         ps.emission.rateOverTime = 0f;
         ps.spreadAngle = 180f;
         ps.texture = texture;
@@ -66,6 +69,7 @@ public static class Effects
         ps.looping = false;
         ps.duration = 1.2f;
         ps.burstCount = 36;
+        ps.maxParticles = 36;
         ps.emission.rateOverTime = 0f;
         ps.startColor = Palette.Plank;
         ps.endColor = Palette.PlankDark.WithAlpha(0f);
@@ -76,7 +80,7 @@ public static class Effects
         ps.spreadAngle = 70f;
         ps.gravityModifier = 1.2f;
         ps.rotationSpeed = 400f;
-        ps.stopAction = ParticleSystemStopAction.Destroy;
+        ps.stopAction = ParticleSystemStopAction.Disable;
         EngineObject.Instantiate(Fireball, root.transform);
     });
 
@@ -139,6 +143,7 @@ public static class Effects
         ps.startColor = Color.Hex("#FFB020");
         ps.endColor = Color.Hex("#D2280800");
         ps.emission.rateOverTime = 55f;
+        ps.maxParticles = 64; // 55 a second living at most 0.85 s
         ps.startSize = 1.0f;
         ps.endSizeMultiplier = 0.15f;
         ps.startSpeed = 1.8f;

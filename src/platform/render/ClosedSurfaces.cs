@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Flipside.Platform;
 
 /// <summary>Finds the triangles of a mesh whose back faces nobody can see: those of closed, consistently wound
@@ -33,14 +35,15 @@ internal static class ClosedSurfaces
         }
 
         // Directed edges: a closed, consistently wound surface runs each edge once each way.
-        var edges = new Dictionary<(int, int), int>(count * 3);
+        var edges = new Dictionary<long, int>(count * 3);
         var degenerate = new bool[count];
         for (int t = 0; t < count; t++)
         {
             int a = at[tris[t * 3]], b = at[tris[t * 3 + 1]], c = at[tris[t * 3 + 2]];
             if (a == b || b == c || c == a) { degenerate[t] = true; continue; }
-            foreach ((int, int) e in new[] { (a, b), (b, c), (c, a) })
-                edges[e] = edges.GetValueOrDefault(e) + 1;
+            Count(a, b);
+            Count(b, c);
+            Count(c, a);
         }
 
         // Pieces: triangles joined across shared edges.
@@ -51,33 +54,40 @@ internal static class ClosedSurfaces
             while (parent[t] != t) t = parent[t] = parent[parent[t]];
             return t;
         }
-        var owner = new Dictionary<(int, int), int>(count * 3);
+        var owner = new Dictionary<long, int>(count * 3);
         var good = new bool[count];
         for (int t = 0; t < count; t++)
         {
             if (degenerate[t]) continue;
             int a = at[tris[t * 3]], b = at[tris[t * 3 + 1]], c = at[tris[t * 3 + 2]];
-            bool ok = true;
-            foreach ((int u, int w) in new[] { (a, b), (b, c), (c, a) })
-            {
-                ok &= edges[(u, w)] == 1 && edges.GetValueOrDefault((w, u)) == 1;
-                (int, int) key = u < w ? (u, w) : (w, u);
-                if (owner.TryGetValue(key, out int other)) parent[Root(t)] = Root(other);
-                else owner.Add(key, t);
-            }
-            good[t] = ok;
+            good[t] = Join(t, a, b) & Join(t, b, c) & Join(t, c, a);
+        }
+
+        // One number per directed edge; the odd multiplier keeps it one-to-one and spreads the hash, which for a
+        // plain pair of ints in a long would be u ^ w, the same for an edge and its reverse.
+        static long Edge(int u, int w) => unchecked(((long)u << 32 | (uint)w) * (long)0x9E3779B97F4A7C15);
+        void Count(int u, int w) => CollectionsMarshal.GetValueRefOrAddDefault(edges, Edge(u, w), out _)++;
+
+        // Joins the triangle to the one across edge u-w; true when the edge is run once each way.
+        bool Join(int t, int u, int w)
+        {
+            long key = u < w ? Edge(u, w) : Edge(w, u);
+            if (owner.TryGetValue(key, out int other)) parent[Root(t)] = Root(other);
+            else owner.Add(key, t);
+            return edges[Edge(u, w)] == 1 && edges.GetValueOrDefault(Edge(w, u)) == 1;
         }
 
         // A piece is closed when all its triangles are; its signed volume tells outward from inward winding.
-        var pieceOk = new Dictionary<int, bool>();
-        var volume = new Dictionary<int, double>();
+        // Both by the piece's root triangle.
+        var open = new bool[count];
+        var volume = new double[count];
         for (int t = 0; t < count; t++)
         {
             if (degenerate[t]) continue;
             int r = Root(t);
-            pieceOk[r] = pieceOk.GetValueOrDefault(r, true) && good[t];
+            open[r] |= !good[t];
             Vector3 a = v[tris[t * 3]], b = v[tris[t * 3 + 1]], c = v[tris[t * 3 + 2]];
-            volume[r] = volume.GetValueOrDefault(r) + Vector3.Dot(a, Vector3.Cross(b, c));
+            volume[r] += Vector3.Dot(a, Vector3.Cross(b, c));
         }
 
         var front = new List<int>(tris.Length);
@@ -86,7 +96,7 @@ internal static class ClosedSurfaces
         {
             // Degenerate triangles cover no pixels: they may go either way. A closed piece wound inside out is
             // turned over: drawn double-sided, its winding never showed.
-            bool cull = degenerate[t] || (pieceOk[Root(t)] && volume[Root(t)] != 0.0);
+            bool cull = degenerate[t] || (!open[Root(t)] && volume[Root(t)] != 0.0);
             bool turn = !degenerate[t] && cull && volume[Root(t)] < 0.0;
             List<int> to = cull ? front : back;
             to.Add(tris[t * 3]);

@@ -34,6 +34,8 @@ public static class Hazards
     internal static Material Glow(string name, Color color, Color emission) =>
         Parts.Cached("mat:glow:" + name, () => new Material(color) { name = name, emission = emission, smoothness = 0.3f });
     static AudioClip Bang => Sounds.Crash;
+    /// <summary>One template for every barrel, so the effect store keeps one shelf of their fires.</summary>
+    static readonly Prefab BarrelFire = Effects.Flames("BarrelFire", 0.35f);
 
     internal static GameObject Volume(GameObject parent, string name, Vector3 at, Vector3 size, Vector3 centre)
     {
@@ -122,7 +124,7 @@ public static class Hazards
         GameObject barrel = Volume(segment, "Barrel", at, new Vector3(0.8f, 1.05f, TrackDepth), new Vector3(0f, 0.52f, 0f));
         Explosion blast = Blast(barrel, 4.5f, 20f);
         blast.startFire = true;
-        blast.fireParticles = new[] { Effects.Flames("BarrelFire", 0.35f) };
+        blast.fireParticles = new[] { BarrelFire };
         Mesh Drum(float h, bool band) 
         {
             var b = new MeshBuilder { color = Palette.Fuel };

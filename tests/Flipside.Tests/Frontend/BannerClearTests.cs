@@ -137,10 +137,11 @@ public class BannerClearTests
         }
     }
 
-    /// <summary>The store on both tabs, the settings card on each page and the daily gift, at every window shape: each
-    /// button lies inside the window and is the first thing the pointer meets at its centre (the cards are laid out
-    /// for 16:9 and ran past both sides at 4:3).</summary>
+    /// <summary>The store on both tabs, the settings card on each page, the daily gift and the row of mode cards, at
+    /// every window shape: each button lies inside the window and is the first thing the pointer meets at its centre
+    /// (the cards are laid out for 16:9 and ran past both sides at 4:3).</summary>
     [Theory]
+    [InlineData("modes", 0)]
     [InlineData("gift", 0)]
     [InlineData("store", 0)]
     [InlineData("store", 1)]
@@ -152,7 +153,12 @@ public class BannerClearTests
         using var f = new MenuFixture();
         f.ToMainMenu();
         GameObject root;
-        if (card == "gift")
+        if (card == "modes")
+        {
+            Open(f, State.Modes);
+            root = f.Parts.Modes.Root;
+        }
+        else if (card == "gift")
         {
             DailyRewared gift = EngineObject.FindObjectOfType<DailyRewared>()!;
             gift.OpenDailyRewardPanel();

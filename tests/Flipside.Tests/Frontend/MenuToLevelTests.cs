@@ -17,7 +17,7 @@ public class MenuToLevelTests
         "11 11 click:MenuCanvas/Mainmenu/MMPanel/PlayButton",
         "12.5 12.5 click:MenuCanvas/Mainmenu/CSPanel/EquipButton",
         "14 14 click:MenuCanvas/Mainmenu/VSPanel/EquipButton",
-        "15.5 15.5 click:MenuCanvas/Mainmenu/ModesPanel/selectSimpleButton",
+        "15.5 15.5 click:MenuCanvas/Mainmenu/ModesPanel/Cards/selectSimpleButton",
         "16.5 16.5 click:MenuCanvas/Mainmenu/LSPanel/levelsScrollRectViewport/Content/Level1",
         "22 60 key:W",
         // The level-complete interstitial is closed by its button, then Enter takes NEXT.

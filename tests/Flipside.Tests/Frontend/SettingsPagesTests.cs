@@ -212,7 +212,7 @@ public class SettingsRunTests
         File.WriteAllLines(script, ["1.5 1.6 click:crossButton", "2.5 2.6 click:SettingsButton", "3 3.1 click:CONTROLSTab",
             "3.5 3.6 click:MenuCanvas/Mainmenu/settingsPanel/Card/CONTROLSPage/Throttle/Slot0", "4 4.1 key:I", "4.5 4.6 click:SaveButton",
             "5.5 5.6 click:MenuCanvas/Mainmenu/MMPanel/PlayButton", "7 7.1 click:MenuCanvas/Mainmenu/CSPanel/EquipButton",
-            "8.5 8.6 click:MenuCanvas/Mainmenu/VSPanel/EquipButton", "10 10.1 click:MenuCanvas/Mainmenu/ModesPanel/selectSimpleButton",
+            "8.5 8.6 click:MenuCanvas/Mainmenu/VSPanel/EquipButton", "10 10.1 click:MenuCanvas/Mainmenu/ModesPanel/Cards/selectSimpleButton",
             "11 11.1 click:MenuCanvas/Mainmenu/LSPanel/levelsScrollRectViewport/Content/Level1", "16 60 key:I"]);
         var report = run.Run("--menu", "main", "--input", script, "--seconds", "55");
         string log = run.Log;

@@ -19,7 +19,7 @@ public class TrialRunTests
         "10.5 10.5 click:MenuCanvas/Mainmenu/TrialOffer/Card/WatchVideoButton",
         // The video runs 5 s; then the garage has moved on to the bikes.
         "18 18 click:MenuCanvas/Mainmenu/VSPanel/EquipButton",
-        "19.5 19.5 click:MenuCanvas/Mainmenu/ModesPanel/selectSimpleButton",
+        "19.5 19.5 click:MenuCanvas/Mainmenu/ModesPanel/Cards/selectSimpleButton",
         "21 21 click:MenuCanvas/Mainmenu/LSPanel/levelsScrollRectViewport/Content/Level1",
         "28 41 key:W",
         "42 42 click:UIController/freeTrialPopup/Card/OkButton",

@@ -24,13 +24,16 @@ public static class ModeScreenBuilder
         GameObject root = Screen(canvas, "ModesPanel");
         Transform t = root.transform;
         Title(t, "SELECT MODE", besideStatus: true);
+        // The row is laid out for 16:9; narrower windows shrink it whole so the cards keep their spacing.
+        GameObject row = Node(t, "Cards").At(Centre, new Vector2(0f, -40f), new Vector2(1620f, 560f));
+        root.AddComponent<FitAcross>().card = row.Rt();
         var cards = new ModeCard[Modes.Length];
         for (int i = 0; i < Modes.Length; i++)
         {
             int mode = i;
             (string name, string title, string line, Color color) = Modes[i];
-            Button b = Btn(t, name, "", color, () => menu.SelectModeButton(mode), 40);
-            b.gameObject.At(Centre, new Vector2((i - 1) * 560f, -40f), new Vector2(500f, 560f));
+            Button b = Btn(row.transform, name, "", color, () => menu.SelectModeButton(mode), 40);
+            b.gameObject.At(Centre, new Vector2((i - 1) * 560f, 0f), new Vector2(500f, 560f));
             Text caption = b.transform.Find("Text")!.GetComponent<Text>()!;
             caption.text = title;
             caption.fontSize = 72;

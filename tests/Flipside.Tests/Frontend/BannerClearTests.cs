@@ -190,6 +190,46 @@ public class BannerClearTests
         }
     }
 
+    /// <summary>The model on the podium, through a turn, stands between the buttons either side of it at every window
+    /// shape: the main menu's two columns, the garage's arrows (at 4:3 it lay under them).</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(State.Riders)]
+    [InlineData(State.Bikes)]
+    public void ThePodiumModelStandsBetweenTheButtonsBesideIt(State? state)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        if (state is State s) Open(f, s);
+        MenuParts p = f.Parts;
+        (Button left, Button right) = state switch
+        {
+            State.Riders => (p.Riders.Previous, p.Riders.Next),
+            State.Bikes => (p.Bikes.Previous, p.Bikes.Next),
+            _ => (p.MainMenu.transform.Find("PlayButton")!.GetComponent<Button>()!, p.MainMenu.transform.Find("StoreButton")!.GetComponent<Button>()!),
+        };
+        GameObject[] models = p.RiderStage.Items.Concat(p.RiderBikes.Items).Concat(p.BikeStage.Items).Where(m => m.activeInHierarchy).ToArray();
+        Assert.NotEmpty(models);
+        foreach ((int w, int h) in WindowShapes.Common)
+        {
+            Screen.SetResolution(w, h, false);
+            f.Run(1f);
+            for (int turn = 0; turn < 6; turn++, f.Run(0.4f))
+            {
+                Camera camera = Camera.main!;
+                float min = float.MaxValue, max = float.MinValue;
+                foreach (MeshRenderer r in models.SelectMany(m => m.GetComponentsInChildren<MeshRenderer>()).Where(r => r.gameObject.activeInHierarchy))
+                    foreach (Vector3 v in r.mesh?.vertices ?? Array.Empty<Vector3>())
+                    {
+                        float x = camera.WorldToScreenPoint(Vector3.Transform(v, r.transform.localToWorldMatrix)).X;
+                        (min, max) = (MathF.Min(min, x), MathF.Max(max, x));
+                    }
+                float from = left.GetComponent<RectTransform>()!.GetScreenRect().xMax, to = right.GetComponent<RectTransform>()!.GetScreenRect().xMin;
+                Assert.True(min >= from && max <= to, $"{state?.ToString() ?? "Main"} at {w}x{h}: the model spans {min:0}..{max:0} px, the gap {from:0}..{to:0}");
+            }
+        }
+    }
+
     static Canvas CanvasOf(GameObject go)
     {
         Canvas? c = null;

@@ -19,7 +19,7 @@ public static class MenuScene
         Services.AdsContent.Manager(initializeOnStart: openFirst != MenuScreen.None);
         ExitPromptBuilder.Build();
         Reminder();
-        (MenuStage riders, MenuStage riderBikes, MenuStage bikes) = MenuStages.Build();
+        (MenuStage riders, MenuStage riderBikes, MenuStage bikes, PodiumFraming framing) = MenuStages.Build();
 
         var canvasObj = new GameObject("MenuCanvas");
         canvasObj.AddComponent<Canvas>();
@@ -72,6 +72,12 @@ public static class MenuScene
         OpenCloseTween fade = MenuDialogs.Fade(canvas, "FadePanel");
         menu.Wire(new MenuParts(main, ridersScreen, bikesScreen, modes, simple, challange, multiplayer, mission, loadingScreen,
             status, new FadePanel(fade.gameObject, fade), riders, riderBikes, bikes, congrats, locked, soon, sounds, purchases, settings, store, offers), openFirst);
+        framing.gaps = new[]
+        {
+            (main, play.gameObject.Rt(), main.transform.Find("StoreButton")!.gameObject.Rt()),
+            (ridersScreen.Root, ridersScreen.Previous.gameObject.Rt(), ridersScreen.Next.gameObject.Rt()),
+            (bikesScreen.Root, bikesScreen.Previous.gameObject.Rt(), bikesScreen.Next.gameObject.Rt()),
+        };
         menu.storePageUrl = Addresses.StorePage;
         menu.developerPageUrl = Addresses.DeveloperPage;
         menu.deletethese = new EngineObject[] { riders.Container, bikes.Container };

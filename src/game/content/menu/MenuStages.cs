@@ -11,7 +11,8 @@ namespace Flipside.Content.Menu;
 /// leaving the left of the screen to the menu's cards.</summary>
 public static class MenuStages
 {
-    public static (MenuStage riders, MenuStage riderBikes, MenuStage bikes) Build()
+    /// <summary>The stages and the camera's framing, whose gaps the menu fills in.</summary>
+    public static (MenuStage riders, MenuStage riderBikes, MenuStage bikes, PodiumFraming framing) Build()
     {
         Lighting();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -19,8 +20,10 @@ public static class MenuStages
         camera.fieldOfView = 38f;
         camera.farClipPlane = 300f;
         // Far enough back and low enough that the model on the podium stands clear of the buttons under it.
-        cam.transform.position = new Vector3(-1.35f, 1.45f, 5.9f);
-        cam.transform.LookAt(new Vector3(-1.35f, 0.62f, 0f));
+        PodiumFraming framing = cam.AddComponent<PodiumFraming>();
+        (framing.position, framing.lookAt) = (new Vector3(-1.35f, 1.45f, 5.9f), new Vector3(-1.35f, 0.62f, 0f));
+        cam.transform.position = framing.position;
+        cam.transform.LookAt(framing.lookAt);
 
         var world = new GameObject("MenuStage");
         var ground = Parts.Child(world, "Meadow", new Vector3(0f, -0.3f, -40f));
@@ -37,7 +40,7 @@ public static class MenuStages
         }
         GameObject under = Parts.Child(riderTurn, "RiderBikes", Vector3.Zero);
         GameObject bikeTurn = Turning(world, "itemsContainer");
-        return (new MenuStage(riderTurn, riders), new MenuStage(under, Bikes(under)), new MenuStage(bikeTurn, Bikes(bikeTurn)));
+        return (new MenuStage(riderTurn, riders), new MenuStage(under, Bikes(under)), new MenuStage(bikeTurn, Bikes(bikeTurn)), framing);
     }
 
     static GameObject Turning(GameObject world, string name)

@@ -16,11 +16,13 @@ public sealed class PodiumFraming : Behaviour
     float back = 1f, side;
     bool placed;
 
+    Camera? camera;
+
     public override void OnEnable() => placed = false;
 
     public override void Update()
     {
-        Camera? camera = gameObject.GetComponent<Camera>();
+        camera ??= gameObject.GetComponent<Camera>();
         if (camera == null || Screen.height <= 0) return;
         (float k, float x) = Target(camera);
         float blend = placed ? Mathf.Clamp01(Time.deltaTime * 6f) : 1f;

@@ -201,7 +201,7 @@ public sealed class EventSystem : EngineSystem
         }
         GameObject? hit = canvases.Raycast(centre)?.gameObject;
         GameObject? taker = Handler<IPointerClickHandler>(hit) ?? Handler<IPointerDownHandler>(hit);
-        if (taker != target) Debug.LogWarning($"{label}: '{target.name}' is covered at its centre by '{hit?.name ?? "nothing"}'");
+        if (taker != target) Debug.LogWarning($"{label}: '{target.name}' is covered at its centre by '{PathOf(hit)}'");
         else if (target.GetComponent<Selectable>() is { } control && !control.IsInteractable())
             Debug.LogWarning($"{label}: '{target.name}' is not interactable");
         scripted.held = false;
@@ -209,6 +209,15 @@ public sealed class EventSystem : EngineSystem
         Press(scripted, hit);
         Release(scripted, hit);
         return taker == target;
+    }
+
+    /// <summary>"Root/Panel/Card": a bare name such as "Card" does not say which of the panels lies on top.</summary>
+    static string PathOf(GameObject? go)
+    {
+        if (go == null) return "nothing";
+        string path = go.name;
+        for (Transform? t = go.transform.parent; t != null; t = t.parent) path = t.gameObject.name + "/" + path;
+        return path;
     }
 
     public override void OnSceneUnloaded()

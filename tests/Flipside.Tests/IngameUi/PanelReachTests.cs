@@ -1,7 +1,6 @@
 using Flipside.IngameUi;
 using Flipside.LevelPlay;
 using Flipside.Platform.UI;
-using Flipside.Progress;
 
 namespace Flipside.Tests.IngameUi;
 
@@ -160,10 +159,7 @@ public class PanelReachTests
     public void TheCompletePanelShowsATimeOnlyWhereTheClockRan(int level, string shown, bool tagged)
     {
         using var f = new LevelUiFixture(level);
-        var economy = new GameObject("Economy").AddComponent<EconomyManager>();
-        economy.Game_Eco = new GameEconomy();
-        for (int id = 1; id <= 3; id++) economy.Game_Eco.level_details.Add(new GameEconomy.LevelDetails { id = id, isTutorial = id <= 2 });
-        EconomyManager.instance = economy;
+        Track.TutorialFixture.TutorialEconomy();
         UIController ui = f.Built();
         f.Gm.gameplayTimer = 12.5f;
         f.Gm.showBestTimeNewRecord = true;

@@ -18,12 +18,18 @@ sealed class TutorialFixture : IDisposable
     public readonly Motorcycle_Controller Bike;
     public readonly Dictionary<string, GameObject> Prompts = new(), Controls = new();
 
-    public TutorialFixture(int level = 1)
+    /// <summary>An economy of three Simple levels whose first two are the tutorial, as the game's data has it.</summary>
+    public static void TutorialEconomy()
     {
         var economy = DormantLevelFixture.Inactive("Economy").AddComponent<EconomyManager>();
         economy.Game_Eco = new GameEconomy();
         for (int id = 1; id <= 3; id++) economy.Game_Eco.level_details.Add(new LevelDetails { id = id, isTutorial = id <= 2 });
         EconomyManager.instance = economy;
+    }
+
+    public TutorialFixture(int level = 1)
+    {
+        TutorialEconomy();
         Level.Gm.currentLevel = level;
 
         UIController ui = Level.Ui;

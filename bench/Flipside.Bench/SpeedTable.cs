@@ -14,7 +14,7 @@ namespace Flipside.Bench;
 /// <c>dotnet run -c Release --project bench/Flipside.Bench -- speed [--runs N] [--game FILE] [--before BENCH]</c>;
 /// FILE is a published game (precompiled) to time instead of the built Flipside.dll, BENCH the benchmark of an
 /// older build (its Flipside.Bench.dll), whose own figures, measured between this build's runs, fill the before
-/// column.</summary>
+/// column; or an older published game, whose processes fill the before column of the process rows.</summary>
 public static class SpeedTable
 {
     const float Frame = 1f / 60f;
@@ -28,13 +28,17 @@ public static class SpeedTable
     {
         int runs = 5;
         string game = Path.Combine(AppContext.BaseDirectory, "Flipside.dll");
-        string? before = null;
+        string? before = null, beforeGame = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--runs") runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--game") game = Path.GetFullPath(args[i + 1]);
             else if (args[i] == "--before") before = Path.GetFullPath(args[i + 1]);
         }
+        if (before != null && !before.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) (beforeGame, before) = (before, null);
+        // Before: an older published game as it runs, or this game under the runtime's default tiering.
+        string beforeProcess = beforeGame ?? game;
+        (string, string)[] beforeEnv = beforeGame == null ? DefaultTiering : [];
         var rows = new List<string[]>();
         var old = new Dictionary<string, List<double>>();
         var wallBefore = new List<double>(); var wallAfter = new List<double>();
@@ -47,7 +51,7 @@ public static class SpeedTable
             if (before != null) OldFigures(before, old);
             else
             {
-                (double w, double f, double first) = HeadlessRide(game, DefaultTiering);
+                (double w, double f, double first) = HeadlessRide(beforeProcess, beforeEnv);
                 wallBefore.Add(w); frameBefore.Add(f * 1000); firstBefore.Add(first);
             }
             (double wall, double frame, double firstFrame) = HeadlessRide(game, []);
@@ -82,7 +86,7 @@ public static class SpeedTable
                 var windowBefore = new List<double>(); var windowAfter = new List<double>();
                 for (int r = 0; r < runs; r++)
                 {
-                    if (before == null) windowBefore.Add(HeadlessRide(game, DefaultTiering, window: true).firstFrameMs);
+                    if (before == null) windowBefore.Add(HeadlessRide(beforeProcess, beforeEnv, window: true).firstFrameMs);
                     windowAfter.Add(HeadlessRide(game, [], window: true).firstFrameMs);
                 }
                 Add(WindowStartRow, windowBefore, Median(windowAfter), "ms");
@@ -96,7 +100,7 @@ public static class SpeedTable
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-        Console.WriteLine(Table(rows, runs, before));
+        Console.WriteLine(Table(rows, runs, before ?? beforeGame, game));
         return 0;
     }
 
@@ -303,13 +307,13 @@ public static class SpeedTable
 
     static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
-    static string Table(List<string[]> rows, int runs, string? before)
+    static string Table(List<string[]> rows, int runs, string? before, string game)
     {
         var sb = new StringBuilder();
         sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
             $"speed: medians of {runs} alternating runs, load average {Load()} at the end"));
-        sb.AppendLine(before == null ? "before: the runtime's default tiering (the game's own processes); after: the game's settings"
-            : $"before: {before}; after: this build");
+        sb.AppendLine(before == null ? $"game: {game}; before: the runtime's default tiering (the game's own processes); after: the game's settings"
+            : $"before: {before}; after: {game} and this build");
         sb.AppendLine("| figure | before | after | gain |");
         sb.AppendLine("|---|---|---|---|");
         foreach (string[] r in rows) sb.AppendLine($"| {r[0]} | {r[1]} | {r[2]} | {r[3]} |");

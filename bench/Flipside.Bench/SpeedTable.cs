@@ -73,9 +73,10 @@ public static class SpeedTable
             (double frameBytes, double restartBytes) = RideAllocations(data);
             Add("bytes per riding frame (coins, checkpoint)", [], frameBytes, "B");
             Add("bytes for a restart", [], restartBytes, "B");
-            (double storeUs, double storeBytes, double flushUs) = SaveStore(data);
+            (double storeUs, double storeBytes, double flushUs, double floorUs) = SaveStore(data);
             Add("save store (durable write), median", [], storeUs, "us");
             Add("  of it the disk's part: the file's bytes written and flushed alone", [], flushUs, "us");
+            Add("  the disk's floor: the same bytes over the file in place, flushed (not crash-safe)", [], floorUs, "us");
             Add("  bytes per save store", [], storeBytes, "B");
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             {
@@ -214,15 +215,17 @@ public static class SpeedTable
         return (perFrame, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    /// <summary>One attribute stored on the full save file, as a finished level does it; and the same file's
-    /// bytes written whole and flushed with nothing else, which no store can beat.</summary>
-    static (double us, double bytes, double flushUs) SaveStore(string data)
+    /// <summary>One attribute stored on the full save file, as a finished level does it; the same file's bytes
+    /// written whole as a store writes them with nothing else; and those bytes written over the file in place and
+    /// flushed, which no write that survives a power cut can beat.</summary>
+    static (double us, double bytes, double flushUs, double floorUs) SaveStore(string data)
     {
         using Engine engine = Boot(data);
         GameEconomy eco = EconomyManager.instance.Game_Eco;
         string path = EconomyManager.PathForDocumentsFile("GameSave01.dat");
         var times = new List<double>();
         var flushes = new List<double>();
+        var floors = new List<double>();
         long bytes = 0;
         for (int i = 0; i < 40; i++)
         {
@@ -233,10 +236,17 @@ public static class SpeedTable
             if (i >= 10) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             byte[] file = File.ReadAllBytes(path);
             t = Stopwatch.GetTimestamp();
-            AtomicFile.WriteAllBytes(path, file);
+            AtomicFile.WriteBySwap(path, file);
             flushes.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
+            t = Stopwatch.GetTimestamp();
+            using (var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Write))
+            {
+                RandomAccess.Write(handle, file, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+            floors.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
         }
-        return (Median(times.Skip(10).ToList()), bytes / 30.0, Median(flushes.Skip(10).ToList()));
+        return (Median(times.Skip(10).ToList()), bytes / 30.0, Median(flushes.Skip(10).ToList()), Median(floors.Skip(10).ToList()));
     }
 
     /// <summary>The level-1 ride drawn in a 1280x720 window at graphics levels 1 and 0, each measured in a

@@ -34,9 +34,12 @@ public static class ReplaySession
     internal static ReplayRecorder? Recorder { get => Shared.recorder; private set => Shared.recorder = value; }
 
     /// <summary>This build, as recordings name it: the version and the identity of the compiled game, because
-    /// any change of code or tuning changes how a recording rides.</summary>
+    /// any change of code or tuning changes how a recording rides. The same code compiled ahead of time rounds some
+    /// sums differently from the JIT's (its instruction set is fixed, the JIT's is the machine's), so it is a build
+    /// of its own.</summary>
     public static string Build { get; } =
-        Application.version + "+" + typeof(ReplaySession).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+        Application.version + "+" + typeof(ReplaySession).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12] +
+        (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "" : "-native");
 
     /// <summary>The next level scene plays this recording back instead of taking the player's controls.</summary>
     public static void PlayNext(Recording? r) => pending.Value = r;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Flipside.Platform;
@@ -7,15 +8,25 @@ namespace Flipside.Platform;
 internal static class Messaging
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    internal const DynamicallyAccessedMemberTypes Operations =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
     static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
 
-    public static MethodInfo? Find(Type type, string name) => cache.GetOrAdd((type, name), static key =>
+    static MethodInfo? Find(Behaviour b, string name)
     {
-        for (Type? t = key.Item1; t != null && t != typeof(Behaviour); t = t.BaseType)
+        Type type = b.GetType();
+        return cache.TryGetValue((type, name), out MethodInfo? found) ? found : cache.GetOrAdd((type, name), Search(type, name));
+    }
+
+    // Every class between the type and Behaviour is a behaviour too, so the precompiled game keeps its operations.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Behaviour keeps the operations of every subclass")]
+    static MethodInfo? Search([DynamicallyAccessedMembers(Operations)] Type type, string name)
+    {
+        for (Type? t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
             foreach (MethodInfo m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
-                if (m.Name == key.Item2 && m.GetParameters().Length <= 1) return m;
+                if (m.Name == name && m.GetParameters().Length <= 1) return m;
         return null;
-    });
+    }
 
     static object?[] Args(MethodInfo m, object? value) => m.GetParameters().Length == 0 ? Array.Empty<object?>() : new[] { value };
 
@@ -27,7 +38,7 @@ internal static class Messaging
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.destroyed) continue;
-            MethodInfo? m = Find(b.GetType(), method);
+            MethodInfo? m = Find(b, method);
             if (m == null) continue;
             any = true;
             try { m.Invoke(b, Args(m, value)); }
@@ -38,7 +49,7 @@ internal static class Messaging
 
     public static IEnumerator? CreateRoutine(Behaviour b, string method, object? value)
     {
-        MethodInfo? m = Find(b.GetType(), method);
+        MethodInfo? m = Find(b, method);
         if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) return null;
         return (IEnumerator?)m.Invoke(b, Args(m, value));
     }
@@ -46,7 +57,7 @@ internal static class Messaging
     /// <summary>A parameterless operation bound to its behaviour, so repeated calls do not allocate.</summary>
     public static Action? Bind(Behaviour b, string method)
     {
-        MethodInfo? m = Find(b.GetType(), method);
+        MethodInfo? m = Find(b, method);
         if (m == null || m.GetParameters().Length != 0) return null;
         return (Action)Delegate.CreateDelegate(typeof(Action), b, m);
     }

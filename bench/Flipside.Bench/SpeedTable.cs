@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Flipside.Content;
+using Flipside.LevelPlay;
 using Flipside.Progress;
 
 namespace Flipside.Bench;
@@ -76,7 +77,7 @@ public static class SpeedTable
             Add("physics step on level 1, warm, median", [], Median(step), "us");
             (double frameBytes, double restartBytes) = RideAllocations(data);
             Add("bytes per riding frame (coins, checkpoint)", [], frameBytes, "B");
-            Add("bytes for a restart", [], restartBytes, "B");
+            Add(RestartRow, [], restartBytes, "B");
             (double storeUs, double storeBytes, double flushUs, double floorUs) = SaveStore(data);
             Add("save store (durable write), median", [], storeUs, "us");
             Add("  of it the disk's part: the file's bytes written and flushed alone", [], flushUs, "us");
@@ -107,7 +108,8 @@ public static class SpeedTable
 
     const string WallRow = "headless --play 1 process, wall ms", PaceRow = "  game time per wall time",
         FrameRow = "  riding frame in that process, median", FirstFrameRow = "  its first frame, from the process's start",
-        WindowStartRow = "window --play 1 process: first frame, from the process's start";
+        WindowStartRow = "window --play 1 process: first frame, from the process's start",
+        RestartRow = "bytes for a restart, to the end of the level's first frame";
 
     /// <summary>One run of an older build's table without its window rows (those are measured alongside this
     /// build's, see <see cref="WindowRows"/>); its new column's figures go under their rows' names.</summary>
@@ -204,7 +206,9 @@ public static class SpeedTable
     }
 
     /// <summary>Bytes per frame over the eight seconds of riding from the end of the countdown to just before the
-    /// finish (coins, the fuel can, the checkpoint, the hints), and the bytes of a restart up to its first frame.</summary>
+    /// finish (coins, the fuel can, the checkpoint, the hints), and the bytes of a restart as the restart key does it:
+    /// the frame it is asked in, the level built at that frame's end, and the level's first frame, in which its
+    /// behaviours start (the track is laid there).</summary>
     static (double perFrame, double restart) RideAllocations(string data)
     {
         using Engine engine = Boot(data);
@@ -214,8 +218,8 @@ public static class SpeedTable
         engine.Step(frames, Frame);
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         before = GC.GetAllocatedBytesForCurrentThread();
-        SceneManager.LoadScene(GameContent.SimpleScene);
-        engine.Step(1, Frame);
+        GameManager.Reload();
+        engine.Step(2, Frame);
         return (perFrame, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

@@ -13,6 +13,8 @@ public static class ReplaySession
     {
         public Recording? playback;
         public ReplayRecorder? recorder;
+        /// <summary>The last recorder's recording once nobody reads it, whose room the next run's takes over.</summary>
+        public Recording? spare;
         public int bestRunsWritten;
         public string? notice;
     }
@@ -61,13 +63,15 @@ public static class ReplaySession
         int seed = Random.Range(0, int.MaxValue);
         Random.InitState(seed);
         Recorder = gm.gameObject.AddComponent<ReplayRecorder>();
-        Recorder.Begin(gm, seed);
+        Recorder.Begin(gm, seed, Shared.spare);
+        Shared.spare = null;
         Ghost.ShowBest(gm);
     }
 
-    internal static void Forget(ReplayRecorder recorder)
+    internal static void Forget(ReplayRecorder recorder, Recording? done)
     {
         if (Recorder == recorder) Recorder = null;
+        if (done != null) Shared.spare = done;
     }
 
     /// <summary>The bonus track a bonus run rides: the recorded one in a playback, else the one chosen.</summary>

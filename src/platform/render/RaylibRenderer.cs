@@ -193,10 +193,17 @@ public sealed partial class RaylibRenderer : IRenderer
 
         public RFont For(float size) => size <= 34f ? small : large;
 
-        static RFont Load(FontMetrics m, int size)
+        static unsafe RFont Load(FontMetrics m, int size)
         {
-            RFont f = Raylib.LoadFontFromMemory(".ttf", m.FileData, size, FontMetrics.Codepoints, FontMetrics.Codepoints.Length);
-            Raylib.GenTextureMipmaps(ref f.Texture);
+            var f = new RFont { BaseSize = size, GlyphCount = FontMetrics.Codepoints.Length, GlyphPadding = 4 };
+            fixed (byte* data = m.FileData)
+            fixed (int* codepoints = FontMetrics.Codepoints)
+                f.Glyphs = Raylib.LoadFontData(data, m.FileData.Length, size, codepoints, f.GlyphCount, FontType.Default);
+            Rectangle* recs;
+            Image atlas = Raylib.GenImageFontAtlas(f.Glyphs, &recs, f.GlyphCount, size, f.GlyphPadding, 0);
+            f.Recs = recs;
+            f.Texture = RaylibAssets.Uploaded(atlas, 2);
+            Raylib.UnloadImage(atlas);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             return f;
         }

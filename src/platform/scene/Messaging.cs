@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Flipside.Platform;
@@ -7,15 +8,25 @@ namespace Flipside.Platform;
 internal static class Messaging
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    internal const DynamicallyAccessedMemberTypes Operations =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
     static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
 
-    public static MethodInfo? Find(Type type, string name) => cache.GetOrAdd((type, name), static key =>
+    static MethodInfo? Find(Behaviour b, string name)
     {
-        for (Type? t = key.Item1; t != null && t != typeof(Behaviour); t = t.BaseType)
+        Type type = b.GetType();
+        return cache.TryGetValue((type, name), out MethodInfo? found) ? found : cache.GetOrAdd((type, name), Search(type, name));
+    }
+
+    // Every class between the type and Behaviour is a behaviour too, so the precompiled game keeps its operations.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Behaviour keeps the operations of every subclass")]
+    static MethodInfo? Search([DynamicallyAccessedMembers(Operations)] Type type, string name)
+    {
+        for (Type? t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
             foreach (MethodInfo m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
-                if (m.Name == key.Item2 && m.GetParameters().Length <= 1) return m;
+                if (m.Name == name && m.GetParameters().Length <= 1) return m;
         return null;
-    });
+    }
 
     static object?[] Args(MethodInfo m, object? value) => m.GetParameters().Length == 0 ? Array.Empty<object?>() : new[] { value };
 
@@ -27,7 +38,7 @@ internal static class Messaging
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.destroyed) continue;
-            MethodInfo? m = Find(b.GetType(), method);
+            MethodInfo? m = Find(b, method);
             if (m == null) continue;
             any = true;
             try { m.Invoke(b, Args(m, value)); }
@@ -38,14 +49,14 @@ internal static class Messaging
 
     public static IEnumerator? CreateRoutine(Behaviour b, string method, object? value)
     {
-        MethodInfo? m = Find(b.GetType(), method);
+        MethodInfo? m = Find(b, method);
         if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) return null;
         return (IEnumerator?)m.Invoke(b, Args(m, value));
     }
 
     /// <summary>The parameterless operation of that name, or null.</summary>
-    public static MethodInfo? FindParameterless(Type type, string method) =>
-        Find(type, method) is { } m && m.GetParameters().Length == 0 ? m : null;
+    public static MethodInfo? FindParameterless(Behaviour b, string method) =>
+        Find(b, method) is { } m && m.GetParameters().Length == 0 ? m : null;
 }
 
 /// <summary>Operations called by name after a delay of game time, once or repeatedly. Entries are reused and an
@@ -71,7 +82,7 @@ internal sealed class InvokeScheduler
 
     public void Add(Behaviour owner, string name, float delay, float rate)
     {
-        MethodInfo? call = Messaging.FindParameterless(owner.GetType(), name);
+        MethodInfo? call = Messaging.FindParameterless(owner, name);
         if (call == null)
         {
             Debug.LogWarning($"Invoke: {owner.GetType().Name} has no operation {name}");

@@ -108,10 +108,6 @@ public class RideAllocationTests
             foreach (CoinScript coin in EngineObject.FindObjectsOfType<CoinScript>().Take(8))
                 Take("a coin", () => coin.OnTriggerEnter(wheel));
             Checkpoint gate = EngineObject.FindObjectsOfType<Checkpoint>().First(c => !c.isStartLineCheckpoint);
-            // The info line's text is laid out the first time it shows, which the start line did before it stopped
-            // calling itself a checkpoint: kept out of the count as the prompt's is below.
-            UIController.instance!.EnableInfo("Checkpoint!");
-            engine.Step(1, Frame);
             Take("the checkpoint", () => gate.OnTriggerEnter(wheel));
             Take("the info line", () => UIController.instance!.EnableInfo("Checkpoint!"));
             // A hint hides the banner, and the banner going is written to the ads log; a prompt's text is laid out

@@ -19,6 +19,20 @@ public sealed class Mesh
 
     public int vertexCount => verts.Length;
 
+    /// <summary>A stand-in with fewer facets, drawn while the mesh shows at fewer than <see cref="CoarseBelow"/>
+    /// pixels per metre: small on screen, the extra facets cost the same per triangle and show nothing.</summary>
+    public Mesh? Coarse { get; private set; }
+    public float CoarseBelow { get; private set; }
+
+    public void SetCoarse(Mesh coarse, float belowPixelsPerMetre)
+    {
+        Coarse = coarse;
+        CoarseBelow = belowPixelsPerMetre;
+    }
+
+    /// <summary>The mesh to draw at <paramref name="pixelsPerMetre"/>: the coarse stand-in when it is small enough.</summary>
+    public Mesh At(float pixelsPerMetre) => Coarse != null && pixelsPerMetre < CoarseBelow ? Coarse : this;
+
     void Touch()
     {
         version++;

@@ -190,6 +190,26 @@ public class BannerClearTests
         }
     }
 
+    /// <summary>The store card hangs just under the status line at every window shape: shrunk for a 4:3 window it
+    /// sat low, with the rider's head showing in the gap above it.</summary>
+    [Fact]
+    public void TheStoreCardHangsJustUnderTheStatusLine()
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        f.Menu.OpenMarketPanel();
+        Transform card = f.Parts.Store.Root.transform.Find("Card")!;
+        foreach ((int w, int h) in WindowShapes.Common)
+        {
+            Screen.SetResolution(w, h, false);
+            f.Run(0.05f);
+            float statusBottom = f.Parts.Status.Root.GetComponentsInChildren<Image>().Where(i => i.transform.parent == f.Parts.Status.Root.transform)
+                .Max(i => i.rectTransform.GetScreenRect().yMax);
+            float gap = card.GetComponent<RectTransform>()!.GetScreenRect().yMin - statusBottom;
+            Assert.InRange(gap * 1080f / h, 0f, 40f);
+        }
+    }
+
     /// <summary>Each level grid, scrolled to its start, shows its first column whole at every window shape: the
     /// scroll view lies inside the window and levels 1 and 16 inside it, on top (at 4:3 the view ran past both
     /// sides and level 1 lay half off the left edge).</summary>

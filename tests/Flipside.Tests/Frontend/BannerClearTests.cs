@@ -244,6 +244,38 @@ public class BannerClearTests
         }
     }
 
+    /// <summary>Entering the grid glides only as far as the newest open level needs: with few levels open level 1
+    /// stays whole too (two open scrolled it half out of view), with many the newest comes into view.</summary>
+    [Theory]
+    [InlineData(2, 1280, 720)]
+    [InlineData(4, 1280, 720)]
+    [InlineData(12, 1280, 720)]
+    [InlineData(16, 1280, 720)]
+    [InlineData(30, 1280, 720)]
+    [InlineData(4, 1280, 960)]
+    [InlineData(24, 1280, 960)]
+    public void TheGridGlidesOnlyAsFarAsTheNewestLevelNeeds(int open, int w, int h)
+    {
+        using var f = new MenuFixture();
+        Screen.SetResolution(w, h, false);
+        f.ToMainMenu();
+        PlayerPrefs.SetInt("LevelsUnlocked", open);
+        SceneManager.LoadScene(0);
+        f.Settle();
+        Open(f, State.LevelsSimple);
+        f.Run(4f);
+        LevelGrid grid = f.Parts.Simple;
+        Rect view = grid.Scroll.viewport!.GetScreenRect();
+        bool Whole(int level)
+        {
+            Rect at = grid.Levels[level - 1].Button.GetComponent<RectTransform>()!.GetScreenRect();
+            return at.xMin >= view.xMin - 0.5f && at.xMax <= view.xMax + 0.5f;
+        }
+        Assert.True(Whole(open), $"level {open} lies outside the view");
+        // The first four columns fit every window shape together.
+        if ((open - 1) % (grid.Levels.Length / 2) < 4) Assert.True(Whole(1), $"level 1 is scrolled out of the view with level {open} the newest");
+    }
+
     /// <summary>The model on the podium, through a turn, stands between the buttons either side of it at every window
     /// shape: the main menu's two columns, the garage's arrows (at 4:3 it lay under them).</summary>
     [Theory]

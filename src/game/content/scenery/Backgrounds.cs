@@ -56,7 +56,7 @@ public static class Backgrounds
     /// falling away behind, lighter towards the top so it catches the sky.</summary>
     static void Layer(GameObject root, string name, string key, Material material, float z, float baseHeight, float depth, Color low, Color high, Profile ridge)
     {
-        Mesh mesh = Parts.Cached("bg:" + key, () => Ridge(ridge.Pieces[0], baseHeight, depth, low, high));
+        Mesh mesh = Parts.Cached("bg:" + key, () => Mesh.Later("Ridge", () => Ridge(ridge.Pieces[0], baseHeight, depth, low, high)));
         Parts.Visual(root, name, mesh, material, At(0, 0, z));
     }
 

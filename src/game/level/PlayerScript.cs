@@ -203,7 +203,8 @@ public sealed partial class PlayerScript : Behaviour
         foreach (Rigidbody part in new[] { mc.frontFork, mc.rearFork, mc.frontWheel, mc.rearWheel })
         {
             part.constraints = Motorcycle_Controller.WreckConstraints;
-            Destroy(part.GetComponent<Joint>());
+            // The rear wheel has its axle and its bump stop.
+            foreach (Joint j in part.GetComponents<Joint>()) Destroy(j);
         }
         yield return new WaitForEndOfFrame();
         yield return new WaitForEndOfFrame();

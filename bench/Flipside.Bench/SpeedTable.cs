@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Flipside.Content;
+using Flipside.LevelPlay;
 using Flipside.Progress;
 
 namespace Flipside.Bench;
@@ -14,7 +15,7 @@ namespace Flipside.Bench;
 /// <c>dotnet run -c Release --project bench/Flipside.Bench -- speed [--runs N] [--game FILE] [--before BENCH]</c>;
 /// FILE is a published game (precompiled) to time instead of the built Flipside.dll, BENCH the benchmark of an
 /// older build (its Flipside.Bench.dll), whose own figures, measured between this build's runs, fill the before
-/// column.</summary>
+/// column; or an older published game, whose processes fill the before column of the process rows.</summary>
 public static class SpeedTable
 {
     const float Frame = 1f / 60f;
@@ -28,13 +29,17 @@ public static class SpeedTable
     {
         int runs = 5;
         string game = Path.Combine(AppContext.BaseDirectory, "Flipside.dll");
-        string? before = null;
+        string? before = null, beforeGame = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--runs") runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--game") game = Path.GetFullPath(args[i + 1]);
             else if (args[i] == "--before") before = Path.GetFullPath(args[i + 1]);
         }
+        if (before != null && !before.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) (beforeGame, before) = (before, null);
+        // Before: an older published game as it runs, or this game under the runtime's default tiering.
+        string beforeProcess = beforeGame ?? game;
+        (string, string)[] beforeEnv = beforeGame == null ? DefaultTiering : [];
         var rows = new List<string[]>();
         var old = new Dictionary<string, List<double>>();
         var wallBefore = new List<double>(); var wallAfter = new List<double>();
@@ -47,7 +52,7 @@ public static class SpeedTable
             if (before != null) OldFigures(before, old);
             else
             {
-                (double w, double f, double first) = HeadlessRide(game, DefaultTiering);
+                (double w, double f, double first) = HeadlessRide(beforeProcess, beforeEnv);
                 wallBefore.Add(w); frameBefore.Add(f * 1000); firstBefore.Add(first);
             }
             (double wall, double frame, double firstFrame) = HeadlessRide(game, []);
@@ -72,17 +77,18 @@ public static class SpeedTable
             Add("physics step on level 1, warm, median", [], Median(step), "us");
             (double frameBytes, double restartBytes) = RideAllocations(data);
             Add("bytes per riding frame (coins, checkpoint)", [], frameBytes, "B");
-            Add("bytes for a restart", [], restartBytes, "B");
-            (double storeUs, double storeBytes, double flushUs) = SaveStore(data);
+            Add(RestartRow, [], restartBytes, "B");
+            (double storeUs, double storeBytes, double flushUs, double floorUs) = SaveStore(data);
             Add("save store (durable write), median", [], storeUs, "us");
             Add("  of it the disk's part: the file's bytes written and flushed alone", [], flushUs, "us");
+            Add("  the disk's floor: the same bytes over the file in place, flushed (not crash-safe)", [], floorUs, "us");
             Add("  bytes per save store", [], storeBytes, "B");
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             {
                 var windowBefore = new List<double>(); var windowAfter = new List<double>();
                 for (int r = 0; r < runs; r++)
                 {
-                    if (before == null) windowBefore.Add(HeadlessRide(game, DefaultTiering, window: true).firstFrameMs);
+                    if (before == null) windowBefore.Add(HeadlessRide(beforeProcess, beforeEnv, window: true).firstFrameMs);
                     windowAfter.Add(HeadlessRide(game, [], window: true).firstFrameMs);
                 }
                 Add(WindowStartRow, windowBefore, Median(windowAfter), "ms");
@@ -96,13 +102,14 @@ public static class SpeedTable
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-        Console.WriteLine(Table(rows, runs, before));
+        Console.WriteLine(Table(rows, runs, before ?? beforeGame, game));
         return 0;
     }
 
     const string WallRow = "headless --play 1 process, wall ms", PaceRow = "  game time per wall time",
         FrameRow = "  riding frame in that process, median", FirstFrameRow = "  its first frame, from the process's start",
-        WindowStartRow = "window --play 1 process: first frame, from the process's start";
+        WindowStartRow = "window --play 1 process: first frame, from the process's start",
+        RestartRow = "bytes for a restart, to the end of the level's first frame";
 
     /// <summary>One run of an older build's table without its window rows (those are measured alongside this
     /// build's, see <see cref="WindowRows"/>); its new column's figures go under their rows' names.</summary>
@@ -199,7 +206,9 @@ public static class SpeedTable
     }
 
     /// <summary>Bytes per frame over the eight seconds of riding from the end of the countdown to just before the
-    /// finish (coins, the fuel can, the checkpoint, the hints), and the bytes of a restart up to its first frame.</summary>
+    /// finish (coins, the fuel can, the checkpoint, the hints), and the bytes of a restart as the restart key does it:
+    /// the frame it is asked in, the level built at that frame's end, and the level's first frame, in which its
+    /// behaviours start (the track is laid there).</summary>
     static (double perFrame, double restart) RideAllocations(string data)
     {
         using Engine engine = Boot(data);
@@ -209,20 +218,22 @@ public static class SpeedTable
         engine.Step(frames, Frame);
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         before = GC.GetAllocatedBytesForCurrentThread();
-        SceneManager.LoadScene(GameContent.SimpleScene);
-        engine.Step(1, Frame);
+        GameManager.Reload();
+        engine.Step(2, Frame);
         return (perFrame, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    /// <summary>One attribute stored on the full save file, as a finished level does it; and the same file's
-    /// bytes written whole and flushed with nothing else, which no store can beat.</summary>
-    static (double us, double bytes, double flushUs) SaveStore(string data)
+    /// <summary>One attribute stored on the full save file, as a finished level does it; the same file's bytes
+    /// written whole as a store writes them with nothing else; and those bytes written over the file in place and
+    /// flushed, which no write that survives a power cut can beat.</summary>
+    static (double us, double bytes, double flushUs, double floorUs) SaveStore(string data)
     {
         using Engine engine = Boot(data);
         GameEconomy eco = EconomyManager.instance.Game_Eco;
         string path = EconomyManager.PathForDocumentsFile("GameSave01.dat");
         var times = new List<double>();
         var flushes = new List<double>();
+        var floors = new List<double>();
         long bytes = 0;
         for (int i = 0; i < 40; i++)
         {
@@ -233,10 +244,17 @@ public static class SpeedTable
             if (i >= 10) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             byte[] file = File.ReadAllBytes(path);
             t = Stopwatch.GetTimestamp();
-            AtomicFile.WriteAllBytes(path, file);
+            AtomicFile.WriteBySwap(path, file);
             flushes.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
+            t = Stopwatch.GetTimestamp();
+            using (var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Write))
+            {
+                RandomAccess.Write(handle, file, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+            floors.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
         }
-        return (Median(times.Skip(10).ToList()), bytes / 30.0, Median(flushes.Skip(10).ToList()));
+        return (Median(times.Skip(10).ToList()), bytes / 30.0, Median(flushes.Skip(10).ToList()), Median(floors.Skip(10).ToList()));
     }
 
     /// <summary>The level-1 ride drawn in a 1280x720 window at graphics levels 1 and 0, each measured in a
@@ -303,13 +321,13 @@ public static class SpeedTable
 
     static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
-    static string Table(List<string[]> rows, int runs, string? before)
+    static string Table(List<string[]> rows, int runs, string? before, string game)
     {
         var sb = new StringBuilder();
         sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
             $"speed: medians of {runs} alternating runs, load average {Load()} at the end"));
-        sb.AppendLine(before == null ? "before: the runtime's default tiering (the game's own processes); after: the game's settings"
-            : $"before: {before}; after: this build");
+        sb.AppendLine(before == null ? $"game: {game}; before: the runtime's default tiering (the game's own processes); after: the game's settings"
+            : $"before: {before}; after: {game} and this build");
         sb.AppendLine("| figure | before | after | gain |");
         sb.AppendLine("|---|---|---|---|");
         foreach (string[] r in rows) sb.AppendLine($"| {r[0]} | {r[1]} | {r[2]} | {r[3]} |");

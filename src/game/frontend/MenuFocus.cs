@@ -105,7 +105,7 @@ public sealed class MenuFocus : Behaviour
             Rect area = b.GetComponent<RectTransform>()!.GetScreenRect();
             Vector2 d = area.center - at;
             float along = Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
+            if (along <= 1f || !Beyond(fromArea, area, dir)) continue;
             // Across the move, a button whose edge overlaps the focused one's is in line.
             float across = dir.X != 0f ? Gap(fromArea.yMin, fromArea.yMax, area.yMin, area.yMax) : Gap(fromArea.xMin, fromArea.xMax, area.xMin, area.xMax);
             float score = along + across * 2f;
@@ -118,6 +118,17 @@ public sealed class MenuFocus : Behaviour
             }
         }
         if (best != null) Select(best);
+    }
+
+    /// <summary>Whether <paramref name="area"/>'s centre lies past the focused button's edge in that direction, or the
+    /// area lies inside it (a tile's own small button). Past the centre alone was not enough: Left from the grid's
+    /// last tile went down to MISSION, whose centre lay 4 px to the left, and a focused tile's pulse moved its centre
+    /// enough for Right to go up to the tile above.</summary>
+    static bool Beyond(Rect from, Rect area, Vector2 dir)
+    {
+        if (area.xMin >= from.xMin && area.xMax <= from.xMax && area.yMin >= from.yMin && area.yMax <= from.yMax) return true;
+        Vector2 c = area.center;
+        return dir.X > 0f ? c.X > from.xMax : dir.X < 0f ? c.X < from.xMin : dir.Y > 0f ? c.Y > from.yMax : c.Y < from.yMin;
     }
 
     static float Gap(float min, float max, float otherMin, float otherMax) => MathF.Max(0f, MathF.Max(otherMin - max, min - otherMax));

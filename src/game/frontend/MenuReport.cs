@@ -35,7 +35,7 @@ public static class MenuReport
             report["screen"] = splash.networkConnectionTryAgainPanel.activeSelf ? "offline" : "splash";
         else if (menu != null && EngineObject.IsLive(menu) && menu.isActiveAndEnabled) report["screen"] = Names.GetValueOrDefault(menu.Screen, "none");
         var panels = new JsonArray();
-        foreach (string name in OpenPanels(menu)) panels.Add(name);
+        foreach (string name in OpenPanels(menu)) panels.Add((JsonNode)name);
         report["panels"] = panels;
     }
 

@@ -273,6 +273,12 @@ public sealed partial class UIController
             LerpScoreText(0, gm?.rewardedCoins ?? 0, 2f, panel.Total, "", "", true);
             foreach (GameObject star in panel.Stars) star.SetActive(false);
             panel.NewRecord.SetActive(false);
+            // A playback books nothing: it read COINS 35 over TOTAL 0 and offered to double nothing for a video.
+            bool pays = Replay.ReplaySession.Books;
+            panel.TimeBonus.transform.parent?.gameObject.SetActive(pays);
+            panel.Total.transform.parent?.gameObject.SetActive(pays);
+            panel.Total.transform.parent?.parent?.Find("Rule")?.gameObject.SetActive(pays);
+            panel.Coins2x.gameObject.SetActive((gm?.rewardedCoins ?? 0) > 0);
             // The blocker is raised on every opening, so the buttons wait for the stars each time.
             panel.ButtonsBlock.SetActive(true);
             panel.Root.SetActive(true);

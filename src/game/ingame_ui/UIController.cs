@@ -143,7 +143,9 @@ public sealed partial class UIController : Behaviour
     {
         if (seconds == shownClock) return;
         shownClock = seconds;
-        SetText(clock, ClockFormat.Format(seconds, 2));
+        // A new text every frame: written into the label's own characters.
+        Span<char> text = stackalloc char[ClockFormat.MaxLength];
+        clock.SetText(text[..ClockFormat.Write(seconds, 2, text)]);
     }
 
     static void SetText(Text? label, string value)

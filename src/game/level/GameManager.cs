@@ -237,11 +237,21 @@ public sealed partial class GameManager : Behaviour
         lockStep = levelStep;
         // A playback lets the bike go on the step it was let go when it was recorded.
         int release = Replay.ReplaySession.ReleaseStep(levelStep + (int)MathF.Round(time / Time.fixedDeltaTime));
-        while (levelStep < release) yield return new WaitForFixedUpdate();
+        StartCountdown? countdown = UIController.instance?.startCountdownPanel?.GetComponent<StartCountdown>();
+        while (levelStep < release)
+        {
+            countdown?.Count((release - levelStep) * Time.fixedDeltaTime);
+            yield return new WaitForFixedUpdate();
+        }
         releaseStep = levelStep;
         UIController.instance?.pauseButton_InGame?.SetActive(true);
         awaitingStart = false;
-        if (Motorcycle_Controller.crashed) yield break;
+        if (Motorcycle_Controller.crashed)
+        {
+            countdown?.Hide();
+            yield break;
+        }
+        countdown?.Go();
         Motorcycle_Controller.isControllable = true;
         timerEnabled = ClockRuns;
     }

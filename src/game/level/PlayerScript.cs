@@ -9,8 +9,8 @@ using E = Flipside.Services.AnalyticsEvents;
 
 namespace Flipside.LevelPlay;
 
-/// <summary>On the player's bike: switches on the rider and bike chosen for the run, copies the bike's tuning
-/// into the controller, and decides what a finish or a crash leads to.</summary>
+/// <summary>On the player's bike: fits and switches on the rider and bike chosen for the run, copies the bike's
+/// tuning into the controller, and decides what a finish or a crash leads to.</summary>
 public sealed partial class PlayerScript : Behaviour
 {
     /// <summary>One rider rig under the bike.</summary>
@@ -23,11 +23,24 @@ public sealed partial class PlayerScript : Behaviour
         public GameObject[] objects = Array.Empty<GameObject>();
     }
 
+    /// <summary>The bike models and rider rigs a bike can wear, by index, each built only when chosen: a bike
+    /// carries nothing it does not ride. A fitting comes built switched off; the set-up switches it on.</summary>
+    public sealed class Fittings
+    {
+        public int Models { get; init; }
+        public int Riders { get; init; }
+        public Func<int, VehicleSettings_Gameplay> Model { get; init; } = _ => throw new InvalidOperationException("no bike models");
+        /// <summary>Rider i, its hands and feet on the given model's grips and pegs (none: the rig's own).</summary>
+        public Func<int, VehicleSettings_Gameplay?, Character> Rider { get; init; } = (_, _) => throw new InvalidOperationException("no riders");
+    }
+
     public Motorcycle_Controller? motorcycleController;
     public int activeCharacter;
     public int activeVehicle;
-    public List<Character> characters = new();
-    public List<VehicleSettings_Gameplay> vehiclesSettings = new();
+    public Fittings fittings = new();
+    /// <summary>The model and rider fitted by the set-up, or null when the chosen index has none.</summary>
+    public VehicleSettings_Gameplay? vehicle;
+    public Character? character;
     public string[] FinshAnimation = Array.Empty<string>();
     /// <summary>Which crash shows the cut scene, kept for the whole run of the game (by the engine).</summary>
     sealed class Session : EngineSystem
@@ -51,12 +64,13 @@ public sealed partial class PlayerScript : Behaviour
         SetupCharacter();
     }
 
-    /// <summary>The chosen bike model, or null (with a message) when the index has no entry.</summary>
+    /// <summary>The chosen bike model, built the first time it is asked for, or null (with a message) when the
+    /// index has no entry.</summary>
     VehicleSettings_Gameplay? ChosenVehicle()
     {
-        if (activeVehicle < 0) return null;
-        if (activeVehicle < vehiclesSettings.Count) return vehiclesSettings[activeVehicle];
-        Debug.LogError($"bike {activeVehicle} has no model on {gameObject.name} ({vehiclesSettings.Count} set up)");
+        if (vehicle != null || activeVehicle < 0) return vehicle;
+        if (activeVehicle < fittings.Models) return vehicle = fittings.Model(activeVehicle);
+        Debug.LogError($"bike {activeVehicle} has no model on {gameObject.name} ({fittings.Models} set up)");
         return null;
     }
 
@@ -112,16 +126,16 @@ public sealed partial class PlayerScript : Behaviour
     {
         Motorcycle_Controller? mc = motorcycleController;
         if (mc == null || activeCharacter < 0) return;
-        if (activeCharacter >= characters.Count)
+        if (activeCharacter >= fittings.Riders)
         {
-            Debug.LogError($"rider {activeCharacter} has no rig on {gameObject.name} ({characters.Count} set up)");
+            Debug.LogError($"rider {activeCharacter} has no rig on {gameObject.name} ({fittings.Riders} set up)");
             return;
         }
-        Character c = characters[activeCharacter];
+        VehicleSettings_Gameplay? v = ChosenVehicle();
+        Character c = character ??= fittings.Rider(activeCharacter, v);
         mc.characterAnimator = c.characterAnimator;
         mc.characterIKSnap = c.characterIKSnap;
 
-        VehicleSettings_Gameplay? v = ChosenVehicle();
         if (c.characterIKSnap != null && v != null)
         {
             c.characterIKSnap.StratureLeftPoint = v.leftHandIK;

@@ -68,6 +68,9 @@ public sealed partial class EconomyManager : Behaviour
         Load();
     }
 
+    // The save's spare (see AtomicFile.WriteBySwap) serves the next store only: a quitting game leaves none.
+    public override void OnApplicationQuit() => AtomicFile.DropSpare(PathForDocumentsFile(saveFileName));
+
     public static string PathForDocumentsFile(string filename)
     {
         string dataFolder = Application.persistentDataPath;

@@ -65,7 +65,7 @@ internal sealed class SaveFile
         if (!Serialise(doc)) return;
         journal?.Invoke(Encoding.UTF8.GetString(text.GetBuffer(), 0, (int)text.Length));
         if (!DataFolders.CanSave) return;
-        try { AtomicFile.WriteAllBytes(path, text.GetBuffer().AsSpan(0, (int)text.Length)); }
+        try { AtomicFile.WriteBySwap(path, text.GetBuffer().AsSpan(0, (int)text.Length)); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"progress not saved to {path}: {ex.Message}");

@@ -25,14 +25,34 @@ public sealed class Recording
     public int Score;
 
     // Room for a long ride, so that recording allocates nothing while riding.
-    readonly List<(byte state, int steps)> runs = new(4096);
+    readonly List<(byte state, int steps)> runs;
     int steps;
     int cursorRun, cursorStart;
 
-    public readonly List<RidePose> Poses = new(30 * 180);
+    public readonly List<RidePose> Poses;
     /// <summary>Each frame's real time in <see cref="FrameUnits"/> per second, from the level's first frame.</summary>
-    public readonly List<int> Frames = new(60 * 180);
+    public readonly List<int> Frames;
     public readonly List<RideEvent> Actions = new();
+
+    public Recording() : this(new(4096), new(30 * 180), new(60 * 180)) { }
+
+    Recording(List<(byte, int)> runs, List<RidePose> poses, List<int> frames)
+    {
+        this.runs = runs;
+        Poses = poses;
+        Frames = frames;
+    }
+
+    /// <summary>A new recording that takes over the room of one nobody reads any more (null: fresh room), so that
+    /// a restart does not allocate room for a long ride again. The old one is left empty.</summary>
+    internal static Recording Reusing(Recording? done)
+    {
+        if (done == null) return new Recording();
+        done.runs.Clear();
+        done.Poses.Clear();
+        done.Frames.Clear();
+        return new Recording(done.runs, done.Poses, done.Frames);
+    }
 
     /// <summary>Frame times are kept in whole 1/6000 s: exact for 60, 50, 30 and 120 frames per second, and finer than any display.</summary>
     public const int FrameUnits = 6000;

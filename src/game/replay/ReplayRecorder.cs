@@ -13,7 +13,8 @@ public sealed class ReplayRecorder : Behaviour
 {
     const int PoseRate = 30, StepRate = 50;
 
-    readonly Recording recording = new();
+    Recording recording = null!;
+    bool claimed;
     readonly PartPose[] parts = new PartPose[RidePose.Parts];
     GameManager gm = null!;
     Func<float, float>? frameHook;
@@ -22,9 +23,10 @@ public sealed class ReplayRecorder : Behaviour
 
     public Recording Recording => recording;
 
-    internal void Begin(GameManager manager, int seed)
+    internal void Begin(GameManager manager, int seed, Recording? spare)
     {
         gm = manager;
+        recording = Recording.Reusing(spare);
         recording.FixedPhase = Engine.Current.FixedStepPhase;
         frameHook = TakeFrame;
         Engine.Current.FrameTime = frameHook;
@@ -143,7 +145,9 @@ public sealed class ReplayRecorder : Behaviour
     /// only when it verifies.</summary>
     internal void ClaimRecord()
     {
-        if (saved && recording.Finished) RecordChecks.Current.Claim(recording);
+        if (!saved || !recording.Finished) return;
+        claimed = true;
+        RecordChecks.Current.Claim(recording);
     }
 
     void StopFrames()
@@ -155,6 +159,7 @@ public sealed class ReplayRecorder : Behaviour
     {
         Save();
         StopFrames();
-        ReplaySession.Forget(this);
+        // Written out by now; a claimed run is still read by its check.
+        ReplaySession.Forget(this, claimed ? null : recording);
     }
 }

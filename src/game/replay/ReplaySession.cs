@@ -13,6 +13,8 @@ public static class ReplaySession
     {
         public Recording? playback;
         public ReplayRecorder? recorder;
+        /// <summary>The last recorder's recording once nobody reads it, whose room the next run's takes over.</summary>
+        public Recording? spare;
         public int bestRunsWritten;
         public string? notice;
     }
@@ -32,9 +34,12 @@ public static class ReplaySession
     internal static ReplayRecorder? Recorder { get => Shared.recorder; private set => Shared.recorder = value; }
 
     /// <summary>This build, as recordings name it: the version and the identity of the compiled game, because
-    /// any change of code or tuning changes how a recording rides.</summary>
+    /// any change of code or tuning changes how a recording rides. The same code compiled ahead of time rounds some
+    /// sums differently from the JIT's (its instruction set is fixed, the JIT's is the machine's), so it is a build
+    /// of its own.</summary>
     public static string Build { get; } =
-        Application.version + "+" + typeof(ReplaySession).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+        Application.version + "+" + typeof(ReplaySession).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12] +
+        (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "" : "-native");
 
     /// <summary>The next level scene plays this recording back instead of taking the player's controls.</summary>
     public static void PlayNext(Recording? r) => pending.Value = r;
@@ -58,13 +63,15 @@ public static class ReplaySession
         int seed = Random.Range(0, int.MaxValue);
         Random.InitState(seed);
         Recorder = gm.gameObject.AddComponent<ReplayRecorder>();
-        Recorder.Begin(gm, seed);
+        Recorder.Begin(gm, seed, Shared.spare);
+        Shared.spare = null;
         Ghost.ShowBest(gm);
     }
 
-    internal static void Forget(ReplayRecorder recorder)
+    internal static void Forget(ReplayRecorder recorder, Recording? done)
     {
         if (Recorder == recorder) Recorder = null;
+        if (done != null) Shared.spare = done;
     }
 
     /// <summary>The bonus track a bonus run rides: the recorded one in a playback, else the one chosen.</summary>

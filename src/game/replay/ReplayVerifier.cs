@@ -72,7 +72,7 @@ public sealed class ReplayVerifier
     static JsonObject Section(string file, bool verified, double seconds, double speed, IEnumerable<string> differences)
     {
         var diffs = new JsonArray();
-        foreach (string d in differences) diffs.Add(d);
+        foreach (string d in differences) diffs.Add((JsonNode)d);
         return new JsonObject
         {
             ["file"] = file,

@@ -81,26 +81,32 @@ public sealed class MeshCollider : Collider
         if (!Usable(pose, this)) return;
         builtMeshVersion = mesh?.version ?? -1;
         if (mesh == null || mesh.vertexCount == 0) return;
-        Vector3[] verts = mesh.vertices;
         if (isConvex)
         {
+            Vector3[] verts = mesh.vertices;
             Decompose(pose, out Vector3 scale, out Quaternion rot, out Vector3 move);
             var points = new JVector[verts.Length];
             for (int i = 0; i < verts.Length; i++) points[i] = Conv.J(verts[i] * scale);
             into.Add(Place(this, new PointCloudShape(points), rot, move + shift));
             return;
         }
-        int[] tris = mesh.triangles;
-        if (tris.Length < 3) return;
-        var placed = new JVector[verts.Length];
-        for (int i = 0; i < verts.Length; i++) placed[i] = Conv.J(Vector3.Transform(verts[i], pose) + shift);
+        if (mesh.triangles.Length < 3) return;
         TriangleMesh soup;
-        try { soup = new TriangleMesh(placed, tris.AsSpan(0, tris.Length - tris.Length % 3), true); }
+        try { soup = system != null ? system.Soups.Get(mesh, pose, shift, Soup) : Soup(mesh, pose, shift); }
         catch (Exception ex) when (ex is ArgumentException or IndexOutOfRangeException)
         {
             Debug.LogError($"mesh collider on '{name}': mesh '{mesh.name}' has bad triangles ({ex.Message}); it collides with nothing");
             return;
         }
         for (int i = 0; i < soup.Indices.Length; i++) into.Add(new ColliderTriangle(this, soup, i));
+    }
+
+    static TriangleMesh Soup(Mesh mesh, Matrix4x4 pose, Vector3 shift)
+    {
+        Vector3[] verts = mesh.vertices;
+        int[] tris = mesh.triangles;
+        var placed = new JVector[verts.Length];
+        for (int i = 0; i < verts.Length; i++) placed[i] = Conv.J(Vector3.Transform(verts[i], pose) + shift);
+        return new TriangleMesh(placed, tris.AsSpan(0, tris.Length - tris.Length % 3), true);
     }
 }

@@ -24,6 +24,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     readonly HashSet<long> ignoredPairs = new();
     readonly TriangleEdgeCollisionFilter edgeFilter = new();
     readonly Queries queries;
+    internal readonly TriangleSoups Soups = new();
     int nextId;
     float stepDt = 0.02f;
     bool disposed;
@@ -45,6 +46,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         contacts = new Contacts(this);
         queries = new Queries(this);
     }
+
+    public override void OnSceneUnloaded() => Soups.NextScene();
 
     /// <summary>Runs before behaviours' systems that read poses (animation, cameras).</summary>
     public const int StepOrder = -100;

@@ -98,6 +98,13 @@ public sealed class ParticleSystem : Behaviour
 
     public override void OnDisable() => RenderSystem.Instance.Particles.Remove(this);
 
+    public override void OnDestroy()
+    {
+        if (particles.Length > 0) RenderSystem.Instance.SpareParticleStores.Add(particles);
+        particles = Array.Empty<Particle>();
+        count = 0;
+    }
+
     public void Play()
     {
         if (particles.Length == 0) Resize(capacity);
@@ -138,8 +145,25 @@ public sealed class ParticleSystem : Behaviour
 
     void Resize(int n)
     {
-        Array.Resize(ref particles, n);
         count = Math.Min(count, n);
+        if (particles.Length == 0 && TakeSpare(n) is Particle[] spare) particles = spare;
+        else Array.Resize(ref particles, n);
+    }
+
+    /// <summary>A store of a system gone with exactly this capacity; what it held is written over as particles
+    /// are spawned.</summary>
+    static Particle[]? TakeSpare(int n)
+    {
+        List<Particle[]> spares = RenderSystem.Instance.SpareParticleStores;
+        for (int i = spares.Count - 1; i >= 0; i--)
+        {
+            if (spares[i].Length != n) continue;
+            Particle[] found = spares[i];
+            spares[i] = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
+            return found;
+        }
+        return null;
     }
 
     internal void Simulate(float dt)
@@ -277,7 +301,7 @@ public sealed class ParticleSystem : Behaviour
         return n;
     }
 
-    struct Particle
+    internal struct Particle
     {
         public Vector3 Position, Velocity;
         public float Age, Lifetime, Size, Rotation, Spin;

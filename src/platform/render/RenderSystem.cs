@@ -31,6 +31,9 @@ public sealed class RenderSystem : EngineSystem
     internal readonly RenderSettings.Environment Environment = new();
     internal Vector3 SortOrigin;
     internal uint ParticleSystemsCreated;
+    /// <summary>Particle stores of systems gone, for the next systems of the same capacity: a scene built again
+    /// (a restart) takes them over instead of allocating its own.</summary>
+    internal readonly List<ParticleSystem.Particle[]> SpareParticleStores = new();
 
     public void Add(IRenderPass pass)
     {

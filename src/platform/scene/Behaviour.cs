@@ -1,9 +1,12 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Flipside.Platform;
 
 /// <summary>A scripted component. The engine calls the lifecycle operations a subclass overrides, in the
-/// frame order of <see cref="Engine"/>; callbacks that throw are logged and stop only that call.</summary>
+/// frame order of <see cref="Engine"/>; callbacks that throw are logged and stop only that call. Operations are
+/// also called by name (messages, timed calls, routines), so every subclass keeps them all when trimmed.</summary>
+[DynamicallyAccessedMembers(Messaging.Operations)]
 public abstract class Behaviour : Component
 {
     bool enabledFlag = true;
@@ -76,7 +79,7 @@ internal readonly struct CallbackSet
 {
     public readonly bool Update, FixedUpdate, LateUpdate;
 
-    CallbackSet(Type t)
+    CallbackSet([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t)
     {
         Update = Overrides(t, nameof(Behaviour.Update));
         FixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate));
@@ -84,9 +87,10 @@ internal readonly struct CallbackSet
     }
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, CallbackSet> cache = new();
-    public static CallbackSet For(Type t) => cache.GetOrAdd(t, static type => new CallbackSet(type));
+    public static CallbackSet For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t) =>
+        cache.TryGetValue(t, out CallbackSet found) ? found : cache.GetOrAdd(t, new CallbackSet(t));
 
-    static bool Overrides(Type t, string method)
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t, string method)
     {
         var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Behaviour);

@@ -20,11 +20,6 @@ public sealed class GameObject : EngineObject
         hierarchyActive = true;
     }
 
-    public GameObject(string name, params Type[] componentTypes) : this(name)
-    {
-        foreach (Type t in componentTypes) AddComponent(t);
-    }
-
     public override string name { get => objName; set => objName = value; }
     public Transform transform { get; }
     public GameObject gameObject => this;
@@ -59,9 +54,6 @@ public sealed class GameObject : EngineObject
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
-
-    public Component AddComponent(Type type) =>
-        Attach((Component)(Activator.CreateInstance(type) ?? throw new ArgumentException($"cannot create {type}")));
 
     Component Attach(Component c)
     {

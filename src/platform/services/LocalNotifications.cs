@@ -44,7 +44,10 @@ public sealed class DesktopNotifications : ILocalNotifications
     public void Schedule(string channel, string title, string text, DateTime fireAt, TimeSpan repeat)
     {
         string when = fireAt.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
-        string json = System.Text.Json.JsonSerializer.Serialize(new { channel, title, text, fireAt = when, repeatHours = repeat.TotalHours });
+        string json = new System.Text.Json.Nodes.JsonObject
+        {
+            ["channel"] = channel, ["title"] = title, ["text"] = text, ["fireAt"] = when, ["repeatHours"] = repeat.TotalHours,
+        }.ToJsonString();
         try { AtomicFile.WriteAllText(PendingFile, json); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Debug.LogWarning($"reminder not kept: {ex.Message}"); }
         int seconds = Math.Max(1, (int)(fireAt - DateTime.Now).TotalSeconds);

@@ -53,6 +53,52 @@ public class DeviceTests
         Assert.Single(Directory.GetFiles(dir.Path));
     }
 
+    static string SpareOf(string path) =>
+        System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path)!, $".{System.IO.Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+
+    [Fact]
+    public void SwappedWritesLeaveTheWholeNewFileAndKeepTheOldAsTheSpare()
+    {
+        using var dir = new TempFolder(useAsDataFolder: false);
+        string f = dir.File("save.dat");
+        // Each write goes into the spare left by the write before last: it shrinks, grows and keeps its length.
+        byte[][] versions = [.. new[] { 5, 5000, 3, 10181, 10181, 12 }.Select((n, i) => Enumerable.Repeat((byte)('a' + i), n).ToArray())];
+        for (int i = 0; i < versions.Length; i++)
+        {
+            AtomicFile.WriteBySwap(f, versions[i]);
+            Assert.Equal(versions[i], File.ReadAllBytes(f));
+            if (i > 0) Assert.Equal(versions[i - 1], File.ReadAllBytes(SpareOf(f)));
+        }
+        AtomicFile.DropSpare(f);
+        Assert.Equal([f], Directory.GetFiles(dir.Path));
+        AtomicFile.WriteBySwap(f, versions[0]);
+        Assert.Equal(versions[0], File.ReadAllBytes(f));
+    }
+
+    [Fact]
+    public void ASwappedWriteNeverTouchesTheFileBeforeItsNameMoves()
+    {
+        using var dir = new TempFolder(useAsDataFolder: false);
+        string f = dir.File("save.dat");
+        AtomicFile.WriteBySwap(f, "old"u8);
+        AtomicFile.WriteBySwap(f, "older than old"u8);
+        AtomicFile.WriteBySwap(f, "old"u8);
+        // A power cut just before the swap: the file is still the old one, the spare holds the new one whole.
+        AtomicFile.Replacing = _ =>
+        {
+            Assert.Equal("old", File.ReadAllText(f));
+            Assert.Equal("new", File.ReadAllText(SpareOf(f)));
+            throw new TimeoutException("power cut");
+        };
+        try { Assert.Throws<TimeoutException>(() => AtomicFile.WriteBySwap(f, "new"u8)); }
+        finally { AtomicFile.Replacing = null; }
+        Assert.Equal("old", File.ReadAllText(f));
+        // The next start clears the spare; the write after it starts a new one.
+        AtomicFile.ClearStale(dir.Path);
+        AtomicFile.WriteBySwap(f, "newer"u8);
+        Assert.Equal("newer", File.ReadAllText(f));
+    }
+
     [Theory]
     // a file in the folder, then whether a start clears it
     [InlineData(".GameSave01.dat.2147483000.tmp", true)] // left by a process that is gone

@@ -1,3 +1,5 @@
+using Jitter2.Collision.Shapes;
+
 namespace Flipside.Platform.Tests.Simulation;
 
 using static PhysicsScene;
@@ -30,6 +32,45 @@ public sealed class PhysicsBehaviourTests
         using var engine = new Engine();
         Scenarios[name](engine);
     }
+
+    /// <summary>Copies of one piece of ground share their triangles, and so do the copies in a scene built again (a
+    /// restart); a ground whose mesh changed, or one of another size, has its own; a ball rests on every one.</summary>
+    [Fact]
+    public void GroundsOfOneShapeShareTheirTriangles()
+    {
+        using var engine = new Engine();
+        Mesh slab = Slab(5f, 2f), other = Slab(5f, 2f);
+        var grounds = new List<MeshCollider>();
+        var balls = new List<Rigidbody>();
+        void Build()
+        {
+            grounds.Clear();
+            balls.Clear();
+            for (int i = 0; i < 4; i++)
+            {
+                grounds.Add(Ground(i == 3 ? other : slab, new Vector3(20f * i, 0f, 0f)));
+                balls.Add(Ball(new Vector3(20f * i, 1f, 0f), 0.3f));
+            }
+            grounds[2].transform.localScale = new Vector3(1f, 2f, 1f);
+        }
+        engine.RegisterScene(0, "grounds", Build);
+        engine.LoadScene(0);
+        engine.Step(60, Step);
+        TriangleMesh[] first = grounds.Select(Soup).ToArray();
+        Assert.Same(first[0], first[1]);
+        Assert.Equal(4, first.Distinct().Count() + 1);
+
+        engine.LoadScene(0);
+        other.vertices = other.vertices.Select(v => v + new Vector3(0f, 0.5f, 0f)).ToArray();
+        engine.Step(60, Step);
+        TriangleMesh[] again = grounds.Select(Soup).ToArray();
+        Assert.Equal(first[..3], again[..3]);
+        Assert.NotSame(first[3], again[3]);
+        float[] rest = [0.3f, 0.3f, 0.3f, 0.8f];
+        for (int i = 0; i < 4; i++) Assert.True(MathF.Abs(balls[i].position.Y - rest[i]) < 0.05f, $"ball {i} at {balls[i].position}");
+    }
+
+    static TriangleMesh Soup(MeshCollider c) => ((ColliderTriangle)c.shapes[0]).Mesh;
 
     static void SphereStaysOnSlope(Engine engine)
     {

@@ -31,6 +31,34 @@ public class ParticleTests
         Assert.True(ps.particleCount > 0, "the burst is out");
     }
 
+    /// <summary>A system built again after its scene went (a restart) takes over the gone one's store: it allocates
+    /// none and starts empty, drawing nothing of what the old one held; a system of another capacity gets its own.</summary>
+    [Fact]
+    public void ASystemBuiltAgainTakesOverTheStoreOfOneGone()
+    {
+        var (engine, renderer, ps) = Setup(p => p.burstCount = 20);
+        using var _ = engine;
+        engine.RunFor(0.2f);
+        Assert.True(ps.particleCount > 0);
+        EngineObject.Destroy(ps.gameObject);
+        engine.Step(1, 1f / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = new GameObject("dust").AddComponent<ParticleSystem>();
+        again.playOnAwake = false;
+        long taken = GC.GetAllocatedBytesForCurrentThread() - before;
+        engine.Step(1, 1f / 60f);
+        Assert.Equal((0, 0), (again.particleCount, renderer.Stats.Billboards));
+        var other = new GameObject("sparks").AddComponent<ParticleSystem>();
+        other.maxParticles = 16;
+        long fresh = GC.GetAllocatedBytesForCurrentThread() - before - taken;
+        Assert.True(fresh > taken + 256 * 16, $"a store of its own allocates ({fresh} B), the store taken over does not ({taken} B)");
+
+        again.Emit(3);
+        engine.Step(1, 1f / 60f);
+        Assert.Equal(3, renderer.Stats.Billboards);
+    }
+
     [Fact]
     public void EmitsOnlyWhileEmissionIsOn()
     {

@@ -190,6 +190,40 @@ public class BannerClearTests
         }
     }
 
+    /// <summary>Each level grid, scrolled to its start, shows its first column whole at every window shape: the
+    /// scroll view lies inside the window and levels 1 and 16 inside it, on top (at 4:3 the view ran past both
+    /// sides and level 1 lay half off the left edge).</summary>
+    [Theory]
+    [InlineData(State.LevelsSimple)]
+    [InlineData(State.LevelsChallange)]
+    [InlineData(State.LevelsMultiplayer)]
+    public void EachLevelGridShowsItsFirstColumnWhole(State state)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        PlayerPrefs.SetInt("LevelsUnlocked", 30);
+        PlayerPrefs.SetInt("ChallangeUnlocked", 15);
+        SceneManager.LoadScene(0);
+        f.Settle();
+        Open(f, state);
+        LevelGrid grid = state switch { State.LevelsSimple => f.Parts.Simple, State.LevelsChallange => f.Parts.Challange, _ => f.Parts.Multiplayer };
+        grid.Scroll.content!.anchoredPosition = new Vector2(0f, grid.Scroll.content.anchoredPosition.Y);
+        foreach ((int w, int h) in WindowShapes.Common)
+        {
+            Screen.SetResolution(w, h, false);
+            f.Run(0.05f);
+            Rect view = grid.Scroll.viewport!.GetScreenRect();
+            Assert.True(view.xMin >= -0.5f && view.xMax <= w + 0.5f, $"{state} at {w}x{h}: the grid's view {view} runs out of the window");
+            foreach (int level in new[] { 1, 16 })
+            {
+                Button b = grid.Levels[level - 1].Button;
+                Rect at = b.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(at.xMin >= view.xMin - 0.5f && at.xMax <= view.xMax + 0.5f, $"{state} at {w}x{h}: level {level} {at} lies outside the view {view}");
+                Assert.True(Flipside.IngameUi.PanelKeys.Reachable(EventSystem.current, b), $"{state} at {w}x{h}: level {level} is covered");
+            }
+        }
+    }
+
     /// <summary>The model on the podium, through a turn, stands between the buttons either side of it at every window
     /// shape: the main menu's two columns, the garage's arrows (at 4:3 it lay under them).</summary>
     [Theory]

@@ -132,4 +132,38 @@ public class MenuKeysTests
         f.Click(prompt.PanelBg.GetComponentsInChildren<Button>().Single(b => b.name == "YesButton"));
         Assert.True(f.Engine.QuitRequested);
     }
+
+    /// <summary>On the single-player grid with every level open (at 4:3, where the grid scrolls), an arrow goes to
+    /// the tile that way or stays put at the edge: Left from the last tile went down to MISSION, Right went up to
+    /// the tile above it.</summary>
+    [Theory]
+    [InlineData(30, "RightArrow", "Level30")]
+    [InlineData(30, "LeftArrow", "Level29")]
+    [InlineData(29, "RightArrow", "Level30")]
+    [InlineData(28, "UpArrow", "Level13")]
+    [InlineData(13, "DownArrow", "Level28")]
+    [InlineData(15, "RightArrow", "Level15")]
+    [InlineData(30, "DownArrow", "MissionButton")]
+    public void ArrowsOnTheLevelGridGoToTheTileThatWay(int from, string key, string to)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        PlayerPrefs.SetInt("LevelsUnlocked", 30);
+        SceneManager.LoadScene(0);
+        f.Settle();
+        Screen.SetResolution(1280, 960, false);
+        f.Menu.PlayButton();
+        f.Settle();
+        Assert.True(f.Click(f.Parts.Riders.Equip));
+        f.Settle();
+        Assert.True(f.Click(f.Parts.Bikes.Equip));
+        f.Settle();
+        Assert.True(f.Click(f.Parts.Modes.Cards[0].Button));
+        f.Settle();
+        EventSystem.current.SetSelectedGameObject(f.Parts.Simple.Levels[from - 1].Button.gameObject);
+        f.Run(0.3f);
+        Keys(f, (0.1f, key));
+        f.Run(0.3f);
+        Assert.Equal(to, Focused);
+    }
 }

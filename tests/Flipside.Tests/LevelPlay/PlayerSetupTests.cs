@@ -61,8 +61,7 @@ public sealed class PlayerSetupTests : IDisposable
                 objects = [rig, Under(root, "Helmet" + i, active: false)],
             });
         }
-        ps.vehiclesSettings = models;
-        ps.characters = riders;
+        ps.fittings = new PlayerScript.Fittings { Models = 2, Riders = 2, Model = i => models[i], Rider = (i, _) => riders[i] };
     }
 
     static float[] Tuning(Motorcycle_Controller mc) =>

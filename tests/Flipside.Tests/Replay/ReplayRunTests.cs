@@ -97,6 +97,24 @@ public class ReplayRunTests
         Assert.Equal(1, code);
     }
 
+    /// <summary>A run ridden after a restart (a long first ride given up half way) is recorded afresh: the file holds
+    /// the second ride alone, from the restart's own seed and start, and a new start of the game rides it to the same
+    /// finish.</summary>
+    [Fact]
+    public void ARunRiddenAfterARestartVerifies()
+    {
+        using var run = LevelRun.Play(1, "simple", 40, "0 90 Accelerate", "9 9.1 ResetLevel");
+        Assert.Equal("finished", run.Outcome);
+        Recording r = ReplayFile.Load(ReplaySession.PathOf("simple", 1, best: true));
+        Assert.True(r.Finished);
+        Assert.Equal(r.Steps, r.Runs.Sum(x => x.steps));
+        Assert.True(r.Poses[0].Step <= 1 && r.Poses.Zip(r.Poses.Skip(1)).All(p => p.First.Step < p.Second.Step), "poses of one ride, in step order");
+        Assert.InRange(r.Frames.Count, r.FinishStep * 60 / 50 - 5, r.FinishStep * 60 / 50 + 5);
+
+        (int code, JsonObject checkedRun) = Verify(ReplaySession.PathOf("simple", 1, best: true), run.DataDir);
+        Assert.True(code == 0, string.Join("; ", checkedRun["replay"]!["differences"]!.AsArray()));
+    }
+
     /// <summary>A crash after the checkpoint, the revive offer taken, the ride on to the finish: the recorded revive
     /// rides the same way again, so the time is verified and booked.</summary>
     [Fact]

@@ -3,6 +3,7 @@ using Flipside.Content.Rider;
 using Flipside.LevelPlay;
 using Flipside.Progress;
 using Flipside.Ride;
+using Flipside.Track;
 
 namespace Flipside.Tests.Ride;
 
@@ -81,8 +82,8 @@ public sealed class BikeTemplateTests
     }
 
     /// <summary>Each rider and each bike, chosen through the level manager (paired off in a mixed order): the set-up
-    /// logs nothing, switches on just the chosen ones with the bike's tuning and sound, gives the rider that bike's
-    /// grips and pegs, and the rider's hands and feet reach them.</summary>
+    /// logs nothing, builds and switches on just the chosen ones with the bike's tuning and sound, gives the rider
+    /// that bike's grips and pegs, and the rider's hands and feet reach them.</summary>
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 5)]
@@ -99,20 +100,20 @@ public sealed class BikeTemplateTests
         PlayerScript ps = mc.GetComponent<PlayerScript>()!;
         fx.Run(0.5f);
 
-        Assert.Equal((6, 6), (ps.vehiclesSettings.Count, ps.characters.Count));
-        for (int i = 0; i < 6; i++)
-        {
-            VehicleSettings_Gameplay v = ps.vehiclesSettings[i];
-            Assert.All(v.objects.Append(v.gameObject), o => Assert.Equal(i == model, o.activeSelf));
-            Assert.All(ps.characters[i].objects, o => Assert.Equal(i == rider, o.activeSelf));
-        }
-        VehicleSettings_Gameplay chosen = ps.vehiclesSettings[model];
+        Assert.Equal((6, 6), (ps.fittings.Models, ps.fittings.Riders));
+        // Only the chosen pair exists: a bike model or rider built and never ridden is a restart's waste.
+        VehicleSettings_Gameplay chosen = Assert.Single(mc.GetComponentsInChildren<VehicleSettings_Gameplay>(includeInactive: true));
+        Assert.Equal("Bike " + BikeModels.All[model].Name, chosen.name);
+        Assert.Same(chosen, ps.vehicle);
+        Assert.All(chosen.objects.Append(chosen.gameObject), o => Assert.True(o.activeInHierarchy));
+        PlayerScript.Character c = ps.character!;
+        Assert.Same(c.characterIKSnap, Assert.Single(mc.GetComponentsInChildren<IK_Snap1>(includeInactive: true)));
+        Assert.All(c.objects, o => Assert.True(o.activeInHierarchy));
         Assert.Equal([chosen.tuning.speed, chosen.tuning.groundedWeightFactor, chosen.tuning.inAirRotationSpeed, chosen.tuning.wheelieStrength],
             [mc.speed, mc.groundedWeightFactor, mc.inAirRotationSpeed, mc.wheelieStrength]);
         Assert.Same(chosen.engineSound, mc.audioSource!.clip);
         Assert.Equal(chosen.enginePitch, mc.engineAudioPitchMinMax);
 
-        PlayerScript.Character c = ps.characters[rider];
         IK_Snap1 ik = c.characterIKSnap!;
         Assert.Same(ik, mc.characterIKSnap);
         Assert.Same(c.characterAnimator, mc.characterAnimator);
@@ -140,7 +141,8 @@ public sealed class BikeTemplateTests
     {
         using var engine = new Engine();
         Motorcycle_Controller mc = EngineObject.Instantiate(PlayerBike.Prefab).GetComponent<Motorcycle_Controller>()!;
-        List<VehicleSettings_Gameplay> models = mc.GetComponent<PlayerScript>()!.vehiclesSettings;
+        PlayerScript.Fittings fittings = mc.GetComponent<PlayerScript>()!.fittings;
+        List<VehicleSettings_Gameplay> models = Enumerable.Range(0, fittings.Models).Select(fittings.Model).ToList();
         List<GameEconomy.Vehicles> shop = GameEconomy.LoadAsset().vehicles;
         Assert.Equal(shop.Select(v => "Bike " + v.Vehicle_Name), models.Select(m => m.name));
 
@@ -157,9 +159,10 @@ public sealed class BikeTemplateTests
         Assert.Equal(models.Count, models.Select(m => m.engineSound).Distinct().Count());
     }
 
-    /// <summary>The level scene as the game loads it: the bike wears the rider and bike the player has equipped.</summary>
+    /// <summary>The level scene as the game loads it: the bike wears the rider and bike the player has equipped and
+    /// no other; so does the fresh bike of a checkpoint return, and the next level's bike after the garage changed them.</summary>
     [Fact]
-    public void LevelSceneRidesTheEquippedRiderAndBike()
+    public void EveryBikeOfALevelWearsTheEquippedRiderAndBikeAlone()
     {
         using var save = new Flipside.Tests.Progress.SaveFixture();
         GameEconomy.UserStats stats = save.Start().Game_Eco.userstats;
@@ -168,10 +171,30 @@ public sealed class BikeTemplateTests
         Flipside.Content.GameContent.Register(save.Engine);
         save.Engine.LoadScene(Flipside.Content.GameContent.SimpleScene);
         save.Engine.Step(2);
+        void Wears(string step, int rider, int model)
+        {
+            Motorcycle_Controller bike = Assert.Single(EngineObject.FindObjectsOfType<Motorcycle_Controller>());
+            PlayerScript ps = bike.GetComponent<PlayerScript>()!;
+            Assert.Same(bike, GameManager.instance!.playerBike);
+            Assert.Equal((rider, model), (ps.activeCharacter, ps.activeVehicle));
+            string[] worn = bike.GetComponentsInChildren<VehicleSettings_Gameplay>(includeInactive: true).Select(v => v.name)
+                .Concat(bike.GetComponentsInChildren<IK_Snap1>(includeInactive: true).Select(r => r.name)).ToArray();
+            Assert.True(worn.SequenceEqual(["Bike " + BikeModels.All[model].Name, "Rider " + RiderCatalog.Look(rider).Name]), $"{step}: {string.Join(", ", worn)}");
+            Assert.True(ps.vehicle!.gameObject.activeInHierarchy && ps.character!.characterIKSnap!.gameObject.activeInHierarchy, step);
+            Assert.Same(ps.character.characterIKSnap, bike.characterIKSnap);
+        }
+        Wears("the level's bike", 4, 2);
 
-        PlayerScript ps = EngineObject.FindObjectOfType<PlayerScript>()!;
-        Assert.Equal((4, 2), (ps.activeCharacter, ps.activeVehicle));
-        Assert.True(ps.vehiclesSettings[2].gameObject.activeSelf && ps.characters[4].characterIKSnap!.gameObject.activeInHierarchy);
+        Checkpoint.lastPoint = EngineObject.FindObjectsOfType<Checkpoint>().First(c => !c.isStartLineCheckpoint).transform;
+        Assert.True(GameManager.instance!.playerBike!.ReturnToCheckpoint());
+        save.Engine.Step(2);
+        Wears("the checkpoint's fresh bike", 4, 2);
+
+        stats.User_Current_Character = 1;
+        stats.User_Current_Vehicle = 5;
+        save.Engine.LoadScene(Flipside.Content.GameContent.SimpleScene);
+        save.Engine.Step(2);
+        Wears("after the garage", 1, 5);
     }
 
     /// <summary>Every bike, however strong, gets through level 1 with nothing but the throttle held, from a standstill

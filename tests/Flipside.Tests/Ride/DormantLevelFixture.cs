@@ -71,8 +71,9 @@ public sealed class DormantLevelFixture : IDisposable
         root.layer = LayerMask.Motorcycle;
         var bike = root.AddComponent<Motorcycle_Controller>();
         PlayerScript player = root.AddComponent<PlayerScript>();
-        player.vehiclesSettings.Add(Child(root, "Model", LayerMask.Motorcycle).AddComponent<VehicleSettings_Gameplay>());
-        player.characters.Add(new PlayerScript.Character());
+        VehicleSettings_Gameplay model = Child(root, "Model", LayerMask.Motorcycle).AddComponent<VehicleSettings_Gameplay>();
+        var rig = new PlayerScript.Character();
+        player.fittings = new PlayerScript.Fittings { Models = 1, Riders = 1, Model = _ => model, Rider = (_, _) => rig };
         bike.body = Part(root, "Body");
         bike.frontFork = Part(root, "FrontFork");
         bike.rearFork = Part(root, "RearFork");

@@ -7,9 +7,9 @@ namespace Flipside.Content.Bike;
 
 /// <summary>The player's bike: five bodies on joints (frame, sprung fork and swingarm, two wheels), the rider's
 /// body held on by its hips, hands and feet, the camera targets, the effects, wired into the
-/// <see cref="Motorcycle_Controller"/> on the root; and, switched off until the player set-up picks one of each,
-/// the six bike models (paint, mounts, engine, tuning) and the six animated riders. The root sits on the ground
-/// between the tyres.</summary>
+/// <see cref="Motorcycle_Controller"/> on the root; and the fittings the player set-up picks one of each from and
+/// builds: the six bike models (paint, mounts, engine, tuning) and the six animated riders. The root sits on the
+/// ground between the tyres.</summary>
 public static class PlayerBike
 {
     public static Prefab Prefab { get; } = new("PlayerBike", Build);
@@ -75,9 +75,23 @@ public static class PlayerBike
 
         var player = root.AddComponent<PlayerScript>();
         player.motorcycleController = bike;
-        for (int i = 0; i < BikeModels.All.Length; i++) player.vehiclesSettings.Add(Model(root, bike, paint, i));
-        for (int i = 0; i < RiderCatalog.Count; i++) player.characters.Add(Rider(bike, player, i, player.vehiclesSettings[0]));
+        player.fittings = new PlayerScript.Fittings
+        {
+            Models = BikeModels.All.Length,
+            Riders = RiderCatalog.Count,
+            Model = i => Fitted(() => Model(root, bike, paint, i), v => v.gameObject),
+            Rider = (i, mounts) => Fitted(() => Rider(bike, player, i, mounts), c => c.characterIKSnap!.gameObject),
+        };
         player.FinshAnimation = RiderAnimation.FinishPoses;
+    }
+
+    /// <summary>Builds one fitting as a template of its own, so that its parts wake together, once it is whole,
+    /// when the set-up switches it on.</summary>
+    static T Fitted<T>(Func<T> build, Func<T, GameObject> rootOf)
+    {
+        T made = default!;
+        EngineObject.Instantiate(new Prefab("fitting", () => rootOf(made = build())));
+        return made;
     }
 
     /// <summary>Bike model <paramref name="index"/>: its settings object under the root holding the parts' mounts
@@ -129,9 +143,9 @@ public static class PlayerBike
     }
 
     /// <summary>Rider <paramref name="index"/>, animated, seated on the rider's torso so the body's lean carries it,
-    /// its hands and feet on <paramref name="mounts"/> until the set-up gives it the chosen bike's. The crash sensor
+    /// its hands and feet on the chosen bike's <paramref name="mounts"/>. The crash sensor
     /// stays on the torso: on an animated bone it would move against its body every step.</summary>
-    static PlayerScript.Character Rider(Motorcycle_Controller bike, PlayerScript player, int index, VehicleSettings_Gameplay mounts)
+    static PlayerScript.Character Rider(Motorcycle_Controller bike, PlayerScript player, int index, VehicleSettings_Gameplay? mounts)
     {
         Transform torso = bike.hips!.transform;
         IK_Snap1 ik = RiderCatalog.Build(index, torso, Vector3.Zero, mounts);

@@ -25,8 +25,11 @@ public static class LevelGridBuilder
         Title(t, title, "CHOOSE A LEVEL");
 
         Image view = Box(t, "levelsScrollRectViewport", new Color(0f, 0f, 0f, 0.001f), 0f, takesPointer: true);
-        // Between the subtitle and the bottom row, which sits on the banner strip.
-        view.gameObject.At(Centre, new Vector2(0f, 5f), new Vector2(1920f - 2f * Margin, 620f));
+        // Between the subtitle and the bottom row, which sits on the banner strip, and as wide as the window allows:
+        // a 16:9 width ran past both sides at 4:3, which hid level 1 half off the left edge.
+        RectTransform viewRt = view.gameObject.At(Centre, new Vector2(0f, 5f), new Vector2(-2f * Margin, 620f)).Rt();
+        viewRt.anchorMin = new Vector2(0f, 0.5f);
+        viewRt.anchorMax = new Vector2(1f, 0.5f);
         view.gameObject.AddComponent<RectMask2D>();
         GameObject content = Node(view.transform, "Content").At(TopLeft, Vector2.Zero, new Vector2(100f, 620f));
         GridLayoutGroup grid = content.AddComponent<GridLayoutGroup>();

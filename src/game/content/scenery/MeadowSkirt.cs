@@ -5,7 +5,8 @@ namespace Flipside.Content.Scenery;
 /// <summary>The meadow behind a track piece: level with the trail along its back edge, then sloping away to
 /// the height of the background row, whatever height the track has climbed or dropped to. Where the ground
 /// has a gap the meadow breaks off and a gorge runs back through it (see <see cref="Gorge"/>). The slope is
-/// only known once the piece is placed, so the meshes are built when the piece starts.</summary>
+/// only known once the piece is placed, so the meshes are built when the piece starts (and found again when a
+/// restart lays it in the same place).</summary>
 public sealed class MeadowSkirt : Behaviour
 {
     /// <summary>The ground runs along the piece (local), each sampled about every metre; a gap lies between
@@ -24,7 +25,7 @@ public sealed class MeadowSkirt : Behaviour
         TrackGenerator? generator = FindObjectOfType<TrackGenerator>();
         float row = generator?.currentStartSegment?.startSegmentBGHeightReference?.position.Y ?? DefaultRowHeight;
         float rowHeight = row - transform.position.Y, originZ = transform.position.Z;
-        filter.mesh = Build(runs, rowHeight, originZ);
+        filter.mesh = PlacedMeshes.Get(new(runs, rowHeight, originZ), static k => Build((Vector2[][])k.Source, k.RowHeight, k.OriginZ));
         for (int i = 0; i + 1 < runs.Length; i++)
             Gorge.Dress(gameObject, runs[i][^1], runs[i + 1][0], rowHeight, originZ);
     }

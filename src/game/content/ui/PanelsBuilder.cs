@@ -27,12 +27,12 @@ public static class PanelsBuilder
         return new BriefingPanel(root.Hidden(), time, flips);
     }
 
-    /// <summary>The countdown's line, which hides itself after 2 s, and the two banners of a failed challenge.</summary>
+    /// <summary>The countdown's line and the two banners of a failed challenge.</summary>
     public static RideBanners Banners(Transform canvas)
     {
-        Text ready = Label(canvas, "startCountdownPanel", "GET READY!", 120, Accent, bold: true);
-        ready.gameObject.At(Centre, new Vector2(0f, 120f), new Vector2(1200f, 160f));
-        ready.gameObject.AddComponent<DisableMe>().time = 2f;
+        Text ready = Label(canvas, "startCountdownPanel", "", 160, Accent, bold: true);
+        ready.gameObject.At(Centre, new Vector2(0f, 120f), new Vector2(1200f, 200f));
+        ready.gameObject.AddComponent<StartCountdown>().label = ready;
         return new RideBanners(ready.gameObject.Hidden(), Banner(canvas, "FailedTimesUp", "TIME'S UP!", Danger, 330f),
             Banner(canvas, "failedStuntPanelOnComplete", "NOT ENOUGH FLIPS!", Danger, 0f));
     }

@@ -50,7 +50,7 @@ public sealed class RideFeelTests
 
     /// <summary>The bike dropped flat or pitched onto level ground, as off a jump that overshoots its landing: the
     /// frame comes down on wheels the ground has stopped, and the fork and the swingarm stop at the end of their
-    /// travel (with a stop at the swingarm's pivot it turned 15-22° of its 12°).</summary>
+    /// travel (a stop at the swingarm's pivot let it on to 15-22°, the hinge limit it had before to 21-28° of 12°).</summary>
     [Theory]
     [InlineData(6f, 0f)]
     [InlineData(9f, 0f)]

@@ -23,8 +23,10 @@ public static class PlayerBike
     /// <summary>How far the fork legs slide either way from where the bike is built.</summary>
     internal const float ForkTravel = 0.08f;
     const float ShockSpring = 1400f, ShockDamper = 35f;
-    /// <summary>How far the swingarm turns either way from where the bike is built, in degrees.</summary>
-    internal const float SwingarmTravel = 12f;
+    /// <summary>How far the swingarm turns either way from where the bike is built, in degrees. Its end is a firm stop:
+    /// at 12 degrees a lean back before an obstacle or a flat landing met it, and it threw the bike up where the softer
+    /// limit it had before (which let the arm on to 20-29 degrees) had not.</summary>
+    internal const float SwingarmTravel = 16f;
 
     static void Build(GameObject root)
     {
@@ -228,8 +230,8 @@ public static class PlayerBike
 
     /// <summary>Where the swingarm's travel ends, <see cref="SwingarmTravel"/> degrees either way: the rear axle kept
     /// within the matching distance of where it is built, across the arm, in the frame's space. A stop at the pivot
-    /// would act through the light swingarm, and a hard landing (the frame coming down at 9 m/s onto a wheel the
-    /// ground has stopped) would carry the arm 4-10 degrees past it before the solver's passes reached the frame.</summary>
+    /// acts through the light swingarm, and a hard landing (the frame coming down at 9-12 m/s onto a wheel the ground
+    /// has stopped) carried the arm 3-10 degrees past it before the solver's passes reached the frame.</summary>
     static void BumpStop(Rigidbody wheel, Rigidbody frame)
     {
         var j = wheel.gameObject.AddComponent<ConfigurableJoint>();

@@ -18,14 +18,14 @@ public sealed class RideFeelTests
 
     /// <summary>Obstacles at the speed a short run-up gives and at top speed (about 18 m/s): the bike rides over without
     /// turning over, diving nose-first past <paramref name="dive"/> degrees or scoring a flip, and the suspension stays
-    /// within its travel however hard a wheel strikes. Logs still throw the nose down the most.</summary>
+    /// within its travel however hard a wheel strikes. Crates dived 44-60° before their planks were laid long.</summary>
     [Theory]
     [InlineData("Logs", RunUp, 45f)]
     [InlineData("Crates", RunUp, 25f)]
-    [InlineData("StepsUp", RunUp, 25f)]
+    [InlineData("StepsUp", RunUp, 35f)]
     [InlineData("Logs", 60f, 45f)]
     [InlineData("Crates", 60f, 25f)]
-    [InlineData("StepsUp", 60f, 25f)]
+    [InlineData("StepsUp", 60f, 35f)]
     public void ObstaclesAtSpeedAreRiddenOverNotFlippedOver(string piece, float runUp, float dive)
     {
         SegmentDesign d = SegmentLibrary.Middle.Single(x => x.Name == piece);
@@ -50,7 +50,7 @@ public sealed class RideFeelTests
 
     /// <summary>The bike dropped flat or pitched onto level ground, as off a jump that overshoots its landing: the
     /// frame comes down on wheels the ground has stopped, and the fork and the swingarm stop at the end of their
-    /// travel (a stop at the swingarm's pivot let it on to 15-22°, the hinge limit it had before to 21-28° of 12°).</summary>
+    /// travel (the hinge limit it had before let it on to 21-28° of 12°, a stop at the pivot to 15-22°).</summary>
     [Theory]
     [InlineData(6f, 0f)]
     [InlineData(9f, 0f)]

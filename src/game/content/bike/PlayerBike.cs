@@ -24,9 +24,9 @@ public static class PlayerBike
     internal const float ForkTravel = 0.08f;
     const float ShockSpring = 1400f, ShockDamper = 35f;
     /// <summary>How far the swingarm turns either way from where the bike is built, in degrees. Its end is a firm stop:
-    /// at 12 degrees a lean back before an obstacle or a flat landing met it, and it threw the bike up where the softer
-    /// limit it had before (which let the arm on to 20-29 degrees) had not.</summary>
-    internal const float SwingarmTravel = 16f;
+    /// at 12 or 16 degrees a lean back before an obstacle or a flat landing met it and threw the bike up, or on to the
+    /// next kicker, where the soft limit it had before (12 degrees that let the arm on to 20-29) had not.</summary>
+    internal const float SwingarmTravel = 18f;
 
     static void Build(GameObject root)
     {

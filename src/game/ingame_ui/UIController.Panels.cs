@@ -117,7 +117,13 @@ public sealed partial class UIController
         if (parameter != null) Analytics.LogEvent(E.LevelDesignEvents, parameter, E.Level(Level));
     }
 
-    public void PauseButton()
+    public void PauseButton() => OpenPause(byPlayer: true);
+
+    /// <summary>The pause the game takes itself when the player leaves the window: no interstitial meets them on
+    /// their return (nor is one shown to a window nobody looks at).</summary>
+    public void PauseWhileAway() => OpenPause(byPlayer: false);
+
+    void OpenPause(bool byPlayer)
     {
         GameManager? gm = GameManager.instance;
         if (gm == null || gm.ended) return;
@@ -132,7 +138,7 @@ public sealed partial class UIController
         AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.AppEvent(E.LevelPauseClicked(gm.currentLevel));
         LogByMode(E.PauseClickedFor((int)gm.levelModes));
-        AdsManager.Instance?.ShowInterstitial(5);
+        if (byPlayer) AdsManager.Instance?.ShowInterstitial(5);
     }
 
     public void ResumeButton()

@@ -114,7 +114,9 @@ public sealed partial class UIController : Behaviour
         switch (gm.levelModes)
         {
             case GameManager.LevelType.Simple or GameManager.LevelType.Multiplayer:
-                ShowClock(hud.Clock, gm.gameplayTimer);
+                // A tutorial's clock never runs: a word in its place, not a time frozen at 00:00:00.
+                if (gm.IsTutorial) SetText(hud.Clock, TutorialClock);
+                else ShowClock(hud.Clock, gm.gameplayTimer);
                 if (Motorcycle_Controller.score != shownStunts)
                 {
                     shownStunts = Motorcycle_Controller.score;
@@ -138,6 +140,8 @@ public sealed partial class UIController : Behaviour
             SetText(hud.Coins, Num(shownCoins));
         }
     }
+
+    public const string TutorialClock = "TUTORIAL";
 
     void ShowClock(Text clock, float seconds)
     {

@@ -98,15 +98,12 @@ public sealed class FuelSystem : Behaviour
 
     void Glide()
     {
-        if (glide == null)
-        {
-            Slider gauge = _fuelSlider!;
-            glide = Tween.Float(0f, 1f, corutine_Multiplier, p => gauge.value = glideFrom - p).SetLink(gameObject);
-            return;
-        }
+        glide ??= Tween.Float(0f, 1f, corutine_Multiplier, ShowGlide).SetLink(gameObject);
         glide.duration = corutine_Multiplier;
         glide.Restart();
     }
+
+    void ShowGlide(float progress) => _fuelSlider!.value = glideFrom - progress;
 
     IEnumerator fuelFail()
     {

@@ -17,9 +17,10 @@ public sealed class Text : Graphic
     string? given = "";
     char[] chars = [];
     int charCount;
-    // Each line as its start and length within the characters.
-    readonly List<(int start, int length)> lines = new();
-    readonly List<float> widths = new();
+    // Each line as its start and length within the characters. Room for a few lines from the start: a label first
+    // shown mid-ride (the info line at a checkpoint) grew both lists then, 96 B.
+    readonly List<(int start, int length)> lines = new(4);
+    readonly List<float> widths = new(4);
     // Bumped whenever the characters change, so the lines are broken again.
     int version, laidVersion = -1;
     float laidWidth = -1f, laidHeight = -1f, laidSize = -1f, usedSize;

@@ -27,10 +27,15 @@ public static class Props
     /// space: a row of trees and houses costs one draw instead of one each.</summary>
     public static Mesh Merged(IEnumerable<(Prop prop, float groundY)> props)
     {
-        var b = new MeshBuilder();
-        foreach ((Prop prop, float groundY) in props)
-            b.Append(LookOf(prop).mesh, Matrix4x4.CreateScale(prop.Scale) * Matrix4x4.CreateTranslation(prop.X, groundY, prop.Z));
-        return b.ToMesh("Props");
+        List<(Prop prop, float groundY)> standing = props.ToList();
+        // Built when first drawn: it only shows.
+        return Mesh.Later("Props", Themes.Keeping(() =>
+        {
+            var b = new MeshBuilder();
+            foreach ((Prop prop, float groundY) in standing)
+                b.Append(LookOf(prop).mesh, Matrix4x4.CreateScale(prop.Scale) * Matrix4x4.CreateTranslation(prop.X, groundY, prop.Z));
+            return b.ToMesh("Props");
+        }));
     }
 
     /// <summary>Looks only, no collider: everything but the obstacles on the ride line.</summary>

@@ -17,7 +17,7 @@ public static class PanelsBuilder
     public static BriefingPanel ChallengeBriefing(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "challangeInfoPanel", "CHALLENGE", new Vector2(900f, 640f));
-        Label(card, "Goal", "Reach the finish in time, and on the way land", 34, Paper).gameObject.At(Top, new Vector2(0f, -150f), new Vector2(820f, 50f));
+        Label(card, "Goal", "Reach the finish in time and land these flips:", 34, Paper).gameObject.At(Top, new Vector2(0f, -150f), new Vector2(820f, 50f));
         (GameObject timeRow, Text time) = Row(card, "TimeRow", "TIME LIMIT", 700f);
         (GameObject flipsRow, Text flips) = Row(card, "StuntRow", "FLIPS", 700f);
         Column(Top, new Vector2(0f, -240f), 20f, timeRow, flipsRow);

@@ -263,6 +263,7 @@ public sealed partial class PlayerScript : Behaviour
         int mode = (int)gm.levelModes, level = gm.currentLevel;
         if (passedCheckpoint)
         {
+            ui?.Fail?.Say(FailPanel.Crashed, FailPanel.CrashedBody);
             if (ui != null)
             {
                 if (ui.Revive is { } revive)
@@ -278,7 +279,7 @@ public sealed partial class PlayerScript : Behaviour
         }
         else
         {
-            ui?.inGameUI_RestartLevelButton?.SetActive(true);
+            ui?.Fail?.Show(FailPanel.Crashed, FailPanel.CrashedBody);
             AdsManager.Instance?.ShowInterstitial(3);
             AudioListener.volume = 0f;
             if (gm.levelModes == GameManager.LevelType.BonusLevel) RewardCoinsOnBonusFailed();

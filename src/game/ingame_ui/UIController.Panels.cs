@@ -334,7 +334,7 @@ public sealed partial class UIController
         Banners?.NotEnoughFlips.SetActive(true);
         yield return new WaitForSeconds(2f);
         Banners?.NotEnoughFlips.SetActive(false);
-        Fail?.Root.SetActive(true);
+        Fail?.Show(FailPanel.ChallengeFailed, FailPanel.FlipsShort);
         AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.LevelEvent(E.LevelProgressionChallenge, Level, E.StateFailed);
         Analytics.LogEvent(E.LevelProgressionChallenge, E.Failed, E.Level(Level));

@@ -13,6 +13,12 @@ internal static class Pictures
         Color main = Color.Hex(picture.Str("main", "#F5C542"));
         Color accent = Color.Hex(picture.Str("accent", "#FFFFFF"));
         Color background = Color.Hex(picture.Str("background", "#1B2838"));
+        return Paint(kind, main, accent, background);
+    }
+
+    /// <summary>A picture of <paramref name="kind"/> ("rider", "gems", "bike", else coins) in the given colours.</summary>
+    public static Texture2D Paint(string kind, Color main, Color accent, Color background)
+    {
         return new Texture2D(Size, Size, t =>
         {
             for (int y = 0; y < Size; y++)

@@ -137,6 +137,12 @@ public class NavigationTests
         foreach (string row in new[] { "ScoreRow", "Rule", "TotalRow" })
             Assert.True(card.Find(row)!.gameObject.activeSelf == !playback, $"{row} shows in a {(playback ? "playback" : "ride")}");
         Assert.Equal(offered, card.Find("coins2xButton")!.gameObject.activeSelf);
+        // The buttons shown stand centred under the card, without a gap where 2x COINS is left out.
+        f.Engine.Frame(1f / 60f);
+        Rect[] buttons = new[] { "coins2xButton", "MenuButton", "RestartButton", "NextButton" }.Select(card.Find)
+            .Where(b => b!.gameObject.activeSelf).Select(b => b!.GetComponent<Platform.UI.RectTransform>()!.GetScreenRect()).ToArray();
+        Rect whole = card.GetComponent<Platform.UI.RectTransform>()!.GetScreenRect();
+        Assert.Equal(whole.center.X, (buttons.Min(r => r.xMin) + buttons.Max(r => r.xMax)) / 2f, 1f);
     }
 
     /// <summary>Enter waits for the stars as a finger does, and NEXT acts once however often it is pressed.</summary>

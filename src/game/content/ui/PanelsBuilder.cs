@@ -122,6 +122,9 @@ public static class PanelsBuilder
         Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 38);
         Button next = Btn(card, "NextButton", "NEXT", Go, ui.LoadNextLevelButton, 44);
         ButtonRow(40f, ButtonHeight, 24f, (coins2x, 270f), (menu, 220f), (restart, 250f), (next, 300f));
+        CentredRow row = card.gameObject.AddComponent<CentredRow>();
+        row.buttons = [coins2x.gameObject.Rt(), menu.gameObject.Rt(), restart.gameObject.Rt(), next.gameObject.Rt()];
+        row.gap = 24f;
 
         // Stops the buttons while the stars play; the panel lowers it after 4 s of real time.
         Image block = Box(card, "buttonsBlock", new Color(0f, 0f, 0f, 0.25f), Radius, takesPointer: true);

@@ -141,6 +141,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         if (rb.body == null) return;
         foreach (Joint j in joints)
             if (j.Uses(rb)) j.RemoveParts();
+        RemoveSweepStop(rb);
         RigidBody body = rb.body;
         foreach (Collider c in rb.colliders) c.shapes.Clear();
         // A list kept for the purpose: a plank or crate going mid-ride allocates nothing.
@@ -377,6 +378,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             if (toWake[i].body is RigidBody freed && !freed.IsActive) freed.SetActivationState(true);
 
         for (int i = 0; i < bodies.Count; i++) PrepareBody(bodies[i], dt);
+        SweepContinuousBodies(dt);
         contacts.BeginStep();
         world.Step(dt, false);
         RecoverNonFiniteBodies();
@@ -536,6 +538,20 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         }
     }
 
+    static bool Planar(Collider c) => c.owningBody is { } rb && (rb.constraints & RigidbodyConstraints.FreezePositionZ) != 0;
+
+    /// <summary>A contact of a body held in the x–y plane loses the trace of depth the narrow phase leaves in its normal
+    /// (z of 1e-7 on a mesh or a box). With it the friction direction across the plane carries a trace of in-plane
+    /// motion, its effective mass comes out as 1 over a denormal, infinite, and the first substep with no sliding
+    /// at all multiplies that infinity by zero: a wheel pressed between the ground and a wall went NaN.</summary>
+    static void Flatten(ref JVector normal)
+    {
+        // A real slant (a tumbling crate's edge) stays: it pushes the crate sideways.
+        if (normal.Z == 0f || MathF.Abs(normal.Z) > 1e-3f) return;
+        float scale = 1f / MathF.Sqrt(normal.X * normal.X + normal.Y * normal.Y);
+        normal = new JVector(normal.X * scale, normal.Y * scale, 0f);
+    }
+
     /// <summary>Triggers only report; solid contacts pass the inner-edge filter, then are recorded for the callbacks.</summary>
     sealed class NarrowFilter(PhysicsSystem owner) : INarrowPhaseFilter
     {
@@ -549,6 +565,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
                 return false;
             }
             if (!owner.edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+            if (Planar(a) || Planar(b)) Flatten(ref normal);
             if (penetration > -Contacts.Slop) owner.contacts.Touch(a, b, shapeA, shapeB, false, pointA, pointB, normal);
             return true;
         }

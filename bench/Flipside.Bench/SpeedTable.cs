@@ -78,6 +78,9 @@ public static class SpeedTable
             (double frameBytes, double restartBytes) = RideAllocations(data);
             Add("bytes per riding frame (coins, checkpoint)", [], frameBytes, "B");
             Add(RestartRow, [], restartBytes, "B");
+            (double timedBytes, double timedOutside) = TimedRideAllocations(data);
+            Add(TimedRow, [], timedBytes, "B");
+            Add("  of it outside the physics step", [], timedOutside, "B");
             (double storeUs, double storeBytes, double flushUs, double floorUs) = SaveStore(data);
             Add("save store (durable write), median", [], storeUs, "us");
             Add("  of it the disk's part: the file's bytes written and flushed alone", [], flushUs, "us");
@@ -109,7 +112,8 @@ public static class SpeedTable
     const string WallRow = "headless --play 1 process, wall ms", PaceRow = "  game time per wall time",
         FrameRow = "  riding frame in that process, median", FirstFrameRow = "  its first frame, from the process's start",
         WindowStartRow = "window --play 1 process: first frame, from the process's start",
-        RestartRow = "bytes for a restart, to the end of the level's first frame";
+        RestartRow = "bytes for a restart, to the end of the level's first frame",
+        TimedRow = "bytes per riding frame, timed level 3 ridden again (clock, fuel, coins, a fuel can)";
 
     /// <summary>One run of an older build's table without its window rows (those are measured alongside this
     /// build's, see <see cref="WindowRows"/>); its new column's figures go under their rows' names.</summary>
@@ -221,6 +225,32 @@ public static class SpeedTable
         GameManager.Reload();
         engine.Step(2, Frame);
         return (perFrame, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Bytes per frame while level 3, a timed level, is ridden a second time on the throttle, from the end of
+    /// the countdown to just before the finish (the clock's text changes every frame, the fuel burns, coins and a
+    /// fuel can are taken): in all, and outside the physics step.</summary>
+    static (double perFrame, double outside) TimedRideAllocations(string data)
+    {
+        using Engine engine = Boot(data, level: 3);
+        long mark = 0, inside = 0;
+        engine.AddSystem(new StepWatch(PhysicsSystem.StepOrder - 1, () => mark = GC.GetAllocatedBytesForCurrentThread()));
+        engine.AddSystem(new StepWatch(PhysicsSystem.StepOrder + 1, () => inside += GC.GetAllocatedBytesForCurrentThread() - mark));
+        for (int i = 0; i < 1500 && GameManager.instance?.ended != true; i++) engine.Step(1, Frame);
+        GameManager.Reload();
+        engine.Step(240, Frame);
+        long total = 0, inStep = 0;
+        int frames = 0;
+        for (; frames < 1500; frames++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread(), was = inside;
+            engine.Step(1, Frame);
+            // The finish books the result: not a frame of riding.
+            if (GameManager.instance?.ended != false) break;
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
+            inStep += inside - was;
+        }
+        return (total / (double)frames, (total - inStep) / (double)frames);
     }
 
     /// <summary>One attribute stored on the full save file, as a finished level does it; the same file's bytes

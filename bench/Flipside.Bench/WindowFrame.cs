@@ -136,10 +136,10 @@ public static class WindowFrame
         public void FillRect(Rect rect, Color color, float cornerRadius = 0f) { double t = ThreadCpuUs(); inner.FillRect(rect, color, cornerRadius); Add(4, t); }
         public void DrawTexture(Texture2D texture, Rect dest, Rect uv, Color tint) { double t = ThreadCpuUs(); inner.DrawTexture(texture, dest, uv, tint); Add(4, t); }
         public void FillRadial(Rect rect, float amount, Color color) { double t = ThreadCpuUs(); inner.FillRadial(rect, amount, color); Add(4, t); }
-        public void DrawText(string text, Vector2 position, float size, Color color) => DrawText(text, position, size, color, false);
-        public void DrawText(string text, Vector2 position, float size, Color color, bool bold) { double t = ThreadCpuUs(); inner.DrawText(text, position, size, color, bold); Add(3, t); }
-        public Vector2 MeasureText(string text, float size) => inner.MeasureText(text, size);
-        public Vector2 MeasureText(string text, float size, bool bold) => inner.MeasureText(text, size, bold);
+        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) => DrawText(text, position, size, color, false);
+        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool bold) { double t = ThreadCpuUs(); inner.DrawText(text, position, size, color, bold); Add(3, t); }
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => inner.MeasureText(text, size);
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold) => inner.MeasureText(text, size, bold);
         public void PushClip(Rect rect) => inner.PushClip(rect);
         public void PopClip() => inner.PopClip();
         public void End2D() => inner.End2D();

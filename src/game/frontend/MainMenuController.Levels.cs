@@ -69,7 +69,7 @@ public sealed partial class MainMenuController
         BikeReset();
         (LevelGrid grid, int unlocked) = Grid(mode);
         // The glide brings the newest unlocked level into view.
-        if (unlocked != 1) StartGlide(grid, (unlocked - 1f) / (grid.Levels.Length - 1));
+        if (unlocked != 1) StartGlide(grid, unlocked);
     }
 
     (LevelGrid grid, int unlocked) Grid(int mode) => mode switch
@@ -103,10 +103,29 @@ public sealed partial class MainMenuController
         Tween.LocalScale(newest, Vector3.One * 0.9f, 1f).SetLoops(-1, LoopType.PingPong).SetIgnoreTimeScale();
     }
 
-    void StartGlide(LevelGrid grid, float target)
+    void StartGlide(LevelGrid grid, int level)
     {
-        targetLevelsScrollerPosition = Mathf.Clamp01(target);
+        glideLevel = level;
         gliding = grid;
+    }
+
+    int glideLevel = 1;
+
+    /// <summary>The least scroll that shows <paramref name="level"/>'s column whole. The grid holds two rows of
+    /// fifteen: a thirtieth of the way per level scrolled level 1 half out of view with two levels open.</summary>
+    static float InView(LevelGrid grid, int level)
+    {
+        ScrollRect scroll = grid.Scroll;
+        if (scroll.content == null || scroll.viewport == null) return 0f;
+        Rect content = scroll.content.GetWorldRect(), view = scroll.viewport.GetWorldRect();
+        int columns = grid.Levels.Length / 2, index = Math.Clamp(level, 1, grid.Levels.Length) - 1;
+        // The same column's tile in the other row: the newest level's own tile pulses.
+        int steady = index < columns ? index + columns : index - columns;
+        Rect tile = grid.Levels[steady].Button.GetComponent<RectTransform>()!.GetWorldRect();
+        float room = content.width - view.width;
+        if (room <= 0f) return 0f;
+        const float clearance = 30f;
+        return Mathf.Clamp01((tile.xMax + clearance - content.xMin - view.width) / room);
     }
 
     void StopGlides() => gliding = null;
@@ -117,6 +136,8 @@ public sealed partial class MainMenuController
     void GlideGrid()
     {
         if (gliding == null) return;
+        // Worked out each frame: a grid shown for the first time is laid out only once it is up.
+        targetLevelsScrollerPosition = InView(gliding, glideLevel);
         ScrollRect scroll = gliding.Scroll;
         float speed = gliding == parts.Simple ? 1f : 2f, close = gliding == parts.Multiplayer ? 0.001f : 0.005f;
         float at = scroll.horizontalNormalizedPosition;

@@ -22,8 +22,10 @@ public sealed partial class MainMenuController
         // The garage may have bought what an entry would unlock since the store was last open.
         RefreshStore();
         parts.Store.Root.SetActive(true);
-        // The card leaves room for the status line only: the main menu's title and buttons would show round it.
+        // The card leaves room for the status line only: the main menu's title and buttons would show round it, and
+        // on a narrower window, where the card shrinks, the rider's head above it.
         parts.MainMenu.SetActive(false);
+        parts.RiderStage.Container.SetActive(false);
         AdsManager.Instance?.HideBanner();
         Analytics.LogEvent(E.MainMenuEvents, E.ButtonClicked, E.Store);
     }
@@ -32,6 +34,7 @@ public sealed partial class MainMenuController
     {
         parts.Store.Root.SetActive(false);
         parts.MainMenu.SetActive(Screen == MenuScreen.Main);
+        parts.RiderStage.Container.SetActive(Screen is MenuScreen.Main or MenuScreen.Riders);
     }
 
     public void ShowStoreTab(int tab)

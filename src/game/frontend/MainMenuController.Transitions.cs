@@ -106,7 +106,7 @@ public sealed partial class MainMenuController
     IEnumerator VSToLS() => Swap(MenuScreen.LevelsSimple, () =>
     {
         BikeReset();
-        StartGlide(parts.Simple, (LevelsUnlocked - 1f) / parts.Simple.Levels.Length);
+        StartGlide(parts.Simple, LevelsUnlocked);
         AdsManager.Instance?.HideBanner();
     });
 

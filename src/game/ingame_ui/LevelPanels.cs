@@ -8,7 +8,28 @@ public sealed record PausePanel(GameObject Root, Text Time, Text Coins);
 
 /// <summary>The crash card with no way back: <paramref name="Reward"/> (hidden until then) tells a failed bonus run
 /// the coins it still pays.</summary>
-public sealed record FailPanel(GameObject Root, Text Reward);
+public sealed record FailPanel(GameObject Root, Text Reward, Text? Title = null)
+{
+    public const string Crashed = "CRASHED!", CrashedBody = "Better luck next time!";
+    public const string ChallengeFailed = "CHALLENGE FAILED";
+    public const string FlipsShort = "Land the flips it asks for before you cross the finish.";
+    public const string TimeRanOut = "Reach the finish before the clock runs out.";
+
+    /// <summary>Opens the panel with the reason the ride is over: it read CRASHED! under a bike standing upright on
+    /// the finish of a challenge whose flips fell short, or whose time ran out.</summary>
+    public void Show(string title, string body)
+    {
+        Say(title, body);
+        Root.SetActive(true);
+    }
+
+    /// <summary>Words the panel for when it opens later (NO THANKS on the revive offer that came first).</summary>
+    public void Say(string title, string body)
+    {
+        if (Title != null) Title.text = title;
+        Reward.text = body;
+    }
+}
 
 /// <summary>The offer to ride on from the last checkpoint: its countdown ring and the button that declines it.</summary>
 public sealed record RevivePanel(GameObject Root, Image Timer, Button NoThanks);

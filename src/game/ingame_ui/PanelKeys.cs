@@ -83,7 +83,7 @@ public sealed class PanelKeys : Behaviour
     void PauseWhileAway()
     {
         UIController? ui = UIController.instance;
-        if (ui != null && Topmost() == null && ui.inGameUIPanel != null && ui.inGameUIPanel.activeInHierarchy && CanPause(ui)) ui.PauseButton();
+        if (ui != null && Topmost() == null && ui.inGameUIPanel != null && ui.inGameUIPanel.activeInHierarchy && CanPause(ui)) ui.PauseWhileAway();
     }
 
     static bool CanPause(UIController ui) => ui.pauseButton_InGame != null && ui.pauseButton_InGame.activeInHierarchy;

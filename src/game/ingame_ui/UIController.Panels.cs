@@ -117,7 +117,13 @@ public sealed partial class UIController
         if (parameter != null) Analytics.LogEvent(E.LevelDesignEvents, parameter, E.Level(Level));
     }
 
-    public void PauseButton()
+    public void PauseButton() => OpenPause(byPlayer: true);
+
+    /// <summary>The pause the game takes itself when the player leaves the window: no interstitial meets them on
+    /// their return (nor is one shown to a window nobody looks at).</summary>
+    public void PauseWhileAway() => OpenPause(byPlayer: false);
+
+    void OpenPause(bool byPlayer)
     {
         GameManager? gm = GameManager.instance;
         if (gm == null || gm.ended) return;
@@ -132,7 +138,7 @@ public sealed partial class UIController
         AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.AppEvent(E.LevelPauseClicked(gm.currentLevel));
         LogByMode(E.PauseClickedFor((int)gm.levelModes));
-        AdsManager.Instance?.ShowInterstitial(5);
+        if (byPlayer) AdsManager.Instance?.ShowInterstitial(5);
     }
 
     public void ResumeButton()
@@ -273,6 +279,12 @@ public sealed partial class UIController
             LerpScoreText(0, gm?.rewardedCoins ?? 0, 2f, panel.Total, "", "", true);
             foreach (GameObject star in panel.Stars) star.SetActive(false);
             panel.NewRecord.SetActive(false);
+            // A playback books nothing: it read COINS 35 over TOTAL 0 and offered to double nothing for a video.
+            bool pays = Replay.ReplaySession.Books;
+            panel.TimeBonus.transform.parent?.gameObject.SetActive(pays);
+            panel.Total.transform.parent?.gameObject.SetActive(pays);
+            panel.Total.transform.parent?.parent?.Find("Rule")?.gameObject.SetActive(pays);
+            panel.Coins2x.gameObject.SetActive((gm?.rewardedCoins ?? 0) > 0);
             // The blocker is raised on every opening, so the buttons wait for the stars each time.
             panel.ButtonsBlock.SetActive(true);
             panel.Root.SetActive(true);
@@ -322,7 +334,7 @@ public sealed partial class UIController
         Banners?.NotEnoughFlips.SetActive(true);
         yield return new WaitForSeconds(2f);
         Banners?.NotEnoughFlips.SetActive(false);
-        Fail?.Root.SetActive(true);
+        Fail?.Show(FailPanel.ChallengeFailed, FailPanel.FlipsShort);
         AdsManager.Instance?.ShowBigBanner(4);
         AppEventsManager.LevelEvent(E.LevelProgressionChallenge, Level, E.StateFailed);
         Analytics.LogEvent(E.LevelProgressionChallenge, E.Failed, E.Level(Level));

@@ -114,7 +114,9 @@ public sealed partial class UIController : Behaviour
         switch (gm.levelModes)
         {
             case GameManager.LevelType.Simple or GameManager.LevelType.Multiplayer:
-                ShowClock(hud.Clock, gm.gameplayTimer);
+                // A tutorial's clock never runs: a word in its place, not a time frozen at 00:00:00.
+                if (gm.IsTutorial) SetText(hud.Clock, TutorialClock);
+                else ShowClock(hud.Clock, gm.gameplayTimer);
                 if (Motorcycle_Controller.score != shownStunts)
                 {
                     shownStunts = Motorcycle_Controller.score;
@@ -139,11 +141,15 @@ public sealed partial class UIController : Behaviour
         }
     }
 
+    public const string TutorialClock = "TUTORIAL";
+
     void ShowClock(Text clock, float seconds)
     {
         if (seconds == shownClock) return;
         shownClock = seconds;
-        SetText(clock, ClockFormat.Format(seconds, 2));
+        // A new text every frame: written into the label's own characters.
+        Span<char> text = stackalloc char[ClockFormat.MaxLength];
+        clock.SetText(text[..ClockFormat.Write(seconds, 2, text)]);
     }
 
     static void SetText(Text? label, string value)

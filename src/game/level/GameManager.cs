@@ -302,7 +302,8 @@ public sealed partial class GameManager : Behaviour
         UIController? ui = UIController.instance;
         if (ui == null) return;
         if (Motorcycle_Controller.hasEnteredCheckpoint) ui.goToCheckpoint_RewardedVideoPanel?.SetActive(true);
-        else ui.inGameUI_RestartLevelButton?.SetActive(true);
+        else ui.Fail?.Show(FailPanel.ChallengeFailed, FailPanel.TimeRanOut);
+        if (Motorcycle_Controller.hasEnteredCheckpoint) ui.Fail?.Say(FailPanel.ChallengeFailed, FailPanel.TimeRanOut);
         ui.Banners?.TimesUp.SetActive(true);
     }
 

@@ -217,7 +217,8 @@ public sealed partial class PlayerScript : Behaviour
         foreach (Rigidbody part in new[] { mc.frontFork, mc.rearFork, mc.frontWheel, mc.rearWheel })
         {
             part.constraints = Motorcycle_Controller.WreckConstraints;
-            Destroy(part.GetComponent<Joint>());
+            // The rear wheel has its axle and its bump stop.
+            foreach (Joint j in part.GetComponents<Joint>()) Destroy(j);
         }
         yield return new WaitForEndOfFrame();
         yield return new WaitForEndOfFrame();
@@ -262,6 +263,7 @@ public sealed partial class PlayerScript : Behaviour
         int mode = (int)gm.levelModes, level = gm.currentLevel;
         if (passedCheckpoint)
         {
+            ui?.Fail?.Say(FailPanel.Crashed, FailPanel.CrashedBody);
             if (ui != null)
             {
                 if (ui.Revive is { } revive)
@@ -277,7 +279,7 @@ public sealed partial class PlayerScript : Behaviour
         }
         else
         {
-            ui?.inGameUI_RestartLevelButton?.SetActive(true);
+            ui?.Fail?.Show(FailPanel.Crashed, FailPanel.CrashedBody);
             AdsManager.Instance?.ShowInterstitial(3);
             AudioListener.volume = 0f;
             if (gm.levelModes == GameManager.LevelType.BonusLevel) RewardCoinsOnBonusFailed();

@@ -13,16 +13,22 @@ internal static class Pictures
         Color main = Color.Hex(picture.Str("main", "#F5C542"));
         Color accent = Color.Hex(picture.Str("accent", "#FFFFFF"));
         Color background = Color.Hex(picture.Str("background", "#1B2838"));
-        var t = new Texture2D(Size, Size) { name = kind };
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                // u right, v down, both from -1 to 1
-                float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
-                t.SetPixel(x, y, Shade(kind, u, v, main, accent, background));
-            }
-        t.Apply();
-        return t;
+        return Paint(kind, main, accent, background);
+    }
+
+    /// <summary>A picture of <paramref name="kind"/> ("rider", "gems", "bike", else coins) in the given colours.</summary>
+    public static Texture2D Paint(string kind, Color main, Color accent, Color background)
+    {
+        return new Texture2D(Size, Size, t =>
+        {
+            for (int y = 0; y < Size; y++)
+                for (int x = 0; x < Size; x++)
+                {
+                    // u right, v down, both from -1 to 1
+                    float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
+                    t.SetPixel(x, y, Shade(kind, u, v, main, accent, background));
+                }
+        }) { name = kind };
     }
 
     static Color Shade(string kind, float u, float v, Color main, Color accent, Color background)

@@ -25,6 +25,8 @@ public sealed class IngameTrials : Behaviour
     public GameObject? offerPanel;
     public Text? offerTitle, offerBody;
     public Image? offerPicture;
+    /// <summary>Stands in the picture's frame when the item has no picture: a level's number, a bike's initial.</summary>
+    public Text? offerMark;
     /// <summary>Where a recorded level trial is ridden: the front end's start of a level.</summary>
     public Action<int>? startLevel;
 
@@ -82,6 +84,12 @@ public sealed class IngameTrials : Behaviour
         {
             offerPicture.sprite = picture;
             offerPicture.gameObject.SetActive(picture != null);
+        }
+        if (offerMark != null)
+        {
+            offerMark.text = picture != null ? "" : kind == Trial.Level ? item.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : name.Length > 0 ? name[..1].ToUpperInvariant() : "";
+            offerMark.gameObject.SetActive(picture == null);
         }
         videoNotAvailable?.SetActive(false);
         offerPanel?.SetActive(true);

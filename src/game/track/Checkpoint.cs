@@ -56,7 +56,8 @@ public sealed partial class Checkpoint : Behaviour
         lastPoint = transform;
         if (gateMaterial != null) gateMaterial.color = activatedColor;
         if (objectToAnimate != null) objectToAnimate.enabled = true;
-        UIController.instance?.EnableInfo("Checkpoint!");
+        // The start line is no checkpoint to the player (a crash past it offers no revive): calling it one misled.
+        if (!isStartLineCheckpoint) UIController.instance?.EnableInfo("Checkpoint!");
         audioSource?.Play();
         GetComponentInChildren<ParticleSystem>()?.Play();
         Motorcycle_Controller.hasEnteredCheckpoint = !isStartLineCheckpoint;

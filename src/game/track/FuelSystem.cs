@@ -18,7 +18,6 @@ public sealed class FuelSystem : Behaviour
     GameManager? _gm;
     public GameObject? PanelForRefillFuel;
     public bool _fuel_finished;
-    Coroutine? consumption;
     /// <summary>Seconds per fuel unit.</summary>
     public float corutine_Multiplier = 1f;
 
@@ -26,8 +25,15 @@ public sealed class FuelSystem : Behaviour
     const float BeyondRangeTick = 0.75f;
     const float PanelDelay = 2f;
 
-    /// <summary>The gauge's glide from one unit to the next.</summary>
+    // The burning is timed here rather than by a routine, so that a refill, which starts the count of the next
+    // unit afresh, makes no garbage: the next tick is due at this game time, and not in the frame it was set.
+    bool burning;
+    double nextTick;
+    int tickSetInFrame;
+
+    /// <summary>The gauge's glide from one unit to the next, made once: each tick restarts it from the fuel left.</summary>
     Tween? glide;
+    float glideFrom;
 
     public override void Start()
     {
@@ -54,37 +60,50 @@ public sealed class FuelSystem : Behaviour
 
     public override void OnEnable() => RestartConsumption();
 
-    void RestartConsumption()
+    public override void Update()
     {
-        if (consumption != null) StopCoroutine(consumption);
-        consumption = StartCoroutine(FuelConsumming());
+        if (burning && Time.frameCount > tickSetInFrame && Time.timeAsDouble >= nextTick - 1e-9) Tick();
     }
 
-    IEnumerator FuelConsumming()
+    void RestartConsumption()
     {
-        var tick = new WaitForSeconds(corutine_Multiplier);
-        while (true)
-        {
-            if (_fuel_finished) yield break;
-            GameManager? gm = _gm;
-            if (gm != null && !gm.ended && gm.timerEnabled && _fuelSlider != null)
-            {
-                float left = SettleGauge();
-                Slider gauge = _fuelSlider;
-                glide = Tween.Float(left, left - 1f, corutine_Multiplier, v => gauge.value = v).SetLink(gameObject);
-                if (left <= 0f)
-                {
-                    _fuel_finished = true;
-                    gm.FuelFailedLog();
-                    if (gm.playerBike != null) gm.playerBike.brakingAfterFinish = true;
-                    StartCoroutine(fuelFail());
-                }
-            }
-            // The tick may be set faster once the level is known; the wait is made again only then.
-            if (tick.Seconds != corutine_Multiplier) tick = new WaitForSeconds(corutine_Multiplier);
-            yield return tick;
-        }
+        burning = true;
+        Tick();
     }
+
+    /// <summary>Burns a unit while the level clock runs, and sets when the next one goes.</summary>
+    void Tick()
+    {
+        if (_fuel_finished)
+        {
+            burning = false;
+            return;
+        }
+        GameManager? gm = _gm;
+        if (gm != null && !gm.ended && gm.timerEnabled && _fuelSlider != null)
+        {
+            glideFrom = SettleGauge();
+            Glide();
+            if (glideFrom <= 0f)
+            {
+                _fuel_finished = true;
+                gm.FuelFailedLog();
+                if (gm.playerBike != null) gm.playerBike.brakingAfterFinish = true;
+                StartCoroutine(fuelFail());
+            }
+        }
+        nextTick = Time.timeAsDouble + corutine_Multiplier;
+        tickSetInFrame = Time.frameCount;
+    }
+
+    void Glide()
+    {
+        glide ??= Tween.Float(0f, 1f, corutine_Multiplier, ShowGlide).SetLink(gameObject);
+        glide.duration = corutine_Multiplier;
+        glide.Restart();
+    }
+
+    void ShowGlide(float progress) => _fuelSlider!.value = glideFrom - progress;
 
     IEnumerator fuelFail()
     {

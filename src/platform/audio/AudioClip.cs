@@ -34,8 +34,20 @@ public sealed class AudioClip
     /// <summary>A clip that <paramref name="make"/> makes on another thread from now on; the first read waits for
     /// it. A level's effects are ready when they first play, without holding up its first frame. The thread is its
     /// own, not the pool's: a pool task not yet started would be run by the first read, in the middle of a ride.</summary>
-    public static AudioClip Soon(Func<AudioClip> make) =>
-        new(make) { making = Task.Factory.StartNew(make, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default) };
+    public static AudioClip Soon(Func<AudioClip> make)
+    {
+        var clip = new AudioClip(make);
+        clip.MakeSoon();
+        return clip;
+    }
+
+    /// <summary>A clip made when first read that something is about to read (a source starts it in a scene still
+    /// being built): made on another thread from now on, like <see cref="Soon"/>.</summary>
+    internal void MakeSoon()
+    {
+        if (pending is Func<AudioClip> make && making == null)
+            making = Task.Factory.StartNew(make, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
 
     void Make()
     {

@@ -91,6 +91,7 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         if (clipRef == null || !isActiveAndEnabled) return;
+        clipRef.MakeSoon();
         mainPlaying = true;
         paused = false;
         position = startAt = 0;

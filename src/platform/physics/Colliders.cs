@@ -98,6 +98,7 @@ public sealed class MeshCollider : Collider
             Debug.LogError($"mesh collider on '{name}': mesh '{mesh.name}' has bad triangles ({ex.Message}); it collides with nothing");
             return;
         }
+        into.EnsureCapacity(into.Count + soup.Indices.Length);
         for (int i = 0; i < soup.Indices.Length; i++) into.Add(new ColliderTriangle(this, soup, i));
     }
 

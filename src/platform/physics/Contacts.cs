@@ -6,20 +6,28 @@ namespace Flipside.Platform;
 
 /// <summary>Turns the contacts the narrow phase saw into enter, stay and exit callbacks: one record per collider
 /// pair, so a wheel on many triangles of one mesh is one contact. Pairs at rest (both sides asleep or static) keep
-/// touching without stay calls. Records and their collision objects are pooled, so contacts that come and go allocate nothing.</summary>
+/// touching without stay calls. Records and their collision objects are pooled, and the pool starts with room for
+/// a ride's contacts, so contacts that come and go allocate nothing, in the first ride too.</summary>
 internal sealed class Contacts
 {
     /// <summary>Speculative contacts further apart than this are not a touch.</summary>
     public const float Slop = 0.01f;
 
+    // A bike riding a track through coins and triggers keeps a few dozen pairs at once.
+    const int Room = 64;
+
     readonly PhysicsSystem system;
-    readonly Dictionary<long, Pair> byKey = new();
-    readonly List<Pair> pairs = new();
-    readonly Stack<Pair> pool = new();
+    readonly Dictionary<long, Pair> byKey = new(Room);
+    readonly List<Pair> pairs = new(Room);
+    readonly Stack<Pair> pool = new(Room);
     int step;
     bool dispatching;
 
-    public Contacts(PhysicsSystem system) { this.system = system; }
+    public Contacts(PhysicsSystem system)
+    {
+        this.system = system;
+        for (int i = 0; i < Room; i++) pool.Push(new Pair());
+    }
 
     public int Count => pairs.Count;
 
@@ -31,7 +39,7 @@ internal sealed class Contacts
         public bool touching, trigger, removed;
         public RigidBodyShape? shapeA, shapeB;
         public Vector3 point, normal;
-        public Collision? forA, forB;
+        public readonly Collision forA = new(null!, null!), forB = new(null!, null!);
     }
 
     public void BeginStep() => step++;
@@ -44,8 +52,8 @@ internal sealed class Contacts
             p = pool.Count > 0 ? pool.Pop() : new Pair();
             p.a = a; p.b = b; p.key = key;
             p.touching = false; p.removed = false; p.touchedStep = -1;
-            p.forA?.Bind(a, b);
-            p.forB?.Bind(b, a);
+            p.forA.Bind(a, b);
+            p.forB.Bind(b, a);
             byKey.Add(key, p);
             pairs.Add(p);
         }
@@ -103,8 +111,8 @@ internal sealed class Contacts
             if (!p.removed) byKey.Remove(p.key);
             p.a = p.b = null!;
             p.shapeA = p.shapeB = null;
-            p.forA?.Unbind();
-            p.forB?.Unbind();
+            p.forA.Unbind();
+            p.forB.Unbind();
             pool.Push(p);
         }
         pairs.RemoveRange(w, pairs.Count - w);
@@ -125,8 +133,6 @@ internal sealed class Contacts
             return;
         }
         float impulse = phase == Phase.Exit ? 0f : Impulse(p);
-        p.forA ??= new Collision(p.a, p.b);
-        p.forB ??= new Collision(p.b, p.a);
         Fill(p.forA, p, p.normal, impulse);
         Fill(p.forB, p, -p.normal, impulse);
         Deliver(p.a, p.b, phase, p.forA);

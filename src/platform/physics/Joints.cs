@@ -204,8 +204,9 @@ public sealed class HingeJoint : Joint
     JointLimits limitValues;
     JointSpring springValues;
     HingeAngle? hinge;
+    JointStop? stop;
 
-    public bool useLimits { get => limited; set { limited = value; ApplyLimits(); } }
+    public bool useLimits { get => limited; set { if (value == limited) return; limited = value; Rebuild(); } }
     public JointLimits limits { get => limitValues; set { limitValues = value; ApplyLimits(); } }
     public bool useSpring { get => sprung; set => sprung = value; }
     public JointSpring spring { get => springValues; set => springValues = value; }
@@ -216,22 +217,32 @@ public sealed class HingeJoint : Joint
     internal override void CreateParts(World world, RigidBody b1, RigidBody b2, Vector3 anchorWorld, Vector3 connectedWorld, Quaternion frameWorld)
     {
         AddBallSocket(world, b1, b2, anchorWorld, connectedWorld);
+        JVector worldAxis = Conv.J(Vector3.Transform(Vector3.UnitX, frameWorld));
         hinge = world.CreateConstraint<HingeAngle>(b1, b2);
-        hinge.Initialize(Conv.J(Vector3.Transform(Vector3.UnitX, frameWorld)), Limit());
+        hinge.Initialize(worldAxis, AngularLimit.Full);
         parts.Add(hinge);
+        stop = null;
+        if (!limited) return;
+        // Jitter's own limit lets a hard knock (a wheel striking a log) carry the part far past it within a substep.
+        stop = world.CreateConstraint<JointStop>(b1, b2);
+        (float lo, float hi) = Range();
+        stop.InitializeTurn(worldAxis, lo, hi);
+        parts.Add(stop);
     }
 
-    AngularLimit Limit()
+    /// <summary>The limits in radians, lower first, within a half turn either way.</summary>
+    (float lo, float hi) Range()
     {
-        if (!limited) return AngularLimit.Full;
         float lo = Math.Clamp(MathF.Min(limitValues.min, limitValues.max), -180f, 180f);
         float hi = Math.Clamp(MathF.Max(limitValues.min, limitValues.max), -180f, 180f);
-        return AngularLimit.FromDegree(lo, hi);
+        return (lo * Mathf.Deg2Rad, hi * Mathf.Deg2Rad);
     }
 
     void ApplyLimits()
     {
-        if (hinge != null && hinge.IsValid) hinge.Limit = Limit();
+        if (stop == null || !stop.IsValid) return;
+        (float lo, float hi) = Range();
+        stop.SetRange(lo, hi);
     }
 
     internal override void SubStep(float h)
@@ -316,8 +327,8 @@ public sealed class ConfigurableJoint : Joint
         JVector axis = Conv.J(Vector3.Transform(localAxis, frameWorld));
         if (range > 0f)
         {
-            SlideStop stop = world.CreateConstraint<SlideStop>(b1, b2);
-            stop.Initialize(axis, Conv.J(connectedWorld), Conv.J(anchorWorld), -range, range);
+            JointStop stop = world.CreateConstraint<JointStop>(b1, b2);
+            stop.InitializeSlide(axis, Conv.J(connectedWorld), Conv.J(anchorWorld), -range, range);
             parts.Add(stop);
             return;
         }

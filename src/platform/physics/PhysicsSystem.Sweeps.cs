@@ -45,9 +45,9 @@ public sealed partial class PhysicsSystem
             || lambda <= 0f) return false;
         JVector axis = centre + travel * lambda - surface;
         if (axis.LengthSquared() < 1e-12f) return false;
-        SlideStop stop = rb.sweepStop ??= world.CreateConstraint<SlideStop>(world.NullBody, body);
+        JointStop stop = rb.sweepStop ??= world.CreateConstraint<JointStop>(world.NullBody, body);
         stop.IsEnabled = true;
-        stop.Initialize(axis, surface, centre, radius - SweepDepth, float.MaxValue);
+        stop.InitializeSlide(axis, surface, centre, radius - SweepDepth, float.MaxValue);
         return true;
     }
 

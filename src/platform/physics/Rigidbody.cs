@@ -80,7 +80,7 @@ public sealed class Rigidbody : Behaviour
     public CollisionDetectionMode collisionDetectionMode { get; set; }
 
     /// <summary>The stop a continuous body's sweep sets up against the surface it will reach this step.</summary>
-    internal SlideStop? sweepStop;
+    internal JointStop? sweepStop;
 
     public RigidbodyConstraints constraints
     {

@@ -8,8 +8,8 @@ namespace Flipside.Platform;
 /// front hides it; these can be drawn with back-face culling instead, and look the same.</summary>
 internal static class ClosedSurfaces
 {
-    /// <summary>The mesh's triangle indices reordered with the closed pieces' triangles first; <paramref name="closed"/>
-    /// is how many triangles that is. A piece counts only when every edge (vertices joined by position) is shared
+    /// <summary>The mesh's triangle indices reordered with the closed pieces' triangles first and degenerate ones
+    /// left out; <paramref name="closed"/> is how many closed triangles that is. A piece counts only when every edge (vertices joined by position) is shared
     /// by exactly two of its triangles running it in opposite directions; a piece whose volume comes out negative
     /// for the builder's winding (clockwise seen from the front) is wound inside out and gets its triangles
     /// turned over. Open sheets, seams and anything unsure stay double-sided.</summary>
@@ -94,10 +94,12 @@ internal static class ClosedSurfaces
         var back = new List<int>();
         for (int t = 0; t < count; t++)
         {
-            // Degenerate triangles cover no pixels: they may go either way. A closed piece wound inside out is
-            // turned over: drawn double-sided, its winding never showed.
-            bool cull = degenerate[t] || (!open[Root(t)] && volume[Root(t)] != 0.0);
-            bool turn = !degenerate[t] && cull && volume[Root(t)] < 0.0;
+            // Degenerate triangles (a sphere's poles, a fan's closing corner) cover no pixels but cost their
+            // set-up all the same: they are left out. A closed piece wound inside out is turned over: drawn
+            // double-sided, its winding never showed.
+            if (degenerate[t]) continue;
+            bool cull = !open[Root(t)] && volume[Root(t)] != 0.0;
+            bool turn = cull && volume[Root(t)] < 0.0;
             List<int> to = cull ? front : back;
             to.Add(tris[t * 3]);
             to.Add(tris[t * 3 + (turn ? 2 : 1)]);
@@ -105,6 +107,7 @@ internal static class ClosedSurfaces
         }
         closed = front.Count / 3;
         front.AddRange(back);
-        return front.ToArray();
+        // Nothing but degenerate triangles: kept as they are rather than sent up as an empty mesh.
+        return front.Count > 0 ? front.ToArray() : tris;
     }
 }

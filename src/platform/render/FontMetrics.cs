@@ -62,9 +62,9 @@ public sealed class FontMetrics
     {
         using Stream? s = typeof(FontMetrics).Assembly.GetManifestResourceStream("Flipside.Fonts." + file)
             ?? throw new InvalidOperationException($"the bundled font {file} is missing from the build");
-        var ms = new MemoryStream();
-        s.CopyTo(ms);
-        return ms.ToArray();
+        var bytes = new byte[s.Length];
+        s.ReadExactly(bytes);
+        return bytes;
     }
 
     int GlyphIndex(int cp)

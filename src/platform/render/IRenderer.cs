@@ -23,11 +23,11 @@ public interface IRenderer : IDisposable
     void DrawTexture(Texture2D texture, Rect dest, Rect uv, Color tint);
     /// <summary>Draws the part of a rectangle swept by a radial fill from 12 o'clock, clockwise, of amount [0, 1].</summary>
     void FillRadial(Rect rect, float amount, Color color);
-    void DrawText(string text, Vector2 position, float size, Color color);
-    Vector2 MeasureText(string text, float size);
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color);
+    Vector2 MeasureText(ReadOnlySpan<char> text, float size);
     /// <summary>Text in the bundled font, regular or bold; <paramref name="size"/> is the line height in pixels.</summary>
-    void DrawText(string text, Vector2 position, float size, Color color, bool bold) => DrawText(text, position, size, color);
-    Vector2 MeasureText(string text, float size, bool bold) => MeasureText(text, size);
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool bold) => DrawText(text, position, size, color);
+    Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold) => MeasureText(text, size);
     void PushClip(Rect rect);
     void PopClip();
     void End2D();

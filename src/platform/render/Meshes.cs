@@ -112,18 +112,19 @@ public static class Meshes
         Ring(radius, tube, tube, segments, sides, color ?? Color.white, "Torus");
 
     /// <summary>A wheel facing the side-on camera, axle along Z: a rounded tyre of outer
-    /// <paramref name="radius"/> and <paramref name="width"/>, a rim disc and a hub.</summary>
-    public static Mesh Wheel(float radius, float width, Color? tyre = null, Color? rim = null)
+    /// <paramref name="radius"/> and <paramref name="width"/>, a rim disc and a hub, with
+    /// <paramref name="segments"/> round the tyre (fewer round the rim and hub).</summary>
+    public static Mesh Wheel(float radius, float width, Color? tyre = null, Color? rim = null, int segments = 36)
     {
         float thickness = radius * 0.28f;
         Color tyreColor = tyre ?? Color.Hex("#262626"), rimColor = rim ?? Color.Hex("#B8BEC6");
         var b = new MeshBuilder();
-        b.Append(Ring(radius - thickness * 0.5f, thickness * 0.5f, width * 0.5f, 36, 8, tyreColor, "Tyre"), Matrix4x4.Identity);
+        b.Append(Ring(radius - thickness * 0.5f, thickness * 0.5f, width * 0.5f, segments, Math.Max(4, segments * 2 / 9), tyreColor, "Tyre"), Matrix4x4.Identity);
         b.color = rimColor;
         Quaternion axleZ = Rotation.Euler(90f, 0f, 0f);
-        b.Append(Cylinder(radius - thickness * 0.9f, width * 0.35f, 24), Vector3.Zero, axleZ);
+        b.Append(Cylinder(radius - thickness * 0.9f, width * 0.35f, segments * 2 / 3), Vector3.Zero, axleZ);
         b.color = tyreColor * 0.6f + rimColor * 0.4f;
-        b.Append(Cylinder(radius * 0.18f, width * 0.9f, 12), Vector3.Zero, axleZ);
+        b.Append(Cylinder(radius * 0.18f, width * 0.9f, segments / 3), Vector3.Zero, axleZ);
         return b.ToMesh("Wheel");
     }
 

@@ -35,10 +35,10 @@ public sealed class NullRenderer(int width = 1280, int height = 720) : IRenderer
     public void FillRect(Rect rect, Color color, float cornerRadius = 0f) => current.Rects++;
     public void DrawTexture(Texture2D texture, Rect dest, Rect uv, Color tint) => current.Textures++;
     public void FillRadial(Rect rect, float amount, Color color) { if (amount > 0f) current.Rects++; }
-    public void DrawText(string text, Vector2 position, float size, Color color) => DrawText(text, position, size, color, false);
-    public void DrawText(string text, Vector2 position, float size, Color color, bool bold) { if (text.Length > 0) current.Texts++; }
-    public Vector2 MeasureText(string text, float size) => FontMetrics.Regular.Measure(text, size);
-    public Vector2 MeasureText(string text, float size, bool bold) => (bold ? FontMetrics.Bold : FontMetrics.Regular).Measure(text, size);
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) => DrawText(text, position, size, color, false);
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool bold) { if (text.Length > 0) current.Texts++; }
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => FontMetrics.Regular.Measure(text, size);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold) => (bold ? FontMetrics.Bold : FontMetrics.Regular).Measure(text, size);
     public void PushClip(Rect rect) { }
     public void PopClip() { }
     public void End2D() { }

@@ -57,19 +57,18 @@ internal sealed unsafe class RaylibAssets : IDisposable
             fixed (Color32* px = tex.pixels)
             {
                 if (g.Texture.Id != 0 && g.Texture.Width == tex.width && g.Texture.Height == tex.height)
+                {
                     Raylib.UpdateTexture(g.Texture, px);
+                    if (tex.smooth) Raylib.GenTextureMipmaps(ref g.Texture);
+                }
                 else
                 {
                     if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
                     var img = new Image { Data = px, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    g.Texture = Raylib.LoadTextureFromImage(img);
+                    g.Texture = tex.smooth ? Uploaded(img, 4) : Raylib.LoadTextureFromImage(img);
                 }
             }
-            if (tex.smooth)
-            {
-                Raylib.GenTextureMipmaps(ref g.Texture);
-                Raylib.SetTextureFilter(g.Texture, TextureFilter.Trilinear);
-            }
+            if (tex.smooth) Raylib.SetTextureFilter(g.Texture, TextureFilter.Trilinear);
             else Raylib.SetTextureFilter(g.Texture, TextureFilter.Point);
             Raylib.SetTextureWrap(g.Texture, TextureWrap.Repeat);
             g.Version = tex.version;
@@ -77,6 +76,59 @@ internal sealed unsafe class RaylibAssets : IDisposable
         }
         g.Used = true;
         return g.Texture;
+    }
+
+    /// <summary>A picture uploaded with its smaller sizes made here: a software GL driver compiles code for its
+    /// first mipmap pass of each pixel format, which took 70-90 ms of the first frame.</summary>
+    internal static RTexture Uploaded(Image image, int channels)
+    {
+        int total = MipChainLength(image.Width, image.Height, channels, out int levels);
+        byte* all = (byte*)Raylib.MemAlloc((uint)total);
+        var chain = new Span<byte>(all, total);
+        new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels).CopyTo(chain);
+        FillMipChain(chain, image.Width, image.Height, channels);
+        var withMipmaps = new Image { Data = all, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = image.Format };
+        RTexture t = Raylib.LoadTextureFromImage(withMipmaps);
+        Raylib.UnloadImage(withMipmaps);
+        return t;
+    }
+
+    /// <summary>Bytes of a picture followed by each of its halvings down to 1x1, and how many sizes that is.</summary>
+    internal static int MipChainLength(int width, int height, int channels, out int levels)
+    {
+        int total = 0;
+        levels = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += w * h * channels;
+            levels++;
+            if (w == 1 && h == 1) return total;
+        }
+    }
+
+    /// <summary>Fills the smaller sizes after the picture at the start of <paramref name="chain"/>: each texel the
+    /// rounded mean of the two by two below it, as the driver's own mipmaps are. A side of one texel is read
+    /// twice; an odd side's last texel is left out.</summary>
+    internal static void FillMipChain(Span<byte> chain, int width, int height, int channels)
+    {
+        int src = 0;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2), dst = src + w * h * channels;
+            for (int y = 0; y < nh; y++)
+            {
+                int r0 = src + Math.Min(2 * y, h - 1) * w * channels, r1 = src + Math.Min(2 * y + 1, h - 1) * w * channels;
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1) * channels, x1 = Math.Min(2 * x + 1, w - 1) * channels;
+                    for (int c = 0; c < channels; c++)
+                        chain[dst + (y * nw + x) * channels + c] =
+                            (byte)((chain[r0 + x0 + c] + chain[r0 + x1 + c] + chain[r1 + x0 + c] + chain[r1 + x1 + c] + 2) >> 2);
+                }
+            }
+            src = dst;
+            (w, h) = (nw, nh);
+        }
     }
 
     static RMesh Upload(FlatFaces.Vertices src)

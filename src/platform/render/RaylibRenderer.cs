@@ -94,9 +94,9 @@ public sealed partial class RaylibRenderer : IRenderer
         Raylib.DrawCircleSector(c, radius, -90f, -90f + 360f * Mathf.Clamp01(amount), 48, ToRaylib(color));
     }
 
-    public void DrawText(string text, Vector2 position, float size, Color color) => DrawText(text, position, size, color, false);
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) => DrawText(text, position, size, color, false);
 
-    public void DrawText(string text, Vector2 position, float size, Color color, bool bold)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool bold)
     {
         if (text.Length == 0 || size <= 0f) return;
         current.Texts++;
@@ -104,7 +104,7 @@ public sealed partial class RaylibRenderer : IRenderer
         RFont font = atlas.For(size);
         RColor tint = ToRaylib(color);
         Vector2 pen = position;
-        foreach (Rune r in text.AsSpan().EnumerateRunes())
+        foreach (Rune r in text.EnumerateRunes())
         {
             int cp = r.Value;
             if (cp == '\n') { pen = new Vector2(position.X, pen.Y + size); continue; }
@@ -118,8 +118,8 @@ public sealed partial class RaylibRenderer : IRenderer
     /// <summary>Width of a line as the rasteriser's own glyph advances give it, to check the shared metrics against.</summary>
     internal float RasterWidth(string text, float size, bool bold) => Raylib.MeasureTextEx((bold ? this.bold : regular).For(size), text, size, 0f).X;
 
-    public Vector2 MeasureText(string text, float size) => FontMetrics.Regular.Measure(text, size);
-    public Vector2 MeasureText(string text, float size, bool bold) => (bold ? FontMetrics.Bold : FontMetrics.Regular).Measure(text, size);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => FontMetrics.Regular.Measure(text, size);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold) => (bold ? FontMetrics.Bold : FontMetrics.Regular).Measure(text, size);
 
     public void PushClip(Rect rect)
     {
@@ -193,10 +193,17 @@ public sealed partial class RaylibRenderer : IRenderer
 
         public RFont For(float size) => size <= 34f ? small : large;
 
-        static RFont Load(FontMetrics m, int size)
+        static unsafe RFont Load(FontMetrics m, int size)
         {
-            RFont f = Raylib.LoadFontFromMemory(".ttf", m.FileData, size, FontMetrics.Codepoints, FontMetrics.Codepoints.Length);
-            Raylib.GenTextureMipmaps(ref f.Texture);
+            var f = new RFont { BaseSize = size, GlyphCount = FontMetrics.Codepoints.Length, GlyphPadding = 4 };
+            fixed (byte* data = m.FileData)
+            fixed (int* codepoints = FontMetrics.Codepoints)
+                f.Glyphs = Raylib.LoadFontData(data, m.FileData.Length, size, codepoints, f.GlyphCount, FontType.Default);
+            Rectangle* recs;
+            Image atlas = Raylib.GenImageFontAtlas(f.Glyphs, &recs, f.GlyphCount, size, f.GlyphPadding, 0);
+            f.Recs = recs;
+            f.Texture = RaylibAssets.Uploaded(atlas, 2);
+            Raylib.UnloadImage(atlas);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             return f;
         }

@@ -88,6 +88,7 @@ public sealed partial class RaylibRenderer
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        culling = CullNone;
 
         Set(lit, locViewPos, view.Position);
         Set(lit, locSunDir, view.SunDirection);
@@ -185,6 +186,7 @@ public sealed partial class RaylibRenderer
             boundTexture = texture;
         }
         if (m.transparent) Rlgl.DisableDepthMask();
+        // The vertex array stays bound until another is or the meshes end: unbinding between draws only adds calls.
         if (Rlgl.EnableVertexArray(gpu.VaoId))
         {
             // Closed pieces first, without their back faces (which see-through surfaces show); a mirroring
@@ -192,18 +194,34 @@ public sealed partial class RaylibRenderer
             int closed = m.transparent ? 0 : uploaded.Closed;
             if (closed > 0)
             {
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.SetCullFace(localToWorld.GetDeterminant() < 0f ? CullFront : CullBack);
+                Cull(localToWorld.GetDeterminant() < 0f ? CullFront : CullBack);
                 Draw(gpu, 0, closed);
-                Rlgl.DisableBackfaceCulling();
             }
-            if (closed < gpu.TriangleCount) Draw(gpu, closed, gpu.TriangleCount - closed);
-            Rlgl.DisableVertexArray();
+            if (closed < gpu.TriangleCount)
+            {
+                Cull(CullNone);
+                Draw(gpu, closed, gpu.TriangleCount - closed);
+            }
         }
         if (m.transparent) Rlgl.EnableDepthMask();
     }
 
-    const int CullFront = 0, CullBack = 1;
+    const int CullFront = 0, CullBack = 1, CullNone = -1;
+    // Face culling as last set in this pass: each change is a new rasteriser state for the driver, which
+    // meshes in a row that are all closed need not pay for.
+    int culling = CullNone;
+
+    void Cull(int face)
+    {
+        if (face == culling) return;
+        if (face == CullNone) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            if (culling == CullNone) Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(face);
+        }
+        culling = face;
+    }
 
     /// <summary>A material's uniforms as last sent to the lit shader.</summary>
     readonly record struct Surface(Vector4 Diffuse, Vector3 Emission, float Smoothness, int Unlit, Vector4 UvTransform);
@@ -223,6 +241,8 @@ public sealed partial class RaylibRenderer
     {
         if (!meshShaderBound) return;
         meshShaderBound = false;
+        Rlgl.DisableVertexArray();
+        Cull(CullNone);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }

@@ -39,7 +39,9 @@ internal static class ScenePass
             for (int i = 0; i < opaque; i++)
             {
                 MeshRenderer mr = items[i];
-                r.DrawMesh(mr.mesh!, mr.transform.localToWorldMatrix, mr.sharedMaterial);
+                Mesh mesh = mr.mesh!;
+                if (mesh.Coarse != null) mesh = mesh.At(PixelsPerMetre(view, r.Height, MathF.Sqrt(keys[i])));
+                r.DrawMesh(mesh, mr.transform.localToWorldMatrix, mr.sharedMaterial);
                 items[i] = null!;
             }
         }
@@ -64,6 +66,13 @@ internal static class ScenePass
             if (n > 0) r.DrawBillboards(scratch.AsSpan(0, n), ps.texture, ps.additive);
         }
         r.End3D();
+    }
+
+    /// <summary>How many pixels a metre spans on screen at <paramref name="distance"/> from the camera.</summary>
+    internal static float PixelsPerMetre(RenderView view, int screenHeight, float distance)
+    {
+        float perUnit = view.Projection.M22 * screenHeight * 0.5f;
+        return view.Orthographic ? perUnit : perUnit / MathF.Max(distance, view.Near);
     }
 
     static readonly Comparison<MeshRenderer> FarToNear = static (a, b) =>

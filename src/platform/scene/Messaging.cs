@@ -54,42 +54,48 @@ internal static class Messaging
         return (IEnumerator?)m.Invoke(b, Args(m, value));
     }
 
-    /// <summary>A parameterless operation bound to its behaviour, so repeated calls do not allocate.</summary>
-    public static Action? Bind(Behaviour b, string method)
-    {
-        MethodInfo? m = Find(b, method);
-        if (m == null || m.GetParameters().Length != 0) return null;
-        return (Action)Delegate.CreateDelegate(typeof(Action), b, m);
-    }
+    /// <summary>The parameterless operation of that name, or null.</summary>
+    public static MethodInfo? FindParameterless(Behaviour b, string method) =>
+        Find(b, method) is { } m && m.GetParameters().Length == 0 ? m : null;
 }
 
-/// <summary>Operations called by name after a delay of game time, once or repeatedly.</summary>
+/// <summary>Operations called by name after a delay of game time, once or repeatedly. Entries are reused and an
+/// operation is called through its cached method, so an invocation makes no garbage once the method has been
+/// called a few times in the process.</summary>
 internal sealed class InvokeScheduler
 {
     sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required Action Call;
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public MethodInfo Call = null!;
         public double Due;
         public float Rate;
         public bool Cancelled;
     }
 
     readonly Engine engine;
-    readonly List<Entry> entries = new();
+    readonly List<Entry> entries = new(16);
+    readonly Stack<Entry> spare = new(16);
 
     public InvokeScheduler(Engine engine) { this.engine = engine; }
 
     public void Add(Behaviour owner, string name, float delay, float rate)
     {
-        Action? call = Messaging.Bind(owner, name);
+        MethodInfo? call = Messaging.FindParameterless(owner, name);
         if (call == null)
         {
             Debug.LogWarning($"Invoke: {owner.GetType().Name} has no operation {name}");
             return;
         }
-        entries.Add(new Entry { Owner = owner, Name = name, Call = call, Due = engine.Clock.Time + Math.Max(0f, delay), Rate = rate });
+        Entry e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Call = call;
+        e.Due = engine.Clock.Time + Math.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        entries.Add(e);
     }
 
     public void Cancel(Behaviour owner, string? name)
@@ -115,9 +121,20 @@ internal sealed class InvokeScheduler
             Entry e = entries[i];
             if (e.Cancelled || e.Owner.destroyed || now < e.Due - 1e-9) continue;
             if (e.Rate > 0f) e.Due += e.Rate; else e.Cancelled = true;
-            try { e.Call(); }
+            try { e.Call.Invoke(e.Owner, BindingFlags.DoNotWrapExceptions, null, null, null); }
             catch (Exception ex) { engine.ReportException(e.Owner, e.Name, ex); }
         }
-        entries.RemoveAll(static e => e.Cancelled || e.Owner.destroyed);
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            Entry e = entries[i];
+            if (e.Cancelled || e.Owner.destroyed)
+            {
+                e.Owner = null!;
+                spare.Push(e);
+            }
+            else entries[kept++] = e;
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 }

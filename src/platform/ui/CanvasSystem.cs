@@ -52,22 +52,37 @@ public sealed class CanvasSystem : EngineSystem, IRenderPass
 
     void Collect(GameObject go, in Placement parent, float alpha, bool blocks, Rect clip, bool isRoot)
     {
+        // One walk over the object's parts finds all four kinds (four lookups by type were a quarter of a layout).
+        RectTransform? rt = null;
+        CanvasGroup? group = null;
+        Graphic? g = null;
+        RectMask2D? mask = null;
+        List<Component> parts = go.components;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            Component c = parts[i];
+            if (c.destroyed) continue;
+            switch (c)
+            {
+                case RectTransform r: rt ??= r; break;
+                case Graphic graphic: g ??= graphic; break;
+                case CanvasGroup cg: group ??= cg; break;
+                case RectMask2D m: mask ??= m; break;
+            }
+        }
+
         Placement p = parent;
-        RectTransform? rt = go.GetComponent<RectTransform>();
         if (rt != null && !isRoot) p = rt.Place(parent);
 
-        CanvasGroup? group = go.GetComponent<CanvasGroup>();
         if (group != null && group.enabled)
         {
             alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
             blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
         }
 
-        Graphic? g = go.GetComponent<Graphic>();
         if (g != null && g.enabled)
             elements.Add(new UiElement { kind = UiElementKind.Graphic, graphic = g, placement = p, clip = clip, alpha = alpha, blocksRaycasts = blocks });
 
-        RectMask2D? mask = go.GetComponent<RectMask2D>();
         bool clips = mask != null && mask.enabled;
         if (clips)
         {

@@ -41,19 +41,21 @@ public class AudioSourceTests
         Assert.Equal(0f, s.time);
     }
 
-    /// <summary>A lazy clip is made when a source first plays it, once, and then plays as the clip it made.</summary>
+    /// <summary>A lazy clip is made when a source first plays it, once, on another thread from the moment it is
+    /// started (a scene still being built goes on meanwhile), and then plays as the clip it made.</summary>
     [Fact]
     public void ALazyClipIsMadeOnceWhenFirstPlayed()
     {
         using var engine = new Engine();
-        int made = 0;
-        AudioClip clip = AudioClip.Lazy(() => { made++; return Beep(0.5f); });
+        int made = 0, maker = 0;
+        AudioClip clip = AudioClip.Lazy(() => { made++; maker = Environment.CurrentManagedThreadId; return Beep(0.5f); });
         AudioSource s = Source(clip);
         engine.RunFor(0.2f, Dt);
         Assert.Equal(0, made);
         s.Play();
         engine.RunFor(0.3f, Dt);
         Assert.Equal(1, made);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, maker);
         Assert.Equal(("beep", 0.5f), (clip.name, clip.length));
         engine.RunFor(0.3f, Dt);
         Assert.False(s.isPlaying);

@@ -23,6 +23,7 @@ public sealed class PhysicsBehaviourTests
         ["a destroyed hinge lets the body fall"] = DestroyedHingeFrees,
         ["a slide struck hard stops at its limit within the step"] = StruckSlideStops,
         ["a continuous ball slammed down stops on the ground and rolls as a discrete one does"] = ContinuousBallLands,
+        ["a hinge struck hard stops at its limits within the step"] = StruckHingeStops,
     };
 
     [Theory]
@@ -316,6 +317,43 @@ public sealed class PhysicsBehaviourTests
         foreach (Rigidbody b in new[] { discrete, continuous }) (b.velocity, b.angularVelocity) = (new Vector3(10f, 0f, 0f), Vector3.Zero);
         engine.Step(100, Step);
         Assert.True(MathF.Abs(discrete.position.X - continuous.position.X) < 0.05f, $"rolled to {continuous.position.X:0.00}, the discrete ball to {discrete.position.X:0.00}");
+    }
+
+    static void StruckHingeStops(Engine engine)
+    {
+        // An arm hanging 0.3 m below its pivot on the frame, free to swing 12 degrees either way, the lower way first.
+        (Rigidbody frame, Rigidbody arm) = Pair(new Vector3(0f, 4.55f, 0f), new Vector3(0.06f, 0.3f, 0.06f));
+        var hinge = arm.gameObject.AddComponent<HingeJoint>();
+        hinge.anchor = new Vector3(0f, 0.15f, 0f);
+        hinge.axis = Vector3.UnitZ;
+        hinge.useLimits = true;
+        hinge.limits = new JointLimits { min = -20f, max = 12f };
+        hinge.connectedBody = frame;
+        engine.Step(1, Step);
+        foreach ((float strike, float limit) in new[] { (-40f, -20f), (40f, 12f), (-80f, -20f) })
+        {
+            Swing(arm, strike);
+            float worst = 0f;
+            for (int i = 0; i < 10; i++)
+            {
+                engine.Step(1, Step);
+                worst = MathF.Max(worst, hinge.angle * MathF.Sign(limit));
+                Assert.True(float.IsFinite(arm.angularVelocity.Z + frame.angularVelocity.Z));
+            }
+            Assert.InRange(worst, MathF.Abs(limit) - 2f, MathF.Abs(limit) + 1f);
+        }
+        // The limits apply from the next step when changed on a built hinge.
+        hinge.limits = new JointLimits { min = -5f, max = 5f };
+        Swing(arm, 40f);
+        engine.Step(10, Step);
+        Assert.InRange(hinge.angle, 3f, 6f);
+    }
+
+    /// <summary>Sets the arm swinging about its pivot, 0.15 m above its centre, at <paramref name="spin"/> rad/s.</summary>
+    static void Swing(Rigidbody arm, float spin)
+    {
+        arm.angularVelocity = new Vector3(0f, 0f, spin);
+        arm.velocity = new Vector3(0.15f * spin, 0f, 0f);
     }
 }
 

@@ -20,14 +20,15 @@ public class ClosedSurfacesTests
         return b.ToMesh();
     }
 
-    // Expected: how many of the mesh's triangles may lose their back faces.
+    // Expected: how many of the mesh's triangles may lose their back faces (a sphere's pole triangles, two
+    // corners on one point, are left out altogether).
     public static TheoryData<string, Mesh, Func<Mesh, int>> Cases => new()
     {
         { "box", Meshes.Box(2, 1, 3), m => m.triangles.Length / 3 },
-        { "sphere, seams and poles", Meshes.Sphere(0.5f, 9, 6), m => m.triangles.Length / 3 },
+        { "sphere, seams and poles", Meshes.Sphere(0.5f, 9, 6), _ => 9 * 6 * 2 - 2 * 9 },
         { "cylinder", Meshes.Cylinder(0.5f, 2f, 10), m => m.triangles.Length / 3 },
         { "torus", Meshes.Torus(1f, 0.25f), m => m.triangles.Length / 3 },
-        { "two pieces apart", Merged(Meshes.Box(1, 1, 1), Meshes.Sphere(0.4f, 7, 5)), m => m.triangles.Length / 3 },
+        { "two pieces apart", Merged(Meshes.Box(1, 1, 1), Meshes.Sphere(0.4f, 7, 5)), _ => 12 + 7 * 5 * 2 - 2 * 7 },
         { "plane, an open sheet", Meshes.Plane(4, 2, 3), _ => 0 },
         { "quad", Meshes.Quad(3, 1), _ => 0 },
         { "box with one triangle wound the other way", Reversed(Meshes.Box(1, 1, 1), i => i == 4), _ => 0 },
@@ -41,8 +42,24 @@ public class ClosedSurfacesTests
     {
         int[] sorted = ClosedSurfaces.Sorted(mesh, out int closed);
         Assert.True(expected(mesh) == closed, $"{name}: {closed} of {mesh.triangles.Length / 3} closed, expected {expected(mesh)}");
-        // The same triangles, only in another order.
-        Assert.Equal(Triangles(mesh.triangles, wound: false), Triangles(sorted, wound: false));
+        // The same triangles but the degenerate ones, only in another order.
+        Assert.Equal(Triangles(Solid(mesh), wound: false), Triangles(sorted, wound: false));
+    }
+
+    [Fact]
+    public void AMeshOfNothingButDegenerateTrianglesStaysAsItIs()
+    {
+        var mesh = new Mesh { vertices = [Vector3.Zero, Vector3.Zero, Vector3.UnitX] };
+        mesh.triangles = [0, 1, 2];
+        Assert.Equal(mesh.triangles, ClosedSurfaces.Sorted(mesh, out int closed));
+        Assert.Equal(0, closed);
+    }
+
+    // The triangles whose corners lie apart (a pole's are a rounding error from each other).
+    static int[] Solid(Mesh m)
+    {
+        bool Apart(int a, int b) => Vector3.Distance(m.vertices[a], m.vertices[b]) > 1e-5f;
+        return m.triangles.Chunk(3).Where(t => Apart(t[0], t[1]) && Apart(t[1], t[2]) && Apart(t[2], t[0])).SelectMany(t => t).ToArray();
     }
 
     [Fact]

@@ -77,6 +77,28 @@ public class MeshAndTextureTests
     }
 
     [Fact]
+    public void MipmapsHalveDownToOneTexelEachTheRoundedMeanOfTheFourBelow()
+    {
+        // 4x2 pixels of two channels: halvings 2x1 and 1x1.
+        byte[] level0 = [10, 0, 20, 255, 30, 1, 40, 1, 11, 0, 21, 255, 30, 2, 40, 2];
+        int length = RaylibAssets.MipChainLength(4, 2, 2, out int levels);
+        Assert.Equal((3, (8 + 2 + 1) * 2), (levels, length));
+        byte[] chain = new byte[length];
+        level0.CopyTo(chain, 0);
+        RaylibAssets.FillMipChain(chain, 4, 2, 2);
+        Assert.Equal(level0, chain[..16]);
+        // (10+20+11+21+2)/4 = 16, (0+255+0+255+2)/4 = 128; (30+40+30+40)/4 = 35, (1+1+2+2+2)/4 = 2.
+        Assert.Equal(new byte[] { 16, 128, 35, 2 }, chain[16..20]);
+        Assert.Equal(new byte[] { 26, 65 }, chain[20..]);
+        // A side of one texel is read twice; an odd side's last texel is left out, as 3 halves to 1.
+        byte[] odd = [100, 50, 7, 0];
+        Assert.Equal(4, RaylibAssets.MipChainLength(3, 1, 1, out levels));
+        Assert.Equal(2, levels);
+        RaylibAssets.FillMipChain(odd, 3, 1, 1);
+        Assert.Equal(75, odd[3]);
+    }
+
+    [Fact]
     public void PngEncodingDecodesToTheSamePixels()
     {
         var tex = new Texture2D(5, 3);

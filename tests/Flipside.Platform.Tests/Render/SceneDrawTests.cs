@@ -56,6 +56,32 @@ public class SceneDrawTests
         Assert.Contains(renderer.MeshDraws, m => m.Position == new Vector3(-2, 1, 0) && m.Color == Color.green);
     }
 
+    // 60 degrees of view over 720 rows: a metre spans 624 pixels at 1 m, so the 90 px/m switch lies at 6.9 m.
+    [Theory]
+    [InlineData(false, 5f, 720, false)]
+    [InlineData(false, 10f, 720, true)]
+    [InlineData(false, 5f, 360, true)]
+    [InlineData(true, 2f, 720, false)]
+    [InlineData(true, 5f, 720, true)]
+    public void AMeshSmallOnScreenDrawsItsCoarseStandIn(bool orthographic, float distanceOrHalfHeight, int screenHeight, bool coarse)
+    {
+        using var engine = new Engine();
+        var renderer = new NullRenderer(1280, screenHeight);
+        engine.GetSystem<RenderSystem>().Renderer = renderer;
+        Screen.SetSize(1280, screenHeight);
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.orthographic = orthographic;
+        cam.orthographicSize = distanceOrHalfHeight;
+        cam.transform.position = new Vector3(0, 0, orthographic ? -20f : -distanceOrHalfHeight);
+        MeshRenderer ball = Cube("ball", Vector3.Zero, Color.white);
+        Mesh fine = Meshes.Sphere(0.5f), stand = Meshes.Sphere(0.5f, 8, 5);
+        fine.SetCoarse(stand, 90f);
+        ball.GetComponent<MeshFilter>()!.mesh = fine;
+
+        engine.Step(1);
+        Assert.Same(coarse ? stand : fine, Assert.Single(renderer.MeshDraws).Mesh);
+    }
+
     [Fact]
     public void TransparentSurfacesComeAfterOpaqueOnesFarToNear()
     {

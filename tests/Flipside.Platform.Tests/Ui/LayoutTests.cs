@@ -109,4 +109,29 @@ public class TextLayoutTests
         Assert.Equal(size, t.renderedSize);
         Assert.Equal(lines, t.renderedLineCount);
     }
+
+    [Theory]
+    // text, then its lines in a 300-unit rectangle at size 40 ("|" between lines)
+    [InlineData("one two three four five", "one two three|four five")]
+    [InlineData("one\ntwo three four five six", "one|two three four|five six")]
+    [InlineData("a\n\nb\n", "a||b|")]                                   // empty paragraphs stay as lines
+    [InlineData("  lead two three four five", "lead two three|four five")]  // a wrapped paragraph's leading spaces go
+    [InlineData("one two three  four five", "one two three |four five")]   // a second space stays on the line before
+    [InlineData("incomprehensibilities x", "incomprehensibilities|x")]     // a word wider than the line stands alone
+    public void WrappedLinesAreThePartsOfTheTextBetweenBreaks(string text, string lines)
+    {
+        using var ui = new UiScene(1920, 1080);
+        Text t = UiScene.Node("Label", ui.Canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 400)).AddComponent<Text>();
+        t.fontSize = 40;
+        t.text = text;
+        ui.Engine.Frame(1f / 60f);
+        Assert.Equal(lines, string.Join("|", Enumerable.Range(0, t.renderedLineCount).Select(t.RenderedLine)));
+
+        // The same text written into the label's own characters lays out the same.
+        t.text = "";
+        t.SetText(text);
+        ui.Engine.Frame(1f / 60f);
+        Assert.Equal(lines, string.Join("|", Enumerable.Range(0, t.renderedLineCount).Select(t.RenderedLine)));
+        Assert.Equal(text, t.text);
+    }
 }

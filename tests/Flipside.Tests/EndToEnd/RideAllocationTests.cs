@@ -1,3 +1,4 @@
+using Flipside.Platform.UI;
 using Flipside.Content;
 using Flipside.IngameUi;
 using Flipside.Services;
@@ -118,8 +119,78 @@ public class RideAllocationTests
             prompt.SetActive(false);
             Take("a hint", () => UIController.instance!.StartTutorial("brake"));
             engine.Step(150, Frame); // the coins rise and go, the info line hides itself
+            // The prompted control used: the prompt closes two seconds later and shows the controls it taught.
+            // (The new script's first frame is not counted; the brake's own contacts are the physics step's.)
+            float now = Time.realtimeSinceStartup;
+            InputSystem.Instance.UseScript(ScriptedInput.Parse(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"0 9999 Accelerate\n{now + 0.1f:0.00} {now + 1f:0.00} Brake")));
+            engine.Step(1, Frame);
+            PhysicsStart physics = engine.GetSystem<PhysicsStart>();
+            engine.GetSystem<PhysicsEnd>();
+            long closing = GC.GetAllocatedBytesForCurrentThread(), inStep = physics.inside;
+            engine.Step(180, Frame);
+            closing = GC.GetAllocatedBytesForCurrentThread() - closing - (physics.inside - inStep);
+            Assert.False(prompt.activeSelf, "the brake prompt closed");
+            if (closing > 0) made.Add($"a hint's close: {closing} B");
             Assert.Equal(0, engine.ExceptionCount);
             Assert.True(made.Count == 0, string.Join("; ", made));
+        }
+        finally { engine.Dispose(); }
+    }
+
+    /// <summary>A timed level ridden a second time on the throttle, coins and all: the clock's text changes every
+    /// frame, the fuel gauge burns a unit a second and glides to it, the coin counter counts, a fuel can on the
+    /// track refills the tank and shows its info line. From the countdown's end to just before the finish, nothing
+    /// outside the physics step makes garbage.</summary>
+    [Fact]
+    public void ATimedRideThroughCoinsAndAFuelCanMakesNoGarbageOutsideThePhysicsStep()
+    {
+        using var folder = new TempFolder();
+        LevelRun.NewProcess();
+        var engine = new Engine();
+        try
+        {
+            PhysicsStart physics = engine.GetSystem<PhysicsStart>();
+            engine.GetSystem<PhysicsEnd>();
+            GameContent.Boot(engine, GameOptions.Parse(["--headless", "--play", "3"]));
+            InputSystem.Instance.UseScript(ScriptedInput.Parse("0 90 Accelerate"));
+            engine.Step(1500, Frame); // the whole level once: the first ride grows the engine's lists
+            Assert.True(GameManager.instance!.ended, "the first ride finished");
+            SceneManager.LoadScene(GameContent.SimpleScene);
+            engine.Step(1, Frame);
+            InputSystem.Instance.UseScript(ScriptedInput.Parse("0 90 Accelerate"));
+            engine.Step(240, Frame);
+            GameManager gm = GameManager.instance!;
+            Hud hud = UIController.instance!.Hud!;
+            Slider gauge = hud.Fuel;
+            Assert.True(gm.timerEnabled, "the clock runs");
+
+            long outside = 0;
+            int frames = 0;
+            bool refilled = false;
+            float lowest = gauge.value;
+            var made = new List<string>();
+            for (; frames < 1500; frames++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread(), inStep = physics.inside;
+                engine.Step(1, Frame);
+                // The finish books the result: not a frame of riding.
+                if (gm.ended) break;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (physics.inside - inStep);
+                outside += bytes;
+                if (bytes != 0 && made.Count < 10) made.Add($"{bytes} B at {gm.gameplayTimer:0.00} s");
+                refilled |= hud.Info.text == "Tank Refill" && hud.Info.gameObject.activeSelf;
+                lowest = MathF.Min(lowest, gauge.value);
+            }
+            Assert.True(gm.ended && !Motorcycle_Controller.crashed, "the second ride finished");
+            Vector3 at = gm.playerBike!.body.transform.position;
+            Assert.True(float.IsFinite(at.X) && float.IsFinite(at.Y) && MathF.Abs(at.Y) < 500f, $"the bike at {at}");
+            Assert.True(refilled, "a fuel can was taken");
+            Assert.True(lowest <= gauge.maxValue - 2f, $"the gauge went down to {lowest} of {gauge.maxValue}");
+            Assert.True(gm.gameplayCoinsCollected > 0, "coins were taken");
+            Assert.NotEqual("00:00:00", hud.Clock.text);
+            Assert.Equal(0, engine.ExceptionCount);
+            Assert.True(outside == 0, $"{outside} B allocated outside the physics step in {frames} frames: " + string.Join("; ", made));
         }
         finally { engine.Dispose(); }
     }
@@ -166,8 +237,9 @@ public class RideAllocationTests
             + $"({removing} B more in frames where bodies left the world): " + string.Join("; ", made));
     }
 
-    [Fact(Skip = "Jitter2 2.13's World.Step allocates a few hundred bytes a second while the bike rides over the track "
-        + "(measured inside the step with the engine's own contact filters allocating nothing)")]
+    [Fact(Skip = "Jitter2 2.13's own World.Step allocates: 2.3 KB in these 100 frames of a first ride, about 2.6 KB "
+        + "over a whole timed ride of level 3 ridden before (112-440 B in about one step in a hundred); the engine's "
+        + "contact filters and records inside the step and everything outside it allocate nothing (the tests above)")]
     public void SteadyRidingAllocatesNothingPerFrame()
     {
         using var folder = new TempFolder();

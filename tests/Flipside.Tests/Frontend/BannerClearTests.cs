@@ -190,6 +190,26 @@ public class BannerClearTests
         }
     }
 
+    /// <summary>The store card hangs just under the status line at every window shape: shrunk for a 4:3 window it
+    /// sat low, with the rider's head showing in the gap above it.</summary>
+    [Fact]
+    public void TheStoreCardHangsJustUnderTheStatusLine()
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        f.Menu.OpenMarketPanel();
+        Transform card = f.Parts.Store.Root.transform.Find("Card")!;
+        foreach ((int w, int h) in WindowShapes.Common)
+        {
+            Screen.SetResolution(w, h, false);
+            f.Run(0.05f);
+            float statusBottom = f.Parts.Status.Root.GetComponentsInChildren<Image>().Where(i => i.transform.parent == f.Parts.Status.Root.transform)
+                .Max(i => i.rectTransform.GetScreenRect().yMax);
+            float gap = card.GetComponent<RectTransform>()!.GetScreenRect().yMin - statusBottom;
+            Assert.InRange(gap * 1080f / h, 0f, 40f);
+        }
+    }
+
     /// <summary>Each level grid, scrolled to its start, shows its first column whole at every window shape: the
     /// scroll view lies inside the window and levels 1 and 16 inside it, on top (at 4:3 the view ran past both
     /// sides and level 1 lay half off the left edge).</summary>
@@ -222,6 +242,38 @@ public class BannerClearTests
                 Assert.True(Flipside.IngameUi.PanelKeys.Reachable(EventSystem.current, b), $"{state} at {w}x{h}: level {level} is covered");
             }
         }
+    }
+
+    /// <summary>Entering the grid glides only as far as the newest open level needs: with few levels open level 1
+    /// stays whole too (two open scrolled it half out of view), with many the newest comes into view.</summary>
+    [Theory]
+    [InlineData(2, 1280, 720)]
+    [InlineData(4, 1280, 720)]
+    [InlineData(12, 1280, 720)]
+    [InlineData(16, 1280, 720)]
+    [InlineData(30, 1280, 720)]
+    [InlineData(4, 1280, 960)]
+    [InlineData(24, 1280, 960)]
+    public void TheGridGlidesOnlyAsFarAsTheNewestLevelNeeds(int open, int w, int h)
+    {
+        using var f = new MenuFixture();
+        Screen.SetResolution(w, h, false);
+        f.ToMainMenu();
+        PlayerPrefs.SetInt("LevelsUnlocked", open);
+        SceneManager.LoadScene(0);
+        f.Settle();
+        Open(f, State.LevelsSimple);
+        f.Run(4f);
+        LevelGrid grid = f.Parts.Simple;
+        Rect view = grid.Scroll.viewport!.GetScreenRect();
+        bool Whole(int level)
+        {
+            Rect at = grid.Levels[level - 1].Button.GetComponent<RectTransform>()!.GetScreenRect();
+            return at.xMin >= view.xMin - 0.5f && at.xMax <= view.xMax + 0.5f;
+        }
+        Assert.True(Whole(open), $"level {open} lies outside the view");
+        // The first four columns fit every window shape together.
+        if ((open - 1) % (grid.Levels.Length / 2) < 4) Assert.True(Whole(1), $"level 1 is scrolled out of the view with level {open} the newest");
     }
 
     /// <summary>The model on the podium, through a turn, stands between the buttons either side of it at every window

@@ -157,4 +157,22 @@ public class MenuScreenTests
         f.Run(1.5f);
         Assert.NotEqual(shown, gift.buttonTimerText.text);
     }
+
+    /// <summary>The trial offer's frame always shows what is offered: a rider's portrait, else a bike's initial or a
+    /// level's number (a bike or a level left the frame empty).</summary>
+    [Theory]
+    [InlineData(IngameTrials.Trial.Character, 1, "")]
+    [InlineData(IngameTrials.Trial.Vehicle, 1, "R")]
+    [InlineData(IngameTrials.Trial.Level, 5, "5")]
+    public void TheTrialOfferShowsAPictureOrAMark(IngameTrials.Trial kind, int item, string mark)
+    {
+        using var f = new MenuFixture();
+        f.ToMainMenu();
+        IngameTrials trials = EngineObject.FindObjectOfType<IngameTrials>()!;
+        trials.Offer(kind, item);
+        Assert.True(trials.offerPanel!.activeSelf);
+        Assert.Equal(mark.Length == 0, trials.offerPicture!.gameObject.activeSelf && trials.offerPicture.sprite != null);
+        Assert.Equal(mark.Length > 0, trials.offerMark!.gameObject.activeSelf);
+        if (mark.Length > 0) Assert.Equal(mark, trials.offerMark.text);
+    }
 }

@@ -123,7 +123,7 @@ public class StoreTests
     }
 
     /// <summary>Rate us and more games open their pages through the opener (http and https only) and log their
-    /// clicks; the store's and the share button log theirs; the store's card stands alone over the stage.</summary>
+    /// clicks; the store's and the share button log theirs; the store's card stands alone over an empty stage.</summary>
     [Fact]
     public void RateMoreGamesShareAndTheStoreButtonOpenAndLog()
     {
@@ -136,8 +136,9 @@ public class StoreTests
         Assert.True(f.Click(f.Parts.MainMenu.transform.Find("ShareButton")!.gameObject));
         Assert.True(f.Click(f.Parts.Offers.Store));
         Assert.False(f.Parts.MainMenu.activeSelf, "the store card hides the main menu round it");
+        Assert.False(f.Parts.RiderStage.Container.activeSelf, "and the rider on the podium, whose head showed above the card at 4:3");
         Assert.True(f.Click(f.Parts.Store.Close));
-        Assert.True(f.Parts.MainMenu.activeSelf);
+        Assert.True(f.Parts.MainMenu.activeSelf && f.Parts.RiderStage.Container.activeSelf);
         Assert.Equal(new[] { Content.Addresses.StorePage, Content.Addresses.DeveloperPage }, opened);
         IReadOnlyList<LoggedEvent> events = ((LocalAnalyticsPlatform)Analytics.EventLog).Recorded;
         foreach (string e in new[] { "RateUs", "MoreApps", "Store", "ShareClicked" })

@@ -3,7 +3,8 @@ using System.Text.Json.Nodes;
 namespace Flipside.Tests.Host;
 
 /// <summary>Leaving the window during a ride, as an input script does it: the ride pauses as the pause button
-/// would and the sound goes quiet; coming back brings the sound back and leaves the ride paused.</summary>
+/// would, without the pause's interstitial, and the sound goes quiet; coming back brings the sound back and leaves
+/// the ride paused.</summary>
 public class AwayTests
 {
     [Theory]
@@ -28,6 +29,8 @@ public class AwayTests
 
         Assert.Equal([$"window {logged}: sound muted", "window back: sound on"], lines);
         Assert.Contains("pausePanel", report["panels"]!.AsArray().Select(p => (string)p!));
+        // The pause the game took itself brings no interstitial: none waits for the player's return.
+        Assert.Null((string?)report["adCard"]);
         Assert.Equal(0f, (float)report["timeScale"]!);
         Assert.Equal("riding", (string)report["level"]!["outcome"]!);
         Assert.Equal(0, (int)report["exceptions"]!);

@@ -112,6 +112,33 @@ public class NavigationTests
         Assert.Equal(0, GameManager.NumberOfRevivals);
     }
 
+    /// <summary>The complete panel shows a payout and offers to double it only when there is one: a playback books
+    /// nothing, so it shows its run's time, flips and coins without TIME BONUS, TOTAL or 2x COINS (it read COINS 35
+    /// over TOTAL 0 and offered a video to double nothing).</summary>
+    [Theory]
+    [InlineData(false, 250, true)]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 0, false)]
+    public void TheCompletePanelShowsAPayoutOnlyWhenThereIsOne(bool playback, int paid, bool offered)
+    {
+        using var f = new LevelUiFixture(3);
+        UIController ui = f.Built();
+        if (playback)
+        {
+            Flipside.Replay.ReplaySession.PlayNext(new Flipside.Replay.Recording { Build = Flipside.Replay.ReplaySession.Build, Level = 3, Finished = true, FinishStep = 1, Clock = 12f });
+            Flipside.Replay.ReplaySession.BeginLevel(f.Gm);
+        }
+        f.Gm.rewardedCoins = paid;
+        f.Engine.Frame(1f / 60f);
+        Time.timeScale = 0f;
+        ui.OnLevelComplete();
+        Transform card = ui.levelCompletePanel!.transform.Find("Card")!;
+        Assert.True(card.Find("CoinsRow")!.gameObject.activeSelf);
+        foreach (string row in new[] { "ScoreRow", "Rule", "TotalRow" })
+            Assert.True(card.Find(row)!.gameObject.activeSelf == !playback, $"{row} shows in a {(playback ? "playback" : "ride")}");
+        Assert.Equal(offered, card.Find("coins2xButton")!.gameObject.activeSelf);
+    }
+
     /// <summary>Enter waits for the stars as a finger does, and NEXT acts once however often it is pressed.</summary>
     [Fact]
     public void EnterObeysTheBlockerAndNextActsOnce()

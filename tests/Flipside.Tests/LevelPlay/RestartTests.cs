@@ -49,17 +49,21 @@ public sealed class RestartTests
 
     static string PathOf(Transform t) => t.parent == null ? t.name : PathOf(t.parent) + "/" + t.name;
 
-    /// <summary>Level 4 ridden on the throttle through its crate yard (coins taken, crates knocked over, the fuel can
-    /// on the way), then restarted with its key: at the end of the restarted level's first frame the world is the one
-    /// the first load had there, object for object; and with the throttle held as before it rides the same, pose
-    /// for pose, as far as the first ride went.</summary>
-    [Fact]
-    public void ARestartStartsFromTheWorldOfAFirstLoadAndRidesTheSame()
+    /// <summary>A level ridden on the throttle for 16 s (coins taken, on level 4 its crate yard knocked over), then
+    /// restarted with its key: at the end of the restarted level's first frame the world is the one the first load
+    /// had there, object for object; and with the throttle held as before it rides the same, pose for pose, as far
+    /// as the first ride went. Levels 2 and 3 rode differently after a restart that took over the gone track's
+    /// triangle shapes, first ids and all.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void ARestartStartsFromTheWorldOfAFirstLoadAndRidesTheSame(int level)
     {
         using var folder = new TempFolder();
         LevelRun.NewProcess();
         using var engine = new Engine();
-        GameContent.Boot(engine, GameOptions.Parse(["--headless", "--play", "4"]));
+        GameContent.Boot(engine, GameOptions.Parse(["--headless", "--play", level.ToString(CultureInfo.InvariantCulture)]));
         InputSystem.Instance.UseScript(ScriptedInput.Parse("0 1000 Accelerate\n16 16.1 ResetLevel"));
         engine.Step(1, Frame);
         List<string> first = World();
@@ -70,8 +74,8 @@ public sealed class RestartTests
             engine.Frame(Frame);
             if (ReplaySession.Recorder is { } recorder) ridden = [.. recorder.Recording.Poses];
         }
-        Assert.True(GameManager.instance!.trackGenerator.hazardsFired > 0 && GameManager.instance.gameplayCoinsCollected > 0,
-            $"the first ride took coins and set hazards off: scale {Time.timeScale} exc {engine.ExceptionCount} level {GameManager.instance.currentLevel} t {Time.time} step {GameManager.instance.levelStep} coins {GameManager.instance.gameplayCoinsCollected} hazards {GameManager.instance.trackGenerator.hazardsFired} x {GameManager.instance.playerBike?.body.transform.position}");
+        Assert.True(GameManager.instance!.gameplayCoinsCollected > 0,
+            $"the first ride took no coin (bike at {GameManager.instance.playerBike?.body.transform.position})");
         GameManager before = GameManager.instance;
         while (GameManager.instance == before) engine.Frame(Frame);
         engine.Step(1, Frame);

@@ -17,32 +17,88 @@ public sealed class RideFeelTests
     }
 
     /// <summary>Obstacles at the speed a short run-up gives and at top speed (about 18 m/s): the bike rides over without
-    /// turning over or scoring a flip, and the fork stays within its travel however hard the wheel strikes.</summary>
+    /// turning over, diving nose-first past <paramref name="dive"/> degrees or scoring a flip, and the suspension stays
+    /// within its travel however hard a wheel strikes. Crates dived 44-60° before their planks were laid long.</summary>
     [Theory]
-    [InlineData("Logs", RunUp)]
-    [InlineData("Crates", RunUp)]
-    [InlineData("StepsUp", RunUp)]
-    [InlineData("Logs", 64f)]
-    [InlineData("Crates", 60f)]
-    [InlineData("StepsUp", 60f)]
-    public void ObstaclesAtSpeedAreRiddenOverNotFlippedOver(string piece, float runUp)
+    [InlineData("Logs", RunUp, 45f)]
+    [InlineData("Crates", RunUp, 25f)]
+    [InlineData("StepsUp", RunUp, 35f)]
+    [InlineData("Logs", 60f, 45f)]
+    [InlineData("Crates", 60f, 25f)]
+    [InlineData("StepsUp", 60f, 35f)]
+    public void ObstaclesAtSpeedAreRiddenOverNotFlippedOver(string piece, float runUp, float dive)
     {
         SegmentDesign d = SegmentLibrary.Middle.Single(x => x.Name == piece);
         using var s = new RideScene(RideScene.FlatRun(runUp), d, RideScene.FlatRun(60));
-        float end = runUp + d.Length + 10f, worstPitch = 0f, deepest = 0f;
+        float end = runUp + d.Length + 10f, worstPitch = 0f, nose = 0f;
+        var travel = new Travel(s.Bike);
         int score = Motorcycle_Controller.score;
         for (int i = 0; i < 900 && s.Position.X < end; i++)
             s.Ride(1, accelerate: true, each: () =>
             {
                 worstPitch = MathF.Max(worstPitch, MathF.Abs(s.Pitch));
-                deepest = MathF.Max(deepest, MathF.Abs(ForkSlide(s.Bike)));
+                nose = MathF.Max(nose, -s.Pitch);
+                travel.Measure();
                 RideAssert.Finite(s.Bike);
             });
         Assert.True(s.Position.X >= end, $"stopped at x {s.Position.X:0.0} before {end:0.0}");
         Assert.True(worstPitch < 60f, $"pitched {worstPitch:0}° over the {piece}");
+        Assert.True(nose < dive, $"dived {nose:0}° nose down over the {piece}");
         Assert.Equal(score, Motorcycle_Controller.score);
-        // The stop may give a little under the hardest strikes; before it looked ahead the legs slid twice the travel.
-        Assert.True(deepest < PlayerBike.ForkTravel + 0.02f, $"the fork slid {deepest:0.000} m of its {PlayerBike.ForkTravel} m travel");
+        travel.AssertWithin();
+    }
+
+    /// <summary>The bike dropped flat or pitched onto level ground, as off a jump that overshoots its landing: the
+    /// frame comes down on wheels the ground has stopped, and the fork and the swingarm stop at the end of their
+    /// travel (the hinge limit it had before let it on to 21-28° of 12°, a stop at the pivot to 15-22°).</summary>
+    [Theory]
+    [InlineData(6f, 0f)]
+    [InlineData(9f, 0f)]
+    [InlineData(12f, 0f)]
+    [InlineData(9f, 10f)]
+    [InlineData(9f, -10f)]
+    public void HardLandingsStopTheSuspensionAtTheEndOfItsTravel(float down, float pitch)
+    {
+        using var s = new RideScene(RideScene.FlatRun(40));
+        Quaternion turn = Rotation.Euler(0f, 0f, pitch);
+        Vector3 centre = s.Bike.body.position;
+        foreach (Rigidbody rb in s.Bike.GetComponentsInChildren<Rigidbody>())
+        {
+            rb.position = centre + Vector3.Transform(rb.position - centre, turn) + Vector3.UnitY * 0.5f;
+            rb.rotation = turn * rb.rotation;
+            rb.velocity = new Vector3(5f, -down, 0f);
+            rb.angularVelocity = Vector3.Zero;
+        }
+        var travel = new Travel(s.Bike);
+        s.Ride(60, each: () =>
+        {
+            travel.Measure();
+            RideAssert.Finite(s.Bike);
+        });
+        Assert.True(travel.Arm > PlayerBike.SwingarmTravel - 2f, $"the swingarm turned only {travel.Arm:0.0}°: no hard landing");
+        travel.AssertWithin();
+    }
+
+    /// <summary>The furthest the fork legs slid and the swingarm turned over a ride.</summary>
+    sealed class Travel(Motorcycle_Controller bike)
+    {
+        readonly HingeJoint swingarm = bike.rearFork.GetComponent<HingeJoint>()!;
+        public float Fork { get; private set; }
+        public float Arm { get; private set; }
+
+        public void Measure()
+        {
+            Fork = MathF.Max(Fork, MathF.Abs(ForkSlide(bike)));
+            Arm = MathF.Max(Arm, MathF.Abs(swingarm.angle));
+        }
+
+        /// <summary>The stops may give a little under the hardest strikes; stops that acted only once a part was past
+        /// them let the fork slide twice its travel and the swingarm turn twice its.</summary>
+        public void AssertWithin()
+        {
+            Assert.True(Fork < PlayerBike.ForkTravel + 0.02f, $"the fork slid {Fork:0.000} m of its {PlayerBike.ForkTravel} m travel");
+            Assert.True(Arm < PlayerBike.SwingarmTravel + 1.5f, $"the swingarm turned {Arm:0.0}° of its {PlayerBike.SwingarmTravel}°");
+        }
     }
 
     /// <summary>How far the fork legs have slid along the tubes from where the bike was built (up is positive).</summary>

@@ -125,18 +125,23 @@ public class TemplateTests
             (new Prop(PropKind.Rock, 32f, -51f, 1.5f), 0f), (new Prop(PropKind.Fence, 44f, -48f, 1.2f), 1f)];
         var root = new GameObject("piece");
         var placed = new List<Vector3>();
+        var colours = new List<Color>();
         foreach ((Prop prop, float y) in props)
         {
             Props.Place(root, prop, y);
             MeshFilter look = root.transform.GetChild(root.transform.childCount - 1).GetComponentInChildren<MeshFilter>()!;
             placed.AddRange(look.mesh!.vertices.Select(v => look.transform.TransformPoint(v)));
+            colours.AddRange(look.mesh.colors);
         }
 
         Mesh merged = Props.Merged(props);
+        // The merged mesh is built when first read: by then another level may have made its theme current.
+        Themes.Apply(Themes.Snow);
 
         Assert.Equal(placed.Count, merged.vertexCount);
         for (int i = 0; i < placed.Count; i++)
             Assert.True(Vector3.Distance(placed[i], merged.vertices[i]) < 1e-4f, $"vertex {i}: {merged.vertices[i]}, placed {placed[i]}");
+        Assert.Equal(colours, merged.colors);
         Assert.False(Props.IsScenery(new Prop(PropKind.Log, 0f)), "a log is an obstacle with a collider of its own");
     }
 

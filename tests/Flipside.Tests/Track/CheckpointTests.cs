@@ -47,7 +47,7 @@ public class CheckpointTests
     }
 
     [Fact]
-    public void RidingBackThroughTheStartLineMakesItTheLastPointAndClearsTheCheckpointFlag()
+    public void TheStartLineIsNoCheckpointAndRidingBackThroughItClearsTheFlag()
     {
         using var f = new DormantLevelFixture();
         f.SpawnBike();
@@ -57,8 +57,10 @@ public class CheckpointTests
 
         start.OnTriggerEnter(bike);
         Assert.False(Motorcycle_Controller.hasEnteredCheckpoint);
+        Assert.False(f.Info.gameObject.activeSelf, "the start line is not called a checkpoint: no revive waits past it");
         middle.OnTriggerEnter(bike);
         Assert.True(Motorcycle_Controller.hasEnteredCheckpoint);
+        Assert.True(f.Info.gameObject.activeSelf && f.Info.text == "Checkpoint!");
         start.OnTriggerEnter(bike);
         Assert.Same(start.transform, Checkpoint.lastPoint);
         Assert.False(Motorcycle_Controller.hasEnteredCheckpoint);

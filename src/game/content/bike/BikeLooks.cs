@@ -89,7 +89,7 @@ internal static class BikeLooks
     {
         var s = new Sketch();
         Vector3 at = front ? FrontAxle : RearAxle;
-        s.Mesh(Meshes.Wheel(WheelRadius - 0.012f, TyreWidth, Rubber, Black), at);
+        s.Mesh(new(Meshes.Wheel(WheelRadius - 0.012f, TyreWidth, Rubber, Black), Meshes.Wheel(WheelRadius - 0.012f, TyreWidth, Rubber, Black, 24)), at);
         // Knobs round the tread, spokes laced to both sides of the hub, the rim band and the brake disc.
         const int knobs = 30;
         for (int i = 0; i < knobs; i++)

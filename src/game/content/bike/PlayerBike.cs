@@ -22,7 +22,11 @@ public static class PlayerBike
     const float ForkSpring = 3500f, ForkDamper = 90f;
     /// <summary>How far the fork legs slide either way from where the bike is built.</summary>
     internal const float ForkTravel = 0.08f;
-    const float ShockSpring = 1400f, ShockDamper = 35f, SwingarmTravel = 12f;
+    const float ShockSpring = 1400f, ShockDamper = 35f;
+    /// <summary>How far the swingarm turns either way from where the bike is built, in degrees. Its end is a firm stop:
+    /// at 12 or 16 degrees a lean back before an obstacle or a flat landing met it and threw the bike up, or on to the
+    /// next kicker, where the soft limit it had before (12 degrees that let the arm on to 20-29) had not.</summary>
+    internal const float SwingarmTravel = 18f;
 
     static void Build(GameObject root)
     {
@@ -51,6 +55,7 @@ public static class PlayerBike
         Swingarm(rearFork, body);
         Axle(frontWheel, frontFork);
         Axle(rearWheel, rearFork);
+        BumpStop(rearWheel, body);
 
         BikeLooks.Swingarm(rearFork.gameObject, paint);
         BikeLooks.Wheel(frontWheel.gameObject, paint, front: true);
@@ -213,16 +218,33 @@ public static class PlayerBike
         j.connectedBody = frame;
     }
 
-    /// <summary>The rear suspension: the swingarm turns about its pivot against the shock.</summary>
+    /// <summary>The rear suspension: the swingarm turns about its pivot against the shock; its travel ends at the
+    /// <see cref="BumpStop"/>.</summary>
     static void Swingarm(Rigidbody swingarm, Rigidbody frame)
     {
         var j = swingarm.gameObject.AddComponent<HingeJoint>();
         j.anchor = swingarm.transform.InverseTransformPoint(swingarm.transform.parent!.TransformPoint(SwingarmPivot));
         j.axis = Vector3.UnitZ;
-        j.useLimits = true;
-        j.limits = new JointLimits { min = -SwingarmTravel, max = SwingarmTravel };
         j.useSpring = true;
         j.spring = new JointSpring { spring = ShockSpring, damper = ShockDamper };
+        j.connectedBody = frame;
+    }
+
+    /// <summary>Where the swingarm's travel ends, <see cref="SwingarmTravel"/> degrees either way: the rear axle kept
+    /// within the matching distance of where it is built, across the arm, in the frame's space. A stop at the pivot
+    /// acts through the light swingarm, and a hard landing (the frame coming down at 9-12 m/s onto a wheel the ground
+    /// has stopped) carried the arm 3-10 degrees past it before the solver's passes reached the frame.</summary>
+    static void BumpStop(Rigidbody wheel, Rigidbody frame)
+    {
+        var j = wheel.gameObject.AddComponent<ConfigurableJoint>();
+        Vector3 arm = SwingarmPivot - RearAxle;
+        j.axis = Vector3.Normalize(new Vector3(-arm.Y, arm.X, 0f));
+        j.secondaryAxis = Vector3.Normalize(arm);
+        j.xMotion = ConfigurableJointMotion.Limited;
+        j.yMotion = j.zMotion = ConfigurableJointMotion.Free;
+        j.angularXMotion = j.angularYMotion = j.angularZMotion = ConfigurableJointMotion.Free;
+        // The axle swings on a circle about the pivot: across the arm it has moved the arm's length times the sine.
+        j.linearLimit = new SoftJointLimit { limit = arm.Length() * MathF.Sin(SwingarmTravel * Mathf.Deg2Rad) };
         j.connectedBody = frame;
     }
 

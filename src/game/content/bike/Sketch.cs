@@ -4,9 +4,10 @@ namespace Flipside.Content.Bike;
 /// part of the bike and rider is a single mesh and a single draw.</summary>
 internal sealed class Sketch
 {
-    readonly MeshBuilder b = new();
+    readonly FacetedBuilder b = new();
 
-    static readonly Mesh UnitBox = Meshes.Box(1f, 1f, 1f);
+    static readonly Mesh Box = Meshes.Box(1f, 1f, 1f);
+    static readonly Facets.Pair UnitBox = new(Box, Box);
 
     /// <summary>A box of <paramref name="size"/> centred at <paramref name="centre"/>, turned about z by degrees.</summary>
     public Sketch Block(Color color, Vector3 centre, Vector3 size, float angle = 0f) =>
@@ -42,12 +43,11 @@ internal sealed class Sketch
     public Sketch Disc(Color color, Vector3 centre, float radius, float thickness) =>
         Add(color, Facets.DiscOf(radius), Matrix4x4.CreateScale(radius * 2f, thickness, radius * 2f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre));
 
-    public Sketch Mesh(Mesh mesh, Vector3 at) => Add(Color.white, mesh, Matrix4x4.CreateTranslation(at));
+    public Sketch Mesh(Facets.Pair shape, Vector3 at) => Add(Color.white, shape, Matrix4x4.CreateTranslation(at));
 
-    Sketch Add(Color color, Mesh mesh, Matrix4x4 m)
+    Sketch Add(Color color, Facets.Pair shape, Matrix4x4 m)
     {
-        b.color = color;
-        b.Append(mesh, m);
+        b.Add(color, shape, m);
         return this;
     }
 

@@ -67,16 +67,16 @@ public static class LevelAtmosphere
     static Texture2D RainStreak()
     {
         const int size = 32;
-        var t = new Texture2D(size, size) { name = "RainStreak" };
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float across = 1f - MathF.Abs(x - size / 2 + 0.5f) / 2f;
-                float along = y / (float)(size - 1);
-                t.SetPixel(x, y, new Color(1f, 1f, 1f, Mathf.Clamp01(across) * along));
-            }
-        t.Apply();
-        return t;
+        return new Texture2D(size, size, t =>
+        {
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float across = 1f - MathF.Abs(x - size / 2 + 0.5f) / 2f;
+                    float along = y / (float)(size - 1);
+                    t.SetPixel(x, y, new Color(1f, 1f, 1f, Mathf.Clamp01(across) * along));
+                }
+        }) { name = "RainStreak" };
     }
 
     static AudioSource Source(GameObject root, string name, AudioClip? clip, bool loop, float volume, bool active)

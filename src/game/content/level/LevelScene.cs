@@ -26,6 +26,12 @@ public static class LevelScene
 
         TrackGenerator generator = Generator(stormy ? TrackOrders.Challenge : TrackOrders.Levels);
         LevelUi ui = UiRoot.BuildLevelUi();
+        // A bonus run has no clock and leaves the clock and flip labels alone; its flips count in the coins.
+        if (bonus && ui.Controller.Hud is { } hud)
+        {
+            hud.Clock.text = BonusClock;
+            hud.Stunts.transform.parent?.gameObject.SetActive(false);
+        }
 
         // The game manager wakes first: the bike's player set-up reads the chosen rider and bike from it.
         var gmObj = new GameObject("GameManager");
@@ -50,6 +56,8 @@ public static class LevelScene
         gm.backParticles.SetActive(false);
         TutorialTriggers.Build(gm);
     }
+
+    public const string BonusClock = "BONUS";
 
     static TrackGenerator Generator(string[] orders)
     {

@@ -39,7 +39,7 @@ public static class MenuDialogs
         Confirm(parent, "BuyConfirmationCharacter", "BUY RIDER", menu.CharacterbuyConfirmationOK, menu.CharacterBuyConfirmationCancel),
         Confirm(parent, "BuyConfirmationVehicle", "BUY BIKE", menu.VehicleBuyConfirmationOK, menu.VehicleBuyConfirmationCancel),
         Message(parent, "Cantbuypanelcoins", "NOT ENOUGH COINS", "You need more coins for this one. Ride the levels and land flips to earn them!"),
-        Message(parent, "Cantbuypanelgems", "NOT ENOUGH GEMS", "You need more gems for this one. Earn them with daily gifts and three-star rides!"),
+        Message(parent, "Cantbuypanelgems", "NOT ENOUGH GEMS", "You need more gems for this one. Collect them from daily gifts and the free video in the store!"),
         Message(parent, "EnergyRefilledPanel", "ENERGY REFILLED", "Your tank is full. Go ride!"),
         Message(parent, "purchaseSuccessfulCongrats", "THANK YOU!", "", "GREAT"),
         Message(parent, "allCoins2xCongrats", "2,000 COINS!", "Thanks for watching! The coins are yours. Come back tomorrow for more.", "GREAT"),

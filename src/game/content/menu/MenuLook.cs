@@ -67,14 +67,29 @@ public static class MenuLook
         return b;
     }
 
-    /// <summary>A gem: a blue square with a shine.</summary>
+    /// <summary>A gem: the cut the gem gifts and store pictures show, on a clear ground (a blue square with a shine
+    /// stood in for it beside the counts and prices, unlike the gems the player is given).</summary>
     public static GameObject GemIcon(Transform parent, float size)
     {
-        Image gem = Box(parent, "GemIcon", Palette.Checkpoint, size * 0.3f);
-        Box(gem.transform, "Shine", Palette.White.WithAlpha(0.6f), size * 0.12f).gameObject
-            .At(Centre, new Vector2(-size * 0.17f, size * 0.17f), new Vector2(size * 0.3f, size * 0.3f));
+        Image gem = Box(parent, "GemIcon", Color.white);
+        gem.sprite = GemPicture;
+        gem.preserveAspect = true;
         return gem.gameObject;
     }
+
+    static readonly Color GemFace = Color.Hex("#48C9B0"), GemTop = Color.Hex("#D1F2EB");
+
+    static Texture2D GemPicture => Parts.Cached("tex:gem", () => new Texture2D(64, 64, t =>
+    {
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                // u right, v down, both from -1 to 1, as the economy's gem pictures
+                float u = (x + 0.5f) / 32f - 1f, v = (y + 0.5f) / 32f - 1f;
+                float inside = Mathf.Clamp01((0.86f - (MathF.Abs(u) + MathF.Abs(v + 0.05f) * 1.3f)) * 24f);
+                t.SetPixel(x, y, (v < -0.15f ? GemTop : GemFace).WithAlpha(inside));
+            }
+    }) { name = "Gem" });
 
     /// <summary>A padlock drawn from boxes: a shackle over a gold body.</summary>
     public static GameObject Padlock(Transform parent, float size)

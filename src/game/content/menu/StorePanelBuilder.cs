@@ -18,7 +18,8 @@ public static class StorePanelBuilder
     public static StorePanel Build(Transform parent, MainMenuController menu, List<GameEconomy.InAppPack> entries)
     {
         (GameObject root, Transform card) = Modal(parent, "MarketPanel", "STORE", CardSize);
-        card.gameObject.At(Bottom, new Vector2(0f, 30f), CardSize);
+        // Hung from just under the status line, so a card shrunk for a narrower window stays under it, not adrift.
+        card.gameObject.At(Top, new Vector2(0f, 30f + CardSize.Y - 1080f), CardSize);
         root.AddComponent<FitAcross>().card = card.gameObject.Rt();
         Button close = Btn(card, "CloseButton", "✕", Neutral, menu.CloseMarketPanel, 44);
         close.gameObject.At(TopRight, new Vector2(-40f, -29f), new Vector2(100f, 100f));

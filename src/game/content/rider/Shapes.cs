@@ -3,9 +3,10 @@ namespace Flipside.Content.Rider;
 /// <summary>Builds one vertex-coloured mesh per bone from balls, rods and blocks placed in the bone's space.</summary>
 internal sealed class Shapes
 {
-    readonly MeshBuilder b = new();
+    readonly FacetedBuilder b = new();
 
-    static readonly Mesh UnitBox = Meshes.Box(1f, 1f, 1f);
+    static readonly Mesh Box = Meshes.Box(1f, 1f, 1f);
+    static readonly Facets.Pair UnitBox = new(Box, Box);
 
     public Shapes Block(Color color, Vector3 centre, Vector3 size, Vector3? euler = null) =>
         Add(color, UnitBox, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler ?? Vector3.Zero)) * Matrix4x4.CreateTranslation(centre));
@@ -28,10 +29,9 @@ internal sealed class Shapes
     public Shapes Limb(Color color, Vector3 a, Vector3 b, float ra, float rb) =>
         Rod(color, a, b, (ra + rb) * 0.5f).Ball(color, a, ra).Ball(color, b, rb);
 
-    Shapes Add(Color color, Mesh mesh, Matrix4x4 m)
+    Shapes Add(Color color, Facets.Pair shape, Matrix4x4 m)
     {
-        b.color = color;
-        b.Append(mesh, m);
+        b.Add(color, shape, m);
         return this;
     }
 

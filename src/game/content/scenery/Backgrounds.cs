@@ -33,13 +33,13 @@ public static class Backgrounds
         seg.nextSegmentDistanceMinMax = Vector2.Zero;
         seg.nextSegmentHeightMinMax = Vector2.Zero;
         seg.segmentEndPoint = Parts.Child(root, "EndPoint", new Vector3(L, 0, 0)).transform;
-        Layer(root, "Mountains", "far:" + name, Themes.Mountains, FarZ, FarBase, 40f, Color.Hex("#8AA7B5"), Color.Hex("#B9CCD3"), name switch
+        Layer(root, "Mountains", "far:" + name, Themes.Mountains, FarZ, FarBase, 40f, Color.Hex("#8AA7B5"), Color.Hex("#B9CCD3"), () => name switch
         {
             "Hills" => new Profile().Ease(14, 12).Ease(12, -7).Ease(16, 13).Ease(18, -18),
             "Wood" => new Profile().Ease(20, 16).Ease(20, -6).Ease(20, -10),
             _ => new Profile().Ease(10, 6).Ease(18, 14).Ease(12, -8).Ease(20, -12),
         });
-        Layer(root, "FarHills", "mid:" + name, Themes.Hills, MidZ, MidBase, 28f, Color.Hex("#6E9E78"), Color.Hex("#8DB889"), name switch
+        Layer(root, "FarHills", "mid:" + name, Themes.Hills, MidZ, MidBase, 28f, Color.Hex("#6E9E78"), Color.Hex("#8DB889"), () => name switch
         {
             "Hills" => new Profile().Ease(18, 7).Ease(14, -4).Ease(16, 5).Ease(12, -8),
             "Wood" => new Profile().Ease(30, 9).Ease(30, -9),
@@ -53,10 +53,11 @@ public static class Backgrounds
     static Vector3 At(float x, float y, float worldZ) => new(x, y, worldZ + RowShift);
 
     /// <summary>A rounded ridge along the row: rising from the meadow at its front edge to the ridge line and
-    /// falling away behind, lighter towards the top so it catches the sky.</summary>
-    static void Layer(GameObject root, string name, string key, Material material, float z, float baseHeight, float depth, Color low, Color high, Profile ridge)
+    /// falling away behind, lighter towards the top so it catches the sky. The ridge line is drawn only for the
+    /// mesh, which every later copy of the piece (a restart's row too) finds made.</summary>
+    static void Layer(GameObject root, string name, string key, Material material, float z, float baseHeight, float depth, Color low, Color high, Func<Profile> ridge)
     {
-        Mesh mesh = Parts.Cached("bg:" + key, () => Ridge(ridge.Pieces[0], baseHeight, depth, low, high));
+        Mesh mesh = Parts.Cached("bg:" + key, () => Mesh.Later("Ridge", () => Ridge(ridge().Pieces[0], baseHeight, depth, low, high)));
         Parts.Visual(root, name, mesh, material, At(0, 0, z));
     }
 
@@ -99,7 +100,7 @@ public static class Backgrounds
     static void Hills(GameObject root, List<(Prop, float)> props)
     {
         Layer(root, "NearHills", "near:hills", Themes.Hills, NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
-            new Profile().Ease(16, 4).Ease(14, -1.5f).Ease(14, 2f).Ease(16, -4.5f));
+            static () => new Profile().Ease(16, 4).Ease(14, -1.5f).Ease(14, 2f).Ease(16, -4.5f));
         for (int i = 0; i < 5; i++)
             Place(props, PropKind.Tree, 6 + i * 12 + 3 * Ground.Hash(i, 60), -50 - 6 * Ground.Hash(i, 61), 1.1f + 0.4f * Ground.Hash(i, 62));
         Place(props, PropKind.Bush, 20, -48, 1.4f);
@@ -111,7 +112,7 @@ public static class Backgrounds
     static void Wood(GameObject root, List<(Prop, float)> props)
     {
         Layer(root, "NearHills", "near:wood", Themes.Hills, NearZ, NearBase, 18f, Color.Hex("#4C8546"), Color.Hex("#639E50"),
-            new Profile().Ease(20, 5).Ease(20, -2).Ease(20, -3));
+            static () => new Profile().Ease(20, 5).Ease(20, -2).Ease(20, -3));
         for (int i = 0; i < 10; i++)
             Place(props, PropKind.Tree, 2.5f + i * 6f + 2f * Ground.Hash(i, 63), -48 - 8 * Ground.Hash(i, 64), 1.3f + 0.5f * Ground.Hash(i, 65));
         for (int i = 0; i < 6; i++)
@@ -124,7 +125,7 @@ public static class Backgrounds
     static void Town(GameObject root, List<(Prop, float)> props)
     {
         Layer(root, "NearHills", "near:town", Themes.Hills, NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
-            new Profile().Ease(30, 2f).Ease(30, -2f));
+            static () => new Profile().Ease(30, 2f).Ease(30, -2f));
         float[] houses = { 5f, 12f, 19.5f, 31f, 38f, 47f };
         for (int i = 0; i < houses.Length; i++)
             Place(props, PropKind.House, houses[i], -50 - 6 * (i % 2), 1f + 0.25f * Ground.Hash(i, 67));
@@ -140,7 +141,7 @@ public static class Backgrounds
     static void Mesa(GameObject root, List<(Prop, float)> props)
     {
         Layer(root, "NearHills", "near:mesa", Themes.Hills, NearZ, NearBase, 18f, Color.Hex("#5C9A52"), Color.Hex("#7DBA5E"),
-            new Profile().Ease(6, 0f).Ease(5, 9f).Ease(14, 0.5f).Ease(5, -9.5f).Ease(8, 0f).Ease(4, 6f).Ease(10, 0f).Ease(4, -6f).Ease(4, 0f));
+            static () => new Profile().Ease(6, 0f).Ease(5, 9f).Ease(14, 0.5f).Ease(5, -9.5f).Ease(8, 0f).Ease(4, 6f).Ease(10, 0f).Ease(4, -6f).Ease(4, 0f));
         for (int i = 0; i < 5; i++)
             Place(props, PropKind.Rock, 4 + i * 12 + 4 * Ground.Hash(i, 70), -48 - 5 * Ground.Hash(i, 71), 1.6f + 1.2f * Ground.Hash(i, 72));
         Place(props, PropKind.Bush, 18, -47, 1.1f);

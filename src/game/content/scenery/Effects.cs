@@ -209,11 +209,11 @@ public static class Effects
     /// <summary>A square picture from a shade function over (-1..1, -1..1), y up.</summary>
     static Texture2D Picture(string name, int size, Func<float, float, Color> shade)
     {
-        var t = new Texture2D(size, size) { name = name };
-        for (int py = 0; py < size; py++)
-            for (int px = 0; px < size; px++)
-                t.SetPixel(px, py, shade((px + 0.5f) / size * 2f - 1f, 1f - (py + 0.5f) / size * 2f));
-        t.Apply();
-        return t;
+        return new Texture2D(size, size, t =>
+        {
+            for (int py = 0; py < size; py++)
+                for (int px = 0; px < size; px++)
+                    t.SetPixel(px, py, shade((px + 0.5f) / size * 2f - 1f, 1f - (py + 0.5f) / size * 2f));
+        }) { name = name };
     }
 }

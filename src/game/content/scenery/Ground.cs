@@ -221,54 +221,54 @@ public static class Ground
     {
         const int w = 128, h = 64;
         Texture2D grain = Textures.Noise(w, 8, Color.white, new Color(0.8f, 0.8f, 0.8f), seed);
-        var t = new Texture2D(w, h) { name = "Trail" };
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float v = y / (float)h;
-                // Ruts where the wheels run, either side of the ride line in the middle.
-                float rut = MathF.Exp(-MathF.Pow((v - 0.44f) / 0.05f, 2f)) + MathF.Exp(-MathF.Pow((v - 0.56f) / 0.05f, 2f));
-                Color c = Color.Lerp(light, dark, 0.55f * rut) * ((Color)grain.GetPixel(x, y % w)).r;
-                if (Hash(x * 131 + y, seed) > 0.985f) c = c * 0.7f;
-                c.a = 1f;
-                t.SetPixel(x, y, c);
-            }
-        t.Apply();
-        return t;
+        return new Texture2D(w, h, t =>
+        {
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    float v = y / (float)h;
+                    // Ruts where the wheels run, either side of the ride line in the middle.
+                    float rut = MathF.Exp(-MathF.Pow((v - 0.44f) / 0.05f, 2f)) + MathF.Exp(-MathF.Pow((v - 0.56f) / 0.05f, 2f));
+                    Color c = Color.Lerp(light, dark, 0.55f * rut) * ((Color)grain.GetPixel(x, y % w)).r;
+                    if (Hash(x * 131 + y, seed) > 0.985f) c = c * 0.7f;
+                    c.a = 1f;
+                    t.SetPixel(x, y, c);
+                }
+        }) { name = "Trail" };
     }
 
     /// <summary>Deck planks lying across the track: tone varies plank by plank, with dark seams.</summary>
     static Texture2D Planks()
     {
         const int w = 128, h = 32, plank = 8;
-        var t = new Texture2D(w, h) { name = "Planks" };
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int i = x / plank;
-                float tone = 0.85f + 0.25f * Hash(i, 3) + 0.06f * MathF.Sin(y * 0.9f + i * 2f);
-                Color c = Palette.Plank * tone;
-                if (x % plank == 0) c = Palette.PlankDark * 0.6f;
-                if (x % plank == 3 && (y == 5 || y == 26)) c = Palette.Steel;
-                c.a = 1f;
-                t.SetPixel(x, y, c);
-            }
-        t.Apply();
-        return t;
+        return new Texture2D(w, h, t =>
+        {
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int i = x / plank;
+                    float tone = 0.85f + 0.25f * Hash(i, 3) + 0.06f * MathF.Sin(y * 0.9f + i * 2f);
+                    Color c = Palette.Plank * tone;
+                    if (x % plank == 0) c = Palette.PlankDark * 0.6f;
+                    if (x % plank == 3 && (y == 5 || y == 26)) c = Palette.Steel;
+                    c.a = 1f;
+                    t.SetPixel(x, y, c);
+                }
+        }) { name = "Planks" };
     }
 
     static Texture2D Grain()
     {
         const int s = 64;
-        var t = new Texture2D(s, s) { name = "Grain" };
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                float k = 0.88f + 0.12f * MathF.Sin(y * 0.8f + MathF.Sin(x * 0.15f) * 2f) + 0.05f * Hash(x + y * s, 4);
-                t.SetPixel(x, y, new Color(k, k, k, 1f));
-            }
-        t.Apply();
-        return t;
+        return new Texture2D(s, s, t =>
+        {
+            for (int y = 0; y < s; y++)
+                for (int x = 0; x < s; x++)
+                {
+                    float k = 0.88f + 0.12f * MathF.Sin(y * 0.8f + MathF.Sin(x * 0.15f) * 2f) + 0.05f * Hash(x + y * s, 4);
+                    t.SetPixel(x, y, new Color(k, k, k, 1f));
+                }
+        }) { name = "Grain" };
     }
 
     /// <summary>The soil face in layers from the surface down (v = depth / 4 m): dark topsoil, warm earth, a
@@ -278,34 +278,34 @@ public static class Ground
         const int s = 128;
         Texture2D grain = Textures.Noise(s, 8, Color.white, new Color(0.82f, 0.82f, 0.82f), 9);
         Color top = Color.Hex("#5E3B22"), earth = Palette.Earth, clay = Color.Hex("#A0683C"), deep = Color.Hex("#6E4A30");
-        var t = new Texture2D(s, s) { name = "Soil" };
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                // Layer boundaries wave gently along the face.
-                float v = y / (float)s + 0.015f * MathF.Sin(x * MathF.Tau / s * 3f) + 0.01f * MathF.Sin(x * MathF.Tau / s * 7f + 1f);
-                Color c = v < 0.07f ? top : v < 0.36f ? earth : v < 0.46f ? clay : v < 0.8f ? earth * 0.92f : deep;
-                c = c * ((Color)grain.GetPixel(x, y)).r;
-                c.a = 1f;
-                t.SetPixel(x, y, c);
-            }
-        // Stones: little rounded blobs with a lit top, never in the topsoil.
-        for (int i = 0; i < 16; i++)
+        return new Texture2D(s, s, t =>
         {
-            float cx = Hash(i, 20) * s, cy = s * (0.12f + 0.86f * Hash(i, 21));
-            float rx = 1.5f + 4.5f * Hash(i, 22) * Hash(i, 25), ry = rx * (0.55f + 0.3f * Hash(i, 23));
-            Color stone = Color.Lerp(Color.Hex("#7A7068"), Color.Hex("#A39482"), Hash(i, 24));
-            for (int y = (int)(cy - ry - 1); y <= cy + ry + 1; y++)
-                for (int x = (int)(cx - rx - 1); x <= cx + rx + 1; x++)
+            for (int y = 0; y < s; y++)
+                for (int x = 0; x < s; x++)
                 {
-                    float dx = (x - cx) / rx, dy = (y - cy) / ry;
-                    if (dx * dx + dy * dy > 1f || y < 0 || y >= s) continue;
-                    Color c = stone * (1.1f - 0.35f * (dy * 0.5f + 0.5f));
+                    // Layer boundaries wave gently along the face.
+                    float v = y / (float)s + 0.015f * MathF.Sin(x * MathF.Tau / s * 3f) + 0.01f * MathF.Sin(x * MathF.Tau / s * 7f + 1f);
+                    Color c = v < 0.07f ? top : v < 0.36f ? earth : v < 0.46f ? clay : v < 0.8f ? earth * 0.92f : deep;
+                    c = c * ((Color)grain.GetPixel(x, y)).r;
                     c.a = 1f;
-                    t.SetPixel(((x % s) + s) % s, y, c);
+                    t.SetPixel(x, y, c);
                 }
-        }
-        t.Apply();
-        return t;
+            // Stones: little rounded blobs with a lit top, never in the topsoil.
+            for (int i = 0; i < 16; i++)
+            {
+                float cx = Hash(i, 20) * s, cy = s * (0.12f + 0.86f * Hash(i, 21));
+                float rx = 1.5f + 4.5f * Hash(i, 22) * Hash(i, 25), ry = rx * (0.55f + 0.3f * Hash(i, 23));
+                Color stone = Color.Lerp(Color.Hex("#7A7068"), Color.Hex("#A39482"), Hash(i, 24));
+                for (int y = (int)(cy - ry - 1); y <= cy + ry + 1; y++)
+                    for (int x = (int)(cx - rx - 1); x <= cx + rx + 1; x++)
+                    {
+                        float dx = (x - cx) / rx, dy = (y - cy) / ry;
+                        if (dx * dx + dy * dy > 1f || y < 0 || y >= s) continue;
+                        Color c = stone * (1.1f - 0.35f * (dy * 0.5f + 0.5f));
+                        c.a = 1f;
+                        t.SetPixel(((x % s) + s) % s, y, c);
+                    }
+            }
+        }) { name = "Soil" };
     }
 }

@@ -27,10 +27,15 @@ public static class Props
     /// space: a row of trees and houses costs one draw instead of one each.</summary>
     public static Mesh Merged(IEnumerable<(Prop prop, float groundY)> props)
     {
-        var b = new MeshBuilder();
-        foreach ((Prop prop, float groundY) in props)
-            b.Append(LookOf(prop).mesh, Matrix4x4.CreateScale(prop.Scale) * Matrix4x4.CreateTranslation(prop.X, groundY, prop.Z));
-        return b.ToMesh("Props");
+        List<(Prop prop, float groundY)> standing = props.ToList();
+        // Built when first drawn: it only shows.
+        return Mesh.Later("Props", Themes.Keeping(() =>
+        {
+            var b = new MeshBuilder();
+            foreach ((Prop prop, float groundY) in standing)
+                b.Append(LookOf(prop).mesh, Matrix4x4.CreateScale(prop.Scale) * Matrix4x4.CreateTranslation(prop.X, groundY, prop.Z));
+            return b.ToMesh("Props");
+        }));
     }
 
     /// <summary>Looks only, no collider: everything but the obstacles on the ride line.</summary>
@@ -122,11 +127,15 @@ public static class Props
         Plank(root, s);
     }
 
-    /// <summary>A plank leant against the crate's near face: the ramp a wheel rides up, where the bare face
-    /// taller than a wheel would stop the bike dead.</summary>
+    /// <summary>A long plank leant against the crate's near face: the ramp a wheel rides up, where the bare face
+    /// taller than a wheel would stop the bike dead. It rises one in five (11 degrees): at its foot the wheel's path
+    /// bends that much at once. A short steep board (34 degrees) threw the front up and then, as the rear wheel hit
+    /// the same bend with the front already over the top, the tail: at top speed the bike flew 20 m turning 80 to
+    /// 180 degrees nose down.</summary>
     static void Plank(GameObject crate, float height)
     {
-        const float run = 0.9f, thick = 0.06f;
+        const float thick = 0.06f;
+        float run = 5f * height;
         float length = MathF.Sqrt(run * run + height * height);
         float angle = MathF.Atan2(height, run) * Mathf.Rad2Deg;
         // Centred on the line from the ground in front of the crate to its top edge, its top face on that line.

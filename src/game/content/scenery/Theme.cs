@@ -83,6 +83,20 @@ public static class Themes
     /// <summary>The theme of the level being built; props and background pieces read it as they are made.</summary>
     public static Theme Current { get => EngineLocal<Session>.Value.current; private set => EngineLocal<Session>.Value.current = value; }
 
+    /// <summary>What <paramref name="make"/> makes with <paramref name="theme"/> current, whichever theme is current
+    /// when it runs: a mesh built when first drawn looks as the level it was made for.</summary>
+    public static Func<T> Keeping<T>(Func<T> make)
+    {
+        Theme theme = Current;
+        return () =>
+        {
+            Theme was = Current;
+            Current = theme;
+            try { return make(); }
+            finally { Current = was; }
+        };
+    }
+
     /// <summary>Levels 1-7 spring, 8-15 autumn, 16-23 canyon, 24-30 snow; the stormy scene and bonus runs have their own.</summary>
     public static Theme For(int level, bool stormy, bool bonus) =>
         stormy ? Storm : bonus ? Golden : level switch { <= 7 => Spring, <= 15 => Autumn, <= 23 => Canyon, _ => Snow };

@@ -55,6 +55,10 @@ public static class AdsContent
         return from[turn % from.Count];
     }
 
+    // Bikes have no picture of their own: the store's bike, in the card's blue (a big initial stood in for it).
+    static Texture2D BikePicture => Parts.Cached("tex:bike-card", () =>
+        Pictures.Paint("bike", Palette.Checkpoint, Color.Hex("#D5D8DC"), Color.Hex("#1B2838")));
+
     /// <summary>Takes turns: a rider of the garage, a bike (those still locked first), the next level, the store.</summary>
     static SponsorContent Pick(SponsorKind kind)
     {
@@ -70,7 +74,7 @@ public static class AdsContent
             case 1 when eco.vehicles.Count > 0:
                 GameEconomy.Vehicles bike = LockedFirst(eco.vehicles, v => v.Unlocked, turn / 4);
                 return new SponsorContent("NEW IN THE GARAGE", bike.Vehicle_Name.ToUpperInvariant(),
-                    "More grip, more speed, bigger flips.", "TAKE A LOOK", Palette.Checkpoint);
+                    "More grip, more speed, bigger flips.", "TAKE A LOOK", Palette.Checkpoint, BikePicture);
             case 2:
                 int next = Math.Clamp(PlayerPrefs.GetInt("LevelsUnlocked", 1), 1, 30);
                 return new SponsorContent("UP NEXT", $"LEVEL {next}", "A new track, new jumps, new coins to grab.", "RIDE IT", Palette.Grass);

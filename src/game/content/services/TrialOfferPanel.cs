@@ -21,6 +21,8 @@ public static class TrialOfferPanel
         picture.preserveAspect = true;
         picture.gameObject.At(Centre, Vector2.Zero, new Vector2(350f, 350f));
         trials.offerPicture = picture;
+        trials.offerMark = Value(frame.transform, "Mark", "", 220, Accent);
+        trials.offerMark.gameObject.Fill();
 
         trials.offerTitle = Value(card, "Title", "", 72, Accent, TextAnchor.MiddleLeft);
         trials.offerTitle.gameObject.At(Left, new Vector2(500f, 120f), new Vector2(680f, 100f));

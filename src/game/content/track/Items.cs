@@ -35,16 +35,24 @@ public static class Items
         return coin;
     }
 
-    /// <summary>A gold disc with a raised rim and a raised centre, its axis along z.</summary>
+    /// <summary>A gold disc with a raised rim and a raised centre, its axis along z; a ride's coin is a dozen
+    /// pixels across, drawn with fewer facets.</summary>
     static Mesh CoinMesh()
+    {
+        Mesh coin = CoinMesh(20, 6, 14);
+        coin.SetCoarse(CoinMesh(14, 4, 10), Facets.CoarseBelow);
+        return coin;
+    }
+
+    static Mesh CoinMesh(int segments, int rimSides, int centreSegments)
     {
         Quaternion facing = Rotation.Euler(90, 0, 0);
         var b = new MeshBuilder { color = Palette.Coin };
-        b.Append(Meshes.Cylinder(0.3f, 0.07f, 20), Vector3.Zero, facing);
+        b.Append(Meshes.Cylinder(0.3f, 0.07f, segments), Vector3.Zero, facing);
         b.color = Color.Hex("#E09A12");
-        b.Append(Meshes.Torus(0.3f, 0.05f, 20, 6), Vector3.Zero, Quaternion.Identity);
+        b.Append(Meshes.Torus(0.3f, 0.05f, segments, rimSides), Vector3.Zero, Quaternion.Identity);
         b.color = Color.Hex("#FFE07A");
-        b.Append(Meshes.Cylinder(0.16f, 0.1f, 14), Vector3.Zero, facing);
+        b.Append(Meshes.Cylinder(0.16f, 0.1f, centreSegments), Vector3.Zero, facing);
         b.color = Color.Hex("#E8A81C");
         b.Append(Meshes.Box(0.06f, 0.2f, 0.12f), Vector3.Zero, Quaternion.Identity);
         return b.ToMesh("Coin");

@@ -17,7 +17,7 @@ public static class PanelsBuilder
     public static BriefingPanel ChallengeBriefing(Transform canvas, UIController ui, PanelKeys keys)
     {
         (GameObject root, Transform card) = Modal(canvas, "challangeInfoPanel", "CHALLENGE", new Vector2(900f, 640f));
-        Label(card, "Goal", "Reach the finish in time, and on the way land", 34, Paper).gameObject.At(Top, new Vector2(0f, -150f), new Vector2(820f, 50f));
+        Label(card, "Goal", "Reach the finish in time and land these flips:", 34, Paper).gameObject.At(Top, new Vector2(0f, -150f), new Vector2(820f, 50f));
         (GameObject timeRow, Text time) = Row(card, "TimeRow", "TIME LIMIT", 700f);
         (GameObject flipsRow, Text flips) = Row(card, "StuntRow", "FLIPS", 700f);
         Column(Top, new Vector2(0f, -240f), 20f, timeRow, flipsRow);
@@ -33,7 +33,7 @@ public static class PanelsBuilder
         Text ready = Label(canvas, "startCountdownPanel", "", 160, Accent, bold: true);
         ready.gameObject.At(Centre, new Vector2(0f, 120f), new Vector2(1200f, 200f));
         ready.gameObject.AddComponent<StartCountdown>().label = ready;
-        return new RideBanners(ready.gameObject.Hidden(), Banner(canvas, "FailedTimesUp", "TIME'S UP!", Danger, 330f),
+        return new RideBanners(ready.gameObject.Hidden(), Banner(canvas, "FailedTimesUp", "TIME'S UP!", Danger, 380f),
             Banner(canvas, "failedStuntPanelOnComplete", "NOT ENOUGH FLIPS!", Danger, 0f));
     }
 
@@ -166,19 +166,19 @@ public static class PanelsBuilder
 
     public static FailPanel Fail(Transform canvas, UIController ui, PanelKeys keys)
     {
-        (GameObject root, Transform card) = Modal(canvas, "inGameUI_RestartLevelButton", "CRASHED!", new Vector2(900f, 560f));
+        (GameObject root, Transform card) = Modal(canvas, "inGameUI_RestartLevelButton", FailPanel.Crashed, new Vector2(900f, 560f));
         BesideBanner(root, card);
         // The card keeps the level scene's own path for it, Panel/bg.
         GameObject panel = Node(root.transform, "Panel").Fill();
         card.SetParent(panel.transform, false);
         card.gameObject.name = "bg";
-        Text reward = Label(card, "RewardCoinsText", "Better luck next time!", 40, Paper);
+        Text reward = Label(card, "RewardCoinsText", FailPanel.CrashedBody, 40, Paper);
         reward.gameObject.At(Top, new Vector2(0f, -190f), new Vector2(800f, 140f));
         Button restart = Btn(card, "RestartButton", "RESTART", Go, ui.RestartButton, 44);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);
         ButtonRow(40f, ButtonHeight, 24f, (menu, 260f), (restart, 320f));
         keys.Add(root, restart, null);
-        return new FailPanel(root.Hidden(), reward);
+        return new FailPanel(root.Hidden(), reward, card.Find("TitleBand/Title")!.GetComponent<Text>());
     }
 
     public static RevivePanel Revive(Transform canvas, UIController ui, PanelKeys keys)

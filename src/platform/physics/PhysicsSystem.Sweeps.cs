@@ -18,6 +18,9 @@ public sealed partial class PhysicsSystem
     /// <summary>How far into the surface a swept body may still come, so the contact found next step holds it.</summary>
     const float SweepDepth = 0.02f;
 
+    /// <summary>The closing speed from which a reached surface is stopped ahead (a fall of 0.8 m).</summary>
+    const float SlamSpeed = 4f;
+
     Collider? sweeping;
     DynamicTree.SweepCastFilterPre? sweepFilter;
 
@@ -45,6 +48,8 @@ public sealed partial class PhysicsSystem
             || lambda <= 0f) return false;
         JVector axis = centre + travel * lambda - surface;
         if (axis.LengthSquared() < 1e-12f) return false;
+        // A hop or a brush with a ramp closes slowly enough for the contact found next step: only a slam is stopped.
+        if (-JVector.Dot(body.Velocity, JVector.Normalize(axis)) < SlamSpeed) return false;
         JointStop stop = rb.sweepStop ??= world.CreateConstraint<JointStop>(world.NullBody, body);
         stop.IsEnabled = true;
         stop.InitializeSlide(axis, surface, centre, radius - SweepDepth, float.MaxValue);

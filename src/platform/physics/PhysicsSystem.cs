@@ -538,20 +538,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         }
     }
 
-    static bool Planar(Collider c) => c.owningBody is { } rb && (rb.constraints & RigidbodyConstraints.FreezePositionZ) != 0;
-
-    /// <summary>A contact of a body held in the x–y plane loses the trace of depth the narrow phase leaves in its normal
-    /// (z of 1e-7 on a mesh or a box). With it the friction direction across the plane carries a trace of in-plane
-    /// motion, its effective mass comes out as 1 over a denormal, infinite, and the first substep with no sliding
-    /// at all multiplies that infinity by zero: a wheel pressed between the ground and a wall went NaN.</summary>
-    static void Flatten(ref JVector normal)
-    {
-        // A real slant (a tumbling crate's edge) stays: it pushes the crate sideways.
-        if (normal.Z == 0f || MathF.Abs(normal.Z) > 1e-3f) return;
-        float scale = 1f / MathF.Sqrt(normal.X * normal.X + normal.Y * normal.Y);
-        normal = new JVector(normal.X * scale, normal.Y * scale, 0f);
-    }
-
     /// <summary>Triggers only report; solid contacts pass the inner-edge filter, then are recorded for the callbacks.</summary>
     sealed class NarrowFilter(PhysicsSystem owner) : INarrowPhaseFilter
     {
@@ -565,7 +551,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
                 return false;
             }
             if (!owner.edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
-            if (Planar(a) || Planar(b)) Flatten(ref normal);
             if (penetration > -Contacts.Slop) owner.contacts.Touch(a, b, shapeA, shapeB, false, pointA, pointB, normal);
             return true;
         }

@@ -1,3 +1,4 @@
+using Flipside.LevelPlay;
 using Flipside.Platform.UI;
 
 namespace Flipside.IngameUi;
@@ -7,6 +8,8 @@ namespace Flipside.IngameUi;
 public sealed class PauseKeys : Behaviour
 {
     public string keyText = "", padText = "";
+    /// <summary>The same without the checkpoint key, for a level that has none.</summary>
+    public string keyTextNoCheckpoint = "", padTextNoCheckpoint = "";
     Text? label;
     TouchControls? hud;
 
@@ -20,7 +23,8 @@ public sealed class PauseKeys : Behaviour
     // Set every frame, not only at opening: a card opened again while it is still closing is not enabled again.
     public override void Update()
     {
-        string text = hud != null && hud.OnPad ? padText : keyText;
+        bool cp = GameManager.instance?.HasCheckpoints ?? true;
+        string text = hud != null && hud.OnPad ? (cp ? padText : padTextNoCheckpoint) : (cp ? keyText : keyTextNoCheckpoint);
         if (label != null && label.text != text) label.text = text;
     }
 }

@@ -1,3 +1,4 @@
+using Flipside.LevelPlay;
 using Flipside.Platform.UI;
 
 namespace Flipside.IngameUi;
@@ -12,6 +13,8 @@ public sealed class TouchControls : Behaviour
     public GameObject? keyHints;
     public Text? hintText;
     public string keyLine = "", padLine = "";
+    /// <summary>The same without the checkpoint key, for a level that has none.</summary>
+    public string keyLineNoCheckpoint = "", padLineNoCheckpoint = "";
     /// <summary>The tutorial prompts: over the control they name while the pad shows, above the hint line in the
     /// middle otherwise, where a player on the keys looks for them.</summary>
     public RectTransform[] prompts = [];
@@ -25,6 +28,11 @@ public sealed class TouchControls : Behaviour
     public override void Start()
     {
         promptsOnPad = prompts.Select(p => (p.anchorMin, p.anchoredPosition)).ToArray();
+        if (GameManager.instance is { HasCheckpoints: false })
+        {
+            (keyLine, padLine) = (keyLineNoCheckpoint, padLineNoCheckpoint);
+            if (hintText != null) hintText.text = keyLine;
+        }
         Show(false);
     }
 

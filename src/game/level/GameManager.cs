@@ -259,6 +259,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Whether this run is timed: not in a bonus run nor in a Simple tutorial level.</summary>
     public bool ClockRuns => levelModes != LevelType.BonusLevel && !IsTutorial;
 
+    /// <summary>A bonus run has no checkpoint to go back to, so no key for one is offered.</summary>
+    public bool HasCheckpoints => levelModes != LevelType.BonusLevel;
+
     /// <summary>Tutorials belong to the Simple levels that the economy marks as such.</summary>
     public bool IsTutorial => levelModes == LevelType.Simple && SimpleRecord() is { isTutorial: true };
 

@@ -1,4 +1,5 @@
 using Flipside.IngameUi;
+using Flipside.LevelPlay;
 using Flipside.Platform.UI;
 
 namespace Flipside.Tests.IngameUi;
@@ -75,6 +76,28 @@ public class HudTests
         Assert.Equal("Tank Refill", ui.infoText.text);
         f.Engine.RunFor(2.1f); // the info line hides itself after 2 s of game time
         Assert.False(ui.infoText.gameObject.activeSelf);
+    }
+
+    /// <summary>The key line and the pause card name the checkpoint key only where there is a checkpoint to go
+    /// back to: every level but a bonus run (key C does nothing there).</summary>
+    [Theory]
+    [InlineData(GameManager.LevelType.Simple, true)]
+    [InlineData(GameManager.LevelType.Challange, true)]
+    [InlineData(GameManager.LevelType.BonusLevel, false)]
+    public void TheKeysNameTheCheckpointOnlyWhereThereIsOne(GameManager.LevelType mode, bool named)
+    {
+        using var f = new LevelUiFixture(mode: mode);
+        UIController ui = f.Built();
+        f.Engine.Frame(1f / 60f);
+        Text strip = ui.Hud!.Root.transform.Find("keyHints/Text")!.GetComponent<Text>()!;
+        string line = strip.text;
+        ui.PauseWhileAway();
+        f.Engine.Frame(1f / 60f);
+        foreach (string text in new[] { line, EngineObject.FindObjectOfType<PauseKeys>()!.GetComponent<Text>()!.text })
+        {
+            Assert.Contains("bail out", text);
+            Assert.Equal(named, text.Contains("C  checkpoint", StringComparison.Ordinal));
+        }
     }
 
     public enum HudState { OnTheKeys, OnThePad, AfterABailOut }

@@ -259,29 +259,31 @@ public static class HudBuilder
         ControlBindings keys = ControlBindings.Current;
         touch.keyLine = KeyLine(keys, ControlBindings.Key);
         touch.padLine = KeyLine(keys, ControlBindings.Pad);
+        touch.keyLineNoCheckpoint = KeyLine(keys, ControlBindings.Key, checkpoint: false);
+        touch.padLineNoCheckpoint = KeyLine(keys, ControlBindings.Pad, checkpoint: false);
         touch.hintText = Label(strip.transform, "Text", touch.keyLine, 22, Palette.White, bold: false);
         touch.hintText.gameObject.Fill();
         touch.keyHints = strip.gameObject;
     }
 
     /// <summary>Each riding control's first key (or pad button) with its word, as bound now; one without is left out.</summary>
-    internal static string KeyLine(ControlBindings keys, int slot) => string.Join("     ", KeyItems(keys, slot));
+    internal static string KeyLine(ControlBindings keys, int slot, bool checkpoint = true) => string.Join("     ", KeyItems(keys, slot, checkpoint));
 
     /// <summary>The items of <see cref="KeyLine"/>, in its order ("W  gas", "A / D  lean", ...).</summary>
-    internal static string[] KeyItems(ControlBindings keys, int slot)
+    internal static string[] KeyItems(ControlBindings keys, int slot, bool checkpoint = true)
     {
         string Pair(string id, string word) => KeyPair(keys, slot, id, word);
         string back = keys.KeyName("LeanBack", slot), forward = keys.KeyName("LeanForward", slot);
         string lean = back.Length > 0 && forward.Length > 0 ? $"{back} / {forward}  lean" : back.Length > 0 ? $"{back}  lean back" : forward.Length > 0 ? $"{forward}  lean forward" : "";
         string[] items = { Pair("Throttle", "gas"), Pair("Brake", "brake"), lean, Pair("Reverse", "reverse"), Pair("Hop", "hop"),
-            Pair("Stunt", "stunt"), Pair("Checkpoint", "checkpoint"), Pair("BailOut", "bail out") };
+            Pair("Stunt", "stunt"), checkpoint ? Pair("Checkpoint", "checkpoint") : "", Pair("BailOut", "bail out") };
         return items.Where(i => i.Length > 0).ToArray();
     }
 
     /// <summary>The pause card's keys: the riding ones in two lines, then the card's own (resume and restart).</summary>
-    internal static string PauseKeyText(ControlBindings keys, int slot)
+    internal static string PauseKeyText(ControlBindings keys, int slot, bool checkpoint = true)
     {
-        string[] ride = KeyItems(keys, slot);
+        string[] ride = KeyItems(keys, slot, checkpoint);
         int half = (ride.Length + 1) / 2;
         string resume = KeyPair(keys, slot, "Pause", "resume");
         if (slot != ControlBindings.Pad) resume = resume.Length > 0 ? resume.Replace("  resume", " / ESC  resume") : "ESC  resume";

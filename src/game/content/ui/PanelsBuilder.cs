@@ -57,6 +57,8 @@ public static class PanelsBuilder
         PauseKeys pauseKeys = keyText.gameObject.AddComponent<PauseKeys>();
         pauseKeys.keyText = HudBuilder.PauseKeyText(Controls.ControlBindings.Current, Controls.ControlBindings.Key);
         pauseKeys.padText = HudBuilder.PauseKeyText(Controls.ControlBindings.Current, Controls.ControlBindings.Pad);
+        pauseKeys.keyTextNoCheckpoint = HudBuilder.PauseKeyText(Controls.ControlBindings.Current, Controls.ControlBindings.Key, checkpoint: false);
+        pauseKeys.padTextNoCheckpoint = HudBuilder.PauseKeyText(Controls.ControlBindings.Current, Controls.ControlBindings.Pad, checkpoint: false);
         Button resume = Btn(card, "ResumeButton", "RESUME", Go, ui.ResumeButton, 44);
         Button restart = Btn(card, "RestartButton", "RESTART", Neutral, ui.RestartButton, 40);
         Button menu = Btn(card, "MenuButton", "MENU", Neutral, ui.GoToMainMenuButton, 40);

@@ -141,6 +141,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         if (rb.body == null) return;
         foreach (Joint j in joints)
             if (j.Uses(rb)) j.RemoveParts();
+        RemoveSweepStop(rb);
         RigidBody body = rb.body;
         foreach (Collider c in rb.colliders) c.shapes.Clear();
         // A list kept for the purpose: a plank or crate going mid-ride allocates nothing.
@@ -377,6 +378,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             if (toWake[i].body is RigidBody freed && !freed.IsActive) freed.SetActivationState(true);
 
         for (int i = 0; i < bodies.Count; i++) PrepareBody(bodies[i], dt);
+        SweepContinuousBodies(dt);
         contacts.BeginStep();
         world.Step(dt, false);
         RecoverNonFiniteBodies();

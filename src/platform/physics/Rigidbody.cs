@@ -75,6 +75,13 @@ public sealed class Rigidbody : Behaviour
 
     public bool detectCollisions { get => collisions; set => collisions = value; }
 
+    /// <summary>Continuous: the body's sphere collider is swept over each step's travel so it does not sink into
+    /// static colliders it reaches within a step.</summary>
+    public CollisionDetectionMode collisionDetectionMode { get; set; }
+
+    /// <summary>The stop a continuous body's sweep sets up against the surface it will reach this step.</summary>
+    internal JointStop? sweepStop;
+
     public RigidbodyConstraints constraints
     {
         get => frozen;

@@ -22,6 +22,7 @@ public sealed class PhysicsBehaviourTests
         ["explosion force falls to zero at the radius"] = ExplosionFalloff,
         ["a destroyed hinge lets the body fall"] = DestroyedHingeFrees,
         ["a slide struck hard stops at its limit within the step"] = StruckSlideStops,
+        ["a continuous ball slammed down stops on the ground and rolls as a discrete one does"] = ContinuousBallLands,
         ["a hinge struck hard stops at its limits within the step"] = StruckHingeStops,
     };
 
@@ -292,6 +293,32 @@ public sealed class PhysicsBehaviourTests
         }
     }
 
+    /// <summary>Two balls a centimetre over the ground, slammed down at 12 m/s (0.24 m a step): the discrete one
+    /// is found only inside the ground and sinks; the continuous one stops on it. Rolling on, both run alike.</summary>
+    static void ContinuousBallLands(Engine engine)
+    {
+        Ground(Slab(40f, 3f));
+        const float radius = 0.35f;
+        Rigidbody discrete = Ball(new Vector3(-20f, radius + 0.01f, -1.5f), radius);
+        Rigidbody continuous = Ball(new Vector3(-20f, radius + 0.01f, 1.5f), radius);
+        continuous.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        foreach (Rigidbody b in new[] { discrete, continuous }) b.velocity = new Vector3(0f, -12f, 0f);
+        float sankDiscrete = 0f, sankContinuous = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            engine.Step(1, Step);
+            sankDiscrete = MathF.Max(sankDiscrete, radius - discrete.position.Y);
+            sankContinuous = MathF.Max(sankContinuous, radius - continuous.position.Y);
+        }
+        Assert.True(sankDiscrete > 0.1f, $"the discrete ball sank only {sankDiscrete:0.000} m: the scene no longer slams it down");
+        Assert.True(sankContinuous < 0.04f, $"the continuous ball sank {sankContinuous:0.000} m");
+
+        engine.Step(50, Step);
+        foreach (Rigidbody b in new[] { discrete, continuous }) (b.velocity, b.angularVelocity) = (new Vector3(10f, 0f, 0f), Vector3.Zero);
+        engine.Step(100, Step);
+        Assert.True(MathF.Abs(discrete.position.X - continuous.position.X) < 0.05f, $"rolled to {continuous.position.X:0.00}, the discrete ball to {discrete.position.X:0.00}");
+    }
+
     static void StruckHingeStops(Engine engine)
     {
         // An arm hanging 0.3 m below its pivot on the frame, free to swing 12 degrees either way, the lower way first.
@@ -329,3 +356,4 @@ public sealed class PhysicsBehaviourTests
         arm.velocity = new Vector3(0.15f * spin, 0f, 0f);
     }
 }
+

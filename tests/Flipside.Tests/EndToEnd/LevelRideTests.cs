@@ -103,7 +103,7 @@ public class LevelRideTests
         {
             "0 24 Accelerate", "9 24 Left", // past the checkpoint, then loop
             "25 25.1 key:Return",
-            "25.2 31 Accelerate", "28.5 28.6 key:C", "28.7 44 Accelerate", "31 44 Left",
+            "25.2 31 Accelerate", "28.5 28.6 key:C", "28.7 44 Accelerate", "30 44 Left",
             "45 45.1 click:UIController/goToCheckpoint_RewardedVideoPanel/Card/ReviveButton",
         };
         for (int t = 46; t < 80; t++) input.Add(string.Create(CultureInfo.InvariantCulture, $"{t} {t + 0.3} Accelerate"));

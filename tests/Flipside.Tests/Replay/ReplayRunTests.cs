@@ -121,7 +121,7 @@ public class ReplayRunTests
     public void ARevivedRunVerifies()
     {
         using var run = LevelRun.Play(8, "simple", 60, seed: 1,
-            ["0 90 Accelerate", "10 12.5 Left", "26 26 click:UIController/goToCheckpoint_RewardedVideoPanel/Card/ReviveButton"]);
+            ["0 90 Accelerate", "10 14 Left", "26 26 click:UIController/goToCheckpoint_RewardedVideoPanel/Card/ReviveButton"]);
         Assert.Equal("finished", run.Outcome);
         Recording r = ReplayFile.Load(ReplaySession.PathOf("simple", 8, best: false));
         Assert.Contains(r.Actions, a => a.Action == RideAction.Revive);

@@ -136,7 +136,7 @@ public sealed class RideFeelTests
     /// of the ground (a wheel's radius is 0.35 m) however hard the bike comes down.</summary>
     [Theory]
     [InlineData("MegaKicker")]
-    [InlineData("BigJump", Skip = "at full speed the bike overshoots this landing onto the flat at 11 m/s down and a tyre sinks 0.2 m")]
+    [InlineData("BigJump")]
     public void HardLandingsKeepTheTyresOutOfTheGround(string piece)
     {
         SegmentDesign d = SegmentLibrary.Middle.Concat(SegmentLibrary.Bonus).First(x => x.Name == piece);

@@ -200,6 +200,8 @@ public static class PlayerBike
         tyre.sharedMaterial = Parts.Cached("bike:tyre", () => new PhysicMaterial { name = "tyre", dynamicFriction = 1f, staticFriction = 1f });
         // The resistance the after-finish braking restores; it also lets a coasting bike roll to a stop.
         rb.angularDrag = 2f;
+        // A hard landing brings a tyre down 0.2 m a step: found only at the step's start, the ground would let it sink.
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
         return rb;
     }
 

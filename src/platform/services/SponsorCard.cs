@@ -5,8 +5,10 @@ namespace Flipside.Platform;
 public enum SponsorKind { Interstitial, Rewarded, Banner, BigBanner }
 
 /// <summary>What a local ad shows: always the game's own content, which the game hands in through
-/// <see cref="Sponsor.Content"/>.</summary>
-public sealed record SponsorContent(string Kicker, string Title, string Body, string Action, Color Accent, Texture2D? Picture = null);
+/// <see cref="Sponsor.Content"/>. Without a picture the frame shows <paramref name="Mark"/> (say, a level's number),
+/// else the title's initial.</summary>
+public sealed record SponsorContent(string Kicker, string Title, string Body, string Action, Color Accent, Texture2D? Picture = null,
+    string? Mark = null);
 
 public static class Sponsor
 {
@@ -188,13 +190,13 @@ public sealed class SponsorCard
         Right = new(1f, 0.5f), Centre = new(0.5f, 0.5f), BottomLeft = new(0f, 0f), Bottom = new(0.5f, 0f),
         BottomRight = new(1f, 0f);
 
-    /// <summary>The content's picture in a frame, or without one the title's initial in the accent colour.</summary>
+    /// <summary>The content's picture in a frame, or without one its mark in the accent colour.</summary>
     internal static void Picture(Transform frame, SponsorContent content, float side, int initialSize)
     {
         if (content.Picture == null)
         {
-            string initial = content.Title.Length > 0 ? content.Title[..1] : "";
-            Label(frame, "Initial", initial, initialSize, content.Accent, TextAnchor.MiddleCenter, bold: true).rectTransform.Stretch();
+            string mark = content.Mark ?? (content.Title.Length > 0 ? content.Title[..1] : "");
+            Label(frame, "Mark", mark, initialSize, content.Accent, TextAnchor.MiddleCenter, bold: true).rectTransform.Stretch();
             return;
         }
         Image picture = Box(frame, "Picture", Color.white, 0f);

@@ -98,15 +98,17 @@ public class AdsManagerTests
         }
     }
 
-    /// <summary>The cards of the rotation that show a rider, a bike or the store carry a picture: a bike's card
-    /// showed only a big initial, like a placeholder.</summary>
+    /// <summary>The cards of the rotation that show a rider, a bike or the store carry a picture, and the next
+    /// level's card that level's number: each showed only a big initial, like a placeholder.</summary>
     [Fact]
-    public void GarageAndStoreCardsCarryAPicture()
+    public void EveryCardOfTheRotationCarriesAPictureOrTheLevelsNumber()
     {
         using var f = new AdsFixture(primaryFill: 1, secondaryFill: 1, table: AdsContent.Placements());
+        PlayerPrefs.SetInt("LevelsUnlocked", 12);
         SponsorContent[] turn = Enumerable.Range(0, 4).Select(_ => Sponsor.Content!(SponsorKind.Interstitial)).ToArray();
         Assert.Contains(turn, c => c.Kicker == "NEW IN THE GARAGE");
         Assert.All(turn.Where(c => c.Kicker != "UP NEXT"), c => Assert.True(c.Picture != null, $"{c.Kicker} {c.Title} has no picture"));
+        Assert.Equal("12", turn.Single(c => c.Kicker == "UP NEXT").Mark);
     }
 
     [Theory]

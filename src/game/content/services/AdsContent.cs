@@ -77,7 +77,10 @@ public static class AdsContent
                     "More grip, more speed, bigger flips.", "TAKE A LOOK", Palette.Checkpoint, BikePicture);
             case 2:
                 int next = Math.Clamp(PlayerPrefs.GetInt("LevelsUnlocked", 1), 1, 30);
-                return new SponsorContent("UP NEXT", $"LEVEL {next}", "A new track, new jumps, new coins to grab.", "RIDE IT", Palette.Grass);
+                // The level's number in the frame, as on the level grid (its initial read as a placeholder).
+                string number = next.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                return new SponsorContent("UP NEXT", $"LEVEL {number}", "A new track, new jumps, new coins to grab.", "RIDE IT",
+                    Palette.Grass, Mark: number);
             default:
                 GameEconomy.InAppPack? pack = eco.storeItems.Count > 1 ? eco.storeItems[1] : null;
                 return new SponsorContent("THE STORE", pack?.InappTilte.ToUpperInvariant() ?? "THE STORE",

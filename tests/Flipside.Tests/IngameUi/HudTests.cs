@@ -78,6 +78,24 @@ public class HudTests
         Assert.False(ui.infoText.gameObject.activeSelf);
     }
 
+    /// <summary>The crash shot looks at the thrown rider, so he is in the middle of the screen: the bail-out box
+    /// keeps to the ground under him at every window shape (it stood over him, his feet showing under it).</summary>
+    [Fact]
+    public void TheBailOutBoxLeavesTheMiddleOfTheScreenToTheRider()
+    {
+        using var f = new LevelUiFixture();
+        UIController ui = f.Built();
+        GameObject box = ui.Hud!.Bailout.Root;
+        box.SetActive(true);
+        foreach ((int w, int h) in WindowShapes.Common)
+        {
+            Screen.SetResolution(w, h, false);
+            f.Engine.Frame(1f / 60f);
+            Rect r = box.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(r.yMin >= 0.6f * h, $"at {w}x{h} the box {r} reaches into the middle of the screen");
+        }
+    }
+
     /// <summary>The key line and the pause card name the checkpoint key only where there is a checkpoint to go
     /// back to: every level but a bonus run (key C does nothing there).</summary>
     [Theory]

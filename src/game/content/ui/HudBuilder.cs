@@ -150,8 +150,8 @@ public static class HudBuilder
         info.gameObject.SetActive(false);
 
         Image bail = Box(hud, "playerBailoutDistanceObject", Ink, Radius);
-        // High enough to leave the crash shot of the bike clear below it.
-        bail.gameObject.At(Top, new Vector2(0f, -290f), new Vector2(640f, 190f));
+        // Low, over the ground under the track: the crash shot keeps the thrown rider in the middle of the screen.
+        bail.gameObject.At(Bottom, new Vector2(0f, Margin + HintHeight + 48f), new Vector2(640f, 190f));
         info.gameObject.AddComponent<InfoLine>().bailout = bail.gameObject;
         Label(bail.transform, "Caption", "BAIL-OUT DISTANCE", 30, Accent, TextAnchor.UpperCenter, bold: true)
             .gameObject.At(Top, new Vector2(0f, -14f), new Vector2(600f, 40f));

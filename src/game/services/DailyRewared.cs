@@ -48,10 +48,13 @@ public sealed class DailyRewared : Behaviour
 
     public override void OnEnable()
     {
-        DailyGiftAvail();
-        if (PlayerPrefs.GetInt(DailyGift.FirstKey) != 0) return;
+        if (PlayerPrefs.GetInt(DailyGift.FirstKey) != 0)
+        {
+            DailyGiftAvail();
+            return;
+        }
         PlayerPrefs.SetInt(DailyGift.FirstKey, 1);
-        OpenDailyRewardPanel();
+        OpenDailyRewardPanel(); // shows the state itself
     }
 
     /// <summary>Shows the state the stored claim says: a gift due, or the wait for the next one.</summary>

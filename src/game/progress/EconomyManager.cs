@@ -381,8 +381,10 @@ public sealed partial class EconomyManager : Behaviour
         }
     }
 
-    // The file stays exactly as it is and nothing is written to it for the rest of the process: whatever could
-    // not be read is still in it, and a fixed or restored file brings it all back at the next start.
+    // Once a byte-for-byte copy of the damaged file is kept aside, play goes on into a fresh save written over it,
+    // from what could be read: nothing is lost, and the next start reads a good file. Without a copy the file stays
+    // exactly as it is and nothing is written to it for the rest of the process, so a fixed or restored file
+    // brings it all back at the next start.
     void KeepUnreadableFile(string path, string reason)
     {
         string? copy = null;
@@ -391,12 +393,24 @@ public sealed partial class EconomyManager : Behaviour
         {
             Debug.LogError($"could not keep a copy of {path}: {ex.Message}");
         }
-        Debug.LogError($"save file {path} could not be loaded ({reason}); progress of this session stays in memory only");
-        PendingPlayerNotice = File.Exists(path)
-            ? "Your saved progress could not be read. You can keep playing, but what you win now will not be saved. " +
-              $"Your save file has been left untouched, and a copy of it was kept as {Path.GetFileName(copy ?? path)} in {Path.GetDirectoryName(copy ?? path)}."
-            : "Your progress cannot be saved on this computer, because the game's data folder cannot be written. " +
-              "You can keep playing, but what you win now will not be kept.";
+        if (copy != null)
+        {
+            inLoading = false;
+            RepairUnlocks();
+            Save();
+            Debug.Log($"save file {path} could not be loaded ({reason}); a fresh save goes on from what could be read");
+            PendingPlayerNotice = "Your saved progress could not be read in full, so a new save has started from the part that could. " +
+                $"The old file is kept as {Path.GetFileName(copy)} in {Path.GetDirectoryName(copy)}.";
+        }
+        else
+        {
+            Debug.LogError($"save file {path} could not be loaded ({reason}); progress of this session stays in memory only");
+            PendingPlayerNotice = File.Exists(path)
+                ? "Your saved progress could not be read nor copied aside, so it is left untouched: " +
+                  "you can keep playing, but what you win now will not be saved."
+                : "Your progress cannot be saved on this computer, because the game's data folder cannot be written. " +
+                  "You can keep playing, but what you win now will not be kept.";
+        }
         Debug.LogWarning($"player notice: {PendingPlayerNotice}");
     }
 }

@@ -31,9 +31,11 @@ public sealed class DamagedSaveTests : IDisposable
         { "several megabytes", x => x.Replace("</root>", new string(' ', 3_000_000) + "</root>") },
     };
 
+    /// <summary>A damaged file is kept aside byte for byte, the player is told once where, and play goes on into a
+    /// fresh save that the next start reads whole.</summary>
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedFileIsKeptAsItIsAndThePlayerIsToldOnce(string damage, Func<string, string> spoil)
+    public void ADamagedFileIsKeptAsideAndPlayGoesOnIntoAFreshSave(string damage, Func<string, string> spoil)
     {
         GameEconomy first = fx.Start().Game_Eco;
         first.userstats.User_Coins = 777;
@@ -42,24 +44,47 @@ public sealed class DamagedSaveTests : IDisposable
 
         EconomyManager m = fx.Start();
         GameEconomy eco = m.Game_Eco;
-        // play goes on and changes progress: nothing of it may reach the file
         eco.userstats.User_Coins = 5;
         eco.level_detailsChallange[3].Most_Stars = 3;
         eco.characters[1].Unlocked = true;
         m.SaveAttributeValue("UserStats", "Gems", "value", "9");
         fx.Engine.Step(3);
 
-        Assert.True(damaged.AsSpan().SequenceEqual(fx.SaveBytes), damage);
-        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(fx.CopiesAside)));
+        string copy = Assert.Single(fx.CopiesAside);
+        Assert.True(damaged.AsSpan().SequenceEqual(File.ReadAllBytes(copy)), damage);
         Assert.Equal(0, fx.Engine.ExceptionCount);
-        Assert.Equal(5, eco.userstats.User_Coins);
         string? notice = EconomyManager.TakePlayerNotice();
         Assert.NotNull(notice);
         Assert.Contains("could not be read", notice);
-        // The player is told where the kept copy lies.
-        string copy = Assert.Single(fx.CopiesAside);
         Assert.Contains($"{Path.GetFileName(copy)} in {Path.GetDirectoryName(copy)}", notice);
         Assert.Null(EconomyManager.TakePlayerNotice());
+
+        GameEconomy next = fx.Start().Game_Eco;
+        Assert.Null(EconomyManager.PendingPlayerNotice);
+        Assert.Equal((5, 9, 3, true), (next.userstats.User_Coins, next.userstats.User_Gems, next.level_detailsChallange[3].Most_Stars, next.characters[1].Unlocked));
+        Assert.Equal(copy, Assert.Single(fx.CopiesAside));
+    }
+
+    /// <summary>Without a copy kept aside nothing may reach the damaged file: it is all there is of the old progress.</summary>
+    [Fact]
+    public void ADamagedFileThatCannotBeCopiedIsLeftAsItIs()
+    {
+        fx.Start().Game_Eco.userstats.User_Coins = 777;
+        fx.SaveText = fx.SaveText[..(fx.SaveText.IndexOf(Level3) + 20)];
+        byte[] damaged = fx.SaveBytes;
+        // A folder in the place of each name the copy could take in the next minute.
+        DateTime now = DateTime.Now;
+        for (int s = -1; s < 60; s++) Directory.CreateDirectory($"{fx.SavePath}.damaged-{now.AddSeconds(s):yyyyMMdd-HHmmss}");
+
+        EconomyManager m = fx.Start();
+        m.Game_Eco.userstats.User_Coins = 5;
+        m.SaveAttributeValue("UserStats", "Gems", "value", "9");
+        fx.Engine.Step(3);
+
+        Assert.Empty(fx.CopiesAside);
+        Assert.True(damaged.AsSpan().SequenceEqual(fx.SaveBytes));
+        Assert.Equal(0, fx.Engine.ExceptionCount);
+        Assert.Contains("will not be saved", EconomyManager.TakePlayerNotice());
     }
 
     [Fact]

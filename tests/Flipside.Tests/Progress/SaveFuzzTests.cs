@@ -101,17 +101,14 @@ public sealed class SaveFuzzTests : IDisposable
             if (failed)
             {
                 unreadable++;
-                Assert.True(spoilt.AsSpan().SequenceEqual(fx.SaveBytes), $"round {round}: the unreadable file was changed");
                 Assert.Equal(copies + 1, fx.CopiesAside.Length);
+                Assert.Contains(fx.CopiesAside, c => spoilt.AsSpan().SequenceEqual(File.ReadAllBytes(c)));
             }
-            else
-            {
-                // a file that loaded takes the stores and loads again
-                int coins = eco.userstats.User_Coins;
-                Assert.Equal(coins, fx.Start().Game_Eco.userstats.User_Coins);
-                Assert.True(fx.SaveBytes.Length < 2 * good.Length, $"round {round}: the file grew to {fx.SaveBytes.Length} bytes");
-                Assert.Null(EconomyManager.TakePlayerNotice());
-            }
+            // a file that loaded, or the fresh save started over an unreadable one, takes the stores and loads again
+            int coins = eco.userstats.User_Coins;
+            Assert.Equal(coins, fx.Start().Game_Eco.userstats.User_Coins);
+            Assert.True(fx.SaveBytes.Length < 2 * good.Length, $"round {round}: the file grew to {fx.SaveBytes.Length} bytes");
+            Assert.Null(EconomyManager.TakePlayerNotice());
         }
         Assert.InRange(unreadable, 100, 249);
     }

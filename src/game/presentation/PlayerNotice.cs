@@ -55,18 +55,23 @@ public sealed class PlayerNotice : Behaviour, IRenderPass
     public void Render(IRenderer r)
     {
         if (text == null) return;
-        float size = MathF.Max(18f, r.Height / 36f), pad = size * 0.6f;
+        float size = MathF.Max(18f, r.Height / 36f), pad = size * 0.9f;
+        // A card of the game's own look, centred and no wider than a comfortable line, not a bare strip.
+        float width = MathF.Min(r.Width - 2f * size, size * 44f);
         if (wrappedFor != r.Width)
         {
-            lines = Wrap(r, text, size, r.Width - 2 * pad);
+            lines = Wrap(r, text, size, width - 2 * pad);
             wrappedFor = r.Width;
         }
         // Below the level's top row of buttons, so it hides none of them.
-        float top = r.Height * 0.16f;
+        float top = r.Height * 0.16f, left = (r.Width - width) / 2f;
+        // The last line's spacing below it is left out, so the text sits in the middle.
+        var card = new Rect(left, top, width, lines.Count * size * 1.3f - size * 0.3f + 2 * pad);
         r.Begin2D();
-        r.FillRect(new Rect(0, top, r.Width, lines.Count * size * 1.3f + 2 * pad), new Color(0.1f, 0.08f, 0.06f, 0.9f));
+        r.FillRect(new Rect(card.x - 3f, card.y - 3f, card.width + 6f, card.height + 6f), Color.Hex("#FFC531"), size * 0.8f);
+        r.FillRect(card, new Color(0.16f, 0.11f, 0.07f, 0.96f), size * 0.7f);
         for (int i = 0; i < lines.Count; i++)
-            r.DrawText(lines[i], new Vector2(pad, top + pad + i * size * 1.3f), size, Color.Hex("#FFC531"));
+            r.DrawText(lines[i], new Vector2(left + pad, top + pad + i * size * 1.3f), size, Color.Hex("#F4EBDD"));
         r.End2D();
     }
 

@@ -46,17 +46,8 @@ public sealed partial class UIController : Behaviour
     /// <summary>The on-screen controls and the tutorial's prompts over them.</summary>
     public TouchPad? Pad { get; set; }
     public TutorialPrompts? Tutorial { get; set; }
-    public ButtonHandler[] inGameUIButtonHandlers => Pad?.Held ?? [];
-    public GameObject? accelerate => Pad?.Throttle;
-    public GameObject? reverse => Pad?.Reverse;
-    public GameObject? brake => Pad?.Brake;
-    public GameObject? left => Pad?.Left;
-    public GameObject? right => Pad?.Right;
     public GameObject? raceTutorial => Tutorial?.Race;
     public GameObject? brakeTutorial => Tutorial?.Brake;
-    public GameObject? reverseTutorial => Tutorial?.Reverse;
-    public GameObject? leftTutorial => Tutorial?.Left;
-    public GameObject? rightTutorial => Tutorial?.Right;
     bool checkpointDown;
     public int frontflipScore, FinshedStunt, backflipScore;
     public int RequiredStunts, RequiredStuntsFront, RequiredStuntsBack;
@@ -268,7 +259,7 @@ public sealed partial class UIController : Behaviour
     {
         if (!checkpointDown) return;
         checkpointDown = false;
-        foreach (ButtonHandler h in inGameUIButtonHandlers)
+        foreach (ButtonHandler h in Pad?.Held ?? [])
             if (h.callButtonUpOnDisable) h.ResetState();
         Replay.RideActions.Player(Replay.RideAction.Checkpoint);
     }

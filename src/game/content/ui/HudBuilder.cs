@@ -25,8 +25,8 @@ public static class HudBuilder
         Text coins = Counter(hud, "CoinsBox", "gameplayCoinsText", 0f, coin: true);
         Text stunts = Counter(hud, "StuntsBox", "gameplayStuntsText", -132f, coin: false);
         (Text info, BailoutDisplay bailout) = InfoAndBailout(hud);
-        (ui.Pad, ui.Checkpoint) = Controls(hud, ui);
-        ui.Tutorial = Tutorials(hud, ui.Pad);
+        (ui.Pad, ui.Checkpoint, TouchControls touch) = Controls(hud, ui);
+        ui.Tutorial = Tutorials(hud, ui.Pad, touch);
         return new Hud(root, pause, level, clock, fuel, progress, markers, coins, stunts, info, bailout);
     }
 
@@ -172,7 +172,7 @@ public static class HudBuilder
 
     /// <summary>The on-screen controls: leaning on the left, throttle, brake, reverse and hop on the right, the
     /// bail-out and checkpoint buttons above them. Keys feed the same controls (see the input system).</summary>
-    static (TouchPad pad, CheckpointButton checkpoint) Controls(Transform hud, UIController ui)
+    static (TouchPad pad, CheckpointButton checkpoint, TouchControls touch) Controls(Transform hud, UIController ui)
     {
         GameObject pad = Node(hud, "mobile buttons").Fill();
         Transform p = pad.transform;
@@ -229,7 +229,7 @@ public static class HudBuilder
         touch.pad = pad.AddComponent<CanvasGroup>();
         KeyHints(hud, touch);
         WatchBar(hud, pad, touch.keyHints!);
-        return (touchPad, new CheckpointButton(cp, glow.gameObject));
+        return (touchPad, new CheckpointButton(cp, glow.gameObject), touch);
     }
 
     /// <summary>Shown only while a recorded run plays, where the key line is: the word REPLAY and the speed button.</summary>
@@ -298,7 +298,7 @@ public static class HudBuilder
     static string InBrackets(string id) => ControlBindings.Current.KeyName(id) is { Length: > 0 } k ? $" ({k})" : "";
 
     /// <summary>One prompt per control, over the control it names.</summary>
-    static TutorialPrompts Tutorials(Transform hud, TouchPad pad)
+    static TutorialPrompts Tutorials(Transform hud, TouchPad pad, TouchControls touch)
     {
         GameObject Prompt(string name, string text, GameObject control, Vector2 lift, Tutorialpanel.TutorialType type, params GameObject?[] learned)
         {
@@ -327,7 +327,6 @@ public static class HudBuilder
                 Tutorialpanel.TutorialType.leftTilt, gas, brake, reverse, left),
             Prompt("rightTutorial", $"Hold ▶{InBrackets("LeanForward")} to lean forward", right, up + new Vector2(-228f, 100f),
                 Tutorialpanel.TutorialType.rigtTile, gas, brake, reverse, left, right));
-        TouchControls touch = hud.Find("mobile buttons")!.GetComponent<TouchControls>()!;
         touch.prompts = prompts.All.Select(p => p.Rt()).ToArray();
         touch.promptOverHints = new Vector2(0f, Margin + HintHeight + 20f);
         return prompts;

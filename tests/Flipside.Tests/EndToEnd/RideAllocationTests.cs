@@ -39,14 +39,21 @@ public class RideAllocationTests
         }
     }
 
+    /// <summary>Starts counting what the physics step allocates (its two systems added to <paramref name="engine"/>).</summary>
+    static PhysicsStart CountPhysicsStep(Engine engine)
+    {
+        PhysicsStart start = engine.GetSystem<PhysicsStart>();
+        engine.GetSystem<PhysicsEnd>();
+        return start;
+    }
+
     static (long total, long physics) Ride()
     {
         LevelRun.NewProcess();
         var engine = new Engine();
         try
         {
-            PhysicsStart physics = engine.GetSystem<PhysicsStart>();
-            engine.GetSystem<PhysicsEnd>();
+            PhysicsStart physics = CountPhysicsStep(engine);
             GameContent.Boot(engine, GameOptions.Parse(["--headless", "--play", "1"]));
             InputSystem.Instance.UseScript(ScriptedInput.Parse("0 90 Accelerate"));
             engine.Step(1, Frame);
@@ -125,8 +132,7 @@ public class RideAllocationTests
             InputSystem.Instance.UseScript(ScriptedInput.Parse(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"0 9999 Accelerate\n{now + 0.1f:0.00} {now + 1f:0.00} Brake")));
             engine.Step(1, Frame);
-            PhysicsStart physics = engine.GetSystem<PhysicsStart>();
-            engine.GetSystem<PhysicsEnd>();
+            PhysicsStart physics = CountPhysicsStep(engine);
             long closing = GC.GetAllocatedBytesForCurrentThread(), inStep = physics.inside;
             engine.Step(180, Frame);
             closing = GC.GetAllocatedBytesForCurrentThread() - closing - (physics.inside - inStep);
@@ -150,8 +156,7 @@ public class RideAllocationTests
         var engine = new Engine();
         try
         {
-            PhysicsStart physics = engine.GetSystem<PhysicsStart>();
-            engine.GetSystem<PhysicsEnd>();
+            PhysicsStart physics = CountPhysicsStep(engine);
             GameContent.Boot(engine, GameOptions.Parse(["--headless", "--play", "3"]));
             InputSystem.Instance.UseScript(ScriptedInput.Parse("0 90 Accelerate"));
             engine.Step(1500, Frame); // the whole level once: the first ride grows the engine's lists
@@ -209,8 +214,7 @@ public class RideAllocationTests
         SegmentDesign depot = HazardRide.Named("Depot");
         using var ride = new HazardRide([depot, RideScene.FlatRun(120f), depot, RideScene.FlatRun(140f)]);
         Engine engine = ride.Scene.Engine;
-        PhysicsStart physics = engine.GetSystem<PhysicsStart>();
-        engine.GetSystem<PhysicsEnd>();
+        PhysicsStart physics = CountPhysicsStep(engine);
         PhysicsSystem world = engine.GetSystem<PhysicsSystem>();
         Motorcycle_Controller.isControllable = true;
         CrossPlatformInputManager.SetButtonDown("Accelerate");

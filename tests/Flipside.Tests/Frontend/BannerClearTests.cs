@@ -103,7 +103,7 @@ public class BannerClearTests
             GameObject? banner = GameObject.Find("AdBanners/Banner");
             Assert.True(banner != null, $"{state}: the banner should be up");
             Rect ad = banner!.GetComponent<RectTransform>()!.GetScreenRect();
-            string[] under = VisibleButtons(CanvasOf(banner)).Where(v => v.Seen.Overlaps(ad)).Select(v => $"{Path(v.Button.transform)} {v.Seen}").ToArray();
+            string[] under = VisibleButtons(CanvasOf(banner)).Where(v => v.Seen.Overlaps(ad)).Select(v => $"{Hierarchy.PathOf(v.Button.transform)} {v.Seen}").ToArray();
             Assert.True(under.Length == 0, $"{state} at {w}x{h}, under the banner {ad}: {string.Join(", ", under)}");
         }
     }
@@ -351,6 +351,4 @@ public class BannerClearTests
         float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
         return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
-
-    static string Path(Transform t) => t.parent == null ? t.name : Path(t.parent) + "/" + t.name;
 }

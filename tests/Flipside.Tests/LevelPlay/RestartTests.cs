@@ -23,7 +23,7 @@ public sealed class RestartTests
         var lines = new List<string>();
         foreach (Transform t in SceneManager.GetActiveScene().GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Transform>(includeInactive: true)))
         {
-            string path = PathOf(t);
+            string path = Hierarchy.PathOf(t);
             if (path.Contains("/BGs/", StringComparison.Ordinal)) continue;
             var parts = t.gameObject.GetComponents<Component>().Select(c => c is Behaviour b ? $"{c.GetType().Name}{(b.enabled ? "" : "(off)")}" : c.GetType().Name);
             string line = FormattableString.Invariant($"{path}: {t.gameObject.activeSelf} {t.position} {t.rotation} [{string.Join(",", parts)}]");
@@ -46,8 +46,6 @@ public sealed class RestartTests
         var left = b.GroupBy(l => l).ToDictionary(g => g.Key, g => g.Count());
         return a.Where(l => !(left.TryGetValue(l, out int n) && n > 0 && (left[l] = n - 1) >= 0)).ToArray();
     }
-
-    static string PathOf(Transform t) => t.parent == null ? t.name : PathOf(t.parent) + "/" + t.name;
 
     /// <summary>A level ridden on the throttle for 16 s (coins taken, on level 4 its crate yard knocked over), then
     /// restarted with its key: at the end of the restarted level's first frame the world is the one the first load

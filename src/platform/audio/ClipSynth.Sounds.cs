@@ -124,14 +124,10 @@ public static partial class ClipSynth
     {
         var rng = new Noise(seed);
         const float len = 4f, over = 1f;
-        float[] buf = Buffer(len + over);
-        AddNoise(buf, 0f, len + over, 0.5f, Envelope.Hold with { attack = 0f, release = 0f }, ref rng, 6000f);
-        HighPass(buf, 500f);
+        float[] buf = SteadyNoise(len + over, 0.5f, 6000f, 500f, ref rng);
         for (int i = 0; i < 700; i++)
             Tone(buf, rng.Range(0f, len + over - 0.02f), 0.02f, rng.Range(2000f, 6000f), rng.Range(0.04f, 0.14f), Wave.Sine, new Envelope(0.0003f, 0.003f));
-        float[] loop = Loop(buf, len);
-        Normalize(loop, 0.6f);
-        return ToClip("rain", loop);
+        return LoopClip("rain", buf, len);
     }
 
     /// <summary>A two-second seamless loop of rushing air that swells and falls back, for a fan blowing upwards.</summary>
@@ -139,14 +135,28 @@ public static partial class ClipSynth
     {
         var rng = new Noise(seed);
         const float len = 2f, over = 0.5f;
-        float[] buf = Buffer(len + over);
-        AddNoise(buf, 0f, len + over, 0.7f, Envelope.Hold with { attack = 0f, release = 0f }, ref rng, 900f);
-        HighPass(buf, 120f);
+        float[] buf = SteadyNoise(len + over, 0.7f, 900f, 120f, ref rng);
         for (int i = 0; i < buf.Length; i++)
             buf[i] *= 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * i / (len * Rate));
-        float[] loop = Loop(buf, len);
+        return LoopClip("gust", buf, len);
+    }
+
+    /// <summary>Noise at one level throughout, kept between <paramref name="highPass"/> and
+    /// <paramref name="cutoff"/> Hz: the bed of a weather loop.</summary>
+    static float[] SteadyNoise(float seconds, float amp, float cutoff, float highPass, ref Noise rng)
+    {
+        float[] buf = Buffer(seconds);
+        AddNoise(buf, 0f, seconds, amp, Envelope.Hold with { attack = 0f, release = 0f }, ref rng, cutoff);
+        HighPass(buf, highPass);
+        return buf;
+    }
+
+    /// <summary>A seamless loop of <paramref name="seconds"/> cut from <paramref name="longer"/>, at a weather loop's level.</summary>
+    static AudioClip LoopClip(string name, float[] longer, float seconds)
+    {
+        float[] loop = Loop(longer, seconds);
         Normalize(loop, 0.6f);
-        return ToClip("gust", loop);
+        return ToClip(name, loop);
     }
 
     /// <summary>A plank hauled up on its chains: a rattle for the third of a second it takes, then a low wooden

@@ -2,8 +2,8 @@ using Flipside.Platform.UI;
 
 namespace Flipside.IngameUi;
 
-/// <summary>The keyboard and gamepad on the level's interface: Enter takes the main button of the topmost open panel,
-/// Escape closes that panel (where it can be closed) or pauses the ride, as the pause control does; the hop,
+/// <summary>The keyboard and gamepad on the level's interface: Enter (the pad's A) takes the main button of the topmost
+/// open panel, Escape (the pad's B) closes that panel (where it can be closed) or pauses the ride, as the pause control does; the hop,
 /// bail-out and stunt controls (held: the fly pose) act as their on-screen buttons, with whatever keys they are bound to.</summary>
 public sealed class PanelKeys : Behaviour
 {
@@ -56,7 +56,10 @@ public sealed class PanelKeys : Behaviour
         }
         if (top != null)
         {
-            bool close = Input.GetKeyDown(KeyCode.Escape) || top.Panel == ui.pausePanel && CrossPlatformInputManager.GetButtonDown("Pause");
+            // A pad has neither Enter nor Escape: A takes the main button and B closes, as on the menus.
+            if (main != null && Input.GetKeyDown(KeyCode.JoystickButton0)) events.Submit();
+            bool close = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1)
+                || top.Panel == ui.pausePanel && CrossPlatformInputManager.GetButtonDown("Pause");
             if (close && top.Escape != null)
             {
                 Services.AppExitScript.TakeBackKey();

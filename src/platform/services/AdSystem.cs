@@ -2,7 +2,7 @@ namespace Flipside.Platform;
 
 /// <summary>Runs the local ad networks inside the frame: loads count down in real time and answer after Update
 /// (step 3), and the full-screen card counts its seconds and ends there too, so every network callback reaches the
-/// game on the frame thread at the same point of the frame. While a card is up it takes Escape before any
+/// game on the frame thread at the same point of the frame. While a card is up it takes Escape (and the pad's back and A buttons) before any
 /// behaviour or the event system can see it.</summary>
 public sealed class AdSystem : EngineSystem
 {
@@ -37,7 +37,11 @@ public sealed class AdSystem : EngineSystem
 
     public override void PollInput()
     {
-        if (card != null && InputSystem.Instance.TakeKeyDown(KeyCode.Escape)) card.Close();
+        if (card == null) return;
+        InputSystem input = InputSystem.Instance;
+        // A pad has no Escape: its back button, or A on the card's only button, closes it as Escape does.
+        bool close = input.TakeKeyDown(KeyCode.Escape) | input.TakeKeyDown(KeyCode.JoystickButton1) | input.TakeKeyDown(KeyCode.JoystickButton0);
+        if (close) card.Close();
     }
 
     public override void AfterUpdate()

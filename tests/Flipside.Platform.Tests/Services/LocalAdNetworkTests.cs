@@ -38,9 +38,13 @@ public class LocalAdNetworkTests
         Assert.Equal(fill > 0, ad.IsLoaded());
     }
 
-    /// <summary>While a card is up Escape is its own: whoever reads the keyboard after it sees no press.</summary>
-    [Fact]
-    public void CardTakesEscapeAndSkipsTheVideo()
+    /// <summary>While a card is up Escape is its own, and so are the pad's back and A buttons (a pad has no Escape):
+    /// whoever reads the keys after it sees no press.</summary>
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton1)]
+    [InlineData(KeyCode.JoystickButton0)]
+    public void CardTakesEscapeAndSkipsTheVideo(KeyCode key)
     {
         using var engine = new Engine();
         var network = new LocalPrimaryAdNetwork(new AdNetworkSettings { LoadSeconds = 0.1, VideoSeconds = 3 });
@@ -53,8 +57,9 @@ public class LocalAdNetworkTests
         engine.RunFor(0.2f);
         video.Show();
         Assert.NotNull(AdSystem.Instance.Card);
-        EscapeWatcher watcher = new GameObject("Watcher").AddComponent<EscapeWatcher>();
-        InputSystem.Instance.UseScript(ScriptedInput.Parse("0 10 key:Escape", "test"));
+        KeyWatcher watcher = new GameObject("Watcher").AddComponent<KeyWatcher>();
+        watcher.key = key;
+        InputSystem.Instance.UseScript(ScriptedInput.Parse($"0 10 key:{key}", "test"));
         engine.Step(2);
         Assert.Equal(0, watcher.presses);
         Assert.Null(AdSystem.Instance.Card);
@@ -62,12 +67,13 @@ public class LocalAdNetworkTests
         Assert.False(video.IsLoaded());
     }
 
-    sealed class EscapeWatcher : Behaviour
+    sealed class KeyWatcher : Behaviour
     {
+        public KeyCode key;
         public int presses;
         public override void Update()
         {
-            if (Flipside.Platform.Input.GetKeyDown(KeyCode.Escape)) presses++;
+            if (Flipside.Platform.Input.GetKeyDown(key)) presses++;
         }
     }
 }

@@ -32,4 +32,21 @@ public class AdRunTests
         // The level-complete interstitial is up at the end.
         Assert.Equal("Interstitial", run.AdCard);
     }
+
+    /// <summary>A pad alone gets past the interstitial that opens with a panel and answers the panel: on the fail panel
+    /// (level 3, a crash before the checkpoint) B closes the card and A restarts; on the pause card (opened with the
+    /// pad's Start) A closes the card and A again resumes. The pad has no Escape or Enter to fall back on.</summary>
+    [Theory]
+    [InlineData("failed", "0 30 Accelerate|6 9 Left|22 22.1 key:JoystickButton1|24 24.1 key:JoystickButton0", 27)]
+    [InlineData("paused", "0 4 Accelerate|5 5.1 key:JoystickButton7|8 8.1 key:JoystickButton0|9 9.1 key:JoystickButton0", 11)]
+    public void APadClosesThePanelsInterstitialAndAnswersThePanel(string from, string script, float seconds)
+    {
+        using var run = LevelRun.Play(3, "simple", seconds, script.Split('|'));
+        Assert.Equal(0, run.Exceptions);
+        Assert.Contains(("primary", "interstitial", "closed"), AdEvents(run));
+        Assert.Null(run.AdCard);
+        Assert.Empty(run.Panels);
+        Assert.True(run.Outcome == "riding", $"from {from}: {run.Outcome}");
+        if (from == "failed") Assert.Equal(2, run.Log.Split('\n').Count(l => l.Contains("scene Level (1) loaded")));
+    }
 }
